@@ -1,0 +1,9 @@
+namespace Thornvale.Desktop;
+
+internal static class Program
+{
+    private static int Main()
+    {
+        return 0;
+    }
+}

@@ -1,0 +1,53 @@
+namespace Thornvale.Runtime;
+
+/// <summary>
+/// The running host's services in one place, so game code reads like engine code.
+/// A host (desktop or headless) binds itself for its lifetime; nothing here works without one.
+/// </summary>
+public static class Engine
+{
+    static IEngineHost? host;
+
+    /// <summary>The bound host; throws when no host is running.</summary>
+    public static IEngineHost Host => host ?? throw new InvalidOperationException("No engine host is running.");
+
+    /// <summary>True while a host is bound.</summary>
+    public static bool IsRunning => host != null;
+
+    public static ITime Time => Host.Time;
+    public static IClock Clock => Host.Clock;
+    public static IScreen Screen => Host.Screen;
+    public static IInput Input => Host.Input;
+    public static IRandomSource Random => Host.Random;
+    public static IAppInfo App => Host.App;
+    public static ILog Log => Host.Log;
+    public static IPreferences Prefs => Host.Prefs;
+    public static IFileStore Files => Host.Files;
+    public static IResources Resources => Host.Resources;
+    public static ISceneManager Scenes => Host.Scenes;
+    public static IPhysics2D Physics2D => Host.Physics2D;
+    public static IOutsideServices Services => Host.Services;
+
+    /// <summary>Completes on the first frame at which at least <paramref name="ms"/> of frame time has passed.</summary>
+    public static Task Delay(int ms) => Host.Delay(ms);
+
+    /// <summary>Binds a host. Only one host runs at a time.</summary>
+    public static void Bind(IEngineHost newHost)
+    {
+        if (host != null && !ReferenceEquals(host, newHost))
+        {
+            throw new InvalidOperationException("Another engine host is already running.");
+        }
+
+        host = newHost;
+    }
+
+    /// <summary>Unbinds the host if it is the bound one.</summary>
+    public static void Unbind(IEngineHost oldHost)
+    {
+        if (ReferenceEquals(host, oldHost))
+        {
+            host = null;
+        }
+    }
+}

@@ -1,0 +1,22 @@
+namespace Thornvale.Runtime;
+
+/// <summary>What a host (desktop or headless) offers the game through <see cref="Engine"/>.</summary>
+public interface IEngineHost
+{
+    ITime Time { get; }
+    IClock Clock { get; }
+    IScreen Screen { get; }
+    IInput Input { get; }
+    IRandomSource Random { get; }
+    IAppInfo App { get; }
+    ILog Log { get; }
+    IPreferences Prefs { get; }
+    IFileStore Files { get; }
+    IResources Resources { get; }
+    ISceneManager Scenes { get; }
+    IPhysics2D Physics2D { get; }
+    IOutsideServices Services { get; }
+
+    /// <summary>A task completed on the first frame at which that much frame time has passed.</summary>
+    Task Delay(int ms);
+}

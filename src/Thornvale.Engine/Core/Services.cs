@@ -1,0 +1,137 @@
+namespace Thornvale.Runtime;
+
+/// <summary>Frame time.</summary>
+public interface ITime
+{
+    /// <summary>Seconds of the last frame.</summary>
+    float DeltaTime { get; }
+
+    /// <summary>Frames run so far.</summary>
+    long FrameCount { get; }
+
+    /// <summary>Frames per second the host aims for.</summary>
+    int TargetFrameRate { get; set; }
+}
+
+/// <summary>The device clock. It can jump, also backwards.</summary>
+public interface IClock
+{
+    /// <summary>Unix milliseconds, UTC.</summary>
+    long UtcNowMs { get; }
+}
+
+/// <summary>The screen the game draws to.</summary>
+public interface IScreen
+{
+    int Width { get; }
+    int Height { get; }
+
+    /// <summary>Pixels per inch, 0 when unknown.</summary>
+    float Dpi { get; }
+
+    /// <summary>The part of the screen free of notches and bars, in pixels, y up.</summary>
+    Rect SafeArea { get; }
+
+    /// <summary>Seconds before the screen may sleep; <see cref="NeverSleep"/> keeps it awake.</summary>
+    int SleepTimeout { get; set; }
+
+    public const int NeverSleep = -1;
+}
+
+/// <summary>The shared random source.</summary>
+public interface IRandomSource
+{
+    /// <summary>An integer in [minInclusive, maxExclusive); minInclusive when the range is empty.</summary>
+    int Range(int minInclusive, int maxExclusive);
+
+    /// <summary>A float in [minInclusive, maxInclusive].</summary>
+    float Range(float minInclusive, float maxInclusive);
+
+    /// <summary>A float in [0, 1].</summary>
+    float Value { get; }
+}
+
+/// <summary>The application and its device.</summary>
+public interface IAppInfo
+{
+    string Version { get; }
+
+    /// <summary>The folder for the player's save.</summary>
+    string PersistentDataPath { get; }
+
+    /// <summary>The device language, numbered like the game's AppLanguage (42 when unknown).</summary>
+    int SystemLanguage { get; }
+
+    /// <summary>Opens an http or https address in the system browser; anything else is refused and logged.</summary>
+    void OpenUrl(string url);
+
+    void Quit();
+}
+
+/// <summary>The engine log.</summary>
+public interface ILog
+{
+    void Info(string message);
+    void Error(string message);
+    void Error(Exception exception);
+}
+
+/// <summary>A durable key-value store of integers, floats and strings.</summary>
+public interface IPreferences
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+
+    /// <summary>Writes pending changes to disk now.</summary>
+    void Save();
+}
+
+/// <summary>
+/// Whole-file reads and durable writes: a write goes to a new temporary file in the same folder, is
+/// flushed to disk, then replaces the old file, which is kept as "name.bak".
+/// </summary>
+public interface IFileStore
+{
+    bool Exists(string path);
+
+    /// <summary>Reads a whole file as UTF-8.</summary>
+    string ReadAllText(string path);
+
+    /// <summary>Writes durably. Throws <see cref="IOException"/> when the write fails; the old file is then untouched.</summary>
+    void WriteAllTextDurable(string path, string text);
+
+    /// <summary>Moves a file that cannot be read aside under "name.suffix" and returns the new path. Never deletes.</summary>
+    string MoveAside(string path, string suffix);
+
+    /// <summary>Removes temporary files left in the folder by an interrupted write.</summary>
+    void RemoveLeftoverTemporaryFiles(string folder);
+}
+
+/// <summary>Shipped assets under Resources/, addressed by path without extension.</summary>
+public interface IResources
+{
+    /// <summary>The text of a shipped .json or .txt file; throws <see cref="ResourceNotFoundException"/> when missing.</summary>
+    string LoadText(string path);
+
+    /// <summary>The asset (or registered template) at the path as T, or null when there is none of that type.</summary>
+    T? Load<T>(string path) where T : class;
+
+    /// <summary>As <see cref="Load{T}"/>, completing on a later frame.</summary>
+    Task<T?> LoadAsync<T>(string path) where T : class;
+
+    /// <summary>Releases loaded assets that nothing references any more.</summary>
+    void UnloadUnused();
+}
+
+/// <summary>Thrown when a shipped resource does not exist.</summary>
+public sealed class ResourceNotFoundException(string path)
+    : Exception("Resource not found: " + path)
+{
+    public string Path { get; } = path;
+}

@@ -1,0 +1,5 @@
+namespace Thornvale;
+
+internal static class Placeholder
+{
+}
