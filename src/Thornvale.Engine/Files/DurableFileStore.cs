@@ -1,0 +1,133 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Thornvale.Runtime.Files;
+
+/// <summary>
+/// The one way the game writes files. A write never leaves a half-written file in place: the text goes to a
+/// new temporary file beside the target, is flushed to the disk, and only then replaces the target, whose
+/// previous version is kept as "name.bak". On Linux and macOS the folder is synced too, so the rename itself
+/// survives a power cut.
+/// </summary>
+public sealed class DurableFileStore : IFileStore
+{
+    /// <summary>Marks temporary files so that a later start can find and remove them.</summary>
+    public const string TemporaryMarker = ".tmp-";
+
+    public const string BackupSuffix = ".bak";
+
+    static readonly UTF8Encoding Utf8NoBom = new(false, true);
+
+    public bool Exists(string path) => File.Exists(path);
+
+    public string ReadAllText(string path) => File.ReadAllText(path, Utf8NoBom);
+
+    public void WriteAllTextDurable(string path, string text)
+    {
+        var bytes = Utf8NoBom.GetBytes(text);
+        WriteAllBytesDurable(path, bytes);
+    }
+
+    /// <summary>Writes bytes durably; see <see cref="WriteAllTextDurable"/>.</summary>
+    public void WriteAllBytesDurable(string path, byte[] bytes)
+    {
+        var fullPath = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(fullPath) ?? ".";
+        Directory.CreateDirectory(folder);
+        var temporary = fullPath + TemporaryMarker + Guid.NewGuid().ToString("N");
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            {
+                stream.Write(bytes, 0, bytes.Length);
+                // Dispose alone leaves the bytes in the page cache; only this reaches the disk.
+                stream.Flush(true);
+            }
+
+            if (File.Exists(fullPath))
+            {
+                File.Replace(temporary, fullPath, fullPath + BackupSuffix, true);
+            }
+            else
+            {
+                File.Move(temporary, fullPath);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            throw new IOException("Could not write " + fullPath + ": " + exception.Message, exception);
+        }
+
+        SyncFolder(folder);
+    }
+
+    public string MoveAside(string path, string suffix)
+    {
+        var target = path + "." + suffix;
+        var attempt = 1;
+        while (File.Exists(target))
+        {
+            attempt++;
+            target = path + "." + suffix + "-" + attempt;
+        }
+
+        File.Move(path, target);
+        SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        return target;
+    }
+
+    public void RemoveLeftoverTemporaryFiles(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*" + TemporaryMarker + "*"))
+        {
+            TryDelete(file);
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A temporary file that cannot be removed now is removed at the next start.
+        }
+    }
+
+    static void SyncFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+
+        var descriptor = NativeMethods.Open(folder, 0);
+        if (descriptor < 0)
+        {
+            return;
+        }
+
+        _ = NativeMethods.Fsync(descriptor);
+        _ = NativeMethods.Close(descriptor);
+    }
+
+    static class NativeMethods
+    {
+        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+        public static extern int Fsync(int fd);
+
+        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+        public static extern int Close(int fd);
+    }
+}
