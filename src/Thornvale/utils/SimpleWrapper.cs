@@ -1,0 +1,28 @@
+namespace Thornvale.Utils;
+
+/// <summary>
+/// An observable value. Every write raises <see cref="Changed"/>, also when the value is equal to the old
+/// one: listeners rely on hearing each assignment.
+/// </summary>
+public sealed class SimpleWrapper<T>
+{
+    T internalValue;
+
+    public SimpleWrapper(T initialValue = default!)
+    {
+        internalValue = initialValue;
+    }
+
+    /// <summary>Raised with the new value after each write.</summary>
+    public event Action<T>? Changed;
+
+    public T Value
+    {
+        get => internalValue;
+        set
+        {
+            internalValue = value;
+            Changed?.Invoke(value);
+        }
+    }
+}
