@@ -1,5 +1,0 @@
-namespace Thornvale;
-
-internal static class Placeholder
-{
-}

@@ -1,0 +1,52 @@
+using Thornvale.Runtime;
+
+namespace Thornvale.Game;
+
+/// <summary>Reads the content texts shipped under Resources/StaticContent.</summary>
+public static class ContentDownloader
+{
+    public const string StaticFolder = "StaticContent/";
+
+    public const string Settings = "settings";
+    public const string DefaultUser = "defaultuser";
+    public const string Localizations = "localizations";
+    public const string AudioItems = "audioitems";
+    public const string MonsterItems = "monsteritems";
+    public const string LevelItems = "levelitems";
+    public const string DungeonRewardItems = "dungeonrewarditems";
+
+    /// <summary>The seven files in the order they are read and parsed.</summary>
+    public static readonly IReadOnlyList<string> FileNames =
+    [
+        Settings, DefaultUser, Localizations, AudioItems, MonsterItems, LevelItems, DungeonRewardItems,
+    ];
+
+    /// <summary>The text of one content file; a missing or unreadable file is a <see cref="ContentException"/>.</summary>
+    public static string GetRawStatic(string staticName)
+    {
+        try
+        {
+            return Engine.Resources.LoadText(StaticFolder + staticName);
+        }
+        catch (ResourceNotFoundException ex)
+        {
+            throw new ContentException(staticName, "the file is missing.", ex);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+        {
+            throw new ContentException(staticName, "the file could not be read (" + ex.Message + ").", ex);
+        }
+    }
+
+    /// <summary>All seven texts by file name, read in <see cref="FileNames"/> order.</summary>
+    public static Dictionary<string, string> GetContent()
+    {
+        var content = new Dictionary<string, string>(FileNames.Count);
+        for (var i = 0; i < FileNames.Count; i++)
+        {
+            content.Add(FileNames[i], GetRawStatic(FileNames[i]));
+        }
+
+        return content;
+    }
+}

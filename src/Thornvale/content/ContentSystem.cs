@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Thornvale.Interop;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// Holds the parsed content for the whole run. Parsed once by the load state; read-only afterwards.
+/// Lifecycle: Init publishes <see cref="Instance"/>; ParseContent fills the properties in file order;
+/// Deinit withdraws <see cref="Instance"/> and keeps the content.
+/// </summary>
+public sealed class ContentSystem : IStateSystem
+{
+    /// <summary>The system from its Init to its Deinit.</summary>
+    public static ContentSystem? Instance { get; private set; }
+
+    public SettingsDataItem? Settings { get; private set; }
+    public DefaultUserDataItem? DefaultUser { get; private set; }
+    public LocalizationDataGroup? LocalizationDataGroup { get; private set; }
+    public AudioDataGroup? AudioDataGroup { get; private set; }
+    public MonsterDataGroup? MonsterDataGroup { get; private set; }
+    public LevelDataGroup? LevelDataGroup { get; private set; }
+    public DungeonRewardDataGroup? DungeonRewardDataGroup { get; private set; }
+
+    public void Init(GameStateController gameStateController)
+    {
+        Instance = this;
+    }
+
+    public void Deinit()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>
+    /// Parses the seven texts in file order, setting each property as soon as its file is parsed. A missing
+    /// or broken file stops here with a <see cref="ContentException"/>; the files before it stay set.
+    /// </summary>
+    public void ParseContent(Dictionary<string, string> filenameToContentMap)
+    {
+        Settings = ParseObject<SettingsDataItem>(filenameToContentMap, ContentDownloader.Settings);
+        DefaultUser = ParseObject<DefaultUserDataItem>(filenameToContentMap, ContentDownloader.DefaultUser);
+        LocalizationDataGroup = Build(ContentDownloader.Localizations,
+            ParseArray<LocalizationDataItem>(filenameToContentMap, ContentDownloader.Localizations),
+            static items => new LocalizationDataGroup(items));
+        AudioDataGroup = Build(ContentDownloader.AudioItems,
+            ParseArray<AudioDataItem>(filenameToContentMap, ContentDownloader.AudioItems),
+            static items => new AudioDataGroup(items));
+        MonsterDataGroup = Build(ContentDownloader.MonsterItems,
+            ParseArray<MonsterDataItem>(filenameToContentMap, ContentDownloader.MonsterItems),
+            static items => new MonsterDataGroup(items));
+        LevelDataGroup = Build(ContentDownloader.LevelItems,
+            RequireTwo(ContentDownloader.LevelItems, ParseArray<LevelDataItem>(filenameToContentMap, ContentDownloader.LevelItems)),
+            static items => new LevelDataGroup(items));
+        DungeonRewardDataGroup = Build(ContentDownloader.DungeonRewardItems,
+            RequireTwo(ContentDownloader.DungeonRewardItems, ParseArray<DungeonRewardDataItem>(filenameToContentMap, ContentDownloader.DungeonRewardItems)),
+            static items => new DungeonRewardDataGroup(items));
+    }
+
+    static T ParseObject<T>(Dictionary<string, string> texts, string fileName) where T : class
+    {
+        return Deserialize<T>(GetText(texts, fileName), fileName)
+            ?? throw new ContentException(fileName, "it holds null instead of an object.");
+    }
+
+    static List<T> ParseArray<T>(Dictionary<string, string> texts, string fileName) where T : class
+    {
+        return Deserialize<List<T>>(GetText(texts, fileName), fileName)
+            ?? throw new ContentException(fileName, "it holds null instead of an array.");
+    }
+
+    static string GetText(Dictionary<string, string> texts, string fileName)
+    {
+        if (!texts.TryGetValue(fileName, out var text))
+        {
+            throw new ContentException(fileName, "the file was not loaded.");
+        }
+
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw new ContentException(fileName, "the file is empty.");
+        }
+
+        return text;
+    }
+
+    static T? Deserialize<T>(string text, string fileName)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, ContentJson.Options);
+        }
+        catch (JsonException ex)
+        {
+            throw new ContentException(fileName, "it is not valid JSON for its records (" + ex.Message + ").", ex);
+        }
+    }
+
+    static List<T> RequireTwo<T>(string fileName, List<T> items)
+    {
+        // Levels and chests past the end are extrapolated from the last two records.
+        if (items.Count < 2)
+        {
+            throw new ContentException(fileName, "it needs at least two records, it has " + items.Count + ".");
+        }
+
+        return items;
+    }
+
+    static TGroup Build<TItem, TGroup>(string fileName, List<TItem> items, Func<List<TItem>, TGroup> create)
+    {
+        try
+        {
+            return create(items);
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new ContentException(fileName, ex.Message, ex);
+        }
+    }
+}
