@@ -1,0 +1,136 @@
+using System.Globalization;
+using Thornvale.Runtime;
+
+namespace Thornvale.Utils;
+
+/// <summary>
+/// The game's text formats for money, numbers and countdowns, the screen-shape test of the fitters and
+/// the list of the systems that live across all states.
+/// </summary>
+public static partial class SimpleUtils
+{
+    public const string CurrencySign = "<sprite name=coins>";
+    public const string KeySign = "<sprite name=key>";
+    public const string HealthRatioSign = "<sprite name=percent>";
+
+    /// <summary>Width over height of a 9:16 portrait screen.</summary>
+    public const float OriginalRatio = 0.5625f;
+
+    const long MsPerSecond = 1000;
+    const long MsPerMinute = 60 * MsPerSecond;
+    const long MsPerHour = 60 * MsPerMinute;
+
+    static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    // Statistics show full numbers in space-separated groups of three, whatever the regional settings.
+    static readonly NumberFormatInfo GroupedFormat = new()
+    {
+        NumberGroupSeparator = " ",
+        NumberGroupSizes = new[] { 3 },
+        NegativeSign = "-",
+    };
+
+    /// <summary>The reduced money text with its coin tag, e.g. "+1.23K&lt;sprite name=coins&gt;".</summary>
+    public static string GetFormatedMoney(long money, bool useSign = true) =>
+        GetReducedValue(money, useSign) + CurrencySign;
+
+    /// <summary>The whole number in groups of three separated by one space: 1234567 → "1 234 567".</summary>
+    public static string GetFormatedValue(long value) => value.ToString("#,0", GroupedFormat);
+
+    /// <summary>Hours (without days), minutes and seconds left, "hh:mm:ss"; a time already passed shows 00:00:00.</summary>
+    public static string GetFormatedWaitTime(long currentTime, long finishTime)
+    {
+        var span = Remaining(currentTime, finishTime);
+        var hours = span / MsPerHour % 24;
+        var minutes = span / MsPerMinute % 60;
+        var seconds = span / MsPerSecond % 60;
+        return string.Format(Invariant, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
+    }
+
+    /// <summary>Seconds (without minutes) and tenths left, "ss:t"; a time already passed shows 00:0.</summary>
+    public static string GetFormatedShortTime(long currentTime, long finishTime)
+    {
+        var span = Remaining(currentTime, finishTime);
+        var seconds = span / MsPerSecond % 60;
+        var tenths = span % MsPerSecond / 100;
+        return string.Format(Invariant, "{0:00}:{1:0}", seconds, tenths);
+    }
+
+    public static ScreenType GetScreenType() =>
+        (float)Engine.Screen.Width / Engine.Screen.Height > OriginalRatio ? ScreenType.Wide : ScreenType.Original;
+
+    /// <summary>Asks the engine to end the application.</summary>
+    public static void Quit() => Engine.App.Quit();
+
+    static string GetReducedValue(long amount, bool useSign)
+    {
+        var sign = useSign ? (amount < 0 ? "-" : "+") : string.Empty;
+
+        // The magnitude as unsigned, so that long.MinValue has one too.
+        var a = amount < 0 ? (ulong)(-(amount + 1)) + 1 : (ulong)amount;
+
+        if (a <= 999)
+        {
+            return string.Format(Invariant, "{0}{1:0}", sign, a);
+        }
+
+        if (a <= 9_999)
+        {
+            return string.Format(Invariant, "{0}{1:0.00}K", sign, a / 1e3);
+        }
+
+        if (a <= 99_999)
+        {
+            return string.Format(Invariant, "{0}{1:0.0}K", sign, a / 1e3);
+        }
+
+        if (a <= 999_999)
+        {
+            return string.Format(Invariant, "{0}{1:0}K", sign, a / 1e3);
+        }
+
+        if (a <= 9_999_999)
+        {
+            return string.Format(Invariant, "{0}{1:0.00}M", sign, a / 1e6);
+        }
+
+        if (a <= 99_999_999)
+        {
+            return string.Format(Invariant, "{0}{1:0.0}M", sign, a / 1e6);
+        }
+
+        if (a <= 999_999_999)
+        {
+            return string.Format(Invariant, "{0}{1:0}M", sign, a / 1e6);
+        }
+
+        if (a <= 9_999_999_999)
+        {
+            return string.Format(Invariant, "{0}{1:0.00}G", sign, a / 1e9);
+        }
+
+        if (a <= 99_999_999_999)
+        {
+            return string.Format(Invariant, "{0}{1:0.0}G", sign, a / 1e9);
+        }
+
+        if (a <= 999_999_999_999)
+        {
+            return string.Format(Invariant, "{0}{1:0}G", sign, a / 1e9);
+        }
+
+        return string.Format(Invariant, "{0}{1:0.00}T", sign, a / 1e12);
+    }
+
+    // A finish time already passed counts as nothing left, so no part of a countdown shows negative.
+    static long Remaining(long currentTime, long finishTime)
+    {
+        if (finishTime <= currentTime)
+        {
+            return 0;
+        }
+
+        var span = unchecked(finishTime - currentTime);
+        return span < 0 ? long.MaxValue : span;
+    }
+}
