@@ -31,6 +31,51 @@ public static class Engine
     /// <summary>Completes on the first frame at which at least <paramref name="ms"/> of frame time has passed.</summary>
     public static Task Delay(int ms) => Host.Delay(ms);
 
+    /// <summary>
+    /// Deep-copies a node tree with its components under <paramref name="parent"/> (null: the active scene's
+    /// root, or detached when no scene is loaded), keeping local transforms. References between nodes and
+    /// components inside the copied tree point at the copies; references outside keep their target.
+    /// The copies wake (Awake, OnEnable) when they land under a live, active node.
+    /// </summary>
+    public static Node Instantiate(Node template, Node? parent = null)
+    {
+        var copy = Cloner.Clone(template, out _);
+        Place(copy, parent);
+        return copy;
+    }
+
+    /// <summary>Copies the template's whole node (see <see cref="Instantiate(Node, Node?)"/>) and returns the copy of the component.</summary>
+    public static T Instantiate<T>(T template, Node? parent = null)
+        where T : Component
+    {
+        var copy = Cloner.Clone(template.Node, out var map);
+        Place(copy, parent);
+        return map.Remap(template);
+    }
+
+    static void Place(Node copy, Node? parent)
+    {
+        parent ??= host?.Scenes.ActiveScene?.Root;
+        if (parent != null)
+        {
+            copy.SetParent(parent);
+        }
+    }
+
+    /// <summary>Detaches the node and destroys it with its subtree: OnDisable and OnDestroy run depth first.</summary>
+    public static void Destroy(Node node)
+    {
+        if (node.sceneOfRoot != null)
+        {
+            throw new InvalidOperationException("Scene root '" + node.Name + "' is destroyed by unloading its scene.");
+        }
+
+        NodeWorld.Destroy(node, host?.Log);
+    }
+
+    /// <summary>Removes the component from its node: OnDisable and OnDestroy run.</summary>
+    public static void Destroy(Component component) => NodeWorld.DestroyComponent(component, host?.Log);
+
     /// <summary>Binds a host. Only one host runs at a time.</summary>
     public static void Bind(IEngineHost newHost)
     {

@@ -1,0 +1,54 @@
+namespace Thornvale.Runtime;
+
+/// <summary>
+/// A picture loaded from PNG bytes. Width and height come from the file's header, so they are known without
+/// a backend; the backend's own texture is made on first draw and kept in <see cref="Handle"/>.
+/// </summary>
+public sealed class Texture : ISharedOnClone
+{
+    public Texture(string name, int width, int height, byte[]? pngBytes = null)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        PngBytes = pngBytes;
+    }
+
+    /// <summary>The resource path (or a descriptive name for generated textures).</summary>
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>The encoded file; null for textures made by the backend itself.</summary>
+    public byte[]? PngBytes { get; }
+
+    /// <summary>The backend's object for this texture, created lazily by the platform; null until drawn.</summary>
+    public object? Handle { get; set; }
+
+    /// <summary>Reads the size from a PNG header; throws <see cref="FormatException"/> for anything else.</summary>
+    public static Texture FromPng(string name, byte[] pngBytes)
+    {
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (pngBytes.Length < 24 || !pngBytes.AsSpan(0, 8).SequenceEqual(signature)
+            || pngBytes[12] != (byte)'I' || pngBytes[13] != (byte)'H' || pngBytes[14] != (byte)'D' || pngBytes[15] != (byte)'R')
+        {
+            throw new FormatException("Not a PNG image: " + name);
+        }
+
+        var width = ReadBigEndian(pngBytes, 16);
+        var height = ReadBigEndian(pngBytes, 20);
+        if (width <= 0 || height <= 0)
+        {
+            throw new FormatException("PNG image with an invalid size: " + name);
+        }
+
+        return new Texture(name, width, height, pngBytes);
+    }
+
+    static int ReadBigEndian(byte[] bytes, int offset) =>
+        (bytes[offset] << 24) | (bytes[offset + 1] << 16) | (bytes[offset + 2] << 8) | bytes[offset + 3];
+
+    public override string ToString() => Name + " (" + Width + "x" + Height + ")";
+}

@@ -1,0 +1,114 @@
+namespace Thornvale.Runtime;
+
+// Lifecycle: Awake (once, when first live and active) → OnEnable (each time it becomes active and enabled)
+// → Start (once, at the start phase of the next frame) → Update (each frame while active and enabled)
+// → OnDisable (each time it stops being active and enabled) → OnDestroy (once, on Destroy, if awoken).
+// OnApplicationPause(true/false) reaches every awoken component of the loaded scenes.
+
+/// <summary>
+/// The base of every scene component. The engine calls the hooks; an exception thrown from one is written
+/// to the engine log and the frame goes on. Only types that override <see cref="Update"/> are kept in the
+/// per-frame update list.
+/// </summary>
+public abstract class Component
+{
+    internal Node? node;
+    bool enabled = true;
+    internal bool awoken;
+    internal bool enableCalled;
+    internal bool started;
+    internal bool startQueued;
+    internal bool destroyed;
+
+    /// <summary>The node the component lives on. Valid from Awake on; throws on a component never added.</summary>
+    public Node Node => node ?? throw new InvalidOperationException(GetType().Name + " is not on a node.");
+
+    /// <summary>
+    /// Whether the component takes part in the lifecycle. Turning it off on an active node calls OnDisable;
+    /// turning it on calls OnEnable and, if it never started, queues Start.
+    /// </summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            node?.world?.EnabledChanged(this);
+        }
+    }
+
+    /// <summary>True while the node is live and active in the hierarchy and the component is enabled.</summary>
+    public bool IsActiveAndEnabled => enabled && !destroyed && node != null && node.world != null && node.ActiveInHierarchy;
+
+    /// <summary>True once the component or its node has been destroyed.</summary>
+    public bool IsDestroyed => destroyed;
+
+    public T? GetComponent<T>()
+        where T : class => Node.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => Node.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Once, when the component is first on a live, active node (at once from AddComponent on such a node).</summary>
+    protected internal virtual void Awake()
+    {
+    }
+
+    /// <summary>Each time the component becomes active and enabled.</summary>
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Once, at the start phase of the frame after it was first enabled, before its first Update.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    /// <summary>Each frame while active and enabled, in tree order, after every pending Start.</summary>
+    protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>Each time the component stops being active and enabled (deactivated, disabled, destroyed).</summary>
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Once, when the component or its node is destroyed, if it was ever awoken.</summary>
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>True when the application goes to the background or is being closed, false when it returns.</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>
+    /// Called on a fresh copy made by <see cref="Engine.Instantiate(Node, Node?)"/> after its fields were copied
+    /// and remapped, before it wakes. Override to copy state that plain field copying cannot (e.g. private
+    /// containers of references); <paramref name="map"/> maps originals to copies.
+    /// </summary>
+    protected internal virtual void OnCloned(Component original, CloneMap map)
+    {
+    }
+
+    internal Component ShallowCopy()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.node = null;
+        copy.awoken = false;
+        copy.enableCalled = false;
+        copy.started = false;
+        copy.startQueued = false;
+        copy.destroyed = false;
+        return copy;
+    }
+
+    public override string ToString() => (node?.Name ?? "(no node)") + " (" + GetType().Name + ")";
+}

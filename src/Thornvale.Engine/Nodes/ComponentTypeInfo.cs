@@ -1,0 +1,56 @@
+using System.Reflection;
+
+namespace Thornvale.Runtime;
+
+/// <summary>What the engine needs to know of a component type, found once by reflection and cached.</summary>
+internal sealed class ComponentTypeInfo
+{
+    static readonly Dictionary<Type, ComponentTypeInfo> Cache = new();
+    static readonly object Gate = new();
+
+    ComponentTypeInfo(Type type)
+    {
+        var update = type.GetMethod(
+            "Update",
+            BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+            null,
+            Type.EmptyTypes,
+            null);
+        OverridesUpdate = update != null && update.DeclaringType != typeof(Component);
+
+        var fields = new List<FieldInfo>();
+        for (var current = type; current != null && current != typeof(Component); current = current.BaseType)
+        {
+            var declared = current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            for (var i = 0; i < declared.Length; i++)
+            {
+                fields.Add(declared[i]);
+            }
+        }
+
+        Fields = fields.ToArray();
+        HasDefaultConstructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null) != null;
+    }
+
+    /// <summary>True when the type has its own Update, so it belongs in the per-frame update list.</summary>
+    public bool OverridesUpdate { get; }
+
+    /// <summary>Every instance field declared below <see cref="Component"/>.</summary>
+    public FieldInfo[] Fields { get; }
+
+    public bool HasDefaultConstructor { get; }
+
+    public static ComponentTypeInfo Of(Type type)
+    {
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(type, out var info))
+            {
+                info = new ComponentTypeInfo(type);
+                Cache.Add(type, info);
+            }
+
+            return info;
+        }
+    }
+}

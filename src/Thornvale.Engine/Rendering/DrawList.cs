@@ -1,0 +1,162 @@
+namespace Thornvale.Runtime.Rendering;
+
+/// <summary>
+/// The frame's draw commands in drawing order (back to front). The list is reused from frame to frame:
+/// it grows when a frame needs more room and otherwise allocates nothing. A command's references are
+/// valid until the next <see cref="Clear"/>.
+/// </summary>
+public sealed class DrawList
+{
+    DrawCommand[] items = new DrawCommand[256];
+    int count;
+
+    /// <summary>The number of commands.</summary>
+    public int Count => count;
+
+    /// <summary>The command at <paramref name="index"/> (0 is drawn first).</summary>
+    public ref readonly DrawCommand this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)count)
+            {
+                throw new ArgumentOutOfRangeException(nameof(index));
+            }
+
+            return ref items[index];
+        }
+    }
+
+    /// <summary>All commands in drawing order.</summary>
+    public ReadOnlySpan<DrawCommand> Commands => items.AsSpan(0, count);
+
+    /// <summary>Empties the list, dropping its references, and keeps its room.</summary>
+    public void Clear()
+    {
+        Array.Clear(items, 0, count);
+        count = 0;
+    }
+
+    /// <summary>Appends a cleared command and returns it to be filled in place.</summary>
+    public ref DrawCommand Add()
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        ref var command = ref items[count++];
+        command = default;
+        return ref command;
+    }
+
+    /// <summary>Appends a copy of <paramref name="command"/>.</summary>
+    public void Add(in DrawCommand command) => Add() = command;
+
+    // Readers for tests and tools. They allocate; the frame never calls them.
+
+    /// <summary>The index of the first command drawn for <paramref name="node"/>, or -1.</summary>
+    public int IndexOf(Node node)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(items[i].Node, node))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The commands drawn for <paramref name="node"/>, in drawing order.</summary>
+    public List<DrawCommand> For(Node node)
+    {
+        var found = new List<DrawCommand>();
+        for (var i = 0; i < count; i++)
+        {
+            if (ReferenceEquals(items[i].Node, node))
+            {
+                found.Add(items[i]);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The single command drawn for <paramref name="node"/>; throws unless there is exactly one.</summary>
+    public DrawCommand Single(Node node)
+    {
+        var found = For(node);
+        if (found.Count != 1)
+        {
+            throw new InvalidOperationException($"Expected one draw command for '{node.Name}', found {found.Count}.");
+        }
+
+        return found[0];
+    }
+
+    /// <summary>The commands of one kind, in drawing order.</summary>
+    public List<DrawCommand> OfKind(DrawCommandKind kind)
+    {
+        var found = new List<DrawCommand>();
+        for (var i = 0; i < count; i++)
+        {
+            if (items[i].Kind == kind)
+            {
+                found.Add(items[i]);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// The names of the drawn nodes in drawing order, one entry per run of commands of the same node
+    /// (a text of three runs is one entry).
+    /// </summary>
+    public List<string> NodeNames()
+    {
+        var names = new List<string>();
+        Node? last = null;
+        for (var i = 0; i < count; i++)
+        {
+            var node = items[i].Node;
+            if (node == null || ReferenceEquals(node, last))
+            {
+                continue;
+            }
+
+            names.Add(node.Name);
+            last = node;
+        }
+
+        return names;
+    }
+
+    /// <summary>The concatenated characters of the text runs drawn for <paramref name="node"/>.</summary>
+    public string TextOf(Node node)
+    {
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < count; i++)
+        {
+            if (items[i].Kind == DrawCommandKind.Text && ReferenceEquals(items[i].Node, node))
+            {
+                text.Append(items[i].Text);
+            }
+        }
+
+        return text.ToString();
+    }
+
+    public override string ToString()
+    {
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < count; i++)
+        {
+            text.Append(i).Append(": ").Append(items[i].ToString()).Append('\n');
+        }
+
+        return text.ToString();
+    }
+}

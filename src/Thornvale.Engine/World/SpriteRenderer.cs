@@ -1,0 +1,27 @@
+namespace Thornvale.Runtime;
+
+// Lifecycle: none of its own; drawn each frame by the cameras while its node is live and active and it is enabled.
+
+/// <summary>A sprite drawn in the world at its node's transform, centred on the sprite's pivot.</summary>
+public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
+{
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Tint multiplied with the sprite's pixels.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Higher orders draw later (on top); equal orders draw in tree order.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Mirrors the sprite about its vertical axis.</summary>
+    public bool FlipX { get; set; }
+
+    /// <summary>Mirrors the sprite about its horizontal axis.</summary>
+    public bool FlipY { get; set; }
+
+    float IAlphaTarget.Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
+}
