@@ -7,7 +7,7 @@ public static partial class SimpleUtils
     // The systems that live across all states, in the order they are initialised and de-initialised.
     // PENDING: the classes below marked "pending" do not exist yet; each goes into its numbered slot as it
     // lands, and the entry point must not be built before the list holds all 26.
-    //  3 ResourceSystem (content)          5 UISystem (windows)              6 ContentSystem (content)
+    //  3 ResourceSystem (content)          5 UISystem (windows)
     //  7 MetaClientSystem (state)          8 PersistenceSystem (state)      10 LocalizationSystem (content)
     // 11 UserLocalSettingsSystem (state)  13 AudioSystem                    14 MonsterSystem
     // 15 BoosterSystem                    16 ImproveSystem                  17 AdvertSystem
@@ -19,6 +19,7 @@ public static partial class SimpleUtils
         typeof(UpdateSystem),            // 1
         typeof(LogSystem),               // 2
         typeof(SceneSystem),             // 4
+        typeof(ContentSystem),           // 6
         typeof(TimeSystem),              // 9
         typeof(AppStateSystem),          // 12
     };
