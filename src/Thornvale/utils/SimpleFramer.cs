@@ -3,10 +3,10 @@ namespace Thornvale.Utils;
 /// <summary>A countdown in frames: <c>FireAfter(n, …)</c> calls the action on the (n+1)-th update.</summary>
 public sealed class SimpleFramer
 {
-    static readonly Action Nothing = () => { };
+    static readonly Action nothing = () => { };
 
     readonly bool looped;
-    Action action = Nothing;
+    Action action = nothing;
     int leftFrames;
     int initialFrames;
 

@@ -6,10 +6,10 @@ namespace Thornvale.Utils;
 /// </summary>
 public sealed class SimpleTimer
 {
-    static readonly Action Nothing = () => { };
+    static readonly Action nothing = () => { };
 
     readonly bool looped;
-    Action action = Nothing;
+    Action action = nothing;
     long delay;
     long timeLeft;
 

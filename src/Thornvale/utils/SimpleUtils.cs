@@ -20,10 +20,10 @@ public static partial class SimpleUtils
     const long MsPerMinute = 60 * MsPerSecond;
     const long MsPerHour = 60 * MsPerMinute;
 
-    static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+    static readonly CultureInfo invariant = CultureInfo.InvariantCulture;
 
     // Statistics show full numbers in space-separated groups of three, whatever the regional settings.
-    static readonly NumberFormatInfo GroupedFormat = new()
+    static readonly NumberFormatInfo groupedFormat = new()
     {
         NumberGroupSeparator = " ",
         NumberGroupSizes = new[] { 3 },
@@ -35,7 +35,7 @@ public static partial class SimpleUtils
         GetReducedValue(money, useSign) + CurrencySign;
 
     /// <summary>The whole number in groups of three separated by one space: 1234567 → "1 234 567".</summary>
-    public static string GetFormatedValue(long value) => value.ToString("#,0", GroupedFormat);
+    public static string GetFormatedValue(long value) => value.ToString("#,0", groupedFormat);
 
     /// <summary>Hours (without days), minutes and seconds left, "hh:mm:ss"; a time already passed shows 00:00:00.</summary>
     public static string GetFormatedWaitTime(long currentTime, long finishTime)
@@ -44,7 +44,7 @@ public static partial class SimpleUtils
         var hours = span / MsPerHour % 24;
         var minutes = span / MsPerMinute % 60;
         var seconds = span / MsPerSecond % 60;
-        return string.Format(Invariant, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
+        return string.Format(invariant, "{0:00}:{1:00}:{2:00}", hours, minutes, seconds);
     }
 
     /// <summary>Seconds (without minutes) and tenths left, "ss:t"; a time already passed shows 00:0.</summary>
@@ -53,7 +53,7 @@ public static partial class SimpleUtils
         var span = Remaining(currentTime, finishTime);
         var seconds = span / MsPerSecond % 60;
         var tenths = span % MsPerSecond / 100;
-        return string.Format(Invariant, "{0:00}:{1:0}", seconds, tenths);
+        return string.Format(invariant, "{0:00}:{1:0}", seconds, tenths);
     }
 
     public static ScreenType GetScreenType() =>
@@ -71,55 +71,55 @@ public static partial class SimpleUtils
 
         if (a <= 999)
         {
-            return string.Format(Invariant, "{0}{1:0}", sign, a);
+            return string.Format(invariant, "{0}{1:0}", sign, a);
         }
 
         if (a <= 9_999)
         {
-            return string.Format(Invariant, "{0}{1:0.00}K", sign, a / 1e3);
+            return string.Format(invariant, "{0}{1:0.00}K", sign, a / 1e3);
         }
 
         if (a <= 99_999)
         {
-            return string.Format(Invariant, "{0}{1:0.0}K", sign, a / 1e3);
+            return string.Format(invariant, "{0}{1:0.0}K", sign, a / 1e3);
         }
 
         if (a <= 999_999)
         {
-            return string.Format(Invariant, "{0}{1:0}K", sign, a / 1e3);
+            return string.Format(invariant, "{0}{1:0}K", sign, a / 1e3);
         }
 
         if (a <= 9_999_999)
         {
-            return string.Format(Invariant, "{0}{1:0.00}M", sign, a / 1e6);
+            return string.Format(invariant, "{0}{1:0.00}M", sign, a / 1e6);
         }
 
         if (a <= 99_999_999)
         {
-            return string.Format(Invariant, "{0}{1:0.0}M", sign, a / 1e6);
+            return string.Format(invariant, "{0}{1:0.0}M", sign, a / 1e6);
         }
 
         if (a <= 999_999_999)
         {
-            return string.Format(Invariant, "{0}{1:0}M", sign, a / 1e6);
+            return string.Format(invariant, "{0}{1:0}M", sign, a / 1e6);
         }
 
         if (a <= 9_999_999_999)
         {
-            return string.Format(Invariant, "{0}{1:0.00}G", sign, a / 1e9);
+            return string.Format(invariant, "{0}{1:0.00}G", sign, a / 1e9);
         }
 
         if (a <= 99_999_999_999)
         {
-            return string.Format(Invariant, "{0}{1:0.0}G", sign, a / 1e9);
+            return string.Format(invariant, "{0}{1:0.0}G", sign, a / 1e9);
         }
 
         if (a <= 999_999_999_999)
         {
-            return string.Format(Invariant, "{0}{1:0}G", sign, a / 1e9);
+            return string.Format(invariant, "{0}{1:0}G", sign, a / 1e9);
         }
 
-        return string.Format(Invariant, "{0}{1:0.00}T", sign, a / 1e12);
+        return string.Format(invariant, "{0}{1:0.00}T", sign, a / 1e12);
     }
 
     // A finish time already passed counts as nothing left, so no part of a countdown shows negative.
