@@ -1,0 +1,84 @@
+using Thornvale.Utils;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// The live state of the player. Every field is observable; the rule systems are its only writers apart
+/// from loading. One instance per run, built from the save file and held by <see cref="MetaClientSystem"/>.
+/// </summary>
+public sealed class MetaModel
+{
+    /// <summary>The player's identity, a GUID in text form.</summary>
+    public string UserId { get; internal set; } = "";
+
+    /// <summary>The application version this player was created under, kept as loaded.</summary>
+    public string Version { get; internal set; } = "";
+
+    public SimpleWrapper<long> Money { get; } = new();
+
+    /// <summary>Owned monsters in the order they were obtained.</summary>
+    public SimpleListWrapper<MonsterModel> Monsters { get; } = new();
+
+    /// <summary>Level indices of the completed tutorial steps; no value twice.</summary>
+    public SimpleListWrapper<int> CompletedTutorialSteps { get; } = new();
+
+    /// <summary>Unix ms at which the loot booster ends.</summary>
+    public SimpleWrapper<long> LootBoosterFinishTime { get; } = new();
+
+    /// <summary>Unix ms at which the watcher booster ends.</summary>
+    public SimpleWrapper<long> WatcherBoosterFinishTime { get; } = new();
+
+    public SimpleWrapper<long> Experience { get; } = new();
+
+    public SimpleWrapper<long> DungeonExperience { get; } = new();
+
+    /// <summary>Zero-based index into the level records.</summary>
+    public SimpleWrapper<int> LevelIndex { get; } = new();
+
+    /// <summary>Unix ms of the last pause.</summary>
+    public SimpleWrapper<long> LastTimeOnline { get; } = new();
+
+    /// <summary>The rate window has been answered and is not offered again.</summary>
+    public SimpleWrapper<bool> Rated { get; } = new();
+
+    public SimpleWrapper<int> KeyCount { get; } = new();
+
+    public SimpleWrapper<long> TapStat { get; } = new();
+
+    /// <summary>Running sum of every money change.</summary>
+    public SimpleWrapper<long> MoneyStat { get; } = new();
+
+    /// <summary>Indices of opened chests in opening order; the count is the index of the next chest.</summary>
+    public SimpleListWrapper<int> OwnedChests { get; } = new();
+
+    public event Action<LevelUpInfo>? LevelUpReached;
+
+    public event Action<ChestInfo>? ChestOpened;
+
+    public event Action<OfflineInfo>? OfflineRewarded;
+
+    public event Action<MoneyBoosterInfo>? MoneyBoosterRewarded;
+
+    /// <summary>The owned monster with exactly this content id, or null when the player does not own it.</summary>
+    public MonsterModel? GetMonster(string contentId)
+    {
+        var monsters = Monsters.GetValues();
+        for (var i = 0; i < monsters.Count; i++)
+        {
+            if (string.Equals(monsters[i].ContentId, contentId, StringComparison.Ordinal))
+            {
+                return monsters[i];
+            }
+        }
+
+        return null;
+    }
+
+    public void PublishLevelUpReached(LevelUpInfo info) => LevelUpReached?.Invoke(info);
+
+    public void PublishChestOpened(ChestInfo info) => ChestOpened?.Invoke(info);
+
+    public void PublishOfflineRewarded(OfflineInfo info) => OfflineRewarded?.Invoke(info);
+
+    public void PublishMoneyBoosterRewarded(MoneyBoosterInfo info) => MoneyBoosterRewarded?.Invoke(info);
+}

@@ -1,0 +1,51 @@
+using Thornvale.Utils;
+
+namespace Thornvale.Game;
+
+/// <summary>The live state of one owned monster, addressed by its content id.</summary>
+public sealed class MonsterModel
+{
+    public MonsterModel(string contentId)
+    {
+        ContentId = contentId;
+    }
+
+    public string ContentId { get; }
+
+    /// <summary>Index into the monster's loot levels.</summary>
+    public SimpleWrapper<int> LootIndex { get; } = new();
+
+    /// <summary>Index into the monster's watcher levels.</summary>
+    public SimpleWrapper<int> WatcherIndex { get; } = new();
+
+    /// <summary>Dead at 0 or below.</summary>
+    public SimpleWrapper<int> CurrentHealth { get; } = new();
+
+    /// <summary>Unix ms at which a looted monster revives.</summary>
+    public SimpleWrapper<long> ReviveTime { get; } = new();
+
+    public SimpleWrapper<bool> Looted { get; } = new();
+
+    /// <summary>A new model is dead until its health is set.</summary>
+    public bool IsDead => CurrentHealth.Value <= 0;
+
+    public event Action<long>? FarmMade;
+
+    public event Action<long>? LootMade;
+
+    public event Action? Dead;
+
+    public event Action? Revive;
+
+    public event Action<MonsterModel>? WatcherUpgradeMade;
+
+    public void PublishFarm(long farmAmount) => FarmMade?.Invoke(farmAmount);
+
+    public void PublishLoot(long lootAmount) => LootMade?.Invoke(lootAmount);
+
+    public void PublishDead() => Dead?.Invoke();
+
+    public void PublishRevive() => Revive?.Invoke();
+
+    public void PublishWatcherUpgrade() => WatcherUpgradeMade?.Invoke(this);
+}

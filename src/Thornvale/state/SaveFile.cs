@@ -1,0 +1,219 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Files;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// The player's save file and the backup the durable writer keeps beside it. Loading never writes over a
+/// file it could not read: a damaged save is moved aside only when the backup takes its place, and when
+/// nothing reads, nothing on disk is touched and the start stops.
+/// </summary>
+public sealed class SaveFile
+{
+    public const string FileName = "metamodel";
+
+    /// <summary>An unreadable save is kept as "metamodel.corrupt-&lt;UTC time&gt;".</summary>
+    public const string CorruptSuffix = "corrupt-";
+
+    const string NoVersionReason = "it has no version";
+
+    readonly IFileStore files;
+
+    public SaveFile(IFileStore files, string folder)
+    {
+        this.files = files;
+        Folder = folder;
+        Path = System.IO.Path.Combine(folder, FileName);
+        BackupPath = Path + DurableFileStore.BackupSuffix;
+    }
+
+    public string Folder { get; }
+
+    public string Path { get; }
+
+    /// <summary>The previous save, kept by every durable write.</summary>
+    public string BackupPath { get; }
+
+    /// <summary>
+    /// Reads the save, or the backup when the save cannot be read, or creates a new player with
+    /// <paramref name="createPlayer"/> when there is neither. <paramref name="utcNowMs"/> names set-aside files.
+    /// </summary>
+    public SaveLoadOutcome Load(long utcNowMs, Func<MetaModelDump> createPlayer)
+    {
+        RemoveLeftoverTemporaryFiles();
+
+        var main = Read(Path);
+        if (main.State == SaveReadState.Readable)
+        {
+            return SaveLoadOutcome.Loaded(MetaModelUpdater.Update(main.Dump!), Path);
+        }
+
+        if (main.State == SaveReadState.Unreachable)
+        {
+            // The file may be fine and the disk or its rights not: leave everything as it is.
+            return SaveLoadOutcome.Failed(Path, main.Reason);
+        }
+
+        var backup = Read(BackupPath);
+        if (backup.State == SaveReadState.Readable)
+        {
+            var setAside = "";
+            if (main.State != SaveReadState.Missing && !TrySetAside(utcNowMs, out setAside, out var moveError))
+            {
+                return SaveLoadOutcome.Failed(Path, main.Reason + "; it could not be set aside: " + moveError);
+            }
+
+            // Put the last good save back in place, so the next write keeps it as the backup.
+            var restoreError = TryWrite(backup.Dump!);
+            var reason = main.State == SaveReadState.Missing ? "the file is missing" : main.Reason;
+            return SaveLoadOutcome.Restored(MetaModelUpdater.Update(backup.Dump!), Path, reason, setAside, restoreError);
+        }
+
+        if (backup.State == SaveReadState.Missing && main.State != SaveReadState.Damaged)
+        {
+            // No save at all, or one without a version: the game never wrote such a file, so a new
+            // player starts; the versionless file is kept, not replaced.
+            var setAside = "";
+            if (main.State == SaveReadState.NoVersion && !TrySetAside(utcNowMs, out setAside, out var moveError))
+            {
+                return SaveLoadOutcome.Failed(Path, main.Reason + "; it could not be set aside: " + moveError);
+            }
+
+            var dump = createPlayer();
+            var writeError = TryWrite(dump);
+            var reason = main.State == SaveReadState.NoVersion ? main.Reason : "";
+            return SaveLoadOutcome.Created(MetaModelUpdater.Update(dump), Path, reason, setAside, writeError);
+        }
+
+        if (main.State == SaveReadState.Missing)
+        {
+            return SaveLoadOutcome.Failed(BackupPath, backup.Reason);
+        }
+
+        var backupPart = backup.State == SaveReadState.Missing
+            ? "; there is no backup"
+            : "; the backup " + BackupPath + " cannot be read either: " + backup.Reason;
+        return SaveLoadOutcome.Failed(Path, main.Reason + backupPart);
+    }
+
+    /// <summary>Writes the save durably; throws <see cref="IOException"/> with the reason when it fails, the old save whole.</summary>
+    public void Write(MetaModelDump dump)
+    {
+        var text = SaveJson.Serialize(dump);
+        try
+        {
+            files.WriteAllTextDurable(Path, text);
+        }
+        catch (UnauthorizedAccessException exception)
+        {
+            throw new IOException("Could not write " + Path + ": " + exception.Message, exception);
+        }
+    }
+
+    /// <summary>Writes the save; returns the reason when it failed, empty when it was written.</summary>
+    public string TryWrite(MetaModelDump dump)
+    {
+        try
+        {
+            Write(dump);
+            return "";
+        }
+        catch (IOException exception)
+        {
+            return exception.Message;
+        }
+    }
+
+    /// <summary>Reads one save file without changing anything on disk.</summary>
+    public SaveReadResult Read(string path)
+    {
+        if (!files.Exists(path))
+        {
+            return new SaveReadResult(SaveReadState.Missing, null, "the file is missing");
+        }
+
+        string text;
+        try
+        {
+            text = files.ReadAllText(path);
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new SaveReadResult(SaveReadState.Missing, null, "the file is missing");
+        }
+        catch (DecoderFallbackException)
+        {
+            return new SaveReadResult(SaveReadState.Damaged, null, "it is not UTF-8 text");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return new SaveReadResult(SaveReadState.Unreachable, null, exception.Message);
+        }
+
+        if (text.Length == 0 || (text.Length == 1 && text[0] == SaveJson.ByteOrderMark))
+        {
+            return new SaveReadResult(SaveReadState.Damaged, null, "the file is empty");
+        }
+
+        MetaModelDump dump;
+        try
+        {
+            dump = SaveJson.Deserialize(text);
+        }
+        catch (JsonException exception)
+        {
+            return new SaveReadResult(SaveReadState.Damaged, null, "it is not a readable save: " + exception.Message);
+        }
+
+        if (string.IsNullOrEmpty(dump.version))
+        {
+            return new SaveReadResult(SaveReadState.NoVersion, null, NoVersionReason);
+        }
+
+        if (!SaveVersion.IsValid(dump.version))
+        {
+            return new SaveReadResult(SaveReadState.Damaged, null, "its version \"" + dump.version + "\" is not a version number");
+        }
+
+        return new SaveReadResult(SaveReadState.Readable, dump, "");
+    }
+
+    /// <summary>The suffix of a set-aside file for the given time, such as "corrupt-20261223T014352Z".</summary>
+    public static string CorruptSuffixAt(long utcNowMs)
+    {
+        var clamped = Math.Clamp(utcNowMs, DateTimeOffset.MinValue.ToUnixTimeMilliseconds(), DateTimeOffset.MaxValue.ToUnixTimeMilliseconds());
+        var time = DateTimeOffset.FromUnixTimeMilliseconds(clamped);
+        return CorruptSuffix + time.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+    }
+
+    void RemoveLeftoverTemporaryFiles()
+    {
+        try
+        {
+            files.RemoveLeftoverTemporaryFiles(Folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed shows itself again when the save is read or written.
+        }
+    }
+
+    bool TrySetAside(long utcNowMs, out string setAsidePath, out string error)
+    {
+        try
+        {
+            setAsidePath = files.MoveAside(Path, CorruptSuffixAt(utcNowMs));
+            error = "";
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            setAsidePath = "";
+            error = exception.Message;
+            return false;
+        }
+    }
+}

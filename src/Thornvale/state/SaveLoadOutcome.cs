@@ -1,0 +1,78 @@
+namespace Thornvale.Game;
+
+/// <summary>
+/// What loading the player found and did, for the load state, the information window and the log.
+/// A failure names the file and the reason; a restore names the damaged file, why, and where it was kept.
+/// </summary>
+public sealed class SaveLoadOutcome
+{
+    SaveLoadOutcome(SaveLoadStatus status, MetaModel? model, string filePath, string reason, string setAsidePath, string writeError)
+    {
+        Status = status;
+        Model = model;
+        FilePath = filePath;
+        Reason = reason;
+        SetAsidePath = setAsidePath;
+        WriteError = writeError;
+    }
+
+    public SaveLoadStatus Status { get; }
+
+    /// <summary>The player; null only when <see cref="Status"/> is <see cref="SaveLoadStatus.Failed"/>.</summary>
+    public MetaModel? Model { get; }
+
+    /// <summary>The save that was loaded or created, or the file that could not be read.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Why the file could not be used; empty when it was loaded or created normally.</summary>
+    public string Reason { get; }
+
+    /// <summary>Where an unreadable save was kept, byte for byte; empty when nothing was moved.</summary>
+    public string SetAsidePath { get; }
+
+    /// <summary>Why writing the new or restored save failed; empty when it was written. The player still plays.</summary>
+    public string WriteError { get; }
+
+    public bool Success => Status != SaveLoadStatus.Failed;
+
+    public static SaveLoadOutcome Loaded(MetaModel model, string filePath) =>
+        new(SaveLoadStatus.Loaded, model, filePath, "", "", "");
+
+    public static SaveLoadOutcome Created(MetaModel model, string filePath, string reason, string setAsidePath, string writeError) =>
+        new(SaveLoadStatus.Created, model, filePath, reason, setAsidePath, writeError);
+
+    public static SaveLoadOutcome Restored(MetaModel model, string damagedPath, string reason, string setAsidePath, string writeError) =>
+        new(SaveLoadStatus.RestoredFromBackup, model, damagedPath, reason, setAsidePath, writeError);
+
+    /// <summary>A start that cannot go on: <paramref name="filePath"/> (a save or a content file) could not be read.</summary>
+    public static SaveLoadOutcome Failed(string filePath, string reason) =>
+        new(SaveLoadStatus.Failed, null, filePath, reason, "", "");
+
+    /// <summary>One line for the log.</summary>
+    public string Describe()
+    {
+        switch (Status)
+        {
+            case SaveLoadStatus.Loaded:
+                return "Loaded the save " + FilePath + ".";
+            case SaveLoadStatus.Created:
+                var created = "Created a new player in " + FilePath + ".";
+                if (SetAsidePath.Length > 0)
+                {
+                    created += " The old file (" + Reason + ") was kept as " + SetAsidePath + ".";
+                }
+
+                return created;
+            case SaveLoadStatus.RestoredFromBackup:
+                var restored = "The save " + FilePath + " could not be read (" + Reason + "); the last good save was restored.";
+                if (SetAsidePath.Length > 0)
+                {
+                    restored += " The damaged file was kept as " + SetAsidePath + ".";
+                }
+
+                return restored;
+            default:
+                return "Could not load " + FilePath + ": " + Reason;
+        }
+    }
+}
