@@ -74,6 +74,11 @@ public sealed class MetaModel
         return null;
     }
 
+    /// <summary>True exactly when the keys collected equal the key chests of the dungeon.</summary>
+    public bool AreKeysCollected() =>
+        KeyCount.Value == (ContentSystem.Instance?.DungeonRewardDataGroup ?? throw new InvalidOperationException("Content is not loaded."))
+            .GetKeyCount();
+
     public void PublishLevelUpReached(LevelUpInfo info) => LevelUpReached?.Invoke(info);
 
     public void PublishChestOpened(ChestInfo info) => ChestOpened?.Invoke(info);

@@ -1,3 +1,4 @@
+using Thornvale.Interop;
 using Thornvale.Utils;
 
 namespace Thornvale.Game;
@@ -25,6 +26,11 @@ public sealed class MonsterModel
     public SimpleWrapper<long> ReviveTime { get; } = new();
 
     public SimpleWrapper<bool> Looted { get; } = new();
+
+    /// <summary>The monster's content record, looked up at every access; an id missing from the content throws.</summary>
+    public MonsterDataItem Content =>
+        (ContentSystem.Instance?.MonsterDataGroup ?? throw new InvalidOperationException("Content is not loaded."))
+            .GetValue(ContentId);
 
     /// <summary>A new model is dead until its health is set.</summary>
     public bool IsDead => CurrentHealth.Value <= 0;

@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Thornvale.Interop;
+using Thornvale.Runtime;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// Finds the player at start-up: reads the save in the data folder, restores the backup when the save cannot
+/// be read, or creates a new player from the default user when there is no save at all. Lines about the
+/// save go straight to the engine log: a player's lost or restored progress is never switched off.
+/// </summary>
+public static class ModelDownloader
+{
+    /// <summary>The save file: the data folder and "metamodel".</summary>
+    public static string PathToMetaModel => OpenSaveFile().Path;
+
+    public static SaveFile OpenSaveFile() => new(Engine.Files, Engine.App.PersistentDataPath);
+
+    /// <summary>
+    /// Loads or creates the player. On <see cref="SaveLoadStatus.Failed"/> nothing was written and the start
+    /// must stop; on <see cref="SaveLoadStatus.RestoredFromBackup"/> the player should be told.
+    /// </summary>
+    public static SaveLoadOutcome GetModel()
+    {
+        var outcome = OpenSaveFile().Load(Engine.Clock.UtcNowMs, CreateValidModel);
+        switch (outcome.Status)
+        {
+            case SaveLoadStatus.Loaded:
+                if (!CheckVersion(outcome.Model!.Version))
+                {
+                    Engine.Log.Info("The save was written by version " + outcome.Model.Version + " and is kept as it is (running " + Engine.App.Version + ").");
+                }
+
+                break;
+            case SaveLoadStatus.Created:
+                Engine.Log.Info(outcome.Describe());
+                break;
+            default:
+                Engine.Log.Error(outcome.Describe());
+                break;
+        }
+
+        if (outcome.WriteError.Length > 0)
+        {
+            Engine.Log.Error("Could not save the game: " + outcome.WriteError);
+        }
+
+        return outcome;
+    }
+
+    /// <summary>
+    /// True when the save's version is at or above the running application's. Saves of earlier versions share
+    /// the record format and are loaded as they are; this only tells them apart.
+    /// </summary>
+    public static bool CheckVersion(string currentVersionRaw)
+    {
+        if (!SaveVersion.TryParse(currentVersionRaw, out var save) || !SaveVersion.TryParse(Engine.App.Version, out var app))
+        {
+            return false;
+        }
+
+        return SaveVersion.Compare(save, app) >= 0;
+    }
+
+    /// <summary>A new player: a copy of the default user with a fresh id and the running version.</summary>
+    public static MetaModelDump CreateValidModel()
+    {
+        var user = ContentSystem.Instance?.DefaultUser ?? throw new InvalidOperationException("Content is not loaded.");
+        return CloneDefaultUserDataItem(user, Guid.NewGuid(), Engine.App.Version);
+    }
+
+    /// <summary>
+    /// Copies the default user through its JSON text, so the content record is never changed, into a save
+    /// record with the given id and version.
+    /// </summary>
+    public static MetaModelDump CloneDefaultUserDataItem(DefaultUserDataItem user, Guid userId, string version)
+    {
+        var text = JsonSerializer.Serialize(user, ContentJson.Options);
+        var dump = SaveJson.Deserialize(text);
+        dump._id = userId.ToString("D");
+        dump.version = version;
+        return dump;
+    }
+}
