@@ -165,23 +165,42 @@ public sealed class RaylibRenderer
         var tint = command.Color.ToRaylib();
         var s = command.Source;
         var triangles = count - 2;
-        Rlgl.CheckRenderBatchLimit(triangles * 3);
+        Rlgl.CheckRenderBatchLimit(triangles * 4);
 
-        // The fan's winding flips with the y axis and the mirror; culling off keeps every triangle regardless.
-        Rlgl.DisableBackfaceCulling();
+        // Each fan triangle goes in as a quad with its last corner twice: quads are what the sprites around it
+        // use, so the batch keeps the texture (a change of mode would reset it) and the draw order.
+        var frontFacing = FrontFacing(in command, count, screenHeight);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var t = 1; t <= triangles; t++)
         {
+            var first = frontFacing ? polygon[t] : polygon[t + 1];
+            var second = frontFacing ? polygon[t + 1] : polygon[t];
             Vertex(in command, polygon[0], s, width, height, screenHeight);
-            Vertex(in command, polygon[t], s, width, height, screenHeight);
-            Vertex(in command, polygon[t + 1], s, width, height, screenHeight);
+            Vertex(in command, first, s, width, height, screenHeight);
+            Vertex(in command, second, s, width, height, screenHeight);
+            Vertex(in command, second, s, width, height, screenHeight);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Raylib keeps what winds one way in its y-down pixels and culls the rest; the fan's whole signed area
+    // tells which way it winds once turned and flipped onto the screen (a thin first slice alone could not).
+    bool FrontFacing(in DrawCommand command, int count, float screenHeight)
+    {
+        var area = 0f;
+        var previous = command.PointAt(polygon[count - 1].X, polygon[count - 1].Y);
+        for (var i = 0; i < count; i++)
+        {
+            var point = command.PointAt(polygon[i].X, polygon[i].Y);
+            area += (previous.X * (screenHeight - point.Y)) - (point.X * (screenHeight - previous.Y));
+            previous = point;
+        }
+
+        return area < 0f;
     }
 
     static void Vertex(in DrawCommand command, Vector2 uv, Rect source, float textureWidth, float textureHeight, float screenHeight)
