@@ -290,6 +290,9 @@ public sealed class RectTransform : Component
 
         field = value;
         propsVersion++;
+
+        // Eager, so the node's local position is current right after a change.
+        Refresh();
     }
 
     /// <summary>The rectangle this one is laid out in: the parent node's, unless this is a canvas root.</summary>
