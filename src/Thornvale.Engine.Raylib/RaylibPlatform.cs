@@ -42,6 +42,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     DrawList? lastList;
     Color lastBackground;
     long polls;
+    bool unthrottled;
     bool disposed;
 
     /// <summary>Takes over an open window; <paramref name="log"/> also receives Raylib's own lines.</summary>
@@ -57,6 +58,20 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     /// <summary>When set, the frame's pointer and keys come from the script instead of the mouse and keyboard.</summary>
     public IInputScript? InputScript { get; set; }
+
+    /// <summary>When above 0, every frame reports this many seconds (reproducible scripted runs).</summary>
+    public float FixedFrameTime { get; set; }
+
+    /// <summary>Draws as fast as it can instead of holding the target frame rate (scripted runs).</summary>
+    public bool Unthrottled
+    {
+        get => unthrottled;
+        set
+        {
+            unthrottled = value;
+            Raylib.SetTargetFPS(value ? 0 : 60);
+        }
+    }
 
     /// <summary>True once the player closed the window or the game quit.</summary>
     public bool QuitRequested { get; private set; }
@@ -99,10 +114,21 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             }
         }
 
-        return polls++ == 0 ? 0f : Raylib.GetFrameTime();
+        if (polls++ == 0)
+        {
+            return 0f;
+        }
+
+        return FixedFrameTime > 0f ? FixedFrameTime : Raylib.GetFrameTime();
     }
 
-    public void SetTargetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        if (!unthrottled)
+        {
+            Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
+        }
+    }
 
     // Raylib has no way to hold off the screen saver; a desktop session's own settings decide.
     public void SetKeepAwake(bool keepAwake)
