@@ -257,3 +257,30 @@ public class DrawGeometryTests
         Assert.Same(first, stage.DrawList.Single(text.Node).Text);
     }
 }
+
+public class DrawWorldCanvasTests
+{
+    [Fact]
+    public void AWorldCanvasIsPlacedByItsNodeAndSeenThroughItsCamera()
+    {
+        using var stage = new UiStage(1080, 1920);
+        var camera = stage.Camera("Camera", 0, size: 5f); // 192 pixels per unit
+        var canvas = new Node("WorldCanvas", stage.Root).AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = camera;
+        canvas.Node.LocalPosition = new Vector3(1, 0, 0);
+        canvas.Node.GetComponent<RectTransform>()!.SizeDelta = new Vector2(2, 1);
+        var card = UiStage.FullImage("Card", canvas.Node);
+        var probe = card.Node.AddComponent<PointerProbe>();
+        stage.Frame();
+
+        UILayoutTests.AssertRect(new Rect(540, 864, 384, 192), stage.DrawList.Single(card.Node).Destination);
+
+        camera.Node.LocalPosition = new Vector3(1, 0, 0);
+        stage.Frame();
+        UILayoutTests.AssertRect(new Rect(348, 864, 384, 192), stage.DrawList.Single(card.Node).Destination);
+
+        stage.Host.PointerDown(new Vector2(400, 900));
+        Assert.Equal(["down"], probe.Events);
+    }
+}
