@@ -5,7 +5,7 @@ namespace Thornvale.Runtime.Tests;
 
 public class InputRoutingTests
 {
-    static readonly Vector2 Centre = new(540, 960);
+    static readonly Vector2 centre = new(540, 960);
 
     static PointerProbe Target(string name, Node parent) => UiStage.FullImage(name, parent).Node.AddComponent<PointerProbe>();
 
@@ -22,7 +22,7 @@ public class InputRoutingTests
         var second = Target("Second", stage.Canvas("B", secondOrder).Node);
         stage.Frame();
 
-        stage.Host.PointerDown(Centre);
+        stage.Host.PointerDown(centre);
 
         Assert.Equal(expected == "First" ? ["down"] : [], first.Events);
         Assert.Equal(expected == "Second" ? ["down"] : [], second.Events);
@@ -42,7 +42,7 @@ public class InputRoutingTests
         var middle = Target("Middle", stage.Canvas("Mid", 5).Node);
         stage.Frame();
 
-        stage.Host.PointerDown(Centre);
+        stage.Host.PointerDown(centre);
 
         Assert.Equal(expected, nested.Events.Count == 1 ? "Nested" : middle.Events.Count == 1 ? "Middle" : "none");
     }
@@ -58,16 +58,16 @@ public class InputRoutingTests
         var overlay = Target("Overlay", stage.Canvas("OverlayCanvas", -500).Node);
         stage.Frame();
 
-        stage.Host.PointerDown(Centre);
-        stage.Host.PointerUp(Centre);
+        stage.Host.PointerDown(centre);
+        stage.Host.PointerUp(centre);
         Assert.Equal(["down", "up", "click"], overlay.Events);
 
         overlay.Node.SetActive(false);
-        stage.Host.Click(Centre);
+        stage.Host.Click(centre);
         Assert.Equal(["down", "up", "click"], onFront.Events);
 
         front.Node.SetActive(false);
-        stage.Host.Click(Centre);
+        stage.Host.Click(centre);
         Assert.Equal(["down", "up", "click"], onBack.Events);
     }
 
@@ -82,12 +82,12 @@ public class InputRoutingTests
         var front = Target("Front", window.Node);
         stage.Frame();
 
-        stage.Host.Click(Centre);
+        stage.Host.Click(centre);
         Assert.Equal(["down", "up", "click"], front.Events);
         Assert.Empty(behind.Events);
 
         group.Toggle(false);
-        stage.Host.Click(Centre);
+        stage.Host.Click(centre);
         Assert.Equal(["down", "up", "click"], behind.Events);
         Assert.Equal(3, front.Events.Count);
     }
@@ -101,7 +101,7 @@ public class InputRoutingTests
         UiStage.FullImage("Decoration", canvas.Node).RaycastTarget = false;
         stage.Frame();
 
-        stage.Host.PointerDown(Centre);
+        stage.Host.PointerDown(centre);
 
         Assert.Equal(["down"], behind.Events);
     }
@@ -116,7 +116,7 @@ public class InputRoutingTests
         UiStage.Image("Icon", row.Node, 500, 900, 100, 100);
         stage.Frame();
 
-        stage.Host.Click(Centre);
+        stage.Host.Click(centre);
         stage.Host.Click(new Vector2(10, 10)); // the row has no graphic of its own
 
         Assert.Equal(["down", "up", "click"], probe.Events);
@@ -168,7 +168,7 @@ public class InputRoutingTests
         var probe = node.AddComponent<PointerProbe>();
         stage.Frame();
 
-        stage.Host.Click(Centre);
+        stage.Host.Click(centre);
 
         Assert.Equal(["up", "click"], probe.Events);
         Assert.Contains(stage.Host.Errors(), line => line.Contains("down failed", StringComparison.Ordinal));
@@ -182,7 +182,7 @@ public class InputRoutingTests
 
 public class InputButtonTests
 {
-    static readonly Vector2 Centre = new(540, 960);
+    static readonly Vector2 centre = new(540, 960);
 
     sealed class Fixture : IDisposable
     {
@@ -210,7 +210,7 @@ public class InputButtonTests
     {
         using var f = new Fixture();
 
-        f.Stage.Host.Click(Centre);
+        f.Stage.Host.Click(centre);
 
         Assert.Equal(1, f.Clicks);
     }
@@ -224,7 +224,7 @@ public class InputButtonTests
         blocker.Node.AddComponent<CanvasGroup>().Interactable = false;
         f.Stage.Frame();
 
-        f.Stage.Host.Click(Centre);
+        f.Stage.Host.Click(centre);
 
         Assert.Equal(0, f.Clicks);
     }
@@ -239,13 +239,13 @@ public class InputButtonTests
         group.Interactable = false;
         f.Stage.Frame();
 
-        f.Stage.Host.Click(Centre);
+        f.Stage.Host.Click(centre);
 
         Assert.Equal(0, f.Clicks);
         Assert.Equal(f.Button.DisabledColor, f.Stage.DrawList.Single(f.Button.Node).Color);
 
         group.Interactable = true;
-        f.Stage.Host.Click(Centre);
+        f.Stage.Host.Click(centre);
         Assert.Equal(1, f.Clicks);
         Assert.Equal(Color.White, f.Stage.DrawList.Single(f.Button.Node).Color);
     }
@@ -256,7 +256,7 @@ public class InputButtonTests
         using var f = new Fixture();
         f.Button.Interactable = false;
 
-        f.Stage.Host.Click(Centre);
+        f.Stage.Host.Click(centre);
 
         Assert.Equal(0, f.Clicks);
     }
@@ -266,10 +266,10 @@ public class InputButtonTests
     {
         using var f = new Fixture();
 
-        f.Stage.Host.PointerDown(Centre);
+        f.Stage.Host.PointerDown(centre);
         Assert.Equal(f.Button.PressedColor, f.Stage.DrawList.Single(f.Button.Node).Color);
 
-        f.Stage.Host.PointerUp(Centre);
+        f.Stage.Host.PointerUp(centre);
         Assert.Equal(Color.White, f.Stage.DrawList.Single(f.Button.Node).Color);
     }
 
