@@ -21,7 +21,7 @@ public sealed partial class SpriteCatalog
             float[][] sparks = [[40, 60, 16], [230, 80, 12], [70, 200, 10], [250, 190, 14], [140, 20, 12]];
             foreach (var s in sparks)
             {
-                Sparkle(c, s[0], s[1], s[2], Pal.White);
+                Sparkle(c, s[0], s[1], s[2] * 1.3f, Pal.Gold);
             }
         });
         Add("Sprites/Dungeon/chest_opened", 200, 200, "chest already opened: lid thrown back, empty; bottom centre on its place", c => Chest(c, 100, 190, 1f, true));
@@ -45,10 +45,18 @@ public sealed partial class SpriteCatalog
         Pen.GroundShadow(c, cx, bottom - 2, w * 0.55f, 10);
         if (open >= 1f)
         {
-            var lid = Pen.RRect(left + 6, bodyTop - 74, w - 12, 56, 18);
-            Pen.Shape(c, lid, Pal.WoodDark, 5);
-            Pen.Flat(c, Pen.RRect(left + 40, bodyTop - 74, 14, 56, 4), Pal.GoldDark, 3);
-            Pen.Flat(c, Pen.RRect(left + w - 54, bodyTop - 74, 14, 56, 4), Pal.GoldDark, 3);
+            // The lid thrown back: its inner face shows above the body, hinged at the back edge.
+            var lid = Pen.Poly(new SKPoint(left - 4, bodyTop - 62), new SKPoint(left + w + 4, bodyTop - 62), new SKPoint(left + w - 4, bodyTop + 6), new SKPoint(left + 4, bodyTop + 6));
+            using var rounded = new SKPath();
+            using (var corner = new SKPaint { PathEffect = SKPathEffect.CreateCorner(14) })
+            {
+                corner.GetFillPath(lid, rounded);
+            }
+
+            Pen.Shape(c, rounded, SKColor.Parse("#6E3F24"), 5, 0.5f, false);
+            Pen.Flat(c, Pen.RRect(left + 14, bodyTop - 50, w - 28, 44, 10), SKColor.Parse("#56301C"), 3);
+            Pen.Flat(c, Pen.RRect(left + 32, bodyTop - 62, 14, 68, 4), Pal.GoldDark, 3);
+            Pen.Flat(c, Pen.RRect(left + w - 46, bodyTop - 62, 14, 68, 4), Pal.GoldDark, 3);
         }
 
         var body = Pen.RRect(left, bodyTop, w, bodyH, 14);

@@ -53,9 +53,9 @@ public static class Monsters
         using var layer = new SKPaint();
         layer.ColorFilter = SKColorFilter.CreateColorMatrix(Saturation(0.55f));
         c.Save();
-        c.Translate(0, 14);
-        c.RotateDegrees(-12, 256, 470);
-        c.Scale(0.88f, 0.88f, 256, 470);
+        c.Translate(0, 10);
+        c.RotateDegrees(-10, 256, 470);
+        c.Scale(0.8f, 0.8f, 256, 470);
         c.SaveLayer(layer);
         m.Body(c);
         foreach (var e in m.Eyes)
