@@ -20,6 +20,7 @@ catalog.DrawAll();
 if (table)
 {
     Console.Write(catalog.MarkdownTable());
+    Console.Write(Monsters.MarkdownTable());
     Console.Write(DungeonLayout.MarkdownTable());
     return 0;
 }

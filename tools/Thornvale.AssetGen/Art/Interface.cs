@@ -4,7 +4,7 @@ namespace Thornvale.AssetGen.Art;
 
 public sealed partial class SpriteCatalog
 {
-    private static readonly NineSlice ButtonBorder = new(40, 40, 40, 52);
+    private static readonly NineSlice buttonBorder = new(40, 40, 40, 52);
 
     private void DrawInterface()
     {
@@ -18,11 +18,11 @@ public sealed partial class SpriteCatalog
         ];
         foreach (var (name, face, lip) in colours)
         {
-            Add("Sprites/UI/button_" + name, 160, 160, name + " button, raised", c => Button(c, face, lip, false), ButtonBorder);
-            Add("Sprites/UI/button_" + name + "_pressed", 160, 160, name + " button, pressed", c => Button(c, face, lip, true), ButtonBorder);
+            Add("Sprites/UI/button_" + name, 160, 160, name + " button, raised", c => Button(c, face, lip, false), buttonBorder);
+            Add("Sprites/UI/button_" + name + "_pressed", 160, 160, name + " button, pressed", c => Button(c, face, lip, true), buttonBorder);
         }
 
-        Add("Sprites/UI/button_disabled", 160, 160, "any button that cannot act", c => Button(c, Pal.Grey, Pal.GreyLip, false), ButtonBorder);
+        Add("Sprites/UI/button_disabled", 160, 160, "any button that cannot act", c => Button(c, Pal.Grey, Pal.GreyLip, false), buttonBorder);
         Add("Sprites/UI/panel", 160, 160, "window and HUD panel: cream face in a wood frame", Panel, new NineSlice(52, 52, 52, 60));
         Add("Sprites/UI/plate_dark", 160, 96, "dark pill behind counters and names on the scene", c =>
         {

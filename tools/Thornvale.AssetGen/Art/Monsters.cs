@@ -30,6 +30,26 @@ public static class Monsters
         new("duskmaw", Duskmaw, [E(190, 240, 36, EyeStyle.Slit, -1, "#FFC933"), E(322, 240, 36, EyeStyle.Slit, 1, "#FFC933")], C("#3F2758"), 256, 404, 170, MouthStyle.Fangs),
     ];
 
+    /// <summary>Where each monster's eyes and mouth sit, so animations can blink and chew around the right points.</summary>
+    public static string MarkdownTable()
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var sb = new System.Text.StringBuilder();
+        sb.Append("\n| monster | eye centres (radius) | mouth centre (width) |\n|---|---|---|\n");
+        foreach (var m in Roster)
+        {
+            var eyes = new List<string>();
+            foreach (var e in m.Eyes)
+            {
+                eyes.Add(string.Create(inv, $"({e.X}, {e.Y}) r {e.R}"));
+            }
+
+            sb.Append(inv, $"| `{m.Id}` | {string.Join("; ", eyes)} | ({m.MouthX}, {m.MouthY}) w {m.MouthW} |\n");
+        }
+
+        return sb.ToString();
+    }
+
     public static void DrawEyes(SKCanvas c, MonsterDesign m)
     {
         foreach (var e in m.Eyes)

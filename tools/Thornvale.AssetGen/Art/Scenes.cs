@@ -4,7 +4,7 @@ namespace Thornvale.AssetGen.Art;
 
 public sealed partial class SpriteCatalog
 {
-    private static readonly SKColor SoftInk = Pal.Ink.WithAlpha(110);
+    private static readonly SKColor softInk = Pal.Ink.WithAlpha(110);
 
     private void DrawScenes()
     {
@@ -16,7 +16,7 @@ public sealed partial class SpriteCatalog
     private static void SoftShape(SKCanvas c, SKPath p, SKColor fill, float outline = 4)
     {
         Pen.Shape(c, p, fill, 0, 0.7f, false);
-        using var ink = Pen.Stroke(SoftInk, outline);
+        using var ink = Pen.Stroke(softInk, outline);
         c.DrawPath(p, ink);
     }
 
@@ -100,7 +100,7 @@ public sealed partial class SpriteCatalog
             c.DrawRect(new SKRect(0, 1060, 1080, 1920), p);
         }
 
-        using (var edge = Pen.Stroke(SoftInk, 4))
+        using (var edge = Pen.Stroke(softInk, 4))
         {
             c.DrawLine(0, 1060, 1080, 1060, edge);
         }

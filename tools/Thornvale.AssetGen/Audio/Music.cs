@@ -12,9 +12,9 @@ public static class Music
     public const int Bars = 16;
     public const int LoopSamples = StepSamples * StepsPerBar * Bars;
 
-    private static readonly string[] Chords = ["C", "G", "Am", "F", "C", "G", "F", "G", "Am", "F", "C", "G", "Am", "F", "G", "G"];
+    private static readonly string[] chords = ["C", "G", "Am", "F", "C", "G", "F", "G", "Am", "F", "C", "G", "Am", "F", "G", "G"];
 
-    private static readonly string[] Melody =
+    private static readonly string[] melody =
     [
         "E5 - G5 - C6 - - - B5 - G5 - E5 - - -",
         "D5 - G5 - B5 - - - A5 - G5 - D5 - - -",
@@ -44,7 +44,7 @@ public static class Music
 
         for (var bar = 0; bar < Bars; bar++)
         {
-            var (root, third) = ChordNotes(Chords[bar]);
+            var (root, third) = ChordNotes(chords[bar]);
             var barStart = bar * StepsPerBar;
 
             // Bass: bouncing eighths on the root, with the octave and fifth for movement.
@@ -104,7 +104,7 @@ public static class Music
 
     private static void Lead(double[] buf, int bar, int barStart)
     {
-        var tokens = Melody[bar].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var tokens = melody[bar].Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (tokens.Length != StepsPerBar)
         {
             throw new InvalidOperationException("Melody bar " + bar + " has " + tokens.Length + " steps");
