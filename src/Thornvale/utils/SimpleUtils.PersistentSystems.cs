@@ -7,9 +7,8 @@ public static partial class SimpleUtils
     // The systems that live across all states, in the order they are initialised and de-initialised.
     // PENDING: the classes below marked "pending" do not exist yet; each goes into its numbered slot as it
     // lands, and the entry point must not be built before the list holds all 26.
-    //  3 ResourceSystem (content)          5 UISystem (windows)
-    //  7 MetaClientSystem (state)          8 PersistenceSystem (state)      10 LocalizationSystem (content)
-    // 11 UserLocalSettingsSystem (state)  13 AudioSystem                    14 MonsterSystem
+    //  3 ResourceSystem (content)          5 UISystem (windows)             10 LocalizationSystem (content)
+    // 13 AudioSystem                      14 MonsterSystem
     // 15 BoosterSystem                    16 ImproveSystem                  17 AdvertSystem
     // 18 AdvertWrapperSystem              19 MonsterCalculatorSystem        20 LevelSystem
     // 21 DungeonRewardSystem              22 OfflineSystem                  23 NotificationSystem
@@ -20,7 +19,10 @@ public static partial class SimpleUtils
         typeof(LogSystem),               // 2
         typeof(SceneSystem),             // 4
         typeof(ContentSystem),           // 6
+        typeof(MetaClientSystem),        // 7
+        typeof(PersistenceSystem),       // 8
         typeof(TimeSystem),              // 9
+        typeof(UserLocalSettingsSystem), // 11
         typeof(AppStateSystem),          // 12
     };
 
