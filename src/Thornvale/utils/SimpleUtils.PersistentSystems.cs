@@ -5,7 +5,7 @@ namespace Thornvale.Utils;
 public static partial class SimpleUtils
 {
     // The systems that live across all states, in the order they are initialised and de-initialised.
-    // PENDING: the classes below marked "pending" do not exist yet; each goes into its numbered slot as it
+    // PENDING: the numbered classes in this comment do not exist yet; each goes into its numbered slot as it
     // lands, and the entry point must not be built before the list holds all 26.
     //  3 ResourceSystem (content)          5 UISystem (windows)             10 LocalizationSystem (content)
     // 13 AudioSystem                      14 MonsterSystem
