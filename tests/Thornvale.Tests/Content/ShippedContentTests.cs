@@ -11,13 +11,13 @@ public class ShippedContentTests
     static ContentSystem Content => ShippedContent.Content;
 
     // The roster fixed with the art (docs/content.md), in list order.
-    static readonly string[] Roster =
+    static readonly string[] roster =
     [
         "mossling", "puffcap", "grumblebee", "snaggle", "boulderbun", "emberpup",
         "frostfang", "thornback", "glimmerwing", "mirefiend", "stormhorn", "duskmaw",
     ];
 
-    static readonly string[] MonsterSprites = ["body", "eyes", "mouth", "dead", "dungeon"];
+    static readonly string[] monsterSprites = ["body", "eyes", "mouth", "dead", "dungeon"];
 
     public static TheoryData<AppLanguage> Languages => new() { AppLanguage.English, AppLanguage.Russian };
 
@@ -154,9 +154,9 @@ public class ShippedContentTests
     public void Every_monster_of_the_roster_has_its_sprites()
     {
         var missing = new List<string>();
-        foreach (var id in Roster)
+        foreach (var id in roster)
         {
-            foreach (var sprite in MonsterSprites)
+            foreach (var sprite in monsterSprites)
             {
                 var path = "Sprites/Monsters/" + id + "/" + sprite;
                 if (!ShippedContent.ResourceExists(path, ".png"))
@@ -174,7 +174,7 @@ public class ShippedContentTests
     {
         var monsters = Content.MonsterDataGroup!.GetValues();
 
-        Assert.Equal(Roster, monsters.Select(m => m._id));
+        Assert.Equal(roster, monsters.Select(m => m._id));
         foreach (var m in monsters)
         {
             Assert.Equal(("monster_" + m._id, "Figures/Battle/" + m._id, "Figures/Dungeon/" + m._id),
