@@ -29,38 +29,26 @@ public sealed class BoosterSystem : IStateSystem
 
     public void SetLootBooster()
     {
-        var result = CanSetLootBoosterInternal();
-        if (!result.Success)
+        if (RuleChecks.Passes(CanSetLootBoosterInternal()))
         {
-            LogSystem.Instance.LogError(result.Error);
-            return;
+            SetLootBoosterInternal();
         }
-
-        SetLootBoosterInternal();
     }
 
     public void SetWatcherBooster()
     {
-        var result = CanSetWatcherBoosterInternal();
-        if (!result.Success)
+        if (RuleChecks.Passes(CanSetWatcherBoosterInternal()))
         {
-            LogSystem.Instance.LogError(result.Error);
-            return;
+            SetWatcherBoosterInternal();
         }
-
-        SetWatcherBoosterInternal();
     }
 
     public void SetMoneyBooster()
     {
-        var result = CanSetMoneyBoosterInternal();
-        if (!result.Success)
+        if (RuleChecks.Passes(CanSetMoneyBoosterInternal()))
         {
-            LogSystem.Instance.LogError(result.Error);
-            return;
+            SetMoneyBoosterInternal();
         }
-
-        SetMoneyBoosterInternal();
     }
 
     internal SimpleResult<bool> CanSetLootBoosterInternal() =>

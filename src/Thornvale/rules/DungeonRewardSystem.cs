@@ -44,14 +44,10 @@ public sealed class DungeonRewardSystem : IStateSystem
 
     public void OpenChest(int chestIndex)
     {
-        var result = CanOpenChestInternal(chestIndex);
-        if (!result.Success)
+        if (RuleChecks.Passes(CanOpenChestInternal(chestIndex)))
         {
-            LogSystem.Instance.LogError(result.Error);
-            return;
+            OpenChestInternal(chestIndex);
         }
-
-        OpenChestInternal(chestIndex);
     }
 
     internal SimpleResult<bool> CanOpenChestInternal(int chestIndex)

@@ -26,47 +26,26 @@ public sealed class ImproveSystem : IStateSystem
 
     public void UpgradeLoot(string contentId)
     {
-        var result = CanUpgradeLootInternal(contentId);
-        if (!result.Success)
+        if (RuleChecks.Passes(CanUpgradeLootInternal(contentId)))
         {
-            LogSystem.Instance.LogError(result.Error);
-            return;
+            UpgradeLootInternal(contentId);
         }
-
-        UpgradeLootInternal(contentId);
     }
 
     public bool CanUpgradeWatcher(string contentId) => CanUpgradeWatcherInternal(contentId).Success;
 
     public void UpgradeWatcher(string contentId)
     {
-        var result = CanUpgradeWatcherInternal(contentId);
-        if (!result.Success)
+        if (RuleChecks.Passes(CanUpgradeWatcherInternal(contentId)))
         {
-            LogSystem.Instance.LogError(result.Error);
-            return;
+            UpgradeWatcherInternal(contentId);
         }
-
-        UpgradeWatcherInternal(contentId);
     }
 
     internal SimpleResult<bool> CanUpgradeLootInternal(string contentId)
     {
         var monster = metaClientSystem.MetaModel.GetMonster(contentId);
-        if (monster == null)
-        {
-            return SimpleResult<bool>.CreateErrorResult("Can't upgrade loot for monster " + contentId + ". Not found.");
-        }
-
-        var next = calculatorSystem.GetNextLoot(monster);
-        if (next == null)
-        {
-            return SimpleResult<bool>.CreateErrorResult("Can't upgrade loot for monster " + contentId + ". Limit reached.");
-        }
-
-        return metaClientSystem.IsEnoughMoney(next.price)
-            ? RuleChecks.Allowed
-            : SimpleResult<bool>.CreateErrorResult("Can't upgrade loot for monster " + contentId + ". Not enough money.");
+        return CheckUpgrade("loot", contentId, monster, monster == null ? null : calculatorSystem.GetNextLoot(monster)?.price);
     }
 
     internal void UpgradeLootInternal(string contentId)
@@ -82,20 +61,7 @@ public sealed class ImproveSystem : IStateSystem
     internal SimpleResult<bool> CanUpgradeWatcherInternal(string contentId)
     {
         var monster = metaClientSystem.MetaModel.GetMonster(contentId);
-        if (monster == null)
-        {
-            return SimpleResult<bool>.CreateErrorResult("Can't upgrade watcher for monster " + contentId + ". Not found.");
-        }
-
-        var next = calculatorSystem.GetNextWatcher(monster);
-        if (next == null)
-        {
-            return SimpleResult<bool>.CreateErrorResult("Can't upgrade watcher for monster " + contentId + ". Limit reached.");
-        }
-
-        return metaClientSystem.IsEnoughMoney(next.price)
-            ? RuleChecks.Allowed
-            : SimpleResult<bool>.CreateErrorResult("Can't upgrade watcher for monster " + contentId + ". Not enough money.");
+        return CheckUpgrade("watcher", contentId, monster, monster == null ? null : calculatorSystem.GetNextWatcher(monster)?.price);
     }
 
     internal void UpgradeWatcherInternal(string contentId)
@@ -110,6 +76,24 @@ public sealed class ImproveSystem : IStateSystem
         monster.PublishWatcherUpgrade();
         AnalyticsSystem.Instance?.SendWatcherUpgraded(contentId, monster.WatcherIndex.Value);
     }
+
+    SimpleResult<bool> CheckUpgrade(string track, string contentId, MonsterModel? monster, long? nextPrice)
+    {
+        if (monster == null)
+        {
+            return Refused(track, contentId, ". Not found.");
+        }
+
+        if (nextPrice == null)
+        {
+            return Refused(track, contentId, ". Limit reached.");
+        }
+
+        return metaClientSystem.IsEnoughMoney(nextPrice.Value) ? RuleChecks.Allowed : Refused(track, contentId, ". Not enough money.");
+    }
+
+    static SimpleResult<bool> Refused(string track, string contentId, string reason) =>
+        SimpleResult<bool>.CreateErrorResult("Can't upgrade " + track + " for monster " + contentId + reason);
 
     MonsterModel GetOwned(string contentId) =>
         metaClientSystem.MetaModel.GetMonster(contentId)

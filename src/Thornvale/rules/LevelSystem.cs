@@ -39,14 +39,10 @@ public sealed class LevelSystem : IStateSystem
     /// <summary>Takes one level and pays its reward, multiplied when <paramref name="extendedReward"/> is set.</summary>
     public void TakeLevelUp(bool extendedReward)
     {
-        var result = CanTakeLevelUpInternal();
-        if (!result.Success)
+        if (RuleChecks.Passes(CanTakeLevelUpInternal()))
         {
-            LogSystem.Instance.LogError(result.Error);
-            return;
+            TakeLevelUpInternal(extendedReward);
         }
-
-        TakeLevelUpInternal(extendedReward);
     }
 
     internal void TakeLevelUpInternal(bool extendedReward)

@@ -98,27 +98,19 @@ public sealed class MonsterSystem : IStateSystem
     /// <summary>Pays the monster's price; adds no monster. Callers rely on the buy state shown by the views.</summary>
     public void ChargeMonster(string contentId)
     {
-        var result = CanChargeMonsterInternal(contentId);
-        if (!result.Success)
+        if (RuleChecks.Passes(CanChargeMonsterInternal(contentId)))
         {
-            LogSystem.Instance.LogError(result.Error);
-            return;
+            ChargeMonsterInternal(contentId);
         }
-
-        ChargeMonsterInternal(contentId);
     }
 
     /// <summary>Adds the monster to the collection without taking money.</summary>
     public void GiftMonster(string contentId)
     {
-        var result = CanGiftMonsterInternal(contentId);
-        if (!result.Success)
+        if (RuleChecks.Passes(CanGiftMonsterInternal(contentId)))
         {
-            LogSystem.Instance.LogError(result.Error);
-            return;
+            GiftMonsterInternal(contentId);
         }
-
-        GiftMonsterInternal(contentId);
     }
 
     internal SimpleResult<bool> CanFarmMonsterInternal(string contentId)
