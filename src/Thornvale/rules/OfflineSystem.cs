@@ -123,7 +123,13 @@ public sealed class OfflineSystem : IStateSystem
         notificationSystem.CancelNotifications();
     }
 
-    long GetAbsence() => timeSystem.Time - metaClientSystem.MetaModel.LastTimeOnline.Value;
+    long GetAbsence()
+    {
+        // A player who has never gone to the background (a new one) has not been away at all; counting
+        // from the epoch would pay a capped reward and skip the first tutorial step.
+        var lastTimeOnline = metaClientSystem.MetaModel.LastTimeOnline.Value;
+        return lastTimeOnline <= 0 ? 0 : timeSystem.Time - lastTimeOnline;
+    }
 
     static string Localize(string code) => code;
 }
