@@ -23,4 +23,16 @@ public interface IInput
 {
     /// <summary>True on the frame the key went down.</summary>
     bool GetKeyDown(Key key);
+
+    /// <summary>The pointer in screen pixels, y up.</summary>
+    System.Numerics.Vector2 PointerPosition { get; }
+
+    /// <summary>True while the pointer (mouse button or touch) is held.</summary>
+    bool PointerHeld { get; }
+
+    /// <summary>True on the frame the pointer went down.</summary>
+    bool PointerPressed { get; }
+
+    /// <summary>True on the frame the pointer went up.</summary>
+    bool PointerReleased { get; }
 }

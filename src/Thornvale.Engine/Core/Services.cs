@@ -9,6 +9,9 @@ public interface ITime
     /// <summary>Frames run so far.</summary>
     long FrameCount { get; }
 
+    /// <summary>Frame time summed since the host started, in seconds.</summary>
+    double ElapsedSeconds { get; }
+
     /// <summary>Frames per second the host aims for.</summary>
     int TargetFrameRate { get; set; }
 }
@@ -129,9 +132,20 @@ public interface IResources
     void UnloadUnused();
 }
 
-/// <summary>Thrown when a shipped resource does not exist.</summary>
-public sealed class ResourceNotFoundException(string path)
-    : Exception("Resource not found: " + path)
+/// <summary>Thrown when a shipped resource does not exist or cannot be read; the message names the path.</summary>
+public sealed class ResourceNotFoundException : Exception
 {
-    public string Path { get; } = path;
+    public ResourceNotFoundException(string path)
+        : base("Resource not found: " + path)
+    {
+        Path = path;
+    }
+
+    public ResourceNotFoundException(string path, string detail)
+        : base("Resource not found: " + path + " (" + detail + ")")
+    {
+        Path = path;
+    }
+
+    public string Path { get; }
 }

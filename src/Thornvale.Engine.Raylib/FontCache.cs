@@ -1,0 +1,291 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using Raylib_cs;
+using Thornvale.Runtime.Rendering;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+
+namespace Thornvale.Runtime.Desktop;
+
+/// <summary>
+/// Loads the engine's fonts into Raylib atlases and draws and measures text without touching native
+/// strings. Each font is rasterised at a ladder of sizes on first need, so a run is drawn from the
+/// nearest atlas at or above its size (bilinear) and stays sharp at any window size. Widths always come
+/// from the largest-but-one atlas, so a text measures the same at every size and window.
+/// </summary>
+public sealed unsafe class FontCache : ITextMeasurer, IDisposable
+{
+    /// <summary>The pixel sizes the atlases are made at.</summary>
+    public static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128, 192];
+
+    const int MetricsSize = 128;
+
+    readonly ILog log;
+    readonly List<FontFace> faces = [];
+    readonly FontFace builtIn;
+
+    public FontCache(ILog log)
+    {
+        this.log = log;
+        builtIn = new FontFace("built-in", null, log);
+    }
+
+    /// <summary>The width of a run at <paramref name="size"/> pixels.</summary>
+    public float Measure(Font? font, ReadOnlySpan<char> text, float size)
+    {
+        var face = FaceOf(font);
+        ref readonly var metrics = ref face.Atlas(face.MetricsIndex);
+        var scale = size / metrics.BaseSize;
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsLowSurrogate(text[i]))
+            {
+                continue;
+            }
+
+            width += Advance(in metrics, face.GlyphOf(text[i])) * scale;
+        }
+
+        return width;
+    }
+
+    /// <summary>The height of one line of text at <paramref name="size"/> pixels (glyphs plus the gap between lines).</summary>
+    public float LineHeight(Font? font, float size) => size * LineFactor;
+
+    /// <summary>The distance from a line's top to its baseline at <paramref name="size"/> pixels.</summary>
+    public float Ascent(Font? font, float size) => (((LineFactor - 1f) * 0.5f) + FaceOf(font).AscentRatio) * size;
+
+    const float LineFactor = 1.2f;
+
+    /// <summary>
+    /// Draws a run whose line box has its top-left at <paramref name="lineTopLeft"/> (Raylib pixels, y down),
+    /// turned by <paramref name="raylibRotation"/> degrees about <paramref name="pivot"/> (Raylib pixels).
+    /// </summary>
+    public void Draw(Font? font, ReadOnlySpan<char> text, float size, Vector2 lineTopLeft, Vector2 pivot, float raylibRotation, RlColor tint)
+    {
+        if (size <= 0f || text.Length == 0)
+        {
+            return;
+        }
+
+        var face = FaceOf(font);
+        ref readonly var metrics = ref face.Atlas(face.MetricsIndex);
+        ref readonly var atlas = ref face.Atlas(face.IndexFor(size));
+        var advanceScale = size / metrics.BaseSize;
+        var scale = size / atlas.BaseSize;
+        var padding = atlas.GlyphPadding;
+        var penX = lineTopLeft.X;
+        var top = lineTopLeft.Y + ((LineFactor - 1f) * size * 0.5f);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsLowSurrogate(c))
+            {
+                continue;
+            }
+
+            var index = face.GlyphOf(c);
+            if (c != ' ' && c != '\u00A0' && index < atlas.GlyphCount)
+            {
+                var rec = atlas.Recs[index];
+                var glyph = atlas.Glyphs[index];
+                var source = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + (2 * padding), rec.Height + (2 * padding));
+                var x = penX + ((glyph.OffsetX - padding) * scale);
+                var y = top + ((glyph.OffsetY - padding) * scale);
+                var destination = new Rectangle(pivot.X, pivot.Y, source.Width * scale, source.Height * scale);
+                Raylib.DrawTexturePro(atlas.Texture, source, destination, new Vector2(pivot.X - x, pivot.Y - y), raylibRotation, tint);
+            }
+
+            penX += Advance(in metrics, index) * advanceScale;
+        }
+    }
+
+    static float Advance(in RlFont font, int index)
+    {
+        if (index >= font.GlyphCount)
+        {
+            return font.BaseSize * 0.5f;
+        }
+
+        var advance = font.Glyphs[index].AdvanceX;
+        return advance != 0 ? advance : font.Recs[index].Width;
+    }
+
+    /// <summary>Makes the atlas <paramref name="font"/> is measured with, so the first draw does not stall.</summary>
+    public void Ensure(Font font)
+    {
+        var face = FaceOf(font);
+        face.Atlas(face.MetricsIndex);
+    }
+
+    FontFace FaceOf(Font? font)
+    {
+        if (font == null)
+        {
+            return builtIn;
+        }
+
+        if (font.Handle is FontFace face)
+        {
+            return face;
+        }
+
+        face = new FontFace(font.Name, font.Bytes, log);
+        font.Handle = face;
+        faces.Add(face);
+        return face;
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < faces.Count; i++)
+        {
+            faces[i].Dispose();
+        }
+
+        faces.Clear();
+        builtIn.Dispose();
+    }
+
+    /// <summary>One font's atlases, made on first use.</summary>
+    sealed class FontFace : IDisposable
+    {
+        readonly string name;
+        readonly byte[]? bytes;
+        readonly ILog log;
+        readonly RlFont[] atlases = new RlFont[Sizes.Length];
+        readonly bool[] loaded = new bool[Sizes.Length];
+        bool failed;
+
+        public FontFace(string name, byte[]? bytes, ILog log)
+        {
+            this.name = name;
+            this.bytes = bytes;
+            this.log = log;
+            AscentRatio = ReadAscentRatio(bytes);
+            MetricsIndex = Array.IndexOf(Sizes, MetricsSize);
+        }
+
+        /// <summary>Baseline below the glyph block's top, as a fraction of the size.</summary>
+        public float AscentRatio { get; }
+
+        public int MetricsIndex { get; }
+
+        /// <summary>The atlas index of a character; the built-in font only has ASCII.</summary>
+        public int GlyphOf(char c)
+        {
+            var index = FontCodepoints.IndexOf(c);
+            return (bytes == null || failed) && index >= FontCodepoints.AsciiCount ? FontCodepoints.Fallback : index;
+        }
+
+        public int IndexFor(float size)
+        {
+            for (var i = 0; i < Sizes.Length; i++)
+            {
+                if (Sizes[i] >= size)
+                {
+                    return i;
+                }
+            }
+
+            return Sizes.Length - 1;
+        }
+
+        public ref readonly RlFont Atlas(int index)
+        {
+            if (!loaded[index])
+            {
+                atlases[index] = Load(Sizes[index]);
+                loaded[index] = true;
+            }
+
+            return ref atlases[index];
+        }
+
+        RlFont Load(int size)
+        {
+            if (bytes == null || failed)
+            {
+                return Raylib.GetFontDefault();
+            }
+
+            RlFont font;
+            var codepoints = FontCodepoints.All;
+            var type = ".ttf\0"u8;
+            fixed (byte* data = bytes)
+            fixed (int* points = codepoints)
+            fixed (byte* ext = type)
+            {
+                font = Raylib.LoadFontFromMemory((sbyte*)ext, data, bytes.Length, size, points, codepoints.Length);
+            }
+
+            if (font.Texture.Id == 0 || font.GlyphCount != codepoints.Length)
+            {
+                failed = true;
+                log.Error("Font cannot be loaded, drawing with the built-in font instead: " + name);
+                if (font.Texture.Id != 0)
+                {
+                    Raylib.UnloadFont(font);
+                }
+
+                return Raylib.GetFontDefault();
+            }
+
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return font;
+        }
+
+        public void Dispose()
+        {
+            var builtIn = Raylib.GetFontDefault().Texture.Id;
+            for (var i = 0; i < atlases.Length; i++)
+            {
+                if (loaded[i] && atlases[i].Texture.Id != builtIn)
+                {
+                    Raylib.UnloadFont(atlases[i]);
+                }
+
+                loaded[i] = false;
+            }
+        }
+
+        // Raylib scales a TrueType font so that ascender minus descender (from 'hhea') fills the size and puts the
+        // baseline at the ascender; reading the table gives the same baseline without asking native code.
+        static float ReadAscentRatio(byte[]? font)
+        {
+            const float Default = 0.8f;
+            if (font == null || font.Length < 12)
+            {
+                return Default;
+            }
+
+            var span = font.AsSpan();
+            var tables = BinaryPrimitives.ReadUInt16BigEndian(span[4..]);
+            for (var i = 0; i < tables; i++)
+            {
+                var record = 12 + (i * 16);
+                if (record + 16 > span.Length)
+                {
+                    break;
+                }
+
+                if (span[record] == 'h' && span[record + 1] == 'h' && span[record + 2] == 'e' && span[record + 3] == 'a')
+                {
+                    var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(record + 8)..]);
+                    if (offset < 0 || offset + 8 > span.Length)
+                    {
+                        return Default;
+                    }
+
+                    float ascender = BinaryPrimitives.ReadInt16BigEndian(span[(offset + 4)..]);
+                    float descender = BinaryPrimitives.ReadInt16BigEndian(span[(offset + 6)..]);
+                    var height = ascender - descender;
+                    return height > 0f ? ascender / height : Default;
+                }
+            }
+
+            return Default;
+        }
+    }
+}

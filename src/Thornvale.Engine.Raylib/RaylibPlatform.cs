@@ -1,0 +1,191 @@
+using Raylib_cs;
+using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.Rendering;
+
+namespace Thornvale.Runtime.Desktop;
+
+/// <summary>Fills a frame's input instead of the mouse and keyboard (scripted runs of the real window).</summary>
+public interface IInputScript
+{
+    /// <summary>Sets this frame's pointer and keys; <paramref name="screenHeight"/> helps scripts given in top-left pixels.</summary>
+    void Fill(FrameInput input, long frame, int screenHeight);
+}
+
+/// <summary>
+/// The desktop platform: the window, the mouse as the pointer, the keys, the renderer, the fonts and the
+/// audio device, all through Raylib. Everything runs on the main thread after the window exists.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform, IDisposable
+{
+    static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    [
+        (Key.Escape, KeyboardKey.Escape),
+        (Key.Enter, KeyboardKey.Enter),
+        (Key.Space, KeyboardKey.Space),
+        (Key.Backspace, KeyboardKey.Backspace),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.Left, KeyboardKey.Left),
+        (Key.Right, KeyboardKey.Right),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.F1, KeyboardKey.F1),
+        (Key.F11, KeyboardKey.F11),
+        (Key.F12, KeyboardKey.F12),
+    ];
+
+    readonly DesktopWindow window;
+    readonly ILog log;
+    readonly TextureCache textures;
+    readonly FontCache fonts;
+    readonly RaylibRenderer renderer;
+    readonly RaylibAudioDevice audio;
+    DrawList? lastList;
+    Color lastBackground;
+    long polls;
+    bool unthrottled;
+    bool disposed;
+
+    /// <summary>Takes over an open window; <paramref name="log"/> also receives Raylib's own lines.</summary>
+    public RaylibPlatform(DesktopWindow window, ILog log)
+    {
+        this.window = window;
+        this.log = log;
+        textures = new TextureCache(log);
+        fonts = new FontCache(log);
+        renderer = new RaylibRenderer(textures, fonts);
+        audio = new RaylibAudioDevice(log);
+    }
+
+    /// <summary>When set, the frame's pointer and keys come from the script instead of the mouse and keyboard.</summary>
+    public IInputScript? InputScript { get; set; }
+
+    /// <summary>When above 0, every frame reports this many seconds (reproducible scripted runs).</summary>
+    public float FixedFrameTime { get; set; }
+
+    /// <summary>Draws as fast as it can instead of holding the target frame rate (scripted runs).</summary>
+    public bool Unthrottled
+    {
+        get => unthrottled;
+        set
+        {
+            unthrottled = value;
+            Raylib.SetTargetFPS(value ? 0 : 60);
+        }
+    }
+
+    /// <summary>True once the player closed the window or the game quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public int ScreenWidth => window.Width;
+
+    public int ScreenHeight => window.Height;
+
+    public float Dpi => DesktopWindow.Dpi();
+
+    public Rect SafeArea => new(0, 0, window.Width, window.Height);
+
+    public long UtcNowMs => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    public ITextMeasurer TextMeasurer => fonts;
+
+    public IAudioDevice Audio => audio;
+
+    public float PollFrame(FrameInput input, List<PlatformEvent> events)
+    {
+        window.Poll(events);
+        var height = window.Height;
+        if (InputScript != null)
+        {
+            InputScript.Fill(input, polls, height);
+        }
+        else
+        {
+            var mouse = Raylib.GetMousePosition();
+            input.PointerPosition = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
+            input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+            input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+            input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            for (var i = 0; i < KeyMap.Length; i++)
+            {
+                if (Raylib.IsKeyPressed(KeyMap[i].Raylib))
+                {
+                    input.KeysPressed.Add(KeyMap[i].Key);
+                }
+            }
+        }
+
+        if (polls++ == 0)
+        {
+            return 0f;
+        }
+
+        return FixedFrameTime > 0f ? FixedFrameTime : Raylib.GetFrameTime();
+    }
+
+    public void SetTargetFrameRate(int framesPerSecond)
+    {
+        if (!unthrottled)
+        {
+            Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
+        }
+    }
+
+    // Raylib has no way to hold off the screen saver; a desktop session's own settings decide.
+    public void SetKeepAwake(bool keepAwake)
+    {
+    }
+
+    public void Render(DrawList drawList, Color background)
+    {
+        lastList = drawList;
+        lastBackground = background;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background.ToRaylib());
+        renderer.Draw(drawList, window.Height);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Presents the last frame's list once more and reads it off the screen before the buffers swap (after the
+    /// swap the back buffer's contents are undefined).
+    /// </summary>
+    public byte[]? CaptureScreenshotPng()
+    {
+        if (lastList == null)
+        {
+            return null;
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(lastBackground.ToRaylib());
+        renderer.Draw(lastList, window.Height);
+        var png = Screenshot.CapturePng();
+        Raylib.EndDrawing();
+        return png;
+    }
+
+    public void EnsureTexture(Texture texture) => textures.Get(texture);
+
+    public void ReleaseTexture(Texture texture) => textures.Release(texture);
+
+    public void EnsureFont(Font font) => fonts.Ensure(font);
+
+    public void OpenUrl(Uri url) => UrlOpener.Open(url);
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Frees the GPU objects and the audio device; the window itself is closed by its owner.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        audio.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+        log.Info("Desktop platform closed.");
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Raylib_cs;
+using Thornvale.Runtime.Rendering;
+using RlColor = Raylib_cs.Color;
+
+namespace Thornvale.Runtime.Desktop;
+
+/// <summary>
+/// Draws the engine's draw list with Raylib. The list is in screen pixels with y up; this is the one place
+/// where it turns into Raylib's y-down pixels (y' = height − y, angles negated). Allocates nothing per frame.
+/// </summary>
+public sealed class RaylibRenderer
+{
+    readonly TextureCache textures;
+    readonly FontCache fonts;
+    readonly SlicePatch[] patches = new SlicePatch[9];
+    readonly Vector2[] polygon = new Vector2[FillGeometry.MaxVertices];
+
+    public RaylibRenderer(TextureCache textures, FontCache fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    /// <summary>Draws every command, back to front, onto a screen <paramref name="screenHeight"/> pixels high.</summary>
+    public void Draw(DrawList list, int screenHeight)
+    {
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var command = ref commands[i];
+            if (command.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            switch (command.Kind)
+            {
+                case DrawCommandKind.SolidRect:
+                    DrawRect(in command, command.Destination, screenHeight);
+                    break;
+                case DrawCommandKind.Quad:
+                    DrawQuad(in command, screenHeight);
+                    break;
+                case DrawCommandKind.Sliced:
+                    DrawSliced(in command, screenHeight);
+                    break;
+                case DrawCommandKind.Filled:
+                    DrawFilled(in command, screenHeight);
+                    break;
+                case DrawCommandKind.Text:
+                    DrawText(in command, screenHeight);
+                    break;
+            }
+        }
+    }
+
+    void DrawQuad(in DrawCommand command, float screenHeight)
+    {
+        if (command.Texture == null)
+        {
+            DrawRect(in command, command.Destination, screenHeight);
+            return;
+        }
+
+        var texture = textures.Get(command.Texture);
+        if (texture.Id != 0)
+        {
+            DrawPiece(texture, Source(in command, command.Source), command.Destination, in command, screenHeight);
+        }
+    }
+
+    void DrawSliced(in DrawCommand command, float screenHeight)
+    {
+        if (command.Texture == null)
+        {
+            DrawRect(in command, command.Destination, screenHeight);
+            return;
+        }
+
+        var texture = textures.Get(command.Texture);
+        if (texture.Id == 0)
+        {
+            return;
+        }
+
+        var count = SliceGeometry.Patches(in command, patches);
+        for (var i = 0; i < count; i++)
+        {
+            var destination = patches[i].Destination;
+            if (command.FlipX)
+            {
+                // Mirroring the whole image moves each patch to the other side of the destination.
+                destination = destination with { X = command.Destination.X + command.Destination.XMax - destination.XMax };
+            }
+
+            DrawPiece(texture, Source(in command, patches[i].Source), destination, in command, screenHeight);
+        }
+    }
+
+    void DrawFilled(in DrawCommand command, float screenHeight)
+    {
+        if (command.FillMethod != FillMethod.Radial360)
+        {
+            var area = FillGeometry.StripArea(command.FillMethod, command.FillOrigin, command.FillAmount);
+            if (area.Width <= 0f || area.Height <= 0f)
+            {
+                return;
+            }
+
+            var d = command.Destination;
+            var destination = new Rect(d.X + (area.X * d.Width), d.Y + (area.Y * d.Height), area.Width * d.Width, area.Height * d.Height);
+            if (command.Texture == null)
+            {
+                DrawRect(in command, destination, screenHeight);
+                return;
+            }
+
+            var texture = textures.Get(command.Texture);
+            if (texture.Id == 0)
+            {
+                return;
+            }
+
+            var s = command.Source;
+            var u0 = command.FlipX ? 1f - area.XMax : area.X;
+            var source = new Rect(s.X + (u0 * s.Width), s.YMax - (area.YMax * s.Height), area.Width * s.Width, area.Height * s.Height);
+            DrawPiece(texture, Source(in command, source), destination, in command, screenHeight);
+            return;
+        }
+
+        DrawPie(in command, screenHeight);
+    }
+
+    void DrawPie(in DrawCommand command, float screenHeight)
+    {
+        var count = FillGeometry.Polygon(command.FillMethod, command.FillOrigin, command.FillAmount, command.FillClockwise, polygon);
+        if (count < 3)
+        {
+            return;
+        }
+
+        uint textureId;
+        float width;
+        float height;
+        if (command.Texture != null)
+        {
+            var texture = textures.Get(command.Texture);
+            if (texture.Id == 0)
+            {
+                return;
+            }
+
+            textureId = texture.Id;
+            width = texture.Width;
+            height = texture.Height;
+        }
+        else
+        {
+            textureId = Rlgl.GetTextureIdDefault();
+            width = 1f;
+            height = 1f;
+        }
+
+        var tint = command.Color.ToRaylib();
+        var s = command.Source;
+        var triangles = count - 2;
+        Rlgl.CheckRenderBatchLimit(triangles * 4);
+
+        // Each fan triangle goes in as a quad with its last corner twice: quads are what the sprites around it
+        // use, so the batch keeps the texture (a change of mode would reset it) and the draw order.
+        var frontFacing = FrontFacing(in command, count, screenHeight);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var t = 1; t <= triangles; t++)
+        {
+            var first = frontFacing ? polygon[t] : polygon[t + 1];
+            var second = frontFacing ? polygon[t + 1] : polygon[t];
+            Vertex(in command, polygon[0], s, width, height, screenHeight);
+            Vertex(in command, first, s, width, height, screenHeight);
+            Vertex(in command, second, s, width, height, screenHeight);
+            Vertex(in command, second, s, width, height, screenHeight);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Raylib keeps what winds one way in its y-down pixels and culls the rest; the fan's whole signed area
+    // tells which way it winds once turned and flipped onto the screen (a thin first slice alone could not).
+    bool FrontFacing(in DrawCommand command, int count, float screenHeight)
+    {
+        var area = 0f;
+        var previous = command.PointAt(polygon[count - 1].X, polygon[count - 1].Y);
+        for (var i = 0; i < count; i++)
+        {
+            var point = command.PointAt(polygon[i].X, polygon[i].Y);
+            area += (previous.X * (screenHeight - point.Y)) - (point.X * (screenHeight - previous.Y));
+            previous = point;
+        }
+
+        return area < 0f;
+    }
+
+    static void Vertex(in DrawCommand command, Vector2 uv, Rect source, float textureWidth, float textureHeight, float screenHeight)
+    {
+        var u = command.FlipX ? 1f - uv.X : uv.X;
+        if (command.Texture != null)
+        {
+            Rlgl.TexCoord2f((source.X + (u * source.Width)) / textureWidth, (source.YMax - (uv.Y * source.Height)) / textureHeight);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+        }
+
+        var point = command.PointAt(uv.X, uv.Y);
+        Rlgl.Vertex2f(point.X, screenHeight - point.Y);
+    }
+
+    void DrawText(in DrawCommand command, float screenHeight)
+    {
+        if (command.Font == null || string.IsNullOrEmpty(command.Text))
+        {
+            return;
+        }
+
+        var topLeft = new Vector2(command.Destination.X, screenHeight - command.Destination.YMax);
+        var pivot = command.IsRotated ? new Vector2(command.Pivot.X, screenHeight - command.Pivot.Y) : topLeft;
+        fonts.Draw(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, command.Color.ToRaylib());
+    }
+
+    static void DrawRect(in DrawCommand command, Rect destination, float screenHeight)
+    {
+        Pose(in command, destination, screenHeight, out var rectangle, out var origin);
+        Raylib.DrawRectanglePro(rectangle, origin, -command.Rotation, command.Color.ToRaylib());
+    }
+
+    static void DrawPiece(Texture2D texture, Rectangle source, Rect destination, in DrawCommand command, float screenHeight)
+    {
+        Pose(in command, destination, screenHeight, out var rectangle, out var origin);
+        Raylib.DrawTexturePro(texture, source, rectangle, origin, -command.Rotation, command.Color.ToRaylib());
+    }
+
+    // Raylib places the origin point of the rectangle at (x, y) and turns about it: put the command's pivot there.
+    static void Pose(in DrawCommand command, Rect destination, float screenHeight, out Rectangle rectangle, out Vector2 origin)
+    {
+        var left = destination.X;
+        var top = screenHeight - destination.YMax;
+        if (!command.IsRotated)
+        {
+            rectangle = new Rectangle(left, top, destination.Width, destination.Height);
+            origin = Vector2.Zero;
+            return;
+        }
+
+        var pivotX = command.Pivot.X;
+        var pivotY = screenHeight - command.Pivot.Y;
+        rectangle = new Rectangle(pivotX, pivotY, destination.Width, destination.Height);
+        origin = new Vector2(pivotX - left, pivotY - top);
+    }
+
+    // A negative width makes Raylib mirror the source.
+    static Rectangle Source(in DrawCommand command, Rect source) =>
+        command.FlipX
+            ? new Rectangle(source.X, source.Y, -source.Width, source.Height)
+            : new Rectangle(source.X, source.Y, source.Width, source.Height);
+}

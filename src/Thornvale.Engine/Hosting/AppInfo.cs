@@ -1,0 +1,109 @@
+using System.Reflection;
+
+namespace Thornvale.Runtime.Hosting;
+
+/// <summary>The application's version, folders, language, web opener and quit.</summary>
+internal sealed class AppInfo : IAppInfo
+{
+    readonly EngineHost host;
+
+    public AppInfo(EngineHost host, string version, string persistentDataPath, int systemLanguage)
+    {
+        this.host = host;
+        Version = version;
+        PersistentDataPath = persistentDataPath;
+        SystemLanguage = systemLanguage;
+    }
+
+    public string Version { get; }
+
+    public string PersistentDataPath { get; }
+
+    public int SystemLanguage { get; }
+
+    public void OpenUrl(string url)
+    {
+        if (!TryParseWebAddress(url, out var uri))
+        {
+            host.Log.Error("Refused to open \"" + url + "\": only absolute http and https addresses are opened.");
+            return;
+        }
+
+        try
+        {
+            host.Platform.OpenUrl(uri);
+        }
+        catch (Exception exception)
+        {
+            host.Log.Error("Could not open " + uri.AbsoluteUri + ": " + exception.Message);
+        }
+    }
+
+    public void Quit() => host.RequestQuit();
+
+    /// <summary>True for an absolute http or https address (nothing else is ever handed to the opener).</summary>
+    public static bool TryParseWebAddress(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed))
+        {
+            return false;
+        }
+
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps)
+        {
+            return false;
+        }
+
+        if (string.IsNullOrEmpty(parsed.Host))
+        {
+            return false;
+        }
+
+        uri = parsed;
+        return true;
+    }
+
+    /// <summary>The informational version of the entry assembly, without a "+commit" build suffix.</summary>
+    public static string DefaultVersion()
+    {
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(Engine).Assembly;
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        var version = string.IsNullOrEmpty(informational) ? assembly.GetName().Version?.ToString(3) ?? "0.0.0" : informational;
+        var plus = version.IndexOf('+');
+        return plus >= 0 ? version[..plus] : version;
+    }
+}
+
+/// <summary>Where the desktop keeps the player's data and settings.</summary>
+public static class AppFolders
+{
+    public const string ApplicationFolderName = "thornvale";
+
+    /// <summary>$XDG_DATA_HOME/thornvale (default ~/.local/share/thornvale) on Linux; the local application data folder elsewhere.</summary>
+    public static string DefaultDataPath() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ApplicationFolderName)
+            : Path.Combine(XdgFolder("XDG_DATA_HOME", Path.Combine(".local", "share")), ApplicationFolderName);
+
+    /// <summary>$XDG_CONFIG_HOME/thornvale (default ~/.config/thornvale) on Linux; the local application data folder elsewhere.</summary>
+    public static string DefaultConfigPath() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ApplicationFolderName, "config")
+            : Path.Combine(XdgFolder("XDG_CONFIG_HOME", ".config"), ApplicationFolderName);
+
+    /// <summary>The shipped Resources/ folder next to the executable.</summary>
+    public static string DefaultResourcesPath() => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    static string XdgFolder(string variable, string fallbackUnderHome)
+    {
+        // The XDG rules ignore relative values.
+        var value = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value))
+        {
+            return value;
+        }
+
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallbackUnderHome);
+    }
+}

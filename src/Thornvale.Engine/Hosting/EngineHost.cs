@@ -1,0 +1,371 @@
+using Thornvale.Runtime.Files;
+using Thornvale.Runtime.Rendering;
+
+namespace Thornvale.Runtime.Hosting;
+
+/// <summary>
+/// The frame loop shared by every backend. It owns the live scene graph and the engine's services, binds
+/// itself to <see cref="Engine"/> and installs the main-thread synchronisation context for its lifetime.
+/// Only one host runs at a time; dispose it to shut it down (scenes are destroyed, preferences saved).
+/// </summary>
+public sealed class EngineHost : IEngineHost, IDisposable
+{
+    internal static EngineHost? Current { get; private set; }
+
+    readonly FrameInput input = new();
+    readonly List<PlatformEvent> events = new();
+    readonly FrameTime time;
+    readonly MainThreadContext context;
+    readonly SynchronizationContext? previousContext;
+    readonly DelayScheduler delays;
+    readonly FrameContext frameContext;
+    readonly WorldRenderer worldRenderer;
+    readonly Color background;
+    bool focused = true;
+    bool minimized;
+    bool quitRequested;
+    bool disposed;
+    float prefsSaveTimer;
+
+    public EngineHost(IPlatform platform, EngineHostOptions? options = null)
+    {
+        options ??= new EngineHostOptions();
+        Platform = platform;
+        background = options.Background;
+        EngineLog = options.Log ?? new EngineLog();
+        time = new FrameTime(platform);
+        Clock = new PlatformClock(platform);
+        Screen = new PlatformScreen(platform);
+        Input = new FrameInputState(input);
+        Random = new SeededRandom(options.Seed ?? Environment.TickCount);
+        Files = options.Files ?? new DurableFileStore();
+        var dataPath = options.DataPath ?? AppFolders.DefaultDataPath();
+        App = new AppInfo(
+            this,
+            options.Version ?? AppInfo.DefaultVersion(),
+            dataPath,
+            options.SystemLanguage ?? SystemLanguages.Detect());
+        Services = options.Services ?? new NoOutsideServices();
+
+        World = new NodeWorld(EngineLog);
+        Cameras = new CameraList();
+        SceneManager = new SceneManager(World, EngineLog, () => time.FrameCount);
+        Physics2D = new Physics2DWorld(World);
+        ResourceLoader = new ResourceLoader(options.ResourcesPath ?? AppFolders.DefaultResourcesPath(), () => time.FrameCount);
+        ResourceLoader.Released = ReleaseAsset;
+        delays = new DelayScheduler(time);
+        Animations = new AnimationSystem();
+        Audio = new AudioSystem(this);
+        frameContext = new FrameContext(this);
+        worldRenderer = new WorldRenderer();
+
+        Engine.Bind(this);
+        Current = this;
+        context = new MainThreadContext(EngineLog);
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context);
+
+        // Preferences report an unreadable file through the log, so they come after binding.
+        Preferences = new JsonPreferences(options.ConfigPath ?? AppFolders.DefaultConfigPath(), Files, EngineLog);
+
+        InputRouter = FrameHookFactory.InputRouter?.Invoke(this);
+        DrawListBuilder = FrameHookFactory.DrawListBuilder?.Invoke(this);
+    }
+
+    public IPlatform Platform { get; }
+
+    public EngineLog EngineLog { get; }
+
+    /// <summary>Pointer and key routing into the interface; installed by the interface module.</summary>
+    public IFrameInputRouter? InputRouter { get; set; }
+
+    /// <summary>The interface's part of the draw list; installed by the interface module.</summary>
+    public IDrawListBuilder? DrawListBuilder { get; set; }
+
+    /// <summary>The list handed to the platform at the end of the last frame.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>The input of the current (or last) frame.</summary>
+    public FrameInput FrameInput => input;
+
+    public FrameContext FrameContext => frameContext;
+
+    public long FrameCount => time.FrameCount;
+
+    /// <summary>True while the application is in the background (minimised or unfocused).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>True once the host has shut down (window closed, quit asked, or disposed).</summary>
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>Delays not yet due (for tests).</summary>
+    public int PendingDelays => delays.Count;
+
+    internal NodeWorld World { get; }
+
+    internal CameraList Cameras { get; }
+
+    internal SceneManager SceneManager { get; }
+
+    internal ResourceLoader ResourceLoader { get; }
+
+    internal JsonPreferences Preferences { get; }
+
+    internal AnimationSystem Animations { get; }
+
+    internal AudioSystem Audio { get; }
+
+    public ITime Time => time;
+
+    public IClock Clock { get; }
+
+    public IScreen Screen { get; }
+
+    public IInput Input { get; }
+
+    public IRandomSource Random { get; }
+
+    public IAppInfo App { get; }
+
+    public ILog Log => EngineLog;
+
+    public IPreferences Prefs => Preferences;
+
+    public IFileStore Files { get; }
+
+    public IResources Resources => ResourceLoader;
+
+    public ISceneManager Scenes => SceneManager;
+
+    public IPhysics2D Physics2D { get; }
+
+    public IOutsideServices Services { get; }
+
+    public Task Delay(int ms) => delays.Delay(ms);
+
+    /// <summary>Registers a template under a resource path; <see cref="IResources.Load{T}"/> returns it.</summary>
+    public void RegisterTemplate(string path, object template) => ResourceLoader.Register(path, template);
+
+    /// <summary>
+    /// Runs one frame. Returns false once the host has shut down (the loop should end).
+    /// The order, every frame:
+    /// 1. platform poll: frame time, input, window events (pause, resume, close → pause then shutdown);
+    /// 2. pointer and key events routed into the interface (<see cref="InputRouter"/>);
+    /// 3. Start of components enabled since the last start phase;
+    /// 4. Update of started, active, enabled components in tree order;
+    /// 5. due <see cref="Engine.Delay"/> tasks, scene loads and unloads, asynchronous resource loads complete;
+    /// 6. continuations posted to the main-thread context run;
+    /// 7. animations advance, then audio;
+    /// 8. the draw list is built (cameras by depth: world renderables by sorting order, then the canvases
+    ///    bound to the camera; last the overlay canvases) and handed to the platform;
+    /// 9. preferences written if changed; shutdown if quitting was asked.
+    /// </summary>
+    public bool RunFrame()
+    {
+        if (IsShutDown)
+        {
+            return false;
+        }
+
+        SynchronizationContext.SetSynchronizationContext(context);
+
+        // 1. platform
+        input.ClearEdges();
+        events.Clear();
+        var deltaTime = Platform.PollFrame(input, events);
+        time.Advance(deltaTime);
+        for (var i = 0; i < events.Count; i++)
+        {
+            HandleEvent(events[i]);
+        }
+
+        if (!quitRequested)
+        {
+            // 2. input
+            RouteInput();
+
+            // 3.-4. components
+            World.RunStarts();
+            World.RunUpdates();
+
+            // 5. completions
+            delays.CompleteDue();
+            SceneManager.CompletePending();
+            ResourceLoader.CompletePending();
+
+            // 6. continuations
+            context.RunPending();
+
+            // 7. animations and audio
+            Animations.Advance(time.DeltaTime, EngineLog);
+            Audio.Advance(time.DeltaTime);
+
+            // 8. draw
+            Draw();
+        }
+
+        // 9. housekeeping
+        prefsSaveTimer += time.DeltaTime;
+        if (Preferences.IsDirty && prefsSaveTimer >= 0.5f)
+        {
+            prefsSaveTimer = 0f;
+            Preferences.Save();
+        }
+
+        if (quitRequested)
+        {
+            Shutdown();
+            Platform.Quit();
+            return false;
+        }
+
+        return true;
+    }
+
+    void RouteInput()
+    {
+        if (InputRouter == null)
+        {
+            return;
+        }
+
+        try
+        {
+            InputRouter.Route(input, frameContext);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Error(exception);
+        }
+    }
+
+    void Draw()
+    {
+        DrawList.Clear();
+        Cameras.MarkDirty();
+        var cameras = Cameras.Sorted;
+        var builder = DrawListBuilder;
+        try
+        {
+            builder?.BeginFrame(frameContext);
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                worldRenderer.Draw(cameras[i], this, DrawList);
+                builder?.AddCameraCanvases(cameras[i], DrawList, frameContext);
+            }
+
+            builder?.AddOverlayCanvases(DrawList, frameContext);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Error(exception);
+        }
+
+        Platform.Render(DrawList, cameras.Count > 0 ? cameras[0].BackgroundColor : background);
+    }
+
+    void HandleEvent(PlatformEvent platformEvent)
+    {
+        switch (platformEvent)
+        {
+            case PlatformEvent.FocusLost:
+                focused = false;
+                break;
+            case PlatformEvent.FocusGained:
+                focused = true;
+                break;
+            case PlatformEvent.Minimized:
+                minimized = true;
+                break;
+            case PlatformEvent.Restored:
+                minimized = false;
+                break;
+            case PlatformEvent.CloseRequested:
+                quitRequested = true;
+                break;
+        }
+
+        SetPaused(quitRequested || !focused || minimized);
+    }
+
+    /// <summary>Pauses or resumes the application: OnApplicationPause reaches every awoken component; preferences are written on pause.</summary>
+    internal void SetPaused(bool paused)
+    {
+        if (IsPaused == paused || IsShutDown)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        World.DeliverPause(paused);
+        if (paused)
+        {
+            // Pause posts may have queued work (e.g. an awaited save); it runs on the next frame.
+            Preferences.Save();
+        }
+    }
+
+    /// <summary>Asks for a quit at the end of the frame: pause first, then shutdown.</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        SetPaused(true);
+        context.RunPending();
+        IsShutDown = true;
+        SceneManager.Shutdown();
+        delays.CancelAll();
+        context.Clear();
+        Preferences.Save();
+        try
+        {
+            Services.Analytics.Flush();
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Error(exception);
+        }
+    }
+
+    void ReleaseAsset(object asset)
+    {
+        switch (asset)
+        {
+            case Texture texture:
+                Platform.ReleaseTexture(texture);
+                break;
+            case AudioClip clip:
+                Platform.Audio.Release(clip);
+                break;
+        }
+    }
+
+    /// <summary>Shuts down (if not yet), unbinds from <see cref="Engine"/> and restores the previous synchronisation context.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        SynchronizationContext.SetSynchronizationContext(context);
+        Shutdown();
+        if (SynchronizationContext.Current == context)
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
+
+        Engine.Unbind(this);
+    }
+}

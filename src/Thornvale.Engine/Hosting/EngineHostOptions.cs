@@ -1,0 +1,35 @@
+namespace Thornvale.Runtime.Hosting;
+
+/// <summary>How a host is set up. Unset folders take the desktop defaults (<see cref="AppFolders"/>).</summary>
+public sealed class EngineHostOptions
+{
+    /// <summary>The player's data folder (<see cref="IAppInfo.PersistentDataPath"/>).</summary>
+    public string? DataPath { get; set; }
+
+    /// <summary>The folder of the preferences file.</summary>
+    public string? ConfigPath { get; set; }
+
+    /// <summary>The shipped Resources/ folder.</summary>
+    public string? ResourcesPath { get; set; }
+
+    /// <summary>The seed of <see cref="Engine.Random"/>; a time-based one when unset.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Overrides the entry assembly's version.</summary>
+    public string? Version { get; set; }
+
+    /// <summary>Overrides the device language (numbered as <see cref="SystemLanguages"/>).</summary>
+    public int? SystemLanguage { get; set; }
+
+    /// <summary>The outside services; none supported when unset.</summary>
+    public IOutsideServices? Services { get; set; }
+
+    /// <summary>The file store; the durable writer when unset.</summary>
+    public IFileStore? Files { get; set; }
+
+    /// <summary>The log; a fresh one when unset.</summary>
+    public EngineLog? Log { get; set; }
+
+    /// <summary>The screen colour where no camera draws.</summary>
+    public Color Background { get; set; } = Color.Black;
+}

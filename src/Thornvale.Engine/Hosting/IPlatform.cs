@@ -1,0 +1,147 @@
+using System.Numerics;
+using Thornvale.Runtime.Rendering;
+
+namespace Thornvale.Runtime.Hosting;
+
+/// <summary>
+/// What a backend (the desktop window, the headless test platform) gives the engine host. The host calls
+/// every member on the main thread, in the frame order written at the top of <see cref="EngineHost.RunFrame"/>.
+/// Screen coordinates are pixels, y up: (0, 0) is the bottom-left pixel. A backend converts from its
+/// window's own convention at its edge and nowhere else.
+/// </summary>
+public interface IPlatform
+{
+    /// <summary>
+    /// Polls the window and input once per frame. Fills <paramref name="input"/> (cleared by the host before
+    /// the call) and appends window events that happened since the last poll to <paramref name="events"/>.
+    /// Returns the seconds since the previous poll (the frame time; 0 on the first frame).
+    /// </summary>
+    float PollFrame(FrameInput input, List<PlatformEvent> events);
+
+    /// <summary>Screen size in pixels.</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
+    /// <summary>Pixels per inch, 0 when unknown.</summary>
+    float Dpi { get; }
+
+    /// <summary>The part of the screen free of notches and bars, pixels, y up (the whole screen on the desktop).</summary>
+    Rect SafeArea { get; }
+
+    /// <summary>The device clock: Unix milliseconds, UTC. It can jump, also backwards.</summary>
+    long UtcNowMs { get; }
+
+    /// <summary>Frames per second to aim for (vsync or a frame limiter).</summary>
+    void SetTargetFrameRate(int framesPerSecond);
+
+    /// <summary>Keeps the screen awake (true) or lets the system sleep it (false).</summary>
+    void SetKeepAwake(bool keepAwake);
+
+    /// <summary>Draws the frame's list, back to front, over <paramref name="background"/>, and presents it.</summary>
+    void Render(DrawList drawList, Color background);
+
+    /// <summary>Makes the backend's texture for <paramref name="texture"/> (from its PNG bytes) if it has none yet.</summary>
+    void EnsureTexture(Texture texture);
+
+    /// <summary>Frees the backend's texture, if any, and clears <see cref="Texture.Handle"/>.</summary>
+    void ReleaseTexture(Texture texture);
+
+    /// <summary>Loads the backend's glyphs for <paramref name="font"/> if it has none yet.</summary>
+    void EnsureFont(Font font);
+
+    /// <summary>Measures text as the renderer will draw it (the UI lays out and wraps with this).</summary>
+    ITextMeasurer TextMeasurer { get; }
+
+    /// <summary>The audio device; <see cref="IAudioDevice.IsAvailable"/> is false on a machine without one.</summary>
+    IAudioDevice Audio { get; }
+
+    /// <summary>The last presented frame as PNG bytes, or null when the backend cannot capture.</summary>
+    byte[]? CaptureScreenshotPng();
+
+    /// <summary>
+    /// Opens an absolute http or https address (already checked by the host) in the system browser, handing it
+    /// as one argument to the system's opener, never through a shell.
+    /// </summary>
+    void OpenUrl(Uri url);
+
+    /// <summary>The application asked to quit; the host has paused and shut the scenes down already.</summary>
+    void Quit();
+}
+
+/// <summary>Pointer and keys of one frame, filled by the platform. Reused from frame to frame.</summary>
+public sealed class FrameInput
+{
+    /// <summary>Pointer position in screen pixels, y up.</summary>
+    public Vector2 PointerPosition;
+
+    /// <summary>True while the pointer (left mouse button or touch) is held at the end of the frame.</summary>
+    public bool PointerDown;
+
+    /// <summary>True when the pointer went down during the frame (also when it went up again before the poll).</summary>
+    public bool PointerPressed;
+
+    /// <summary>True when the pointer went up during the frame.</summary>
+    public bool PointerReleased;
+
+    /// <summary>Keys that went down during the frame, in order.</summary>
+    public readonly List<Key> KeysPressed = new();
+
+    /// <summary>Resets everything but the pointer position and the held state.</summary>
+    public void ClearEdges()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        KeysPressed.Clear();
+    }
+
+    public bool WasPressed(Key key)
+    {
+        for (var i = 0; i < KeysPressed.Count; i++)
+        {
+            if (KeysPressed[i] == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
+
+/// <summary>Window events the host turns into pause, resume and shutdown.</summary>
+public enum PlatformEvent
+{
+    FocusLost,
+    FocusGained,
+    Minimized,
+    Restored,
+
+    /// <summary>The user closed the window: the host pauses, then shuts down.</summary>
+    CloseRequested,
+}
+
+/// <summary>
+/// The sound output. Voices are numbered by the device; a finished non-looping voice reports not playing.
+/// A device without hardware (<see cref="IsAvailable"/> false) accepts every call and plays nothing.
+/// </summary>
+public interface IAudioDevice
+{
+    bool IsAvailable { get; }
+
+    /// <summary>Starts a clip; returns a voice id (positive), or 0 when nothing plays.</summary>
+    int Play(AudioClip clip, float volume, bool loop);
+
+    void Stop(int voice);
+
+    /// <summary>Volume 0..1 of a playing voice.</summary>
+    void SetVolume(int voice, float volume);
+
+    bool IsPlaying(int voice);
+
+    /// <summary>Called once per frame after the animations advance (streams refill their buffers here).</summary>
+    void Update(float deltaTime);
+
+    /// <summary>Frees what the device holds for a clip that is unloaded.</summary>
+    void Release(AudioClip clip);
+}

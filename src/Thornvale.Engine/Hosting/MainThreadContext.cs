@@ -1,0 +1,88 @@
+namespace Thornvale.Runtime.Hosting;
+
+/// <summary>
+/// The main thread's synchronisation context: every await in game code resumes here, inside the frame loop,
+/// in the phase after delays and scene loads complete. Posts from other threads are queued safely; callbacks
+/// posted while the queue runs wait for the next frame, so a chain of posts cannot stall a frame.
+/// </summary>
+internal sealed class MainThreadContext : SynchronizationContext
+{
+    readonly Queue<(SendOrPostCallback Callback, object? State)> queue = new();
+    readonly object gate = new();
+    readonly ILog log;
+    readonly int mainThreadId;
+
+    public MainThreadContext(ILog log)
+    {
+        this.log = log;
+        mainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    public int Pending
+    {
+        get
+        {
+            lock (gate)
+            {
+                return queue.Count;
+            }
+        }
+    }
+
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        lock (gate)
+        {
+            queue.Enqueue((d, state));
+        }
+    }
+
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (Environment.CurrentManagedThreadId != mainThreadId)
+        {
+            throw new InvalidOperationException("Send from another thread is not supported; use Post.");
+        }
+
+        d(state);
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Runs the callbacks queued before this call; an exception from one is logged and the rest run.</summary>
+    public void RunPending()
+    {
+        int count;
+        lock (gate)
+        {
+            count = queue.Count;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            (SendOrPostCallback Callback, object? State) item;
+            lock (gate)
+            {
+                item = queue.Dequeue();
+            }
+
+            try
+            {
+                item.Callback(item.State);
+            }
+            catch (Exception exception)
+            {
+                log.Error(exception);
+            }
+        }
+    }
+
+    /// <summary>Drops what is queued (the host is shutting down).</summary>
+    public void Clear()
+    {
+        lock (gate)
+        {
+            queue.Clear();
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.Rendering;
+
+namespace Thornvale.Runtime.UI;
+
+/// <summary>
+/// Routes the pointer to the interface once per frame. A press raycasts the interface top-down in draw order
+/// (<see cref="InterfaceSystem.Raycast"/>); from the node hit, each kind of handler is looked for up the tree
+/// (the first active, enabled component implementing it). That press's handlers then own the gesture: moves
+/// while held go to its drag handler, the release goes to its up handler, and its click handler gets a click
+/// when the release happens over the same click handler. One <see cref="PointerEventData"/> serves every event.
+/// A handler that throws is logged and the gesture goes on.
+/// </summary>
+public sealed class EventSystem : IFrameInputRouter
+{
+    readonly InterfaceSystem interfaceSystem;
+    readonly PointerEventData data = new();
+    IReadOnlyList<Camera> cameras = [];
+    bool held;
+    Vector2 lastPosition;
+    Component? downHandler;
+    Component? upHandler;
+    Component? clickHandler;
+    Component? dragHandler;
+    Component? beginDragHandler;
+    Component? endDragHandler;
+
+    internal EventSystem(InterfaceSystem interfaceSystem)
+    {
+        this.interfaceSystem = interfaceSystem;
+    }
+
+    /// <summary>
+    /// Pixels the pointer must move from the press before drags begin; 0 (the default) starts them at the
+    /// first movement, leaving click-versus-drag thresholds to the handlers.
+    /// </summary>
+    public float DragThreshold { get; set; }
+
+    /// <summary>True while a pressed pointer is held.</summary>
+    public bool IsPointerHeld => held;
+
+    /// <summary>The node that took the current press, or null.</summary>
+    public Node? PressedNode => held ? data.PointerPress : null;
+
+    public void Route(FrameInput input, FrameContext context)
+    {
+        interfaceSystem.Collect(context);
+        cameras = context.Cameras;
+        var position = input.PointerPosition;
+
+        if (held && input.PointerReleased && input.PointerPressed && input.PointerDown)
+        {
+            // Released and pressed again within one frame.
+            Release(position);
+            Press(position);
+            return;
+        }
+
+        if (input.PointerPressed && !held)
+        {
+            Press(position);
+        }
+
+        if (held && position != lastPosition)
+        {
+            Move(position);
+        }
+
+        if (held && (input.PointerReleased || !input.PointerDown))
+        {
+            Release(position);
+        }
+    }
+
+    /// <summary>The node the pointer would hit at a screen point now (for tools and tests).</summary>
+    public Node? Raycast(Vector2 screenPoint) => interfaceSystem.Raycast(screenPoint, cameras);
+
+    void Press(Vector2 position)
+    {
+        var hit = interfaceSystem.Raycast(position, cameras);
+        held = true;
+        lastPosition = position;
+        downHandler = Find<IPointerDownHandler>(hit);
+        upHandler = Find<IPointerUpHandler>(hit);
+        clickHandler = Find<IPointerClickHandler>(hit);
+        dragHandler = Find<IDragHandler>(hit);
+        beginDragHandler = Find<IBeginDragHandler>(hit);
+        endDragHandler = Find<IEndDragHandler>(hit);
+
+        data.Position = position;
+        data.PressPosition = position;
+        data.Delta = Vector2.Zero;
+        data.Hovered = hit;
+        data.PointerPress = (downHandler ?? clickHandler)?.Node;
+        data.PointerDrag = dragHandler?.Node;
+        data.Dragging = false;
+        if (downHandler is IPointerDownHandler down && IsLive(downHandler))
+        {
+            data.ResetUse();
+            Call(down, static (h, d) => h.OnPointerDown(d));
+        }
+    }
+
+    void Move(Vector2 position)
+    {
+        data.Delta = position - lastPosition;
+        data.Position = position;
+        lastPosition = position;
+        if (dragHandler is not IDragHandler drag || !IsLive(dragHandler))
+        {
+            return;
+        }
+
+        if (!data.Dragging)
+        {
+            if (Vector2.Distance(position, data.PressPosition) < DragThreshold)
+            {
+                return;
+            }
+
+            data.Dragging = true;
+            if (beginDragHandler is IBeginDragHandler begin && IsLive(beginDragHandler))
+            {
+                data.ResetUse();
+                Call(begin, static (h, d) => h.OnBeginDrag(d));
+            }
+        }
+
+        data.ResetUse();
+        Call(drag, static (h, d) => h.OnDrag(d));
+    }
+
+    void Release(Vector2 position)
+    {
+        var hit = interfaceSystem.Raycast(position, cameras);
+        data.Delta = position - lastPosition;
+        data.Position = position;
+        data.Hovered = hit;
+        lastPosition = position;
+        held = false;
+
+        if (data.Dragging && endDragHandler is IEndDragHandler end && IsLive(endDragHandler))
+        {
+            data.ResetUse();
+            Call(end, static (h, d) => h.OnEndDrag(d));
+        }
+
+        if (upHandler is IPointerUpHandler up && IsLive(upHandler))
+        {
+            data.ResetUse();
+            Call(up, static (h, d) => h.OnPointerUp(d));
+        }
+
+        if (clickHandler is IPointerClickHandler click && IsLive(clickHandler)
+            && ReferenceEquals(Find<IPointerClickHandler>(hit), clickHandler))
+        {
+            data.ResetUse();
+            Call(click, static (h, d) => h.OnPointerClick(d));
+        }
+
+        data.Dragging = false;
+        downHandler = upHandler = clickHandler = dragHandler = beginDragHandler = endDragHandler = null;
+    }
+
+    void Call<THandler>(THandler handler, Action<THandler, PointerEventData> call)
+    {
+        try
+        {
+            call(handler, data);
+        }
+        catch (Exception exception)
+        {
+            Engine.Log.Error(exception);
+        }
+    }
+
+    static bool IsLive(Component component) => component.IsActiveAndEnabled;
+
+    /// <summary>The first active, enabled component implementing T on the node or above it.</summary>
+    static Component? Find<T>(Node? start)
+        where T : class
+    {
+        for (var node = start; node != null; node = node.Parent)
+        {
+            var components = node.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T && components[i].IsActiveAndEnabled)
+                {
+                    return components[i];
+                }
+            }
+        }
+
+        return null;
+    }
+}

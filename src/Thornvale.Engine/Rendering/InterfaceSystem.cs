@@ -1,0 +1,346 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.Runtime.Rendering;
+
+/// <summary>
+/// The interface of one host: finds the canvases, draws them into the draw list in their passes and routes the
+/// pointer to them. Canvases are found by walking the live tree when its shape changes; their order is decided
+/// every frame (sorting order, then tree order), so changing a sorting order or activating a canvas costs nothing.
+/// </summary>
+public sealed class InterfaceSystem : IDrawListBuilder
+{
+    struct Unit
+    {
+        public Canvas Canvas;
+        public Camera? Camera;
+        public int Order;
+        public int TreeIndex;
+    }
+
+    static InterfaceSystem? current;
+    static EngineHost? currentHost;
+
+    readonly List<Canvas> canvases = new();
+    Unit[] units = new Unit[16];
+    int unitCount;
+    int seenStructure = -1;
+
+    InterfaceSystem()
+    {
+        EventSystem = new EventSystem(this);
+    }
+
+    /// <summary>The interface of the running host, or null without one.</summary>
+    public static InterfaceSystem? Current => currentHost != null && ReferenceEquals(EngineHost.Current, currentHost) ? current : null;
+
+    /// <summary>The pointer routing of this interface.</summary>
+    public EventSystem EventSystem { get; }
+
+#pragma warning disable CA2255 // The interface installs itself in every host the engine creates.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Install()
+    {
+        FrameHookFactory.InputRouter = host => For(host).EventSystem;
+        FrameHookFactory.DrawListBuilder = For;
+    }
+
+    static InterfaceSystem For(EngineHost host)
+    {
+        if (!ReferenceEquals(currentHost, host))
+        {
+            current = new InterfaceSystem();
+            currentHost = host;
+            SpriteTags.Clear();
+        }
+
+        return current!;
+    }
+
+    public void BeginFrame(FrameContext context) => Collect(context);
+
+    public void AddCameraCanvases(Camera camera, DrawList list, FrameContext context)
+    {
+        for (var i = 0; i < unitCount; i++)
+        {
+            if (ReferenceEquals(units[i].Camera, camera))
+            {
+                DrawUnit(units[i].Canvas, list);
+            }
+        }
+    }
+
+    public void AddOverlayCanvases(DrawList list, FrameContext context)
+    {
+        for (var i = 0; i < unitCount; i++)
+        {
+            if (units[i].Camera == null)
+            {
+                DrawUnit(units[i].Canvas, list);
+            }
+        }
+    }
+
+    // ---- collecting ----
+
+    internal void Collect(FrameContext context)
+    {
+        if (context.StructureVersion != seenStructure)
+        {
+            seenStructure = context.StructureVersion;
+            canvases.Clear();
+            var roots = context.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                FindCanvases(roots[i]);
+            }
+        }
+
+        unitCount = 0;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsSortingUnit || !canvas.RootCanvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var camera = canvas.PassCamera(out var drawn);
+            if (!drawn)
+            {
+                continue;
+            }
+
+            if (unitCount == units.Length)
+            {
+                Array.Resize(ref units, units.Length * 2);
+            }
+
+            units[unitCount++] = new Unit { Canvas = canvas, Camera = camera, Order = canvas.SortingOrder, TreeIndex = i };
+        }
+
+        // Insertion sort: few canvases, stable by tree order, no allocation.
+        for (var i = 1; i < unitCount; i++)
+        {
+            var unit = units[i];
+            var j = i - 1;
+            while (j >= 0 && (units[j].Order > unit.Order || (units[j].Order == unit.Order && units[j].TreeIndex > unit.TreeIndex)))
+            {
+                units[j + 1] = units[j];
+                j--;
+            }
+
+            units[j + 1] = unit;
+        }
+    }
+
+    void FindCanvases(Node node)
+    {
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas canvas)
+            {
+                canvases.Add(canvas);
+            }
+        }
+
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            FindCanvases(children[i]);
+        }
+    }
+
+    // ---- drawing ----
+
+    static void DrawUnit(Canvas canvas, DrawList list) =>
+        DrawNode(canvas.Node, list, GroupsAbove(canvas.Node, out _), unitRoot: true, parentRefreshed: false);
+
+    /// <summary>The alpha of the groups above <paramref name="node"/>, and whether one of them lets the pointer through.</summary>
+    static float GroupsAbove(Node node, out bool passesPointer)
+    {
+        var alpha = 1f;
+        passesPointer = false;
+        for (var ancestor = node.Parent; ancestor != null; ancestor = ancestor.Parent)
+        {
+            var components = ancestor.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup group && group.Enabled)
+                {
+                    alpha *= group.Alpha;
+                    passesPointer |= !group.BlocksRaycasts;
+                    if (group.IgnoreParentGroups)
+                    {
+                        return alpha;
+                    }
+                }
+            }
+        }
+
+        return alpha;
+    }
+
+    static void DrawNode(Node node, DrawList list, float alpha, bool unitRoot, bool parentRefreshed)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = node.ComponentList;
+        RectTransform? rect = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas canvas when !unitRoot && canvas.Enabled && canvas.OverrideSorting:
+                    // Drawn in its own place.
+                    return;
+                case ILayoutController controller when components[i].Enabled:
+                    controller.LayoutIfChanged();
+                    break;
+                case RectTransform found:
+                    rect = found;
+                    break;
+            }
+        }
+
+        rect?.Refresh(parentsFresh: parentRefreshed);
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup group when group.Enabled:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    break;
+                case Selectable selectable when selectable.Enabled:
+                    selectable.RefreshTint();
+                    break;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic graphic && graphic.Enabled && alpha > 0f && graphic.Color.A * graphic.Tint.A > 0f)
+            {
+                graphic.Emit(list, alpha);
+            }
+        }
+
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawNode(children[i], list, alpha, unitRoot: false, parentRefreshed: rect != null);
+        }
+    }
+
+    // ---- raycasting ----
+
+    /// <summary>
+    /// The node the pointer hits at <paramref name="screenPoint"/>: the top-most raycast-target graphic whose
+    /// groups all block raycasts, or a collider seen by a camera with a <see cref="Physics2DRaycaster"/>.
+    /// Null over nothing.
+    /// </summary>
+    public Node? Raycast(Vector2 screenPoint, IReadOnlyList<Camera> cameras)
+    {
+        // Top-down: the overlay pass first, then the cameras from the front one back.
+        for (var i = unitCount - 1; i >= 0; i--)
+        {
+            if (units[i].Camera == null)
+            {
+                var hit = RaycastUnit(units[i].Canvas, screenPoint);
+                if (hit != null)
+                {
+                    return hit;
+                }
+            }
+        }
+
+        for (var c = cameras.Count - 1; c >= 0; c--)
+        {
+            var camera = cameras[c];
+            for (var i = unitCount - 1; i >= 0; i--)
+            {
+                if (ReferenceEquals(units[i].Camera, camera))
+                {
+                    var hit = RaycastUnit(units[i].Canvas, screenPoint);
+                    if (hit != null)
+                    {
+                        return hit;
+                    }
+                }
+            }
+
+            var raycaster = camera.GetComponent<Physics2DRaycaster>();
+            if (raycaster != null && raycaster.IsActiveAndEnabled)
+            {
+                var hit = raycaster.Raycast(camera, screenPoint);
+                if (hit != null)
+                {
+                    return hit;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    static Node? RaycastUnit(Canvas canvas, Vector2 point)
+    {
+        GroupsAbove(canvas.Node, out var passesPointer);
+        return RaycastNode(canvas.Node, point, unitRoot: true, blocked: passesPointer);
+    }
+
+    static Node? RaycastNode(Node node, Vector2 point, bool unitRoot, bool blocked)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas canvas when !unitRoot && canvas.Enabled && canvas.OverrideSorting:
+                    return null;
+                case CanvasGroup group when group.Enabled:
+                    // A group that does not block lets the pointer through everything below it.
+                    blocked = group.IgnoreParentGroups ? !group.BlocksRaycasts : blocked || !group.BlocksRaycasts;
+                    break;
+            }
+        }
+
+        // Later children are drawn on top, so they are hit first; the node's own graphics lie under its children.
+        var children = node.ChildList;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = RaycastNode(children[i], point, unitRoot: false, blocked);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        if (blocked)
+        {
+            return null;
+        }
+
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is Graphic graphic && graphic.Enabled && graphic.RaycastTarget && graphic.HitTest(point))
+            {
+                return node;
+            }
+        }
+
+        return null;
+    }
+}

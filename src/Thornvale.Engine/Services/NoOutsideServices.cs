@@ -1,0 +1,44 @@
+namespace Thornvale.Runtime;
+
+/// <summary>What a host without outside services offers: adverts unsupported, analytics and notifications ignored.</summary>
+public sealed class NoOutsideServices : IOutsideServices, IAdvertService, IAnalyticsService, INotificationService
+{
+    public IAdvertService Adverts => this;
+
+    public IAnalyticsService Analytics => this;
+
+    public INotificationService Notifications => this;
+
+    public bool IsSupported => false;
+
+    public string Name => "none";
+
+    public void Initialize(string gameId, bool testMode)
+    {
+    }
+
+    public bool IsReady(string placementId) => false;
+
+    public void Show(string placementId, Action<AdvertShowResult> finished) =>
+        SynchronizationContext.Current?.Post(_ => finished(AdvertShowResult.Failed), null);
+
+    public void SetUserId(string userId)
+    {
+    }
+
+    public void ReportEvent(string eventName, IReadOnlyDictionary<string, object> parameters)
+    {
+    }
+
+    public void Flush()
+    {
+    }
+
+    public void Schedule(string title, string body, long delayMs)
+    {
+    }
+
+    public void CancelAll()
+    {
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Thornvale.Runtime.UI;
+
+/// <summary>How a canvas is placed and when it is drawn.</summary>
+public enum RenderMode : byte
+{
+    /// <summary>Covers the screen; drawn after every camera, on top of everything.</summary>
+    ScreenSpaceOverlay,
+
+    /// <summary>Covers the screen; drawn in its <see cref="Canvas.WorldCamera"/>'s pass, after that camera's world.
+    /// Without a camera it behaves as an overlay.</summary>
+    ScreenSpaceCamera,
+
+    /// <summary>A rectangle in the world at its node's transform, one canvas unit per world unit, drawn in its
+    /// <see cref="Canvas.WorldCamera"/>'s pass; not drawn without a camera.</summary>
+    WorldSpace,
+}
+
+// Lifecycle: Awake adds a RectTransform when the node has none. Drawn and raycast each frame by the interface
+// while the node is live and active and the canvas is enabled.
+
+/// <summary>
+/// The root of a drawn interface tree. A root canvas decides where its tree goes (<see cref="RenderMode"/>)
+/// and in which order it is drawn among the canvases of the same pass (<see cref="SortingOrder"/>, then tree
+/// order). A canvas below another one is part of it unless it sets <see cref="OverrideSorting"/>: then it is
+/// drawn (and hit) in its own place by its own sorting order, in its root canvas's pass.
+/// </summary>
+public sealed class Canvas : Component
+{
+    Camera? worldCamera;
+
+    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera of camera-bound and world canvases (also the camera their pointer events use).</summary>
+    public Camera? WorldCamera
+    {
+        get => worldCamera;
+        set => worldCamera = value;
+    }
+
+    /// <summary>Higher orders draw later (on top) within a pass; equal orders draw in tree order.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>A nested canvas with this set is drawn in its own place by its own <see cref="SortingOrder"/>.</summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>The scale used when the node has no <see cref="CanvasScaler"/> (screen-space roots only).</summary>
+    public float ScaleFactor { get; set; } = 1f;
+
+    /// <summary>True when no ancestor node holds a canvas.</summary>
+    public bool IsRootCanvas => RootCanvasAbove() == null;
+
+    /// <summary>The root canvas of this canvas's tree (itself when it is a root).</summary>
+    public Canvas RootCanvas => RootCanvasAbove() ?? this;
+
+    /// <summary>True when this canvas starts its own sorting unit: a root, or a nested canvas overriding sorting.</summary>
+    public bool IsSortingUnit => OverrideSorting || IsRootCanvas;
+
+    /// <summary>A root canvas that covers the screen (overlay, or camera-bound).</summary>
+    internal bool IsScreenSpace => RenderMode != RenderMode.WorldSpace && IsRootCanvas;
+
+    /// <summary>
+    /// The camera whose pass draws this canvas's tree, null for the overlay pass. World canvases without a
+    /// camera are drawn nowhere (<paramref name="drawn"/> false).
+    /// </summary>
+    internal Camera? PassCamera(out bool drawn)
+    {
+        var root = RootCanvas;
+        drawn = true;
+        switch (root.RenderMode)
+        {
+            case RenderMode.ScreenSpaceCamera:
+                return root.worldCamera;
+            case RenderMode.WorldSpace:
+                drawn = root.worldCamera != null;
+                return root.worldCamera;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Canvas units to screen pixels for a root covering a screen of <paramref name="screen"/> pixels.</summary>
+    internal float ComputeScaleFactor(Vector2 screen)
+    {
+        var scaler = node?.GetComponent<CanvasScaler>();
+        var factor = scaler != null && scaler.Enabled ? scaler.ComputeScaleFactor(screen) : ScaleFactor;
+        return factor > 0f && float.IsFinite(factor) ? factor : 1f;
+    }
+
+    Canvas? RootCanvasAbove()
+    {
+        Canvas? found = null;
+        for (var ancestor = node?.Parent; ancestor != null; ancestor = ancestor.Parent)
+        {
+            var canvas = ancestor.GetComponent<Canvas>();
+            if (canvas != null)
+            {
+                found = canvas;
+            }
+        }
+
+        return found;
+    }
+
+    protected internal override void Awake()
+    {
+        if (Node.GetComponent<RectTransform>() == null)
+        {
+            Node.AddComponent<RectTransform>();
+        }
+    }
+}

@@ -1,0 +1,80 @@
+namespace Thornvale.Runtime.UI;
+
+// Lifecycle: none; read by the interface's draw and raycast walks and by selectables.
+
+/// <summary>
+/// A group fader: its alpha multiplies into everything drawn below it, and its flags combine with the groups
+/// above it: an element is interactable only when every group above it is, and takes pointer input only when
+/// every group above it blocks raycasts (a non-blocking group lets the pointer through to what is behind).
+/// <see cref="IgnoreParentGroups"/> stops the combination at this group.
+/// </summary>
+public sealed class CanvasGroup : Component, IAlphaTarget
+{
+    public float Alpha { get; set; } = 1f;
+
+    public bool Interactable { get; set; } = true;
+
+    public bool BlocksRaycasts { get; set; } = true;
+
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Sets the three switches together, as a fader shows or hides its group.</summary>
+    public void Toggle(bool visible)
+    {
+        Alpha = visible ? 1f : 0f;
+        Interactable = visible;
+        BlocksRaycasts = visible;
+    }
+
+    /// <summary>True when every enabled group on <paramref name="node"/> and above it is interactable.</summary>
+    public static bool AllowsInteraction(Node node)
+    {
+        for (var current = node; current != null; current = current.Parent)
+        {
+            var components = current.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup group && group.Enabled)
+                {
+                    if (!group.Interactable)
+                    {
+                        return false;
+                    }
+
+                    if (group.IgnoreParentGroups)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>True when every enabled group on <paramref name="node"/> and above it blocks raycasts.</summary>
+    public static bool AllowsRaycasts(Node node)
+    {
+        for (var current = node; current != null; current = current.Parent)
+        {
+            var components = current.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is CanvasGroup group && group.Enabled)
+                {
+                    if (!group.BlocksRaycasts)
+                    {
+                        return false;
+                    }
+
+                    if (group.IgnoreParentGroups)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return true;
+    }
+}

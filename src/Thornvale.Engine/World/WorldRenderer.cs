@@ -1,0 +1,172 @@
+using System.Numerics;
+using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.Rendering;
+
+namespace Thornvale.Runtime;
+
+/// <summary>
+/// Draws the world renderables (sprites, world texts) seen by one camera into the draw list, by sorting order,
+/// equal orders in tree order. The renderables are gathered only when the tree's shape changes.
+/// </summary>
+internal sealed class WorldRenderer
+{
+    readonly List<Component> renderables = new();
+    Entry[] entries = new Entry[64];
+    int gatheredVersion = -1;
+    static readonly EntryComparer Comparer = new();
+
+    struct Entry
+    {
+        public int Order;
+        public int TreeIndex;
+        public Component Renderable;
+    }
+
+    sealed class EntryComparer : IComparer<Entry>
+    {
+        public int Compare(Entry a, Entry b)
+        {
+            var byOrder = a.Order.CompareTo(b.Order);
+            return byOrder != 0 ? byOrder : a.TreeIndex.CompareTo(b.TreeIndex);
+        }
+    }
+
+    public void Draw(Camera camera, EngineHost host, DrawList list)
+    {
+        var world = host.World;
+        if (gatheredVersion != world.StructureVersion)
+        {
+            gatheredVersion = world.StructureVersion;
+            renderables.Clear();
+            for (var i = 0; i < world.Roots.Count; i++)
+            {
+                Gather(world.Roots[i]);
+            }
+        }
+
+        var count = 0;
+        for (var i = 0; i < renderables.Count; i++)
+        {
+            var renderable = renderables[i];
+            if (!renderable.IsActiveAndEnabled || (camera.CullingMask & (1 << (renderable.Node.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            if (count == entries.Length)
+            {
+                Array.Resize(ref entries, entries.Length * 2);
+            }
+
+            entries[count++] = new Entry
+            {
+                Order = renderable is SpriteRenderer sprite ? sprite.SortingOrder : ((WorldText)renderable).SortingOrder,
+                TreeIndex = i,
+                Renderable = renderable,
+            };
+        }
+
+        Array.Sort(entries, 0, count, Comparer);
+        var screenWidth = host.Platform.ScreenWidth;
+        var screenHeight = host.Platform.ScreenHeight;
+        for (var i = 0; i < count; i++)
+        {
+            if (entries[i].Renderable is SpriteRenderer sprite)
+            {
+                DrawSprite(sprite, camera, screenWidth, screenHeight, list);
+            }
+            else
+            {
+                DrawText((WorldText)entries[i].Renderable, camera, screenWidth, screenHeight, host.Platform.TextMeasurer, list);
+            }
+
+            entries[i].Renderable = null!;
+        }
+    }
+
+    void Gather(Node node)
+    {
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is SpriteRenderer or WorldText)
+            {
+                renderables.Add(components[i]);
+            }
+        }
+
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Gather(children[i]);
+        }
+    }
+
+    static void DrawSprite(SpriteRenderer renderer, Camera camera, int screenWidth, int screenHeight, DrawList list)
+    {
+        var sprite = renderer.Sprite;
+        if (sprite == null)
+        {
+            return;
+        }
+
+        var node = renderer.Node;
+        var scale = node.LossyScale;
+        var pixelsPerUnit = screenHeight / (2f * camera.OrthographicSize);
+        var width = sprite.WorldSize.X * MathF.Abs(scale.X) * pixelsPerUnit;
+        var height = sprite.WorldSize.Y * MathF.Abs(scale.Y) * pixelsPerUnit;
+        var flipX = (scale.X < 0) != renderer.FlipX;
+        var pivotX = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
+        var anchor = camera.WorldToScreenPoint(node.Position, screenWidth, screenHeight);
+
+        ref var command = ref list.Add();
+        command.Kind = DrawCommandKind.Quad;
+        command.Node = node;
+        command.Texture = sprite.Texture;
+        command.Source = sprite.Rect;
+        command.FlipX = flipX;
+        command.Destination = new Rect(anchor.X - (pivotX * width), anchor.Y - (sprite.Pivot.Y * height), width, height);
+        command.Rotation = node.Rotation;
+        command.Pivot = new Vector2(anchor.X, anchor.Y);
+        command.Color = renderer.Color;
+    }
+
+    static void DrawText(WorldText text, Camera camera, int screenWidth, int screenHeight, ITextMeasurer measurer, DrawList list)
+    {
+        var lines = text.Lines;
+        if (lines.Length == 0)
+        {
+            return;
+        }
+
+        var node = text.Node;
+        var scale = node.LossyScale;
+        var pixelsPerUnit = screenHeight / (2f * camera.OrthographicSize);
+        var size = text.FontSize * MathF.Abs(scale.Y) * pixelsPerUnit;
+        var lineHeight = measurer.LineHeight(text.Font, size);
+        var anchor = camera.WorldToScreenPoint(node.Position, screenWidth, screenHeight);
+        var blockWidth = 0f;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            blockWidth = MathF.Max(blockWidth, measurer.Measure(text.Font, lines[i], size));
+        }
+
+        var blockHeight = lineHeight * lines.Length;
+        var left = anchor.X - (text.Pivot.X * blockWidth);
+        var top = anchor.Y + ((1f - text.Pivot.Y) * blockHeight);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var width = measurer.Measure(text.Font, lines[i], size);
+            ref var command = ref list.Add();
+            command.Kind = DrawCommandKind.Text;
+            command.Node = node;
+            command.Font = text.Font;
+            command.FontSize = size;
+            command.Text = lines[i];
+            command.Destination = new Rect(left + ((blockWidth - width) * 0.5f), top - ((i + 1) * lineHeight), width, lineHeight);
+            command.Rotation = node.Rotation;
+            command.Pivot = new Vector2(anchor.X, anchor.Y);
+            command.Color = text.Color;
+        }
+    }
+}

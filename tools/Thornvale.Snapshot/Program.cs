@@ -1,0 +1,76 @@
+using Thornvale.Runtime;
+using Thornvale.Runtime.Desktop;
+using Thornvale.Runtime.Desktop.Sample;
+using Thornvale.Runtime.Hosting;
+
+namespace Thornvale.Snapshot;
+
+internal static class Program
+{
+    static int Main(string[] args)
+    {
+        SnapshotOptions options;
+        try
+        {
+            options = SnapshotOptions.Parse(args);
+        }
+        catch (FormatException exception)
+        {
+            Console.Error.WriteLine("Thornvale.Snapshot: " + exception.Message);
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(SnapshotOptions.Usage);
+            return 0;
+        }
+
+        return options.VerifyFolder != null ? Verify.Run(options.VerifyFolder, options.Expected, options.MinColours) : Run(options);
+    }
+
+    static int Run(SnapshotOptions options)
+    {
+        if (options.Scene != "sample")
+        {
+            Console.Error.WriteLine("Thornvale.Snapshot: unknown scene \"" + options.Scene + "\" (known: sample)");
+            return 2;
+        }
+
+        var log = new EngineLog { Sink = line => Console.WriteLine(line.ToString()) };
+        RaylibLog.Install(log);
+        var temporary = Directory.CreateTempSubdirectory("thornvale-snapshot-");
+        try
+        {
+            using var window = new DesktopWindow(options.Width, options.Height, resizable: false) { TrackFocus = false };
+            using var platform = new RaylibPlatform(window, log) { FixedFrameTime = 1f / 60f, Unthrottled = true };
+            var input = new ScriptedInput();
+            platform.InputScript = input;
+
+            // The tool never touches the player's own save or settings.
+            var hostOptions = new EngineHostOptions
+            {
+                Log = log,
+                DataPath = Path.Combine(temporary.FullName, "data"),
+                ConfigPath = Path.Combine(temporary.FullName, "config"),
+                Seed = 1,
+            };
+            using var host = new EngineHost(platform, hostOptions);
+            SampleScene.Register(host);
+            _ = host.Scenes.LoadAsync(SampleScene.Name, false);
+            var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log);
+            return runner.Run(options.Steps);
+        }
+        catch (InvalidOperationException exception)
+        {
+            Console.Error.WriteLine("Thornvale.Snapshot: " + exception.Message);
+            return 1;
+        }
+        finally
+        {
+            RaylibLog.Uninstall();
+            temporary.Delete(recursive: true);
+        }
+    }
+}

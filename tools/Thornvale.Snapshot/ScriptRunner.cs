@@ -1,0 +1,242 @@
+using System.Numerics;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Desktop;
+using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.Snapshot;
+
+/// <summary>Plays a script against a running host: frames, pointer and keys, screenshots.</summary>
+public sealed class ScriptRunner
+{
+    readonly EngineHost host;
+    readonly RaylibPlatform platform;
+    readonly ScriptedInput input;
+    readonly string outputFolder;
+    readonly ILog log;
+
+    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log)
+    {
+        this.host = host;
+        this.platform = platform;
+        this.input = input;
+        this.outputFolder = outputFolder;
+        this.log = log;
+    }
+
+    /// <summary>Runs the steps; 0 when every step and screenshot succeeded, 1 otherwise.</summary>
+    public int Run(List<ScriptStep> steps)
+    {
+        // One frame first, so the scene is loaded and laid out before the first step looks for a node.
+        if (!Frame())
+        {
+            return 1;
+        }
+
+        for (var i = 0; i < steps.Count; i++)
+        {
+            var step = steps[i];
+            switch (step.Kind)
+            {
+                case StepKind.Wait:
+                    if (!Frames(step.Frames))
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Shot:
+                    if (!Shot(step.Name))
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Click:
+                    if (!PointAt(step, out var point))
+                    {
+                        return 1;
+                    }
+
+                    input.Press(point);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    input.Release(point);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Drag:
+                    if (!Drag(step))
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Key:
+                    input.PressKey(step.Key);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+            }
+        }
+
+        return 0;
+    }
+
+    bool Drag(ScriptStep step)
+    {
+        var from = FromTopLeft(step.X, step.Y);
+        var to = FromTopLeft(step.ToX, step.ToY);
+        input.Press(from);
+        if (!Frame())
+        {
+            return false;
+        }
+
+        for (var f = 1; f <= step.Frames; f++)
+        {
+            input.Move(Vector2.Lerp(from, to, (float)f / step.Frames));
+            if (!Frame())
+            {
+                return false;
+            }
+        }
+
+        input.Release(to);
+        return Frame();
+    }
+
+    bool Frames(int count)
+    {
+        for (var f = 0; f < count; f++)
+        {
+            if (!Frame())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    bool Frame()
+    {
+        if (host.RunFrame())
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine("Thornvale.Snapshot: the game shut down before the script ended.");
+        return false;
+    }
+
+    bool Shot(string name)
+    {
+        var png = platform.CaptureScreenshotPng();
+        if (png == null)
+        {
+            Console.Error.WriteLine("Thornvale.Snapshot: the screen could not be captured for " + name);
+            return false;
+        }
+
+        var path = Path.Combine(outputFolder, name + ".png");
+        try
+        {
+            Screenshot.Write(path, png);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Thornvale.Snapshot: cannot write " + path + ": " + exception.Message);
+            return false;
+        }
+
+        log.Info("Screenshot saved: " + path);
+        return true;
+    }
+
+    Vector2 FromTopLeft(float x, float y) => new(x, platform.ScreenHeight - y);
+
+    bool PointAt(ScriptStep step, out Vector2 point)
+    {
+        if (step.Name.Length == 0)
+        {
+            point = FromTopLeft(step.X, step.Y);
+            return true;
+        }
+
+        var node = Find(step.Name);
+        if (node == null)
+        {
+            point = default;
+            Console.Error.WriteLine("Thornvale.Snapshot: no active node named \"" + step.Name + "\"");
+            return false;
+        }
+
+        var rect = node.GetComponent<RectTransform>();
+        if (rect != null)
+        {
+            point = rect.ScreenCenter;
+            return true;
+        }
+
+        var cameras = host.FrameContext.Cameras;
+        if (cameras.Count == 0)
+        {
+            point = default;
+            Console.Error.WriteLine("Thornvale.Snapshot: \"" + step.Name + "\" is in the world, but no camera draws it");
+            return false;
+        }
+
+        var screen = cameras[0].WorldToScreenPoint(node.Position);
+        point = new Vector2(screen.X, screen.Y);
+        return true;
+    }
+
+    Node? Find(string name)
+    {
+        var roots = host.FrameContext.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = Find(roots[i], name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    static Node? Find(Node node, string name)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (node.Name == name)
+        {
+            return node;
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var found = Find(node.GetChild(i), name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using Thornvale.Runtime;
+
+namespace Thornvale.Snapshot;
+
+public enum StepKind
+{
+    Wait,
+    Shot,
+    Click,
+    Drag,
+    Key,
+}
+
+/// <summary>
+/// One scripted step. Points are window pixels from the top-left corner, as read off a screenshot; a
+/// click or drag may name a node instead (its rectangle's centre).
+/// </summary>
+public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "", float X = 0, float Y = 0, float ToX = 0, float ToY = 0, Key Key = Key.None)
+{
+    /// <summary>The text form, one step per line; '#' starts a comment.</summary>
+    public const string Syntax = """
+          wait FRAMES              run that many frames
+          shot NAME                save NAME.png
+          click X Y                press and release at a point (pixels from the top-left)
+          click NODE               press and release on the centre of the named node
+          drag X1 Y1 X2 Y2 [FRAMES]  press, move over FRAMES frames (default 10), release
+          key KEY                  press a key for one frame (Escape, Enter, Space, ...)
+        """;
+
+    /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line and what is wrong.</summary>
+    public static List<ScriptStep> ParseScript(string text, string source)
+    {
+        var steps = new List<ScriptStep>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var hash = line.IndexOf('#');
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+
+            if (!string.IsNullOrWhiteSpace(line))
+            {
+                steps.Add(Parse(line, source + ":" + (i + 1)));
+            }
+        }
+
+        return steps;
+    }
+
+    /// <summary>Parses one step.</summary>
+    public static ScriptStep Parse(string line, string where)
+    {
+        var words = line.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length == 0)
+        {
+            throw new FormatException(where + ": empty step");
+        }
+
+        switch (words[0].ToLowerInvariant())
+        {
+            case "wait" when words.Length == 2:
+                return new ScriptStep(StepKind.Wait, Frames: Count(words[1], where));
+            case "shot" when words.Length == 2:
+                return new ScriptStep(StepKind.Shot, Name: ShotName(words[1], where));
+            case "click" when words.Length == 3 && IsNumber(words[1]) && IsNumber(words[2]):
+                return new ScriptStep(StepKind.Click, X: Number(words[1], where), Y: Number(words[2], where));
+            case "click" when words.Length >= 2:
+                return new ScriptStep(StepKind.Click, Name: string.Join(' ', words, 1, words.Length - 1));
+            case "drag" when words.Length is 5 or 6:
+                return new ScriptStep(
+                    StepKind.Drag,
+                    Frames: words.Length == 6 ? Count(words[5], where) : 10,
+                    X: Number(words[1], where),
+                    Y: Number(words[2], where),
+                    ToX: Number(words[3], where),
+                    ToY: Number(words[4], where));
+            case "key" when words.Length == 2:
+                if (!Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || key == Key.None)
+                {
+                    throw new FormatException(where + ": unknown key \"" + words[1] + "\"");
+                }
+
+                return new ScriptStep(StepKind.Key, Key: key);
+            default:
+                throw new FormatException(where + ": cannot read step \"" + line.Trim() + "\"");
+        }
+    }
+
+    static int Count(string word, string where) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new FormatException(where + ": \"" + word + "\" is not a positive number of frames");
+
+    static bool IsNumber(string word) => float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+
+    static float Number(string word, string where) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+            ? value
+            : throw new FormatException(where + ": \"" + word + "\" is not a number");
+
+    // A shot's name becomes a file name in the output folder: no folders, no dots up.
+    static string ShotName(string word, string where)
+    {
+        for (var i = 0; i < word.Length; i++)
+        {
+            var c = word[i];
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_')
+            {
+                throw new FormatException(where + ": a shot's name uses letters, digits, '-' and '_' only");
+            }
+        }
+
+        return word;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Desktop;
+using Thornvale.Runtime.Hosting;
+
+namespace Thornvale.Snapshot;
+
+/// <summary>The pointer and keys the script sets for the next frame, in the engine's y-up pixels.</summary>
+public sealed class ScriptedInput : IInputScript
+{
+    readonly List<Key> keys = [];
+    bool pressed;
+    bool released;
+
+    public Vector2 Position { get; private set; }
+
+    public bool Down { get; private set; }
+
+    public void Press(Vector2 at)
+    {
+        Position = at;
+        Down = true;
+        pressed = true;
+    }
+
+    public void Move(Vector2 to) => Position = to;
+
+    public void Release(Vector2 at)
+    {
+        Position = at;
+        Down = false;
+        released = true;
+    }
+
+    public void PressKey(Key key) => keys.Add(key);
+
+    public void Fill(FrameInput input, long frame, int screenHeight)
+    {
+        input.PointerPosition = Position;
+        input.PointerDown = Down;
+        input.PointerPressed = pressed;
+        input.PointerReleased = released;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            input.KeysPressed.Add(keys[i]);
+        }
+
+        pressed = false;
+        released = false;
+        keys.Clear();
+    }
+}

@@ -1,0 +1,54 @@
+namespace Thornvale.Snapshot;
+
+/// <summary>The CI check: the screenshots are there and none of them is blank.</summary>
+public static class Verify
+{
+    public static int Run(string folder, List<string> expected, int minColours)
+    {
+        if (!Directory.Exists(folder))
+        {
+            Console.Error.WriteLine("verify: no screenshot folder " + folder);
+            return 1;
+        }
+
+        var failures = 0;
+        for (var i = 0; i < expected.Count; i++)
+        {
+            if (!File.Exists(Path.Combine(folder, expected[i] + ".png")))
+            {
+                Console.Error.WriteLine("verify: missing " + expected[i] + ".png");
+                failures++;
+            }
+        }
+
+        var files = Directory.GetFiles(folder, "*.png");
+        Array.Sort(files, StringComparer.Ordinal);
+        if (files.Length == 0)
+        {
+            Console.Error.WriteLine("verify: no screenshots in " + folder);
+            return 1;
+        }
+
+        for (var i = 0; i < files.Length; i++)
+        {
+            try
+            {
+                var colours = PngCheck.DistinctColours(File.ReadAllBytes(files[i]), out var width, out var height);
+                var verdict = colours >= minColours ? "ok" : "BLANK";
+                Console.WriteLine("verify: " + Path.GetFileName(files[i]) + " " + width + "x" + height + ", " + colours + " colours: " + verdict);
+                if (colours < minColours)
+                {
+                    failures++;
+                }
+            }
+            catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("verify: " + Path.GetFileName(files[i]) + " cannot be read: " + exception.Message);
+                failures++;
+            }
+        }
+
+        Console.WriteLine("verify: " + files.Length + " screenshots checked, " + failures + " problems");
+        return failures == 0 ? 0 : 1;
+    }
+}
