@@ -131,5 +131,5 @@ public sealed class OfflineSystem : IStateSystem
         return lastTimeOnline <= 0 ? 0 : timeSystem.Time - lastTimeOnline;
     }
 
-    static string Localize(string code) => code;
+    static string Localize(string code) => LocalizationSystem.Instance?.Localize(code) ?? code;
 }
