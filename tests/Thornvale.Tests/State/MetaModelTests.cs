@@ -4,20 +4,6 @@ namespace Thornvale.Tests;
 
 public class MetaModelTests
 {
-    /// <summary>Content parsed from the small fixture texts, published as the running content for one test.</summary>
-    sealed class LoadedContent : IDisposable
-    {
-        readonly ContentSystem content = new();
-
-        public LoadedContent(Dictionary<string, string> texts)
-        {
-            content.Init(null!);
-            content.ParseContent(texts);
-        }
-
-        public void Dispose() => content.Deinit();
-    }
-
     static string Chests(int keys)
     {
         var text = "[{\"_id\":\"c0\",\"required\":10,\"reward\":5},{\"_id\":\"c1\",\"required\":20,\"reward\":5}";
