@@ -1,4 +1,6 @@
+using System.Globalization;
 using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
 
 namespace Thornvale.Game;
 
@@ -82,6 +84,28 @@ public sealed class ResourceSystem : IStateSystem
         // A parallel load of the same path may have filled the cache meanwhile.
         resourceCache.TryAdd(resourcePath, asset);
         return asset;
+    }
+
+    /// <summary>
+    /// Fire-and-forget: loads the sprite at <paramref name="resourceId"/>, shows it on <paramref name="picture"/>,
+    /// then calls <paramref name="callback"/>. A failed load is logged; the image keeps its sprite and the
+    /// callback is not called.
+    /// </summary>
+    public async void SetPictureAsync(Image picture, string resourceId, Action? callback = null)
+    {
+        Sprite sprite;
+        try
+        {
+            sprite = await LoadResourceAsync<Sprite>(resourceId);
+        }
+        catch (Exception ex) when (ex is ResourceLoadException or InvalidCastException)
+        {
+            LogSystem.Instance.LogError(string.Format(CultureInfo.InvariantCulture, "Can't load resource: {0}.", ex.Message));
+            return;
+        }
+
+        picture.Sprite = sprite;
+        callback?.Invoke();
     }
 
     /// <summary>True while the path is cached.</summary>

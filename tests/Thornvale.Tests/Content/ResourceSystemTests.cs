@@ -1,5 +1,6 @@
 using Thornvale.Game;
 using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
 
 namespace Thornvale.Tests;
 
@@ -88,5 +89,39 @@ public class ResourceSystemTests
         var error = await Assert.ThrowsAsync<ResourceLoadException>(() => load);
         Assert.Equal("Error when loading resource Texts/none.", error.Message);
         Assert.False(resources.IsCached("Texts/none"));
+    }
+
+    const string OnePixelPng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==";
+
+    [Fact]
+    public void A_picture_is_set_on_a_later_frame_and_then_the_callback_runs()
+    {
+        using var folder = new ResourceFolder();
+        folder.Write("Sprites/dot.png", Convert.FromBase64String(OnePixelPng));
+        var image = new Node("picture").AddComponent<Image>();
+        var called = 0;
+
+        Resources().SetPictureAsync(image, "Sprites/dot", () => called++);
+        Assert.Null(image.Sprite);
+        folder.Host.StepUntil(() => called > 0);
+
+        Assert.NotNull(image.Sprite);
+        Assert.Equal(1, called);
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_load_is_logged_and_changes_nothing()
+    {
+        using var folder = new ResourceFolder();
+        _ = new LogSystem(true);
+        var image = new Node("picture").AddComponent<Image>();
+        var called = false;
+
+        Resources().SetPictureAsync(image, "Sprites/none", () => called = true);
+        folder.Host.Step(3);
+
+        Assert.Null(image.Sprite);
+        Assert.False(called);
+        Assert.Contains("Can't load resource: Error when loading resource Sprites/none..", folder.Host.Errors());
     }
 }
