@@ -6,7 +6,7 @@ namespace Thornvale.Tests;
 public class PersistentSystemsTests
 {
     // The initialisation order every state shares; later systems may fetch earlier ones.
-    static readonly string[] Order =
+    static readonly string[] order =
     {
         "UpdateSystem", "LogSystem", "ResourceSystem", "SceneSystem", "UISystem", "ContentSystem",
         "MetaClientSystem", "PersistenceSystem", "TimeSystem", "LocalizationSystem", "UserLocalSettingsSystem",
@@ -24,7 +24,7 @@ public class PersistentSystemsTests
         {
             var type = systems[i];
             Assert.True(typeof(IStateSystem).IsAssignableFrom(type) && !type.IsAbstract, type.Name);
-            var next = Array.IndexOf(Order, type.Name);
+            var next = Array.IndexOf(order, type.Name);
             Assert.True(next > position, type.Name + " is out of order or listed twice");
             position = next;
         }
