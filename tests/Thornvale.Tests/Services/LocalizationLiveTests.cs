@@ -39,22 +39,7 @@ public sealed class LocalizationLiveTests
 
         public UserLocalSettingsSystem Settings => controller.GetSystem<UserLocalSettingsSystem>();
 
-        public Text Label(string key)
-        {
-            Text? text = null;
-            Host.RegisterScene("Labels", 0, scene =>
-            {
-                var node = new Node("label", scene.Root);
-                text = node.AddComponent<Text>();
-                text.Value = "scene text";
-                var label = node.AddComponent<LocalizationLabel>();
-                label.localizationText = text;
-                label.localizationKey = key;
-            });
-            Host.LoadScene("Labels");
-            Host.Step();
-            return text!;
-        }
+        public Text Label(string key) => StartLabel(Host, key);
 
         public void Shutdown() => controller.Shutdown();
 
@@ -63,6 +48,24 @@ public sealed class LocalizationLiveTests
             controller.Shutdown();
             Host.Dispose();
         }
+    }
+
+    /// <summary>A scene with one labelled text, loaded and run until the label has started.</summary>
+    static Text StartLabel(HeadlessHost host, string key)
+    {
+        Text? text = null;
+        host.RegisterScene("Labels", 0, scene =>
+        {
+            var node = new Node("label", scene.Root);
+            text = node.AddComponent<Text>();
+            text.Value = "scene text";
+            var label = node.AddComponent<LocalizationLabel>();
+            label.localizationText = text;
+            label.localizationKey = key;
+        });
+        host.LoadScene("Labels");
+        host.Step();
+        return text!;
     }
 
     sealed class OnlyState(List<IStateSystem> systems) : IGameState
@@ -122,20 +125,7 @@ public sealed class LocalizationLiveTests
     public void A_label_started_without_the_system_keeps_its_scene_text()
     {
         using var host = new HeadlessHost();
-        Text? text = null;
-        host.RegisterScene("Labels", 0, scene =>
-        {
-            var node = new Node("label", scene.Root);
-            text = node.AddComponent<Text>();
-            text.Value = "scene text";
-            var label = node.AddComponent<LocalizationLabel>();
-            label.localizationText = text;
-            label.localizationKey = LocalizationKeys.Labels.Ok;
-        });
 
-        host.LoadScene("Labels");
-        host.Step();
-
-        Assert.Equal("scene text", text!.Value);
+        Assert.Equal("scene text", StartLabel(host, LocalizationKeys.Labels.Ok).Value);
     }
 }
