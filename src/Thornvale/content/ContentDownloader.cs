@@ -30,7 +30,9 @@ public static class ContentDownloader
         }
         catch (ResourceNotFoundException ex)
         {
-            throw new ContentException(staticName, "the file is missing.", ex);
+            // The engine raises the same exception for a file it found but could not read, with that detail.
+            var missing = !ex.Message.Contains("could not read", StringComparison.Ordinal);
+            throw new ContentException(staticName, missing ? "the file is missing." : "the file could not be read (" + ex.Message + ").", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {

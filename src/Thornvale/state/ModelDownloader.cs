@@ -26,6 +26,11 @@ public static class ModelDownloader
         switch (outcome.Status)
         {
             case SaveLoadStatus.Loaded:
+                if (outcome.SetAsidePath.Length > 0)
+                {
+                    Engine.Log.Error(outcome.Describe());
+                }
+
                 if (!CheckVersion(outcome.Model!.Version))
                 {
                     Engine.Log.Info("The save was written by version " + outcome.Model.Version + " and is kept as it is (running " + Engine.App.Version + ").");
@@ -66,7 +71,14 @@ public static class ModelDownloader
     public static MetaModelDump CreateValidModel()
     {
         var user = ContentSystem.Instance?.DefaultUser ?? throw new InvalidOperationException("Content is not loaded.");
-        return CloneDefaultUserDataItem(user, Guid.NewGuid(), Engine.App.Version);
+        var version = Engine.App.Version;
+        if (!SaveVersion.IsValid(version))
+        {
+            // Such a save could not be read at the next start.
+            throw new InvalidOperationException("The application version \"" + version + "\" is not a version number.");
+        }
+
+        return CloneDefaultUserDataItem(user, Guid.NewGuid(), version);
     }
 
     /// <summary>

@@ -48,7 +48,10 @@ public sealed class SaveFile
         var main = Read(Path);
         if (main.State == SaveReadState.Readable)
         {
-            return SaveLoadOutcome.Loaded(MetaModelUpdater.Update(main.Dump!), Path);
+            var model = MetaModelUpdater.Update(main.Dump!);
+            return SetAsideDamagedBackup(utcNowMs, out var backupReason, out var backupAside)
+                ? SaveLoadOutcome.LoadedBesideDamagedBackup(model, Path, backupReason, backupAside)
+                : SaveLoadOutcome.Loaded(model, Path);
         }
 
         if (main.State == SaveReadState.Unreachable)
@@ -201,11 +204,31 @@ public sealed class SaveFile
         }
     }
 
-    bool TrySetAside(long utcNowMs, out string setAsidePath, out string error)
+    /// <summary>
+    /// The next write would turn the current save into the backup and so replace a damaged backup: keep the
+    /// damaged one aside first. False when there was nothing to move or it could not be moved.
+    /// </summary>
+    bool SetAsideDamagedBackup(long utcNowMs, out string reason, out string setAsidePath)
+    {
+        var backup = Read(BackupPath);
+        reason = backup.Reason;
+        setAsidePath = "";
+        if (backup.State != SaveReadState.Damaged && backup.State != SaveReadState.NoVersion)
+        {
+            return false;
+        }
+
+        return TrySetAside(BackupPath, utcNowMs, out setAsidePath, out _);
+    }
+
+    bool TrySetAside(long utcNowMs, out string setAsidePath, out string error) =>
+        TrySetAside(Path, utcNowMs, out setAsidePath, out error);
+
+    bool TrySetAside(string path, long utcNowMs, out string setAsidePath, out string error)
     {
         try
         {
-            setAsidePath = files.MoveAside(Path, CorruptSuffixAt(utcNowMs));
+            setAsidePath = files.MoveAside(path, CorruptSuffixAt(utcNowMs));
             error = "";
             return true;
         }

@@ -24,7 +24,7 @@ public sealed class SaveLoadOutcome
     /// <summary>The save that was loaded or created, or the file that could not be read.</summary>
     public string FilePath { get; }
 
-    /// <summary>Why the file could not be used; empty when it was loaded or created normally.</summary>
+    /// <summary>Why the file (or, beside a loaded save, its backup) could not be used; empty when all was well.</summary>
     public string Reason { get; }
 
     /// <summary>Where an unreadable save was kept, byte for byte; empty when nothing was moved.</summary>
@@ -37,6 +37,10 @@ public sealed class SaveLoadOutcome
 
     public static SaveLoadOutcome Loaded(MetaModel model, string filePath) =>
         new(SaveLoadStatus.Loaded, model, filePath, "", "", "");
+
+    /// <summary>The save was read; its unreadable backup was kept aside so that no write replaces it.</summary>
+    public static SaveLoadOutcome LoadedBesideDamagedBackup(MetaModel model, string filePath, string backupReason, string setAsidePath) =>
+        new(SaveLoadStatus.Loaded, model, filePath, backupReason, setAsidePath, "");
 
     public static SaveLoadOutcome Created(MetaModel model, string filePath, string reason, string setAsidePath, string writeError) =>
         new(SaveLoadStatus.Created, model, filePath, reason, setAsidePath, writeError);
@@ -54,7 +58,13 @@ public sealed class SaveLoadOutcome
         switch (Status)
         {
             case SaveLoadStatus.Loaded:
-                return "Loaded the save " + FilePath + ".";
+                var loaded = "Loaded the save " + FilePath + ".";
+                if (SetAsidePath.Length > 0)
+                {
+                    loaded += " Its backup could not be read (" + Reason + ") and was kept as " + SetAsidePath + ".";
+                }
+
+                return loaded;
             case SaveLoadStatus.Created:
                 var created = "Created a new player in " + FilePath + ".";
                 if (SetAsidePath.Length > 0)

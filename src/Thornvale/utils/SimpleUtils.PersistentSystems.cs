@@ -5,23 +5,34 @@ namespace Thornvale.Utils;
 public static partial class SimpleUtils
 {
     // The systems that live across all states, in the order they are initialised and de-initialised.
-    // PENDING: the classes below marked "pending" do not exist yet; each goes into its numbered slot as it
+    // PENDING: the numbered classes in this comment do not exist yet; each goes into its numbered slot as it
     // lands, and the entry point must not be built before the list holds all 26.
-    //  3 ResourceSystem (content)          5 UISystem (windows)
-    //  7 MetaClientSystem (state)          8 PersistenceSystem (state)      10 LocalizationSystem (content)
-    // 11 UserLocalSettingsSystem (state)  13 AudioSystem                    14 MonsterSystem
-    // 15 BoosterSystem                    16 ImproveSystem                  17 AdvertSystem
-    // 18 AdvertWrapperSystem              19 MonsterCalculatorSystem        20 LevelSystem
-    // 21 DungeonRewardSystem              22 OfflineSystem                  23 NotificationSystem
-    // 24 TutorialSystem                   25 BoosterScheduler               26 AnalyticsSystem
+    //  5 UISystem (windows)    13 AudioSystem    24 TutorialSystem
     static readonly List<Type> persistentSystems = new()
     {
         typeof(UpdateSystem),            // 1
         typeof(LogSystem),               // 2
+        typeof(ResourceSystem),          // 3
         typeof(SceneSystem),             // 4
         typeof(ContentSystem),           // 6
+        typeof(MetaClientSystem),        // 7
+        typeof(PersistenceSystem),       // 8
         typeof(TimeSystem),              // 9
+        typeof(LocalizationSystem),      // 10
+        typeof(UserLocalSettingsSystem), // 11
         typeof(AppStateSystem),          // 12
+        typeof(MonsterSystem),           // 14
+        typeof(BoosterSystem),           // 15
+        typeof(ImproveSystem),           // 16
+        typeof(AdvertSystem),            // 17
+        typeof(AdvertWrapperSystem),     // 18
+        typeof(MonsterCalculatorSystem), // 19
+        typeof(LevelSystem),             // 20
+        typeof(DungeonRewardSystem),     // 21
+        typeof(OfflineSystem),           // 22
+        typeof(NotificationSystem),      // 23
+        typeof(BoosterScheduler),        // 25
+        typeof(AnalyticsSystem),         // 26
     };
 
     /// <summary>

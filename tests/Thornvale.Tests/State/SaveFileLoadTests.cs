@@ -11,6 +11,7 @@ public class SaveFileLoadTests
     const long BackupMoney = 222;
 
     static readonly string asideName = SaveFile.FileName + "." + SaveFile.CorruptSuffixAt(Now);
+    static readonly string backupAsideName = SaveFile.FileName + ".bak." + SaveFile.CorruptSuffixAt(Now);
 
     static MetaModelDump NewPlayer()
     {
@@ -51,34 +52,36 @@ public class SaveFileLoadTests
         }
     }
 
-    // main, backup, outcome, what the main file holds afterwards ("main", "backup", "new", "none"), damaged file set aside
-    public static TheoryData<string, string, SaveLoadStatus, string, bool> Cases => new()
+    // main, backup, outcome, what the main file holds afterwards ("main", "backup", "new", "none"),
+    // which damaged file was set aside ("", "main", "backup")
+    public static TheoryData<string, string, SaveLoadStatus, string, string> Cases => new()
     {
-        { "missing", "missing", SaveLoadStatus.Created, "new", false },
-        { "good", "missing", SaveLoadStatus.Loaded, "main", false },
-        { "good", "random bytes", SaveLoadStatus.Loaded, "main", false },
-        { "missing", "good", SaveLoadStatus.RestoredFromBackup, "backup", false },
-        { "empty", "good", SaveLoadStatus.RestoredFromBackup, "backup", true },
-        { "bom only", "good", SaveLoadStatus.RestoredFromBackup, "backup", true },
-        { "cut in half", "good", SaveLoadStatus.RestoredFromBackup, "backup", true },
-        { "random bytes", "good", SaveLoadStatus.RestoredFromBackup, "backup", true },
-        { "all zeros", "good", SaveLoadStatus.RestoredFromBackup, "backup", true },
-        { "missing array", "good", SaveLoadStatus.RestoredFromBackup, "backup", true },
-        { "bad version", "good", SaveLoadStatus.RestoredFromBackup, "backup", true },
-        { "no version", "good", SaveLoadStatus.RestoredFromBackup, "backup", true },
-        { "no version", "missing", SaveLoadStatus.Created, "new", true },
-        { "empty", "missing", SaveLoadStatus.Failed, "main", false },
-        { "cut in half", "missing", SaveLoadStatus.Failed, "main", false },
-        { "bad version", "missing", SaveLoadStatus.Failed, "main", false },
-        { "random bytes", "cut in half", SaveLoadStatus.Failed, "main", false },
-        { "all zeros", "all zeros", SaveLoadStatus.Failed, "main", false },
-        { "no version", "cut in half", SaveLoadStatus.Failed, "main", false },
-        { "missing", "cut in half", SaveLoadStatus.Failed, "none", false },
+        { "missing", "missing", SaveLoadStatus.Created, "new", "" },
+        { "good", "missing", SaveLoadStatus.Loaded, "main", "" },
+        { "good", "random bytes", SaveLoadStatus.Loaded, "main", "backup" },
+        { "good", "no version", SaveLoadStatus.Loaded, "main", "backup" },
+        { "missing", "good", SaveLoadStatus.RestoredFromBackup, "backup", "" },
+        { "empty", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "bom only", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "cut in half", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "random bytes", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "all zeros", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "missing array", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "bad version", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "no version", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "no version", "missing", SaveLoadStatus.Created, "new", "main" },
+        { "empty", "missing", SaveLoadStatus.Failed, "main", "" },
+        { "cut in half", "missing", SaveLoadStatus.Failed, "main", "" },
+        { "bad version", "missing", SaveLoadStatus.Failed, "main", "" },
+        { "random bytes", "cut in half", SaveLoadStatus.Failed, "main", "" },
+        { "all zeros", "all zeros", SaveLoadStatus.Failed, "main", "" },
+        { "no version", "cut in half", SaveLoadStatus.Failed, "main", "" },
+        { "missing", "cut in half", SaveLoadStatus.Failed, "none", "" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void DamagedFilesGiveTheirOutcomeAndLoseNothing(string mainKind, string backupKind, SaveLoadStatus expected, string mainAfter, bool setAside)
+    public void DamagedFilesGiveTheirOutcomeAndLoseNothing(string mainKind, string backupKind, SaveLoadStatus expected, string mainAfter, string setAside)
     {
         using var folder = new SaveFolder();
         var main = Sample(mainKind, MainMoney);
@@ -124,14 +127,19 @@ public class SaveFileLoadTests
             expectedNames.Add(SaveFile.FileName);
         }
 
-        if (backup != null)
+        if (backup != null && setAside != "backup")
         {
             expectedNames.Add(SaveFile.FileName + ".bak");
         }
 
-        if (setAside)
+        if (setAside == "main")
         {
             expectedNames.Add(asideName);
+        }
+
+        if (setAside == "backup")
+        {
+            expectedNames.Add(backupAsideName);
         }
 
         expectedNames.Sort(StringComparer.Ordinal);
@@ -150,15 +158,24 @@ public class SaveFileLoadTests
                 break;
         }
 
-        if (backup != null)
+        switch (setAside)
         {
-            Assert.Equal(backup, File.ReadAllBytes(folder.BackupPath));
-        }
+            case "main":
+                Assert.Equal(main, File.ReadAllBytes(folder.PathOf(asideName)));
+                Assert.Equal(folder.PathOf(asideName), outcome.SetAsidePath);
+                break;
+            case "backup":
+                Assert.Equal(backup, File.ReadAllBytes(folder.PathOf(backupAsideName)));
+                Assert.Equal(folder.PathOf(backupAsideName), outcome.SetAsidePath);
+                break;
+            default:
+                Assert.Equal("", outcome.SetAsidePath);
+                if (backup != null)
+                {
+                    Assert.Equal(backup, File.ReadAllBytes(folder.BackupPath));
+                }
 
-        if (setAside)
-        {
-            Assert.Equal(main, File.ReadAllBytes(folder.PathOf(asideName)));
-            Assert.Equal(folder.PathOf(asideName), outcome.SetAsidePath);
+                break;
         }
     }
 

@@ -1,0 +1,65 @@
+using Thornvale.Runtime;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// Decides when a booster offer flies across the screen and which one. Dormant from Init until
+/// <see cref="ResetSchedule"/>; then one offer per interval, each timed from the moment the previous one
+/// fired, so a long gap between clock ticks gives one offer, not a burst. The schedule is not saved.
+/// </summary>
+public sealed class BoosterScheduler : IStateSystem
+{
+    /// <summary>2050-01-01 01:00 UTC: far enough ahead that nothing fires before the battle is ready.</summary>
+    public const long DormantFireTime = 2524611600000;
+
+    static readonly BoosterType[] boosterTypes = Enum.GetValues<BoosterType>();
+
+    TimeSystem? timeSystem;
+    long fireTime;
+
+    /// <summary>An offer of this booster is due.</summary>
+    public event Action<BoosterType>? BoosterScheduled;
+
+    public void Init(GameStateController gameStateController)
+    {
+        timeSystem = gameStateController.GetSystem<TimeSystem>();
+        timeSystem.TimeChanged += OnTimeChanged;
+        fireTime = DormantFireTime;
+    }
+
+    public void Deinit()
+    {
+        if (timeSystem != null)
+        {
+            timeSystem.TimeChanged -= OnTimeChanged;
+            timeSystem = null;
+        }
+    }
+
+    /// <summary>Schedules the first offer one delay from now; the battle calls it once its scene is ready.</summary>
+    public void ResetSchedule()
+    {
+        fireTime = Clock.Time + RulesContent.Settings.flyingBoosterDelay;
+    }
+
+    public void OnTimeChanged()
+    {
+        var now = Clock.Time;
+        if (fireTime < now)
+        {
+            fireTime = now + RulesContent.Settings.flyingBoosterInterval;
+            StartBooster();
+        }
+    }
+
+    public void StartBooster()
+    {
+        var type = GetRandomBooster();
+        BoosterScheduled?.Invoke(type);
+    }
+
+    /// <summary>Each type with an equal chance, regardless of what runs or was offered before.</summary>
+    public BoosterType GetRandomBooster() => boosterTypes[Engine.Random.Range(0, boosterTypes.Length)];
+
+    TimeSystem Clock => timeSystem ?? throw new InvalidOperationException("BoosterScheduler is not initialised.");
+}

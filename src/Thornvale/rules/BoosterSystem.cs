@@ -1,0 +1,80 @@
+using Thornvale.Utils;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// Starts boosters and says whether the two timed ones run. Their finish times live in the player model,
+/// so a running booster survives a restart. A timed booster runs while now is strictly before its finish
+/// time and is never extended or stacked.
+/// </summary>
+public sealed class BoosterSystem : IStateSystem
+{
+    MetaClientSystem metaClientSystem = null!;
+    TimeSystem timeSystem = null!;
+
+    public void Init(GameStateController gameStateController)
+    {
+        metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
+        timeSystem = gameStateController.GetSystem<TimeSystem>();
+    }
+
+    public void Deinit()
+    {
+    }
+
+    // Asked on every farm, loot and watcher run-out: compared directly rather than through a result.
+    public bool IsLootBoosterRunning() => timeSystem.Time < metaClientSystem.MetaModel.LootBoosterFinishTime.Value;
+
+    public bool IsWatcherBoosterRunning() => timeSystem.Time < metaClientSystem.MetaModel.WatcherBoosterFinishTime.Value;
+
+    public void SetLootBooster()
+    {
+        if (RuleChecks.Passes(CanSetLootBoosterInternal()))
+        {
+            SetLootBoosterInternal();
+        }
+    }
+
+    public void SetWatcherBooster()
+    {
+        if (RuleChecks.Passes(CanSetWatcherBoosterInternal()))
+        {
+            SetWatcherBoosterInternal();
+        }
+    }
+
+    public void SetMoneyBooster()
+    {
+        if (RuleChecks.Passes(CanSetMoneyBoosterInternal()))
+        {
+            SetMoneyBoosterInternal();
+        }
+    }
+
+    internal SimpleResult<bool> CanSetLootBoosterInternal() =>
+        IsLootBoosterRunning() ? SimpleResult<bool>.CreateErrorResult("Can't set loot booster. Already set.") : RuleChecks.Allowed;
+
+    internal SimpleResult<bool> CanSetWatcherBoosterInternal() =>
+        IsWatcherBoosterRunning() ? SimpleResult<bool>.CreateErrorResult("Can't set watcher booster. Already set.") : RuleChecks.Allowed;
+
+    internal SimpleResult<bool> CanSetMoneyBoosterInternal() => RuleChecks.Allowed;
+
+    internal void SetLootBoosterInternal()
+    {
+        metaClientSystem.MetaModel.LootBoosterFinishTime.Value = timeSystem.Time + RulesContent.Settings.lootBoosterDuration;
+    }
+
+    internal void SetWatcherBoosterInternal()
+    {
+        metaClientSystem.MetaModel.WatcherBoosterFinishTime.Value = timeSystem.Time + RulesContent.Settings.watcherBoosterDuration;
+    }
+
+    /// <summary>Pays the current level's money booster reward; it counts as no experience.</summary>
+    internal void SetMoneyBoosterInternal()
+    {
+        var model = metaClientSystem.MetaModel;
+        var reward = RulesContent.Levels.GetLevelByIndex(model.LevelIndex.Value).moneyBoosterReward;
+        metaClientSystem.UpdateMoney(reward);
+        model.PublishMoneyBoosterRewarded(new MoneyBoosterInfo(reward));
+    }
+}

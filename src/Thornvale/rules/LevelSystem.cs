@@ -1,0 +1,83 @@
+using Thornvale.Utils;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// The player's experience track. Experience is cumulative and stops at the next level's threshold until
+/// the level-up is taken, so at most one level-up is ever pending; the overflow of the hit that reaches
+/// the threshold is dropped.
+/// </summary>
+public sealed class LevelSystem : IStateSystem
+{
+    MetaClientSystem metaClientSystem = null!;
+
+    public void Init(GameStateController gameStateController)
+    {
+        metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
+    }
+
+    public void Deinit()
+    {
+    }
+
+    /// <summary>Adds experience up to the next threshold; nothing while a level-up waits.</summary>
+    public void IncreaseExperience(long amount)
+    {
+        if (CanTakeLevelUp())
+        {
+            return;
+        }
+
+        IncreaseExperienceInternal(GetSafeExperienceAmount(amount));
+    }
+
+    public bool CanTakeLevelUp() => metaClientSystem.MetaModel.Experience.Value >= GetNextRequired();
+
+    internal SimpleResult<bool> CanTakeLevelUpInternal() =>
+        CanTakeLevelUp() ? RuleChecks.Allowed : SimpleResult<bool>.CreateErrorResult("Can't level up. Not enough experience.");
+
+    /// <summary>Takes one level and pays its reward, multiplied when <paramref name="extendedReward"/> is set.</summary>
+    public void TakeLevelUp(bool extendedReward)
+    {
+        if (RuleChecks.Passes(CanTakeLevelUpInternal()))
+        {
+            TakeLevelUpInternal(extendedReward);
+        }
+    }
+
+    internal void TakeLevelUpInternal(bool extendedReward)
+    {
+        var model = metaClientSystem.MetaModel;
+        var amount = RulesContent.Levels.GetLevelByIndex(model.LevelIndex.Value + 1).reward;
+        if (extendedReward)
+        {
+            amount = RewardMath.Multiply(amount, RulesContent.Settings.levelUpRewardMultiplier);
+        }
+
+        model.LevelIndex.Value += 1;
+        metaClientSystem.UpdateMoney(amount);
+        model.PublishLevelUpReached(new LevelUpInfo(model.LevelIndex.Value, amount, extendedReward));
+        AnalyticsSystem.Instance?.SendLevelUp(model.LevelIndex.Value);
+    }
+
+    /// <summary>Progress from the current level's threshold to the next one; 1 or more means ready.</summary>
+    public float GetProgressRatio()
+    {
+        var model = metaClientSystem.MetaModel;
+        var current = RulesContent.Levels.GetLevelByIndex(model.LevelIndex.Value).required;
+        var next = GetNextRequired();
+        return (float)(model.Experience.Value - current) / (float)(next - current);
+    }
+
+    /// <summary>The part of <paramref name="amount"/> that still fits below the next threshold.</summary>
+    public long GetSafeExperienceAmount(long amount) =>
+        Math.Min(amount, GetNextRequired() - metaClientSystem.MetaModel.Experience.Value);
+
+    internal void IncreaseExperienceInternal(long amount)
+    {
+        metaClientSystem.MetaModel.Experience.Value += amount;
+    }
+
+    long GetNextRequired() =>
+        RulesContent.Levels.GetLevelByIndex(metaClientSystem.MetaModel.LevelIndex.Value + 1).required;
+}

@@ -1,0 +1,91 @@
+using System.Reflection;
+using Thornvale.Runtime;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// The engine's rewarded-video service for the game's one placement: initialised once where the service
+/// is supported, polled every frame for readiness (announced only on a change), and shown with an answer
+/// of true only for an advert watched to the end.
+/// </summary>
+public sealed class AdvertSystem : IStateSystem
+{
+    public const bool TestMode = false;
+    public const string PlacementId = "rewardedVideo";
+
+    /// <summary>The assembly metadata key under which the build stores the advertising game identifier.</summary>
+    public const string GameIdMetadataKey = "AdvertGameId";
+
+    static readonly string buildGameId = ReadGameId();
+
+    UpdateSystem? updatesystem;
+    bool prevAdvertState;
+
+    /// <summary>Readiness changed; true when an advert can be shown.</summary>
+    public event Action<bool>? AdvertStateChanged;
+
+    /// <summary>The advertising service's identifier of this game, set by the build (empty when the build sets none).</summary>
+    public string GameId => buildGameId;
+
+    public bool AdvertState => GetAdvertState();
+
+    public void Init(GameStateController gameStateController)
+    {
+        updatesystem = gameStateController.GetSystem<UpdateSystem>();
+        updatesystem.Subscribe(Update);
+        var service = Engine.Services.Adverts;
+        if (service.IsSupported)
+        {
+            service.Initialize(GameId, TestMode);
+        }
+
+        prevAdvertState = GetAdvertState();
+    }
+
+    public void Deinit()
+    {
+        updatesystem?.Unsubscribe(Update);
+        updatesystem = null;
+    }
+
+    public bool GetAdvertState() => Engine.Services.Adverts.IsReady(PlacementId);
+
+    public void Update()
+    {
+        var advertState = GetAdvertState();
+        if (advertState != prevAdvertState)
+        {
+            prevAdvertState = advertState;
+            AdvertStateChanged?.Invoke(advertState);
+        }
+    }
+
+    /// <summary>Shows an advert if one is ready; completes with true when it was watched to the end, false at once when none is ready.</summary>
+    public Task<bool> ShowAdvert()
+    {
+        var service = Engine.Services.Adverts;
+        if (!service.IsReady(PlacementId))
+        {
+            return Task.FromResult(false);
+        }
+
+        var outcome = new TaskCompletionSource<bool>();
+        service.Show(PlacementId, result => outcome.TrySetResult(result == AdvertShowResult.Finished));
+        return outcome.Task;
+    }
+
+    public async Task<bool> WatchAdvert() => await ShowAdvert();
+
+    static string ReadGameId()
+    {
+        foreach (var attribute in typeof(AdvertSystem).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+        {
+            if (attribute.Key == GameIdMetadataKey)
+            {
+                return attribute.Value ?? "";
+            }
+        }
+
+        return "";
+    }
+}

@@ -1,0 +1,85 @@
+using Thornvale.Runtime;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// What the game calls to watch an advert. Players up to the lenient level get every advert reward without
+/// an advert; for everyone else it shows a real one. The interface blocker covers the screen while an
+/// advert runs and is released on every path, also when the advert call fails.
+/// </summary>
+public sealed class AdvertWrapperSystem : IStateSystem
+{
+    readonly Node uiBlocker;
+    AdvertSystem? advertSystem;
+    MetaClientSystem? metaClientSystem;
+
+    public AdvertWrapperSystem(Node uiBlocker)
+    {
+        this.uiBlocker = uiBlocker;
+    }
+
+    /// <summary>Readiness changed for a player past the lenient level.</summary>
+    public event Action<bool>? AdvertStateChanged;
+
+    public bool AdvertState => GetAdvertState();
+
+    public void Init(GameStateController gameStateController)
+    {
+        advertSystem = gameStateController.GetSystem<AdvertSystem>();
+        metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
+        advertSystem.AdvertStateChanged += OnAdvertStateChanged;
+        uiBlocker.SetActive(false);
+    }
+
+    public void Deinit()
+    {
+        if (advertSystem != null)
+        {
+            advertSystem.AdvertStateChanged -= OnAdvertStateChanged;
+        }
+    }
+
+    /// <summary>Asked at every call, so a player who passes the lenient level sees real adverts from the next offer.</summary>
+    public bool IsLenient() =>
+        Meta.MetaModel.LevelIndex.Value <= RulesContent.Settings.advertLenientLevel;
+
+    /// <summary>True while lenient, whatever the service has ready.</summary>
+    public bool GetAdvertState() => IsLenient() || Adverts.GetAdvertState();
+
+    public void OnAdvertStateChanged(bool advertState)
+    {
+        if (IsLenient())
+        {
+            return;
+        }
+
+        AdvertStateChanged?.Invoke(advertState);
+    }
+
+    /// <summary>True when the reward is earned: always while lenient, else when the advert was watched to the end.</summary>
+    public async Task<bool> WatchAdvert(AdvertType advertType)
+    {
+        uiBlocker.SetActive(true);
+        try
+        {
+            if (IsLenient())
+            {
+                return true;
+            }
+
+            var completed = await Adverts.WatchAdvert();
+            AnalyticsSystem.Instance?.SendVideoAdsWatch(advertType.ToString(), completed);
+            return completed;
+        }
+        finally
+        {
+            uiBlocker.SetActive(false);
+        }
+    }
+
+    AdvertSystem Adverts => advertSystem ?? throw NotInitialised();
+
+    MetaClientSystem Meta => metaClientSystem ?? throw NotInitialised();
+
+    static InvalidOperationException NotInitialised() => new("AdvertWrapperSystem is not initialised.");
+}

@@ -1,0 +1,117 @@
+namespace Thornvale.Game;
+
+/// <summary>
+/// Every localisation key the game asks for, in one place, so a test can hold both shipped languages to
+/// it. Formats carry one {0}. Monster names come from each monster's `nameCode` and are checked there.
+/// Scene builders place <see cref="Labels"/> on their static texts; add a key here before using a new one.
+/// </summary>
+public static class LocalizationKeys
+{
+    /// <summary>"Level {0}": the level-up view, with the one-based level.</summary>
+    public const string ItemLevel = "item_level";
+
+    /// <summary>"New monster: {0}": the level-up window, with the monster's localised name.</summary>
+    public const string ItemUnlock = "item_unlock";
+
+    /// <summary>"Unlocks at level {0}": the locked-monster view, with the one-based level.</summary>
+    public const string ItemLevelRequired = "item_level_required";
+
+    /// <summary>"Revives in {0}": the revive countdown, with the short time left.</summary>
+    public const string ItemBeforeRevive = "item_before_revive";
+
+    /// <summary>"Level {0}": an upgrade's current level, one-based.</summary>
+    public const string BattleCurLevel = "battle_cur_level";
+
+    /// <summary>"Level {0} max": an upgrade at its last level, one-based.</summary>
+    public const string BattleMaxLevel = "battle_max_level";
+
+    public const string ItemOfflineReward = "item_offline_reward";
+    public const string ItemFinalStatistics = "item_final_statistics";
+
+    /// <summary>"Taps: {0}".</summary>
+    public const string ItemFinalTaps = "item_final_taps";
+
+    /// <summary>"Coins: {0}".</summary>
+    public const string ItemFinalMoney = "item_final_money";
+    public const string ItemKey = "item_key";
+
+    /// <summary>"Hit it! {0}": the clash hint with the short time left.</summary>
+    public const string ItemHintFight = "item_hint_fight";
+
+    /// <summary>The clash is won.</summary>
+    public const string ItemWasted = "item_wasted";
+
+    /// <summary>The clash time ran out.</summary>
+    public const string ItemBusted = "item_busted";
+    public const string ItemNotificationHeader = "item_notification_header";
+    public const string ItemNotificationBody = "item_notification_body";
+
+    /// <summary>The keys the code asks for by name.</summary>
+    public static readonly IReadOnlyList<string> Game =
+    [
+        ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
+        ItemOfflineReward, ItemFinalStatistics, ItemFinalTaps, ItemFinalMoney, ItemKey,
+        ItemHintFight, ItemWasted, ItemBusted, ItemNotificationHeader, ItemNotificationBody,
+    ];
+
+    /// <summary>The keys whose text is a format with exactly one {0}.</summary>
+    public static readonly IReadOnlyList<string> Formats =
+    [
+        ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
+        ItemFinalTaps, ItemFinalMoney, ItemHintFight,
+    ];
+
+    /// <summary>Static texts of the scenes: window titles, buttons, captions and tutorial hints.</summary>
+    public static class Labels
+    {
+        public const string Loading = "label_loading";
+        public const string LoadingHint = "label_loading_hint";
+        public const string Settings = "label_settings";
+        public const string Music = "label_music";
+        public const string Sounds = "label_sounds";
+        public const string Language = "label_language";
+        public const string English = "label_english";
+        public const string Russian = "label_russian";
+        public const string Privacy = "label_privacy";
+        public const string RateUs = "label_rate_us";
+        public const string RateTitle = "label_rate_title";
+        public const string RateBody = "label_rate_body";
+        public const string RateNow = "label_rate_now";
+        public const string RateLater = "label_rate_later";
+        public const string LevelUp = "label_level_up";
+        public const string Claim = "label_claim";
+        public const string ClaimBoosted = "label_claim_boosted";
+        public const string OfflineTitle = "label_offline_title";
+        public const string ChestTitle = "label_chest_title";
+        public const string StatisticsTitle = "label_statistics_title";
+        public const string InfoTitle = "label_info_title";
+        public const string Ok = "label_ok";
+        public const string Loot = "label_loot";
+        public const string LootUpgrade = "label_loot_upgrade";
+        public const string WatcherUpgrade = "label_watcher_upgrade";
+        public const string LootBooster = "label_loot_booster";
+        public const string WatcherBooster = "label_watcher_booster";
+        public const string MoneyBooster = "label_money_booster";
+        public const string Dungeon = "label_dungeon";
+        public const string Back = "label_back";
+        public const string Fight = "label_fight";
+        public const string Hit = "label_hit";
+        public const string TutorialTap = "label_tutorial_tap";
+        public const string TutorialLoot = "label_tutorial_loot";
+        public const string TutorialBuy = "label_tutorial_buy";
+        public const string TutorialUpgrade = "label_tutorial_upgrade";
+        public const string TutorialWatcher = "label_tutorial_watcher";
+        public const string TutorialBooster = "label_tutorial_booster";
+        public const string TutorialDungeon = "label_tutorial_dungeon";
+        public const string TutorialNext = "label_tutorial_next";
+
+        public static readonly IReadOnlyList<string> All =
+        [
+            Loading, LoadingHint, Settings, Music, Sounds, Language, English, Russian, Privacy, RateUs,
+            RateTitle, RateBody, RateNow, RateLater, LevelUp, Claim, ClaimBoosted, OfflineTitle, ChestTitle,
+            StatisticsTitle, InfoTitle, Ok, Loot, LootUpgrade, WatcherUpgrade, LootBooster, WatcherBooster,
+            MoneyBooster, Dungeon, Back, Fight, Hit, TutorialTap, TutorialLoot, TutorialBuy, TutorialUpgrade,
+            TutorialWatcher, TutorialBooster, TutorialDungeon, TutorialNext,
+        ];
+    }
+}

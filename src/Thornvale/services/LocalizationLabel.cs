@@ -1,0 +1,51 @@
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.UI;
+
+/// <summary>
+/// Shows one key's text and follows language changes. Lifecycle: Start subscribes to the localisation
+/// system's LanguageChanged and fills the text; OnDestroy unsubscribes. Started before the localisation
+/// system exists, it keeps the text the scene gave it.
+/// </summary>
+public sealed class LocalizationLabel : Component
+{
+    /// <summary>The text element it fills (scene data).</summary>
+    public Text? localizationText;
+
+    /// <summary>The key it shows (scene data).</summary>
+    public string localizationKey = "";
+
+    LocalizationSystem? subscribedTo;
+
+    protected override void Start()
+    {
+        var localization = LocalizationSystem.Instance;
+        if (localization == null)
+        {
+            return;
+        }
+
+        subscribedTo = localization;
+        localization.LanguageChanged += UpdateLocalization;
+        UpdateLocalization();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedTo != null)
+        {
+            subscribedTo.LanguageChanged -= UpdateLocalization;
+            subscribedTo = null;
+        }
+    }
+
+    public void UpdateLocalization()
+    {
+        if (localizationText != null && subscribedTo != null)
+        {
+            localizationText.Value = subscribedTo.Localize(localizationKey);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+using Thornvale.Runtime;
+
+namespace Thornvale.Game;
+
+/// <summary>Schedules and cancels the device's local notifications; the game uses one, the offline reminder.</summary>
+public sealed class NotificationSystem : IStateSystem
+{
+    const string LogTag = "NotificationSystem";
+
+    public void Init(GameStateController gameStateController)
+    {
+    }
+
+    public void Deinit()
+    {
+    }
+
+    /// <summary>Schedules one notification <paramref name="delayMs"/> from now.</summary>
+    public void Shedule(long delayMs, string header, string body)
+    {
+        Engine.Services.Notifications.Schedule(header, body, delayMs);
+        LogSystem.Instance.Log(string.Format(
+            CultureInfo.InvariantCulture, "[{0}] Notification sheduled: [{1}] [{2}] [{3}].", LogTag, delayMs, header, body));
+    }
+
+    /// <summary>Cancels every notification this application has scheduled.</summary>
+    public void CancelNotifications()
+    {
+        Engine.Services.Notifications.CancelAll();
+        LogSystem.Instance.Log("[" + LogTag + "] All notifications cancelled.");
+    }
+}

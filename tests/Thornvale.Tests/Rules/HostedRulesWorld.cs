@@ -1,0 +1,155 @@
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Headless;
+
+namespace Thornvale.Tests;
+
+/// <summary>
+/// Every rule and service system on a headless engine host: the device clock is the test's and moves only
+/// when the test sets it, frames run the game's update list, and the host records the log, the adverts,
+/// the analytics events, the notifications and the files written.
+/// </summary>
+internal sealed class HostedRulesWorld : IDisposable
+{
+    public const long StartMs = 1_767_225_600_000;
+
+    readonly GameStateController controller;
+
+    public HostedRulesWorld(Action<RulesContentFixture>? configure = null, Action<HeadlessHost>? prepareHost = null, MetaModel? model = null)
+    {
+        Host = new HeadlessHost(new HeadlessHostOptions { ClockMs = StartMs, ClockFollowsFrames = false });
+        prepareHost?.Invoke(Host);
+        Content = new RulesContentFixture();
+        configure?.Invoke(Content);
+        Model = model ?? new MetaModel { Version = "1.0.0", UserId = "5f0c6d1e-2b7a-4c8e-9d3f-1a2b3c4d5e6f" };
+
+        Host.RegisterScene("rules", 0, scene =>
+        {
+            var node = new Node("app");
+            node.SetParent(scene.Root);
+            Watcher = node.AddComponent<AppStateWatcher>();
+            Frames = node.AddComponent<FrameDriver>();
+            Blocker = new Node("blocker");
+            Blocker.SetParent(scene.Root);
+        });
+        Host.LoadScene("rules");
+
+        var updateSystem = new UpdateSystem();
+        var systems = new List<IStateSystem>
+        {
+            updateSystem,
+            new LogSystem(true),
+            new ContentSystem(),
+            new MetaClientSystem(),
+            new PersistenceSystem(),
+            new TimeSystem(),
+            new LocalizationSystem(),
+            new UserLocalSettingsSystem(),
+            new AppStateSystem(Watcher!),
+            new MonsterSystem(),
+            new BoosterSystem(),
+            new ImproveSystem(),
+            new AdvertSystem(),
+            new AdvertWrapperSystem(Blocker!),
+            new MonsterCalculatorSystem(),
+            new LevelSystem(),
+            new DungeonRewardSystem(),
+            new OfflineSystem(),
+            new NotificationSystem(),
+            new BoosterScheduler(),
+            new AnalyticsSystem(),
+        };
+        controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
+        controller.ChangeState(GameStateType.Battle);
+        controller.GetSystem<ContentSystem>().ParseContent(Content.Texts());
+        controller.GetSystem<LocalizationSystem>().ContentInit();
+        controller.GetSystem<MetaClientSystem>().InjectModel(Model);
+        Frames!.UpdateSystem = updateSystem;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RulesContentFixture Content { get; }
+
+    public MetaModel Model { get; }
+
+    public AppStateWatcher? Watcher { get; private set; }
+
+    public FrameDriver? Frames { get; private set; }
+
+    public Node? Blocker { get; private set; }
+
+    public long Now
+    {
+        get => Host.ClockMs;
+        set => Host.ClockMs = value;
+    }
+
+    public T Get<T>() where T : class, IStateSystem => controller.GetSystem<T>();
+
+    public MonsterSystem Monsters => Get<MonsterSystem>();
+
+    public BoosterSystem Boosters => Get<BoosterSystem>();
+
+    public OfflineSystem Offline => Get<OfflineSystem>();
+
+    public AdvertWrapperSystem Adverts => Get<AdvertWrapperSystem>();
+
+    public MonsterModel Own(string contentId, int lootIndex = 0, int watcherIndex = 0, int? health = null, bool looted = false)
+    {
+        var monster = new MonsterModel(contentId);
+        monster.LootIndex.Value = lootIndex;
+        monster.WatcherIndex.Value = watcherIndex;
+        monster.CurrentHealth.Value = health ?? Content.Monster(contentId).requiredHealth;
+        monster.Looted.Value = looted;
+        Model.Monsters.AddValue(monster);
+        return monster;
+    }
+
+    /// <summary>Moves the device clock to <paramref name="timeMs"/> and runs one frame there.</summary>
+    public void StepAt(long timeMs)
+    {
+        Now = timeMs;
+        Host.Step();
+    }
+
+    public List<string> Errors() => Host.Errors();
+
+    public List<string> Logs() => Host.LogMessages();
+
+    /// <summary>Shuts the systems down as the game does, then stops the host.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            controller.Shutdown();
+        }
+        finally
+        {
+            Host.Dispose();
+        }
+    }
+
+    /// <summary>Runs the game's update list once per engine frame, as the entry point does.</summary>
+    public sealed class FrameDriver : Component
+    {
+        public UpdateSystem? UpdateSystem { get; set; }
+
+        protected override void Update() => UpdateSystem?.Update();
+    }
+
+    sealed class WorldState(List<IStateSystem> systems) : IGameState
+    {
+        public GameStateType GetGameStateType() => GameStateType.Battle;
+
+        public List<Type> GetGameStateSystems() => systems.ConvertAll(s => s.GetType());
+
+        public void Init(GameStateController gameStateController, object? payload)
+        {
+        }
+
+        public void Deinit()
+        {
+        }
+    }
+}

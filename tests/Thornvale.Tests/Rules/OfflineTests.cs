@@ -1,0 +1,148 @@
+using Thornvale.Game;
+
+namespace Thornvale.Tests;
+
+public class OfflineTests
+{
+    const long Start = HostedRulesWorld.StartMs;
+    const long Minute = 60_000;
+
+    [Theory]
+    // Level 0 pays 100 an hour, level 1 pays 1; the threshold is 5 minutes, the cap 2 hours.
+    [InlineData(0, 5 * Minute, false, 8L)]
+    [InlineData(0, (5 * Minute) + 1, true, 8L)]
+    [InlineData(0, 90 * Minute, true, 150L)]
+    [InlineData(0, 600 * Minute, true, 200L)]
+    [InlineData(1, 59 * Minute, true, 0L)]
+    [InlineData(0, -5 * Minute, false, 0L)]
+    public void TheRewardNeedsAnAbsenceLongerThanTheThresholdAndCountsUpToTheCap(
+        int levelIndex, long absence, bool due, long reward)
+    {
+        using var world = new HostedRulesWorld();
+        world.Model.LevelIndex.Value = levelIndex;
+        world.Model.LastTimeOnline.Value = Start;
+        world.Now = Start + absence;
+
+        Assert.Equal(due, world.Offline.CanGetOfflineReward());
+        Assert.Equal(reward, world.Offline.GetOfflineReward());
+    }
+
+    [Theory]
+    [InlineData(5 * Minute, false)]
+    [InlineData((5 * Minute) + 1, true)]
+    [InlineData(-60 * Minute, false)]
+    public void TheWindowIsOfferedOnlyOnceTheBattleAllowsItAndTheAbsenceIsLongEnough(long absence, bool offered)
+    {
+        using var world = new HostedRulesWorld();
+        var offers = new List<long>();
+        world.Offline.OfflineWindowRequested += offers.Add;
+        world.Model.LastTimeOnline.Value = Start;
+        world.Now = Start + absence;
+
+        world.Offline.OnApplicatonPause(false);
+        Assert.Empty(offers);
+
+        world.Offline.HandleOfflineReward();
+        Assert.Equal(offered ? 1 : 0, offers.Count);
+    }
+
+    [Fact]
+    public void ANewPlayerWhoNeverWentAwayGetsNoOfflineReward()
+    {
+        using var world = new HostedRulesWorld();
+        var offers = 0;
+        world.Offline.OfflineWindowRequested += _ => offers++;
+
+        world.Offline.HandleOfflineReward();
+
+        Assert.Equal(0, offers);
+        Assert.False(world.Offline.CanGetOfflineReward());
+    }
+
+    [Theory]
+    [InlineData(false, 150L)]
+    [InlineData(true, 300L)]
+    public void ApplyingPaysTheRewardAsMoneyAndBothExperiencesThenAnnouncesIt(bool extended, long paid)
+    {
+        // At level 2 dungeon experience counts too, up to the first chest's 100.
+        using var world = new HostedRulesWorld(c => c.Levels[2].offlineRewardPerHour = 100);
+        world.Model.LevelIndex.Value = 2;
+        world.Model.LastTimeOnline.Value = Start;
+        world.Now = Start + (90 * Minute);
+        (OfflineInfo Info, long Money, long Experience, long Dungeon)? seen = null;
+        world.Model.OfflineRewarded += info =>
+            seen = (info, world.Model.Money.Value, world.Model.Experience.Value, world.Model.DungeonExperience.Value);
+
+        world.Offline.ApplyReward(extended);
+
+        Assert.Equal((new OfflineInfo(paid, extended), paid, paid, 100L), seen);
+        Assert.Equal(Start, world.Model.LastTimeOnline.Value);
+    }
+
+    [Fact]
+    public void TheRewardIsCountedAgainWhenPaidSoAWaitingWindowPaysTheLongerAbsence()
+    {
+        using var world = new HostedRulesWorld();
+        world.Model.LastTimeOnline.Value = Start;
+        world.Now = Start + (30 * Minute);
+        long shown = -1;
+        world.Offline.OfflineWindowRequested += reward => shown = reward;
+        world.Offline.HandleOfflineReward();
+
+        world.Now = Start + (60 * Minute);
+        world.Offline.ApplyReward(false);
+
+        Assert.Equal(50, shown);
+        Assert.Equal(100, world.Model.Money.Value);
+    }
+
+    [Fact]
+    public void ThePauseStampsTheTimeWritesTheSaveAndSchedulesOneReminderAtTheCap()
+    {
+        using var world = new HostedRulesWorld();
+        world.Now = Start + 12_345;
+
+        world.Host.LoseFocus();
+
+        var reminders = world.Host.Notifications.Pending;
+        Assert.Single(reminders);
+        Assert.Equal(7_200_000, reminders[0].DelayMs);
+        Assert.Equal(Start + 12_345, world.Model.LastTimeOnline.Value);
+        var saved = SaveJson.Deserialize(File.ReadAllText(Path.Combine(world.Host.DataPath, SaveFile.FileName)));
+        Assert.Equal(Start + 12_345, saved.lastTimeOnline);
+        Assert.Contains(
+            "[NotificationSystem] Notification sheduled: [7200000] [" + reminders[0].Title + "] [" + reminders[0].Body + "].",
+            world.Logs());
+    }
+
+    [Fact]
+    public void TheResumeOffersTheRewardThenCancelsEveryReminder()
+    {
+        using var world = new HostedRulesWorld();
+        world.Offline.HandleOfflineReward();
+        var journal = new List<string>();
+        world.Offline.OfflineWindowRequested += reward => journal.Add("offer " + reward + " pending " + world.Host.Notifications.Pending.Count);
+        world.Host.LoseFocus();
+        world.Get<NotificationSystem>().Shedule(60_000, "another", "reminder");
+
+        world.Now += 90 * Minute;
+        world.Host.GainFocus();
+
+        Assert.Equal(new[] { "offer 150 pending 2" }, journal);
+        Assert.Empty(world.Host.Notifications.Pending);
+        Assert.Equal("[NotificationSystem] All notifications cancelled.", world.Logs()[^1]);
+    }
+
+    [Fact]
+    public void AFailedSaveIsReportedAndTheReminderIsStillScheduled()
+    {
+        using var world = new HostedRulesWorld();
+        world.Host.Files.FailWrites = true;
+
+        world.Offline.OnApplicatonPause(true);
+
+        Assert.Single(world.Host.Notifications.Pending);
+        Assert.Contains(world.Errors(), e => e.StartsWith("Could not save the game: ", StringComparison.Ordinal));
+        Assert.Equal(world.Now, world.Model.LastTimeOnline.Value);
+    }
+}

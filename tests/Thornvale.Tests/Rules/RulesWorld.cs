@@ -1,0 +1,81 @@
+using Thornvale.Game;
+
+namespace Thornvale.Tests;
+
+/// <summary>
+/// The rule systems wired through a real state controller over the fixture's content and a fresh player.
+/// Only systems that need no engine host: their actions that read the clock belong to host tests.
+/// </summary>
+internal sealed class RulesWorld : IDisposable
+{
+    readonly GameStateController controller;
+
+    public RulesWorld(Action<RulesContentFixture>? configure = null)
+    {
+        Content = new RulesContentFixture();
+        configure?.Invoke(Content);
+
+        var systems = new List<IStateSystem>
+        {
+            new UpdateSystem(),
+            new LogSystem(false),
+            new ContentSystem(),
+            new MetaClientSystem(),
+            new TimeSystem(),
+            new MonsterSystem(),
+            new BoosterSystem(),
+            new ImproveSystem(),
+            new MonsterCalculatorSystem(),
+            new LevelSystem(),
+            new DungeonRewardSystem(),
+        };
+        controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
+        controller.ChangeState(GameStateType.Battle);
+
+        controller.GetSystem<ContentSystem>().ParseContent(Content.Texts());
+        controller.GetSystem<MetaClientSystem>().InjectModel(Model);
+    }
+
+    public RulesContentFixture Content { get; }
+
+    public MetaModel Model { get; } = new();
+
+    public MonsterSystem Monsters => controller.GetSystem<MonsterSystem>();
+
+    public ImproveSystem Improve => controller.GetSystem<ImproveSystem>();
+
+    public MonsterCalculatorSystem Calculator => controller.GetSystem<MonsterCalculatorSystem>();
+
+    public LevelSystem Levels => controller.GetSystem<LevelSystem>();
+
+    public DungeonRewardSystem Dungeon => controller.GetSystem<DungeonRewardSystem>();
+
+    /// <summary>Gives the player a monster as loading a save would: at the given levels and health.</summary>
+    public MonsterModel Own(string contentId, int lootIndex = 0, int watcherIndex = 0, int? health = null, bool looted = false)
+    {
+        var monster = new MonsterModel(contentId);
+        monster.LootIndex.Value = lootIndex;
+        monster.WatcherIndex.Value = watcherIndex;
+        monster.CurrentHealth.Value = health ?? Content.Monster(contentId).requiredHealth;
+        monster.Looted.Value = looted;
+        Model.Monsters.AddValue(monster);
+        return monster;
+    }
+
+    public void Dispose() => controller.Shutdown();
+
+    sealed class WorldState(List<IStateSystem> systems) : IGameState
+    {
+        public GameStateType GetGameStateType() => GameStateType.Battle;
+
+        public List<Type> GetGameStateSystems() => systems.ConvertAll(s => s.GetType());
+
+        public void Init(GameStateController gameStateController, object? payload)
+        {
+        }
+
+        public void Deinit()
+        {
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Thornvale.Game;
+using Thornvale.Interop;
+
+namespace Thornvale.Tests;
+
+public class MetaClientSystemTests
+{
+    static MetaClientSystem WithMoney(long money, long moneyStat = 0)
+    {
+        var model = new MetaModel();
+        model.Money.Value = money;
+        model.MoneyStat.Value = moneyStat;
+        var client = new MetaClientSystem();
+        client.InjectModel(model);
+        return client;
+    }
+
+    [Theory]
+    [InlineData(500, -500, true)]
+    [InlineData(499, -500, false)]
+    [InlineData(0, 0, true)]
+    [InlineData(-1, 0, false)]
+    [InlineData(long.MaxValue, -1, true)]
+    public void APriceCanBePaidWhenMoneyPlusPriceIsNotNegative(long money, long price, bool expected)
+    {
+        Assert.Equal(expected, WithMoney(money).IsEnoughMoney(price));
+    }
+
+    [Fact]
+    public void UpdateMoneyChangesMoneyThenItsStatistic()
+    {
+        var client = WithMoney(800, 1000);
+        var heard = new List<string>();
+        client.MetaModel.Money.Changed += value => heard.Add("money " + value);
+        client.MetaModel.MoneyStat.Changed += value => heard.Add("stat " + value);
+
+        client.UpdateMoney(-500);
+        client.UpdateMoney(20);
+
+        Assert.Equal(new[] { "money 300", "stat 500", "money 320", "stat 520" }, heard);
+    }
+
+    [Fact]
+    public void EachTapIsCounted()
+    {
+        var client = WithMoney(0);
+
+        client.CountTap();
+        client.CountTap();
+
+        Assert.Equal(2, client.MetaModel.TapStat.Value);
+    }
+
+    [Fact]
+    public void TheModelIsMissingUntilInjected()
+    {
+        Assert.Throws<InvalidOperationException>(() => new MetaClientSystem().MetaModel);
+    }
+
+    [Fact]
+    public void ANewPlayerIsACopyOfTheDefaultUserWithItsOwnIdAndVersion()
+    {
+        var user = System.Text.Json.JsonSerializer.Deserialize<DefaultUserDataItem>(ContentTexts.DefaultUser, ContentJson.Options)!;
+        var id = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e");
+
+        var dump = ModelDownloader.CloneDefaultUserDataItem(user, id, "1.3.0");
+        dump.monsters[0].currentHealth = 99;
+        dump.ownedChests.Add(1);
+
+        Assert.Equal("0f8fad5b-d9cb-469f-a165-70867728950e", dump._id);
+        Assert.Equal("1.3.0", dump.version);
+        Assert.Equal(10, dump.money);
+        Assert.Equal("m1", dump.monsters[0].contentId);
+        Assert.Equal(5, user.monsters[0].currentHealth);
+        Assert.Empty(user.ownedChests);
+        Assert.Equal("", user._id);
+    }
+}

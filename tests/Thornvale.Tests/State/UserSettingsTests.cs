@@ -1,0 +1,141 @@
+using Thornvale.Interop;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Headless;
+
+namespace Thornvale.Tests;
+
+public class UserSettingsTests
+{
+    static HeadlessHost Start(SaveFolder root, int systemLanguage = 10) => new(new HeadlessHostOptions
+    {
+        DataPath = root.PathOf("data"),
+        ConfigPath = root.PathOf("config"),
+        SystemLanguage = systemLanguage,
+    });
+
+    static string PrefsFile(SaveFolder root) => Path.Combine(root.PathOf("config"), JsonPreferences.FileName);
+
+    [Fact]
+    public void AFirstStartTakesTheDeviceLanguageAndTheDefaultsAndStoresNothing()
+    {
+        using var root = new SaveFolder();
+        using (var host = Start(root, systemLanguage: 30))
+        {
+            var heard = new List<AppLanguage>();
+            using var run = new SettingsRun(settings => settings.CurrentLanguage.Changed += heard.Add);
+
+            Assert.Equal(AppLanguage.Russian, run.Settings.CurrentLanguage.Value);
+            Assert.Equal(new[] { AppLanguage.Russian }, heard);
+            Assert.Equal(0.5f, run.Settings.MusicLevel.Value);
+            Assert.Equal(0.5f, run.Settings.FxLevel.Value);
+            Assert.True(run.Settings.IsVibrationAllowed.Value);
+            Assert.False(Engine.Prefs.HasKey("language"));
+            Assert.False(Engine.Prefs.HasKey("musicLevel"));
+            Assert.False(Engine.Prefs.HasKey("fxLevel"));
+            Assert.False(Engine.Prefs.HasKey("isVibrationAllowed"));
+        }
+
+        Assert.False(File.Exists(PrefsFile(root)));
+    }
+
+    [Fact]
+    public void EveryChangeIsStoredAtOnceAndTheNextRunStartsWithIt()
+    {
+        using var root = new SaveFolder();
+        using (var host = Start(root))
+        {
+            using var run = new SettingsRun();
+            run.Settings.MusicLevel.Value = 0.2f;
+            run.Settings.FxLevel.Value = 0.7f;
+            run.Settings.IsVibrationAllowed.Value = false;
+            run.Settings.CurrentLanguage.Value = AppLanguage.Russian;
+
+            Assert.Equal(0.2f, Engine.Prefs.GetFloat("musicLevel"));
+            Assert.Equal(0.7f, Engine.Prefs.GetFloat("fxLevel"));
+            Assert.Equal(0, Engine.Prefs.GetInt("isVibrationAllowed", 5));
+            Assert.Equal(30, Engine.Prefs.GetInt("language"));
+        }
+
+        using (var host = Start(root))
+        {
+            using var run = new SettingsRun();
+
+            Assert.Equal(0.2f, run.Settings.MusicLevel.Value);
+            Assert.Equal(0.7f, run.Settings.FxLevel.Value);
+            Assert.False(run.Settings.IsVibrationAllowed.Value);
+            Assert.Equal(AppLanguage.Russian, run.Settings.CurrentLanguage.Value);
+            Assert.Empty(host.Errors());
+        }
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(-1, false)]
+    public void OnlyAStoredOneAllowsVibration(int stored, bool allowed)
+    {
+        using var root = new SaveFolder();
+        using var host = Start(root);
+        Engine.Prefs.SetInt("isVibrationAllowed", stored);
+
+        using var run = new SettingsRun();
+
+        Assert.Equal(allowed, run.Settings.IsVibrationAllowed.Value);
+    }
+
+    [Fact]
+    public void AValueStoredAsAnotherTypeReadsAsTheStoresDefault()
+    {
+        using var root = new SaveFolder();
+        using var host = Start(root);
+        Engine.Prefs.SetString("musicLevel", "loud");
+        Engine.Prefs.SetFloat("language", 30f);
+
+        using var run = new SettingsRun();
+
+        Assert.Equal(0f, run.Settings.MusicLevel.Value);
+        Assert.Equal(AppLanguage.Afrikaans, run.Settings.CurrentLanguage.Value);
+    }
+
+    [Fact]
+    public void AnUnreadablePreferencesFileGivesTheDefaultsIsKeptAsideAndIsReportedOnce()
+    {
+        using var root = new SaveFolder();
+        Directory.CreateDirectory(root.PathOf("config"));
+        var damaged = new byte[] { 0x7B, 0x22, 0x69, 0x6E, 0x74, 0x73, 0x22, 0x3A, 0x7B, 0x22, 0x6C };
+        File.WriteAllBytes(PrefsFile(root), damaged);
+
+        using (var host = Start(root))
+        {
+            using var run = new SettingsRun();
+
+            Assert.Equal(0.5f, run.Settings.MusicLevel.Value);
+            Assert.True(run.Settings.IsVibrationAllowed.Value);
+            var errors = host.Errors();
+            Assert.Single(errors);
+            Assert.Contains(PrefsFile(root), errors[0]);
+            run.Settings.MusicLevel.Value = 0.3f;
+        }
+
+        var kept = new List<string>();
+        foreach (var file in Directory.GetFiles(root.PathOf("config")))
+        {
+            if (Path.GetFileName(file) != JsonPreferences.FileName)
+            {
+                kept.Add(file);
+            }
+        }
+
+        Assert.Single(kept);
+        Assert.Equal(damaged, File.ReadAllBytes(kept[0]));
+
+        using (var host = Start(root))
+        {
+            using var run = new SettingsRun();
+
+            Assert.Equal(0.3f, run.Settings.MusicLevel.Value);
+            Assert.Empty(host.Errors());
+        }
+    }
+}
