@@ -26,6 +26,10 @@ if (table)
 }
 
 catalog.Emit(output);
+foreach (var warning in catalog.EdgeWarnings())
+{
+    Console.WriteLine("note: " + warning);
+}
 
 Console.WriteLine("sound                  seconds  peak dBFS  RMS dBFS");
 foreach (var (id, samples) in Sounds.All())
