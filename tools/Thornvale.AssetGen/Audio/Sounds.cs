@@ -196,10 +196,11 @@ public static class Sounds
         double[] len = [0.1, 0.1, 0.13, 1.2];
         for (var i = 0; i < lead.Length; i++)
         {
-            Synth.Note(b, at[i], len[i], lead[i], Wave.Square, 0.18, 0.3, 0.5, 0.2, vibrato: i == 3 ? 0.005 : 0);
+            Synth.Note(b, at[i], len[i], lead[i], Wave.Square, 0.3, 0.3, 0.5, 0.2, vibrato: i == 3 ? 0.005 : 0);
+            Synth.Note(b, at[i], len[i], lead[i] - 12, Wave.Triangle, 0.25, 0.3, 0.5, 0.2);
         }
 
-        Chord(b, 0.36, 1.3, [48, 55, 60, 64], Wave.Saw, 0.08);
+        Chord(b, 0.36, 1.3, [48, 55, 60, 64], Wave.Saw, 0.06);
         Synth.Note(b, 0.36, 1.3, 36, Wave.Triangle, 0.35, 0.6, 0.4, 0.4);
         Synth.Bell(b, 0.36, 84, 0.2, 1.4);
         Sparkle(b, new Rng(91), 0.4, 1.2, 16, 0.08);
