@@ -26,13 +26,24 @@ if (table)
 }
 
 catalog.Emit(output);
+foreach (var warning in catalog.EdgeWarnings())
+{
+    Console.WriteLine("note: " + warning);
+}
 
 Console.WriteLine("sound                  seconds  peak dBFS  RMS dBFS");
-foreach (var (id, samples) in Sounds.All())
+var sounds = new List<(string Id, double[] Samples)>(Sounds.All());
+foreach (var (id, samples) in sounds)
 {
     output.Add("src/Thornvale/Resources/Audio/" + id + ".wav", Wav.Encode(samples));
     var (peak, rms, seconds) = Wav.Measure(samples);
     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-22} {1,7:0.000}  {2,9:0.0}  {3,8:0.0}", id, seconds, peak, rms));
+}
+
+using (var typeface = SkiaSharp.SKTypeface.FromFile(fontPath))
+using (var sheet = SoundSheet.Draw(sounds, typeface, Wav.Measure))
+{
+    output.Add("docs/art/sounds.png", SpriteCatalog.EncodePng(sheet));
 }
 
 long total = 0;

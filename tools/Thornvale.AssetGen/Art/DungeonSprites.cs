@@ -9,11 +9,11 @@ public sealed partial class SpriteCatalog
         Add("Sprites/Dungeon/chest_closed", 200, 180, "chest that cannot be opened yet; bottom centre on its place", c => Chest(c, 100, 170, 0f, false));
         Add("Sprites/Dungeon/chest_active", 280, 260, "chest that can be opened now: glowing, lid ajar; bottom centre on its place", c =>
         {
-            Pen.Glow(c, 140, 160, 140, Pal.Gold.WithAlpha(190));
+            Pen.Glow(c, 140, 150, 112, Pal.Gold.WithAlpha(200));
             using (var beam = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Screen })
             {
                 beam.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 150), new SKPoint(0, 10), [Pal.GoldLight.WithAlpha(220), Pal.GoldLight.WithAlpha(0)], SKShaderTileMode.Clamp);
-                using var fan = Pen.Poly(new SKPoint(80, 150), new SKPoint(200, 150), new SKPoint(270, 0), new SKPoint(10, 0));
+                using var fan = Pen.Poly(new SKPoint(80, 150), new SKPoint(200, 150), new SKPoint(262, 8), new SKPoint(18, 8));
                 c.DrawPath(fan, beam);
             }
 
@@ -42,7 +42,7 @@ public sealed partial class SpriteCatalog
         const float lidH = 56;
         var left = cx - (w / 2);
         var bodyTop = bottom - bodyH;
-        Pen.GroundShadow(c, cx, bottom - 2, w * 0.55f, 10);
+        Pen.GroundShadow(c, cx, bottom - 4, w * 0.5f, 6, 2.5f);
         if (open >= 1f)
         {
             // The lid thrown back: its inner face shows above the body, hinged at the back edge.
@@ -199,7 +199,7 @@ public sealed partial class SpriteCatalog
         c.Save();
         c.Translate(x, y);
         c.RotateDegrees(-45);
-        c.Scale(s);
+        c.Scale(s * 0.9f);
         var key = Pen.Union(
             Pen.Circle(-30, 0, 28),
             Pen.RRect(-8, -9, 78, 18, 6),
@@ -207,7 +207,7 @@ public sealed partial class SpriteCatalog
             Pen.RRect(56, 0, 12, 20, 3));
         var hole = Pen.Circle(-32, 0, 11);
         using var shape = key.Op(hole, SKPathOp.Difference) ?? key;
-        Pen.Shape(c, shape, Pal.Gold, outline / s);
+        Pen.Shape(c, shape, Pal.Gold, outline / (s * 0.9f));
         c.Restore();
     }
 

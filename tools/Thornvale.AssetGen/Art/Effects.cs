@@ -98,23 +98,27 @@ public sealed partial class SpriteCatalog
 
     private static void Punch(SKCanvas c)
     {
-        foreach (var (y, len) in new[] { (120f, 90f), (160f, 120f), (200f, 80f) })
+        foreach (var (y, len) in new[] { (150f, 80f), (190f, 110f), (230f, 70f) })
         {
-            Pen.Line(c, 20, y + 30, 20 + len, y + 10, Pal.White, 14);
-            Pen.Line(c, 20, y + 30, 20 + len, y + 10, Pal.Ink.WithAlpha(120), 4);
+            Pen.Line(c, 14, y + 26, 14 + len, y, Pal.Ink.WithAlpha(150), 8);
         }
 
         c.Save();
-        c.RotateDegrees(-20, 190, 160);
-        var glove = Pen.Union(Pen.Oval(200, 150, 96, 84), Pen.Oval(150, 200, 44, 36, -30));
+        c.RotateDegrees(-25, 170, 170);
+        var cuff = Pen.RRect(52, 160, 78, 84, 18);
+        Pen.Shape(c, cuff, Pal.White, 6, 0.5f, false);
+        Pen.Flat(c, Pen.RRect(52, 186, 78, 20, 4), Pal.Red, 4);
+        var glove = Pen.Union(Pen.Oval(196, 172, 92, 80), Pen.RRect(110, 140, 80, 90, 30));
         Pen.Shape(c, glove, Pal.Red, 6);
-        Pen.Shape(c, Pen.RRect(96, 176, 70, 80, 18), Pal.White, 6, 0.5f, false);
+        var thumb = Pen.Oval(176, 116, 56, 28, -8);
+        Pen.Shape(c, thumb, Pal.Red, 6, 0.5f, false);
         using (var seam = Pen.Stroke(Pal.RedLip, 5))
         {
-            c.DrawArc(new SKRect(150, 110, 260, 210), 100, 120, false, seam);
+            c.DrawArc(new SKRect(226, 120, 276, 224), -60, 120, false, seam);
         }
 
         c.Restore();
-        Pen.Shape(c, Pen.Star(270, 70, 36, 14, 8), Pal.Gold, 4, 0.5f, false);
+        Pen.Shape(c, Pen.Star(276, 92, 36, 15, 8, -10), Pal.Gold, 5, 0.5f, false);
+        Pen.Shape(c, Pen.Star(292, 170, 20, 8, 6, 5), Pal.White, 4, 0.5f, false);
     }
 }

@@ -161,10 +161,10 @@ public sealed partial class SpriteCatalog
 
     private static void RoundButton(SKCanvas c, SKColor face, SKColor lip, Action<SKCanvas> glyph)
     {
-        var body = Pen.Circle(70, 72, 62);
-        Pen.DropShadow(c, body, 5, 5);
+        var body = Pen.Circle(70, 70, 58);
+        Pen.DropShadow(c, body, 4, 4);
         Pen.Flat(c, body, lip, 0);
-        Pen.Flat(c, Pen.Circle(70, 66, 62), face, 0);
+        Pen.Flat(c, Pen.Circle(70, 65, 58), face, 0);
         using (var gloss = Pen.Fill(Pal.White.WithAlpha(60)))
         {
             c.DrawOval(new SKRect(30, 16, 110, 56), gloss);
@@ -172,7 +172,7 @@ public sealed partial class SpriteCatalog
 
         using (var ink = Pen.Stroke(Pal.Ink, 4))
         {
-            c.DrawPath(Pen.Union(Pen.Circle(70, 72, 62), Pen.Circle(70, 66, 62)), ink);
+            c.DrawPath(Pen.Union(Pen.Circle(70, 70, 58), Pen.Circle(70, 65, 58)), ink);
         }
 
         glyph(c);
@@ -230,14 +230,15 @@ public sealed partial class SpriteCatalog
         for (var i = 0; i < 14; i++)
         {
             var a = i * Math.PI * 2 / 14;
-            parts.Add(Pen.Circle(80 + (float)(Math.Cos(a) * 58), 78 + (float)(Math.Sin(a) * 58), 18));
+            parts.Add(Pen.Circle(80, 76, 16));
+            parts[^1].Offset((float)(Math.Cos(a) * 54), (float)(Math.Sin(a) * 54));
         }
 
-        parts.Add(Pen.Circle(80, 78, 62));
+        parts.Add(Pen.Circle(80, 76, 58));
         var rosette = Pen.Union([.. parts]);
-        Pen.DropShadow(c, rosette, 6, 5);
+        Pen.DropShadow(c, rosette, 4, 4);
         Pen.Shape(c, rosette, Pal.Gold, 4);
-        Pen.Shape(c, Pen.Circle(80, 78, 50), Pal.Experience, 4, 0.7f);
+        Pen.Shape(c, Pen.Circle(80, 76, 48), Pal.Experience, 4, 0.7f);
     }
 
     private static void Booster(SKCanvas c, SKColor color, Action<SKCanvas> icon)
@@ -245,9 +246,9 @@ public sealed partial class SpriteCatalog
         foreach (var side in new[] { -1, 1 })
         {
             var wing = new SKPath();
-            wing.MoveTo(90 + (side * 50), 80);
-            wing.CubicTo(90 + (side * 100), 20, 90 + (side * 96), 70, 90 + (side * 88), 100);
-            wing.CubicTo(90 + (side * 80), 110, 90 + (side * 60), 110, 90 + (side * 50), 100);
+            wing.MoveTo(90 + (side * 46), 74);
+            wing.CubicTo(90 + (side * 80), 8, 90 + (side * 86), 60, 90 + (side * 82), 92);
+            wing.CubicTo(90 + (side * 76), 108, 90 + (side * 60), 110, 90 + (side * 50), 100);
             wing.Close();
             Pen.Shape(c, wing, Pal.White, 4, 0.5f, false);
         }

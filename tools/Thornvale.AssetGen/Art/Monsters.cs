@@ -73,7 +73,6 @@ public static class Monsters
         using var layer = new SKPaint();
         layer.ColorFilter = SKColorFilter.CreateColorMatrix(Saturation(0.55f));
         c.Save();
-        c.Translate(0, 10);
         c.RotateDegrees(-10, 256, 470);
         c.Scale(0.8f, 0.8f, 256, 470);
         c.SaveLayer(layer);
@@ -110,7 +109,7 @@ public static class Monsters
     /// <summary>The shared placeholder for a monster not yet owned: a dark horned blob with a question mark.</summary>
     public static void DrawSilhouette(SKCanvas c, SKTypeface font)
     {
-        Pen.GroundShadow(c, 256, 472, 150, 22);
+        Pen.GroundShadow(c, 256, 466, 150, 16);
         var body = Pen.Union(
             Pen.Oval(256, 300, 180, 165),
             Pen.Poly(new SKPoint(120, 220), new SKPoint(96, 90), new SKPoint(190, 160)),
@@ -125,7 +124,7 @@ public static class Monsters
 
     private static void Mossling(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 470, 160, 22);
+        Pen.GroundShadow(c, 256, 466, 160, 16);
         Pen.Shape(c, Pen.Oval(180, 452, 48, 26), C("#4FA83A"), O);
         Pen.Shape(c, Pen.Oval(332, 452, 48, 26), C("#4FA83A"), O);
         var stem = new SKPath();
@@ -149,7 +148,7 @@ public static class Monsters
 
     private static void Puffcap(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 472, 140, 20);
+        Pen.GroundShadow(c, 256, 466, 140, 16);
         Pen.Shape(c, Pen.RRect(140, 268, 232, 204, 96), C("#FFE9C7"), O);
         Pen.Shape(c, Pen.Oval(256, 296, 176, 34), C("#F0C996"), O, 0.5f, false);
         var cap = new SKPath();
@@ -173,7 +172,7 @@ public static class Monsters
 
     private static void Grumblebee(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 472, 150, 20);
+        Pen.GroundShadow(c, 256, 466, 150, 16);
         foreach (var side in new[] { -1, 1 })
         {
             var wing = Pen.Oval(256 + (side * 78), 138, 74, 46, side * -32);
@@ -224,7 +223,7 @@ public static class Monsters
 
     private static void Snaggle(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 474, 170, 22);
+        Pen.GroundShadow(c, 256, 466, 170, 16);
         foreach (var (x, h) in new[] { (206f, 70f), (256f, 92f), (306f, 70f) })
         {
             Pen.Shape(c, Pen.Poly(new SKPoint(x - 30, 190), new SKPoint(x, 190 - h), new SKPoint(x + 30, 190)), C("#E0572A"), O, 0.6f, false);
@@ -252,7 +251,7 @@ public static class Monsters
 
     private static void Boulderbun(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 474, 160, 22);
+        Pen.GroundShadow(c, 256, 466, 160, 16);
         foreach (var side in new[] { -1, 1 })
         {
             var ear = Pen.Oval(256 + (side * 74), 126, 44, 112, side * 12);
@@ -284,7 +283,7 @@ public static class Monsters
 
     private static void Emberpup(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 474, 160, 22);
+        Pen.GroundShadow(c, 256, 466, 160, 16);
         Flame(c, 152, 210, 110, 170, -60);
         Flame(c, 360, 210, 110, 170, 60);
         Flame(c, 256, 160, 90, 120, 8);
@@ -297,7 +296,7 @@ public static class Monsters
 
     private static void Frostfang(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 474, 190, 22);
+        Pen.GroundShadow(c, 256, 466, 190, 16);
         foreach (var (x, h) in new[] { (190f, 60f), (256f, 84f), (322f, 60f) })
         {
             Pen.Shape(c, Pen.Poly(new SKPoint(x - 32, 190), new SKPoint(x, 190 - h), new SKPoint(x + 32, 190)), C("#D6F4FF"), O, 0.6f, false);
@@ -318,7 +317,7 @@ public static class Monsters
 
     private static void Thornback(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 476, 190, 22);
+        Pen.GroundShadow(c, 256, 466, 190, 16);
         for (var i = 0; i < 9; i++)
         {
             var a = (Math.PI * (1.0 + (i / 8.0))) + 0.0;
@@ -359,7 +358,7 @@ public static class Monsters
 
     private static void Glimmerwing(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 472, 130, 18);
+        Pen.GroundShadow(c, 256, 466, 130, 16);
         foreach (var side in new[] { -1, 1 })
         {
             Pen.Shape(c, Pen.Oval(256 + (side * 94), 372, 88, 66, side * 24), C("#7E4FCC"), O);
@@ -396,7 +395,7 @@ public static class Monsters
 
     private static void Mirefiend(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 476, 190, 22);
+        Pen.GroundShadow(c, 256, 466, 190, 16);
         var pts = new List<SKPoint>();
         var rng = new Rng(909);
         for (var i = 0; i < 12; i++)
@@ -436,7 +435,7 @@ public static class Monsters
 
     private static void Stormhorn(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 476, 180, 20);
+        Pen.GroundShadow(c, 256, 466, 180, 16);
         foreach (var side in new[] { -1, 1 })
         {
             float X(float dx) => 256 + (side * dx);
@@ -471,7 +470,7 @@ public static class Monsters
 
     private static void Duskmaw(SKCanvas c)
     {
-        Pen.GroundShadow(c, 256, 476, 170, 22);
+        Pen.GroundShadow(c, 256, 466, 170, 16);
         foreach (var side in new[] { -1, 1 })
         {
             float X(float dx) => 256 + (side * dx);
@@ -502,7 +501,7 @@ public static class Monsters
 
     private static void Blush(SKCanvas c, float x, float y, float r)
     {
-        using var p = Pen.Fill(C("#FF7A9A").WithAlpha(110));
+        using var p = Pen.Fill(C("#FFB3C6").WithAlpha(150));
         p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
         c.DrawOval(new SKRect(x - r, y - (r * 0.6f), x + r, y + (r * 0.6f)), p);
     }

@@ -227,10 +227,10 @@ public static class Pen
         c.DrawPath(p, core);
     }
 
-    public static void GroundShadow(SKCanvas c, float cx, float cy, float rx, float ry)
+    public static void GroundShadow(SKCanvas c, float cx, float cy, float rx, float ry, float blur = 5)
     {
         using var s = Fill(Pal.Ink.WithAlpha(70));
-        s.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+        s.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
         c.DrawOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry), s);
     }
 }

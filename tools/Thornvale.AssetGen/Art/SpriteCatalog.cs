@@ -71,6 +71,37 @@ public sealed partial class SpriteCatalog
         output.Add("docs/art/contact-sheet.png", EncodePng(sheet));
     }
 
+    /// <summary>Sprites whose drawing touches the canvas edge, which usually means something got cut off.</summary>
+    public IEnumerable<string> EdgeWarnings()
+    {
+        foreach (var e in entries)
+        {
+            if (e.Border != null || e.Path.StartsWith("Sprites/Scenes/", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var b = e.Bitmap;
+            var touched = 0;
+            for (var x = 0; x < b.Width; x++)
+            {
+                touched += b.GetPixel(x, 0).Alpha > 24 ? 1 : 0;
+                touched += b.GetPixel(x, b.Height - 1).Alpha > 24 ? 1 : 0;
+            }
+
+            for (var y = 0; y < b.Height; y++)
+            {
+                touched += b.GetPixel(0, y).Alpha > 24 ? 1 : 0;
+                touched += b.GetPixel(b.Width - 1, y).Alpha > 24 ? 1 : 0;
+            }
+
+            if (touched > 0)
+            {
+                yield return e.Path + " touches its edge at " + touched + " pixels";
+            }
+        }
+    }
+
     public string MarkdownTable()
     {
         var sb = new StringBuilder();
@@ -93,7 +124,7 @@ public sealed partial class SpriteCatalog
         const int columns = 8;
         const int cell = 200;
         const int image = 176;
-        const int label = 40;
+        const int label = 52;
         var rows = (entries.Count + columns - 1) / columns;
         return Render(columns * cell, (rows * (cell + label)) + 20, c =>
         {
@@ -128,7 +159,8 @@ public sealed partial class SpriteCatalog
                 var name = e.Path[(slash + 1)..];
                 var lx = (i % columns * cell) + (cell / 2f);
                 c.DrawText(folder + "/", lx, y + image + 16, SKTextAlign.Center, small, text);
-                c.DrawText(name + "  " + w.ToString(CultureInfo.InvariantCulture) + "×" + h.ToString(CultureInfo.InvariantCulture), lx, y + image + 32, SKTextAlign.Center, small, text);
+                c.DrawText(name, lx, y + image + 31, SKTextAlign.Center, small, text);
+                c.DrawText(w.ToString(CultureInfo.InvariantCulture) + "×" + h.ToString(CultureInfo.InvariantCulture), lx, y + image + 46, SKTextAlign.Center, small, text);
             }
         });
     }
@@ -162,7 +194,7 @@ public sealed partial class SpriteCatalog
             using var alive = Render(s, s, c => Monsters.DrawAlive(c, m));
             Add(folder + "dungeon", 192, 192, "small dungeon figure, feet at the bottom centre", c =>
             {
-                Pen.GroundShadow(c, 96, 182, 60, 9);
+                Pen.GroundShadow(c, 96, 176, 56, 8, 2.5f);
                 Sticker(c, alive, SKRect.Create(12, 4, 168, 168), 2.5f);
             });
         }

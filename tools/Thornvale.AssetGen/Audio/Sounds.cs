@@ -39,17 +39,33 @@ public static class Sounds
         return Synth.Finish(b, PeakDb);
     }
 
-    // Four taps on a monster: a squashy thump, a slap of noise and a pitched "boing" that differs per variant.
+    // Four taps on a monster. Each shares a squashy thump and a slap of noise, and has its own top:
+    // a falling boing, a rising squeak, a woody knock and a quick double bop.
     private static double[] Farm(int variant)
     {
-        double[] tops = [520, 600, 460, 680];
         double[] bodies = [150, 170, 135, 190];
         var b = Synth.Buffer(0.22);
-        var top = tops[variant];
         var body = bodies[variant];
-        Synth.Tone(b, 0, 0.16, t => body * Math.Exp(-t * 14) + 55, Wave.Sine, 0.9, 0.001, 0.06);
+        Synth.Tone(b, 0, 0.16, t => (body * Math.Exp(-t * 14)) + 55, Wave.Sine, 0.9, 0.001, 0.06);
         Synth.Noise(b, new Rng(20 + (ulong)variant), 0, 0.05, 0.55, 3500 + (variant * 600), 400, 0.0005, 0.012);
-        Synth.Tone(b, 0.005, 0.14, t => top * (1 + (0.35 * Math.Exp(-t * 30))), variant % 2 == 0 ? Wave.Triangle : Wave.Sine, 0.35, 0.002, 0.05);
+        switch (variant)
+        {
+            case 0:
+                Synth.Tone(b, 0.005, 0.14, t => 520 * (1 + (0.35 * Math.Exp(-t * 30))), Wave.Triangle, 0.35, 0.002, 0.05);
+                break;
+            case 1:
+                Synth.Tone(b, 0.01, 0.12, t => 560 * (1 + (3.0 * t)), Wave.Sine, 0.3, 0.004, 0.05);
+                break;
+            case 2:
+                Synth.Tone(b, 0.002, 0.08, _ => 820, Wave.Sine, 0.35, 0.001, 0.02);
+                Synth.Tone(b, 0.002, 0.06, _ => 820 * 2.4, Wave.Sine, 0.15, 0.001, 0.012);
+                break;
+            default:
+                Synth.Tone(b, 0.005, 0.06, t => 680 * (1 + (0.3 * Math.Exp(-t * 40))), Wave.Triangle, 0.3, 0.002, 0.02);
+                Synth.Tone(b, 0.06, 0.1, t => 760 * (1 + (0.3 * Math.Exp(-t * 40))), Wave.Triangle, 0.3, 0.002, 0.03);
+                break;
+        }
+
         return Synth.Finish(b, PeakDb);
     }
 
@@ -196,10 +212,11 @@ public static class Sounds
         double[] len = [0.1, 0.1, 0.13, 1.2];
         for (var i = 0; i < lead.Length; i++)
         {
-            Synth.Note(b, at[i], len[i], lead[i], Wave.Square, 0.18, 0.3, 0.5, 0.2, vibrato: i == 3 ? 0.005 : 0);
+            Synth.Note(b, at[i], len[i], lead[i], Wave.Square, 0.5, 0.3, 0.5, 0.2, vibrato: i == 3 ? 0.005 : 0);
+            Synth.Note(b, at[i], len[i], lead[i] - 12, Wave.Triangle, 0.4, 0.3, 0.5, 0.2);
         }
 
-        Chord(b, 0.36, 1.3, [48, 55, 60, 64], Wave.Saw, 0.08);
+        Chord(b, 0.36, 1.3, [48, 55, 60, 64], Wave.Saw, 0.06);
         Synth.Note(b, 0.36, 1.3, 36, Wave.Triangle, 0.35, 0.6, 0.4, 0.4);
         Synth.Bell(b, 0.36, 84, 0.2, 1.4);
         Sparkle(b, new Rng(91), 0.4, 1.2, 16, 0.08);
