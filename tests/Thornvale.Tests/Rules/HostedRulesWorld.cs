@@ -15,7 +15,11 @@ internal sealed class HostedRulesWorld : IDisposable
 
     readonly GameStateController controller;
 
-    public HostedRulesWorld(Action<RulesContentFixture>? configure = null, Action<HeadlessHost>? prepareHost = null, MetaModel? model = null)
+    public HostedRulesWorld(
+        Action<RulesContentFixture>? configure = null,
+        Action<HeadlessHost>? prepareHost = null,
+        MetaModel? model = null,
+        bool loadContent = true)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { ClockMs = StartMs, ClockFollowsFrames = false });
         prepareHost?.Invoke(Host);
@@ -31,6 +35,8 @@ internal sealed class HostedRulesWorld : IDisposable
             Frames = node.AddComponent<FrameDriver>();
             Blocker = new Node("blocker");
             Blocker.SetParent(scene.Root);
+            AudioAnchor = new Node("audio");
+            AudioAnchor.SetParent(scene.Root);
         });
         Host.LoadScene("rules");
 
@@ -39,6 +45,7 @@ internal sealed class HostedRulesWorld : IDisposable
         {
             updateSystem,
             new LogSystem(true),
+            new ResourceSystem(),
             new ContentSystem(),
             new MetaClientSystem(),
             new PersistenceSystem(),
@@ -46,6 +53,7 @@ internal sealed class HostedRulesWorld : IDisposable
             new LocalizationSystem(),
             new UserLocalSettingsSystem(),
             new AppStateSystem(Watcher!),
+            new AudioSystem(Manager = new AudioManager(AudioAnchor!)),
             new MonsterSystem(),
             new BoosterSystem(),
             new ImproveSystem(),
@@ -61,8 +69,18 @@ internal sealed class HostedRulesWorld : IDisposable
         };
         controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
         controller.ChangeState(GameStateType.Battle);
-        controller.GetSystem<ContentSystem>().ParseContent(Content.Texts());
-        controller.GetSystem<LocalizationSystem>().ContentInit();
+        if (loadContent)
+        {
+            controller.GetSystem<ContentSystem>().ParseContent(Content.Texts());
+            controller.GetSystem<LocalizationSystem>().ContentInit();
+        }
+
+        // Every sound of the fixture is a one-second clip registered under its path.
+        for (var i = 0; i < Content.Audio.Count; i++)
+        {
+            var path = Content.Audio[i].audioPath;
+            Host.Host.RegisterTemplate(path, new AudioClip(path, AudioFormat.Wav, [], 1f));
+        }
         controller.GetSystem<MetaClientSystem>().InjectModel(Model);
         Frames!.UpdateSystem = updateSystem;
     }
@@ -78,6 +96,10 @@ internal sealed class HostedRulesWorld : IDisposable
     public FrameDriver? Frames { get; private set; }
 
     public Node? Blocker { get; private set; }
+
+    public Node? AudioAnchor { get; private set; }
+
+    public AudioManager? Manager { get; private set; }
 
     public long Now
     {
