@@ -19,7 +19,8 @@ internal sealed class HostedRulesWorld : IDisposable
         Action<RulesContentFixture>? configure = null,
         Action<HeadlessHost>? prepareHost = null,
         MetaModel? model = null,
-        bool loadContent = true)
+        bool loadContent = true,
+        bool withPlayer = true)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { ClockMs = StartMs, ClockFollowsFrames = false });
         try
@@ -84,7 +85,10 @@ internal sealed class HostedRulesWorld : IDisposable
                 Host.Host.RegisterTemplate(path, new AudioClip(path, AudioFormat.Wav, [], 1f));
             }
 
-            controller.GetSystem<MetaClientSystem>().InjectModel(Model);
+            if (withPlayer)
+            {
+                controller.GetSystem<MetaClientSystem>().InjectModel(Model);
+            }
             Frames!.UpdateSystem = updateSystem;
         }
         catch
