@@ -1,9 +1,71 @@
+using System.Runtime.InteropServices;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Desktop;
+using Thornvale.Runtime.Desktop.Sample;
+using Thornvale.Runtime.Hosting;
+
 namespace Thornvale.Desktop;
 
+/// <summary>The composition root: the Raylib platform, the engine host and the first scene.</summary>
 internal static class Program
 {
+    static volatile bool stopAsked;
+
     private static int Main()
     {
+        var log = new EngineLog();
+        var dataPath = AppFolders.DefaultDataPath();
+        using var logFile = LogFile.Open(dataPath);
+        log.Sink = line =>
+        {
+            Console.Error.WriteLine(line.ToString());
+            logFile?.Write(line);
+        };
+        RaylibLog.Install(log);
+
+        DesktopWindow window;
+        try
+        {
+            window = new DesktopWindow();
+        }
+        catch (InvalidOperationException exception)
+        {
+            log.Error(exception.Message);
+            return 1;
+        }
+
+        using (window)
+        {
+            using var platform = new RaylibPlatform(window, log);
+
+            // The outside services' desktop versions come with the game's services; until then none is offered.
+            var options = new EngineHostOptions { Log = log, DataPath = dataPath, Services = new NoOutsideServices() };
+            using var host = new EngineHost(platform, options);
+
+            // Until the game's own scenes exist, the engine sample is the first scene.
+            SampleScene.Register(host);
+            _ = host.Scenes.LoadAsync(SampleScene.Name, false);
+
+            // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+            while (host.RunFrame())
+            {
+                if (stopAsked)
+                {
+                    host.RequestQuit();
+                }
+            }
+        }
+
+        RaylibLog.Uninstall();
         return 0;
+    }
+
+    // Runs on a signal thread: only a flag, which the frame loop reads.
+    static void AskToStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopAsked = true;
     }
 }

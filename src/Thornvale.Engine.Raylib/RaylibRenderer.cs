@@ -244,7 +244,7 @@ public sealed class RaylibRenderer
     }
 
     // Raylib places the origin point of the rectangle at (x, y) and turns about it: put the command's pivot there.
-    static void Pose(in DrawCommand command, Rect destination, float screenHeight, out Rectangle rectangle, out Vector2 origin)
+    internal static void Pose(in DrawCommand command, Rect destination, float screenHeight, out Rectangle rectangle, out Vector2 origin)
     {
         var left = destination.X;
         var top = screenHeight - destination.YMax;

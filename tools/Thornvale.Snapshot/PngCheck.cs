@@ -71,9 +71,14 @@ public static class PngCheck
         var stride = width * channels;
         var pixels = new byte[(stride + 1) * height];
         compressed.Position = 0;
-        using (var inflater = new ZLibStream(compressed, CompressionMode.Decompress))
+        try
         {
+            using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
             inflater.ReadExactly(pixels);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException("the picture data ends early");
         }
 
         return Count(pixels, width, height, channels);

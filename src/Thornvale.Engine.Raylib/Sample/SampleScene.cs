@@ -22,7 +22,7 @@ public static class SampleScene
     {
         var art = new Art(host.EngineLog);
         SpriteTags.Register("coins", art.Coin);
-        host.SceneManager.Register(Name, 0, scene => Build(scene, art));
+        host.Scenes.Register(Name, 0, scene => Build(scene, art));
     }
 
     /// <summary>What the scene draws with, made once.</summary>

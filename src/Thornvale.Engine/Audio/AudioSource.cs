@@ -8,6 +8,7 @@ public sealed class AudioSource : Component
 {
     float volume = 1f;
     int voice;
+    float silentElapsed;
 
     public AudioClip? Clip { get; set; }
 
@@ -50,6 +51,7 @@ public sealed class AudioSource : Component
 
         StopVoice(audio);
         IsPlaying = true;
+        silentElapsed = 0f;
         if (audio.CheckDevice())
         {
             voice = audio.Device.Play(Clip, volume, Loop);
@@ -119,8 +121,6 @@ public sealed class AudioSource : Component
 
         return IsPlaying;
     }
-
-    float silentElapsed;
 
     protected internal override void Awake()
     {

@@ -152,6 +152,24 @@ public sealed class HeadlessHost : IDisposable
         return messages;
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> on the main-thread context, as game code runs inside a frame: its awaits
+    /// resume in the frames' continuation phase. Call code that awaits through this (test frameworks install
+    /// their own context around a test).
+    /// </summary>
+    public void Run(Action action)
+    {
+        Host.InstallContext();
+        action();
+    }
+
+    /// <summary>As <see cref="Run(Action)"/>, returning the result (e.g. the task of an async call).</summary>
+    public T Run<T>(Func<T> func)
+    {
+        Host.InstallContext();
+        return func();
+    }
+
     // ---- frames ----
 
     /// <summary>Runs one frame of the default frame time.</summary>

@@ -143,6 +143,9 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     public Task Delay(int ms) => delays.Delay(ms);
 
+    /// <summary>Makes the main-thread context current on the calling (main) thread.</summary>
+    public void InstallContext() => SynchronizationContext.SetSynchronizationContext(context);
+
     /// <summary>Registers a template under a resource path; <see cref="IResources.Load{T}"/> returns it.</summary>
     public void RegisterTemplate(string path, object template) => ResourceLoader.Register(path, template);
 

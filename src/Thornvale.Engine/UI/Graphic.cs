@@ -3,7 +3,7 @@ using Thornvale.Runtime.Rendering;
 
 namespace Thornvale.Runtime.UI;
 
-// Lifecycle: none of its own. Drawn by its canvas's walk while live, active and enabled; its screen geometry is
+// Lifecycle: Awake adds a RectTransform when the node has none. Drawn by its canvas's walk while live, active and enabled; its screen geometry is
 // rebuilt only when its rectangle or its own drawing values change, and copied into the draw list otherwise.
 
 /// <summary>
@@ -147,16 +147,17 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
         RebuildIfStale(rt);
     }
 
+    // The rectangle must be fresh: the draw walk refreshed it just before.
     void RebuildIfStale(RectTransform rt)
     {
-        var rectVersion = rt.Version;
+        var rectVersion = rt.FreshVersion;
         if (rectVersion == builtForRect && valuesVersion == builtForValues && !IsStale())
         {
             return;
         }
 
         cachedCount = 0;
-        Build(rt.Rect, rt.LocalToScreen);
+        Build(rt.FreshRect, rt.FreshToScreen);
         builtForRect = rectVersion;
         builtForValues = valuesVersion;
     }
@@ -164,7 +165,13 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
     /// <summary>Copies the cached commands into <paramref name="list"/>, rebuilding them first when stale.</summary>
     internal void Emit(DrawList list, float groupAlpha)
     {
-        RebuildIfStale(RectTransform);
+        var rt = RectTransform;
+        if (rt.FreshVersion == 0)
+        {
+            rt.Refresh();
+        }
+
+        RebuildIfStale(rt);
         var baseColor = Color * Tint;
         var alpha = baseColor.A * groupAlpha;
         for (var i = 0; i < cachedCount; i++)
@@ -176,6 +183,8 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
                 : baseColor.WithAlpha(alpha) * command.Color;
         }
     }
+
+    protected internal override void Awake() => _ = RectTransform;
 
     protected internal override void OnCloned(Component original, CloneMap map)
     {

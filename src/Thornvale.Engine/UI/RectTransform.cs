@@ -145,6 +145,13 @@ public sealed class RectTransform : Component
         }
     }
 
+    // The cached values without a refresh, for walks that refreshed the rectangle just before.
+    internal int FreshVersion => version;
+
+    internal Rect FreshRect => rect;
+
+    internal Matrix3x2 FreshToScreen => toScreen;
+
     /// <summary>Sets anchors, pivot, position and size at once.</summary>
     public void Set(Vector2 newAnchorMin, Vector2 newAnchorMax, Vector2 newPivot, Vector2 newAnchoredPosition, Vector2 newSizeDelta)
     {

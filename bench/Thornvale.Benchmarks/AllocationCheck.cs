@@ -1,0 +1,47 @@
+namespace Thornvale.Benchmarks;
+
+/// <summary>A quick count of the bytes a frame allocates, without the benchmark harness; 1 when a steady frame allocates.</summary>
+internal static class AllocationCheck
+{
+    const int Frames = 200;
+
+    public static int Run()
+    {
+        var steadyAllocates = false;
+        int[] sizes = [100, 1000];
+        for (var s = 0; s < sizes.Length; s++)
+        {
+            var bench = new FrameBenchmarks { Nodes = sizes[s] };
+            bench.Setup();
+            try
+            {
+                var steady = Measure(bench.SteadyFrame);
+                var moving = Measure(bench.MovingFrame);
+                Console.WriteLine(sizes[s] + " nodes: steady frame " + steady + " bytes, moving frame " + moving + " bytes");
+                steadyAllocates |= steady > 0;
+            }
+            finally
+            {
+                bench.Cleanup();
+            }
+        }
+
+        return steadyAllocates ? 1 : 0;
+    }
+
+    static long Measure(Action frame)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            frame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            frame();
+        }
+
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
+    }
+}

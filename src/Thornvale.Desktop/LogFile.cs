@@ -1,0 +1,63 @@
+using Thornvale.Runtime.Hosting;
+
+namespace Thornvale.Desktop;
+
+/// <summary>
+/// The engine log of the last run as a text file in the data folder ("thornvale.log"; the run before is kept as
+/// "thornvale.log.old"), so a player can send it when something goes wrong.
+/// </summary>
+internal sealed class LogFile : IDisposable
+{
+    readonly StreamWriter writer;
+    bool broken;
+
+    LogFile(StreamWriter writer)
+    {
+        this.writer = writer;
+    }
+
+    public string Path { get; private init; } = "";
+
+    /// <summary>Opens the file, or returns null (after saying why on the terminal) when the folder is not writable.</summary>
+    public static LogFile? Open(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var path = System.IO.Path.Combine(folder, "thornvale.log");
+            if (File.Exists(path))
+            {
+                File.Move(path, path + ".old", overwrite: true);
+            }
+
+            var writer = new StreamWriter(path, append: false) { AutoFlush = true };
+            return new LogFile(writer) { Path = path };
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("The log file cannot be written: " + exception.Message);
+            return null;
+        }
+    }
+
+    public void Write(LogLine line)
+    {
+        if (broken)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.WriteLine(line.ToString());
+        }
+        catch (IOException exception)
+        {
+            // A full disk must not stop the game; the terminal still has the lines.
+            broken = true;
+            Console.Error.WriteLine("The log file stopped: " + exception.Message);
+        }
+    }
+
+    public void Dispose() => writer.Dispose();
+}

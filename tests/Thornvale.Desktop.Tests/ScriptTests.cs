@@ -1,0 +1,73 @@
+using Thornvale.Runtime;
+using Thornvale.Snapshot;
+
+namespace Thornvale.Desktop.Tests;
+
+public sealed class ScriptTests
+{
+    [Theory]
+    [InlineData("wait 30", StepKind.Wait, 30, "", 0f, 0f)]
+    [InlineData("shot first-screen_2", StepKind.Shot, 0, "first-screen_2", 0f, 0f)]
+    [InlineData("click 120 340.5", StepKind.Click, 0, "", 120f, 340.5f)]
+    [InlineData("click Buy Button", StepKind.Click, 0, "Buy Button", 0f, 0f)]
+    [InlineData("click Panel 2", StepKind.Click, 0, "Panel 2", 0f, 0f)]
+    [InlineData("  drag 10 20 30 40  ", StepKind.Drag, 10, "", 10f, 20f)]
+    [InlineData("drag 10 20 30 40 4", StepKind.Drag, 4, "", 10f, 20f)]
+    public void ReadsEachStep(string line, StepKind kind, int frames, string name, float x, float y)
+    {
+        var step = ScriptStep.Parse(line, "test");
+
+        Assert.Equal((kind, frames, name, x, y), (step.Kind, step.Frames, step.Name, step.X, step.Y));
+    }
+
+    [Theory]
+    [InlineData("wait")]
+    [InlineData("wait 0")]
+    [InlineData("wait -3")]
+    [InlineData("shot ../../home/save")]
+    [InlineData("shot a/b")]
+    [InlineData("shot a.png")]
+    [InlineData("drag 1 2 3")]
+    [InlineData("drag 1 2 3 x")]
+    [InlineData("key Nope")]
+    [InlineData("key None")]
+    [InlineData("jump 3")]
+    public void RefusesBadStepsNamingWhere(string line)
+    {
+        var error = Assert.Throws<FormatException>(() => ScriptStep.Parse(line, "smoke.script:7"));
+        Assert.StartsWith("smoke.script:7", error.Message);
+    }
+
+    [Fact]
+    public void AScriptSkipsCommentsAndBlankLinesAndNumbersItsLines()
+    {
+        var steps = ScriptStep.ParseScript("# start\nwait 2\n\nkey escape # back\r\nshot end\n", "s");
+
+        Assert.Equal([StepKind.Wait, StepKind.Key, StepKind.Shot], steps.Select(s => s.Kind));
+        Assert.Equal(Key.Escape, steps[1].Key);
+
+        var error = Assert.Throws<FormatException>(() => ScriptStep.ParseScript("wait 2\n\nwait x\n", "s"));
+        Assert.StartsWith("s:3", error.Message);
+    }
+
+    [Fact]
+    public void WithoutStepsTheToolRunsItsFramesAndSavesOneShot()
+    {
+        var options = SnapshotOptions.Parse(["--frames", "12", "--size", "300x500"]);
+
+        Assert.Equal((300, 500), (options.Width, options.Height));
+        Assert.Equal([new ScriptStep(StepKind.Wait, Frames: 12), new ScriptStep(StepKind.Shot, Name: "final")], options.Steps);
+    }
+
+    [Theory]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "0x960")]
+    [InlineData("--size", "99999x960")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--script", "/nonexistent/thornvale.script")]
+    [InlineData("--bogus", "1")]
+    public void RefusesBadOptions(string option, string value)
+    {
+        Assert.Throws<FormatException>(() => SnapshotOptions.Parse([option, value]));
+    }
+}

@@ -1,0 +1,79 @@
+using Thornvale.Runtime.Headless;
+using Thornvale.Runtime.Hosting;
+
+namespace Thornvale.Runtime.Tests;
+
+public class AppTests
+{
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org/rate?x=1&y=2", true)]
+    [InlineData("HTTPS://EXAMPLE.ORG", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.org", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("--help", false)]
+    [InlineData("", false)]
+    [InlineData("https://", false)]
+    public void OnlyAbsoluteWebAddressesAreOpened(string url, bool opened)
+    {
+        using var host = new HeadlessHost();
+        Engine.App.OpenUrl(url);
+        Assert.Equal(opened ? 1 : 0, host.OpenedUrls.Count);
+        Assert.Equal(opened ? 0 : 1, host.Errors().Count);
+    }
+
+    [Theory]
+    [InlineData("en-US", 10)]
+    [InlineData("ru_RU.UTF-8", 30)]
+    [InlineData("pt-BR", 28)]
+    [InlineData("nb-NO", 26)]
+    [InlineData("zh-Hans-CN", 40)]
+    [InlineData("zh_TW", 41)]
+    [InlineData("zh", 6)]
+    [InlineData("uk-UA", 38)]
+    [InlineData("C", 42)]
+    [InlineData("tlh", 42)]
+    [InlineData("", 42)]
+    public void LocaleNamesMapToTheLanguageNumbering(string locale, int expected)
+    {
+        Assert.Equal(expected, SystemLanguages.FromLocaleName(locale));
+    }
+
+    [Fact]
+    public void AppReportsTheHostsFoldersAndVersion()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { Version = "2.3.4", SystemLanguage = 30 });
+        Assert.Equal("2.3.4", Engine.App.Version);
+        Assert.Equal(host.DataPath, Engine.App.PersistentDataPath);
+        Assert.Equal(30, Engine.App.SystemLanguage);
+    }
+
+    [Fact]
+    public void HostsRunOneAfterAnother()
+    {
+        using (new HeadlessHost())
+        {
+            Assert.True(Engine.IsRunning);
+            Assert.Throws<InvalidOperationException>(() => new HeadlessHost());
+        }
+
+        Assert.False(Engine.IsRunning);
+        using var next = new HeadlessHost();
+        next.Step();
+        Assert.Equal(1, Engine.Time.FrameCount);
+    }
+
+    [Fact]
+    public void TheSeedMakesRunsRepeat()
+    {
+        int[] Draw()
+        {
+            using var host = new HeadlessHost(new HeadlessHostOptions { Seed = 7 });
+            return [Engine.Random.Range(0, 1000), Engine.Random.Range(0, 1000), Engine.Random.Range(0, 1000)];
+        }
+
+        Assert.Equal(Draw(), Draw());
+    }
+}

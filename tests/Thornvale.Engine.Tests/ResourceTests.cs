@@ -1,0 +1,133 @@
+using Thornvale.Runtime.Headless;
+
+namespace Thornvale.Runtime.Tests;
+
+public sealed class ResourceTests : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "thornvale-res-" + Guid.NewGuid().ToString("N"));
+    readonly HeadlessHost host;
+
+    public ResourceTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "StaticContent"));
+        Directory.CreateDirectory(Path.Combine(root, "Sprites"));
+        Directory.CreateDirectory(Path.Combine(root, "Audio"));
+        File.WriteAllText(Path.Combine(root, "StaticContent", "settings.json"), "{\"a\": 1}");
+        File.WriteAllBytes(Path.Combine(root, "Sprites", "coin.png"), Png(32, 16));
+        File.WriteAllText(Path.Combine(root, "Sprites", "coin.sprite.json"), "{\"pixelsPerUnit\": 16, \"border\": [1, 2, 3, 4]}");
+        File.WriteAllBytes(Path.Combine(root, "Audio", "tap.wav"), Wav(sampleRate: 8000, seconds: 0.5f));
+        host = new HeadlessHost(new HeadlessHostOptions { ResourcesPath = root });
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(root, true);
+    }
+
+    internal static byte[] Png(int width, int height)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
+        bytes[16] = (byte)(width >> 24);
+        bytes[17] = (byte)(width >> 16);
+        bytes[18] = (byte)(width >> 8);
+        bytes[19] = (byte)width;
+        bytes[20] = (byte)(height >> 24);
+        bytes[21] = (byte)(height >> 16);
+        bytes[22] = (byte)(height >> 8);
+        bytes[23] = (byte)height;
+        return bytes;
+    }
+
+    internal static byte[] Wav(int sampleRate, float seconds)
+    {
+        var samples = (int)(sampleRate * seconds);
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + (samples * 2));
+        writer.Write("WAVE"u8);
+        writer.Write("fmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)1);
+        writer.Write(sampleRate);
+        writer.Write(sampleRate * 2);
+        writer.Write((short)2);
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(samples * 2);
+        writer.Write(new byte[samples * 2]);
+        writer.Flush();
+        return stream.ToArray();
+    }
+
+    [Fact]
+    public void TextsSpritesAndClipsLoadByPathWithoutExtension()
+    {
+        Assert.Equal("{\"a\": 1}", Engine.Resources.LoadText("StaticContent/settings"));
+
+        var sprite = Engine.Resources.Load<Sprite>("Sprites/coin")!;
+        Assert.Equal((32, 16), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.Equal(16f, sprite.PixelsPerUnit);
+        Assert.Equal(new System.Numerics.Vector4(1, 2, 3, 4), sprite.Border);
+        Assert.Same(sprite, Engine.Resources.Load<Sprite>("Sprites/coin"));
+
+        var clip = Engine.Resources.Load<AudioClip>("Audio/tap")!;
+        Assert.Equal(0.5f, clip.LengthSeconds, 3);
+    }
+
+    [Fact]
+    public void AMissingTextNamesThePath()
+    {
+        var error = Assert.Throws<ResourceNotFoundException>(() => Engine.Resources.LoadText("StaticContent/levels"));
+        Assert.Contains("StaticContent/levels", error.Message);
+        Assert.Contains(".json", error.Message);
+        Assert.Null(Engine.Resources.Load<Sprite>("Sprites/none"));
+    }
+
+    [Fact]
+    public void PathsCannotLeaveTheResourcesFolder()
+    {
+        Assert.Throws<ResourceNotFoundException>(() => Engine.Resources.LoadText("../secrets"));
+    }
+
+    [Fact]
+    public void RegisteredTemplatesComeBackAsTheirComponents()
+    {
+        var template = new Node("puppet");
+        var marker = template.AddComponent<Marker>();
+        host.Host.RegisterTemplate("Monsters/puppet", template);
+
+        Assert.Same(template, Engine.Resources.Load<Node>("Monsters/puppet"));
+        Assert.Same(marker, Engine.Resources.Load<Marker>("Monsters/puppet"));
+    }
+
+    [Fact]
+    public async Task AsyncLoadCompletesOnALaterFrame()
+    {
+        var load = Engine.Resources.LoadAsync<Sprite>("Sprites/coin");
+        Assert.False(load.IsCompleted);
+        host.Step();
+        Assert.True(load.IsCompletedSuccessfully);
+        Assert.NotNull(await load);
+
+        var missing = Engine.Resources.LoadAsync<Sprite>("Sprites/none");
+        host.Step();
+        Assert.True(missing.IsCompletedSuccessfully);
+        Assert.Null(await missing);
+    }
+
+    [Fact]
+    public void UnloadUnusedDropsTheCacheAndTheBackendCopies()
+    {
+        var first = Engine.Resources.Load<Texture>("Sprites/coin")!;
+        host.Platform.EnsureTexture(first);
+
+        Engine.Resources.UnloadUnused();
+
+        Assert.Null(first.Handle);
+        Assert.NotSame(first, Engine.Resources.Load<Texture>("Sprites/coin"));
+    }
+}

@@ -1,0 +1,131 @@
+using Thornvale.Runtime.Headless;
+
+namespace Thornvale.Runtime.Tests;
+
+internal sealed class Marker : Component
+{
+    public string Tag { get; set; } = string.Empty;
+}
+
+public sealed class SceneTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public SceneTests()
+    {
+        host.RegisterScene("Boot", 0, scene => Build(scene, "boot"));
+        host.RegisterScene("Hud", 1, scene => Build(scene, "hud"));
+        host.RegisterScene("Battle", 2, scene => Build(scene, "battle"));
+    }
+
+    static void Build(Scene scene, string tag) => new Node(tag, scene.Root).AddComponent<Marker>().Tag = tag;
+
+    public void Dispose() => host.Dispose();
+
+    static List<string> Tags(List<Marker> markers)
+    {
+        var tags = new List<string>();
+        foreach (var marker in markers)
+        {
+            tags.Add(marker.Tag);
+        }
+
+        return tags;
+    }
+
+    [Fact]
+    public void LoadCompletesOnALaterFrame()
+    {
+        var load = Engine.Scenes.LoadAsync("Boot");
+        Assert.False(load.IsCompleted);
+        Assert.Empty(Engine.Scenes.LoadedScenes);
+
+        host.Step();
+
+        Assert.True(load.IsCompletedSuccessfully);
+        Assert.Equal("Boot", Engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void ReplacingUnloadsEverythingButSurvivors()
+    {
+        host.LoadScene("Boot");
+        var survivor = new Node("entry", Engine.Scenes.ActiveScene!.Root);
+        survivor.AddComponent<Marker>().Tag = "entry";
+        Engine.Scenes.DontDestroyOnLoad(survivor);
+        var bootNode = Engine.Scenes.ActiveScene.Root.Find("boot")!;
+
+        host.LoadScene("Hud");
+
+        Assert.True(bootNode.IsDestroyed);
+        Assert.False(survivor.IsDestroyed);
+        Assert.Equal(new[] { "Hud" }, Names(Engine.Scenes.LoadedScenes));
+        Assert.Equal(new[] { "entry", "hud" }, Tags(Engine.Scenes.FindObjectsOfType<Marker>()));
+    }
+
+    [Fact]
+    public void AdditiveLoadsKeepTheActiveScene()
+    {
+        host.LoadScene("Hud");
+        host.LoadScene("Battle", additive: true);
+
+        Assert.Equal(new[] { "Hud", "Battle" }, Names(Engine.Scenes.LoadedScenes));
+        Assert.Equal("Hud", Engine.Scenes.ActiveSceneName);
+        Assert.True(Engine.Scenes.SetActive("Battle"));
+        Assert.Equal("Battle", Engine.Scenes.ActiveSceneName);
+        Assert.False(Engine.Scenes.SetActive("Boot"));
+        Assert.Equal(new[] { "hud", "battle" }, Tags(Engine.Scenes.FindObjectsOfType<Marker>()));
+    }
+
+    [Fact]
+    public void LoadByBuildIndexAndFindSkipsInactiveUnlessAsked()
+    {
+        var load = Engine.Scenes.LoadAsync(2);
+        host.StepUntil(load);
+        var battle = Engine.Scenes.GetScene("Battle")!;
+        battle.Root.Find("battle")!.SetActive(false);
+
+        Assert.Empty(Engine.Scenes.FindObjectsOfType<Marker>());
+        Assert.Single(Engine.Scenes.FindObjectsOfType<Marker>(includeInactive: true));
+    }
+
+    [Fact]
+    public void UnknownScenesFailAtOnce()
+    {
+        var byName = Assert.Throws<InvalidOperationException>(() => { _ = Engine.Scenes.LoadAsync("Nowhere"); });
+        Assert.Contains("Nowhere", byName.Message);
+        Assert.Throws<InvalidOperationException>(() => { _ = Engine.Scenes.LoadAsync(9); });
+    }
+
+    [Fact]
+    public void ComponentsOfALoadedSceneStartOnTheNextFrame()
+    {
+        var journal = new List<string>();
+        Recorder.Shared = journal;
+        try
+        {
+            host.RegisterScene("Live", 3, scene => new Node("n", scene.Root).AddComponent<Recorder>());
+            var load = Engine.Scenes.LoadAsync("Live");
+            host.Step();
+            Assert.True(load.IsCompleted);
+            Assert.Equal(new[] { "n.Awake", "n.OnEnable" }, journal);
+            host.Step();
+            Assert.Equal(new[] { "n.Awake", "n.OnEnable", "n.Start", "n.Update" }, journal);
+        }
+        finally
+        {
+            Recorder.Shared = null;
+        }
+    }
+
+    static List<string> Names(IReadOnlyList<Scene> scenes)
+    {
+        var names = new List<string>();
+        foreach (var scene in scenes)
+        {
+            names.Add(scene.Name);
+        }
+
+        return names;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Text;
+using SkiaSharp;
+
+namespace Thornvale.AssetGen.Art;
+
+/// <summary>Nine-slice borders in pixels: left, top, right, bottom.</summary>
+public readonly record struct NineSlice(int Left, int Top, int Right, int Bottom)
+{
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}, {1}, {2}, {3}", Left, Top, Right, Bottom);
+}
+
+public sealed record SpriteEntry(string Path, NineSlice? Border, string Purpose, SKBitmap Bitmap);
+
+/// <summary>Every sprite of the game, drawn in a fixed order, and the contact sheet that shows them.</summary>
+public sealed partial class SpriteCatalog
+{
+    private const string SpriteRoot = "src/Thornvale/Resources/";
+    private readonly List<SpriteEntry> entries = [];
+    private readonly SKTypeface font;
+
+    public SpriteCatalog(string fontPath)
+    {
+        font = SKTypeface.FromFile(fontPath) ?? throw new InvalidOperationException("Cannot read the font " + fontPath);
+    }
+
+    public IReadOnlyList<SpriteEntry> Entries => entries;
+
+    public void DrawAll()
+    {
+        DrawMonsters();
+        DrawScenes();
+        DrawDungeon();
+        DrawItems();
+        DrawEffects();
+        DrawInterface();
+    }
+
+    private SKBitmap Add(string path, int width, int height, string purpose, Action<SKCanvas> draw, NineSlice? border = null)
+    {
+        var bitmap = Render(width, height, draw);
+        entries.Add(new SpriteEntry(path, border, purpose, bitmap));
+        return bitmap;
+    }
+
+    private static SKBitmap Render(int width, int height, Action<SKCanvas> draw)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        draw(canvas);
+        canvas.Flush();
+        return bitmap;
+    }
+
+    public static byte[] EncodePng(SKBitmap bitmap)
+    {
+        using var pixmap = bitmap.PeekPixels();
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9));
+        return data?.ToArray() ?? throw new InvalidOperationException("PNG encoding failed");
+    }
+
+    public void Emit(OutputSet output)
+    {
+        foreach (var e in entries)
+        {
+            output.Add(SpriteRoot + e.Path + ".png", EncodePng(e.Bitmap));
+        }
+
+        using var sheet = ContactSheet();
+        output.Add("docs/art/contact-sheet.png", EncodePng(sheet));
+    }
+
+    public string MarkdownTable()
+    {
+        var sb = new StringBuilder();
+        sb.Append("| path | size | nine-slice | purpose |\n|---|---|---|---|\n");
+        foreach (var e in entries)
+        {
+            sb.Append("| `").Append(e.Path).Append("` | ")
+                .Append(e.Bitmap.Width.ToString(CultureInfo.InvariantCulture)).Append('×')
+                .Append(e.Bitmap.Height.ToString(CultureInfo.InvariantCulture)).Append(" | ")
+                .Append(e.Border?.ToString() ?? "—").Append(" | ")
+                .Append(e.Purpose).Append(" |\n");
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>Every sprite scaled into a labelled cell over a checkerboard, so transparency shows.</summary>
+    private SKBitmap ContactSheet()
+    {
+        const int columns = 8;
+        const int cell = 200;
+        const int image = 176;
+        const int label = 40;
+        var rows = (entries.Count + columns - 1) / columns;
+        return Render(columns * cell, (rows * (cell + label)) + 20, c =>
+        {
+            c.Clear(SKColor.Parse("#E9E4EF"));
+            using var checkA = Pen.Fill(SKColor.Parse("#FFFFFF"));
+            using var checkB = Pen.Fill(SKColor.Parse("#D9D3E2"));
+            using var text = Pen.Fill(Pal.Ink);
+            using var small = new SKFont(font, 13);
+            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var e = entries[i];
+                var x = (i % columns * cell) + ((cell - image) / 2);
+                var y = (i / columns * (cell + label)) + 12;
+                for (var cy = 0; cy < image; cy += 16)
+                {
+                    for (var cx = 0; cx < image; cx += 16)
+                    {
+                        c.DrawRect(x + cx, y + cy, 16, 16, ((cx + cy) / 16 % 2) == 0 ? checkA : checkB);
+                    }
+                }
+
+                var w = e.Bitmap.Width;
+                var h = e.Bitmap.Height;
+                var scale = Math.Min(1f, Math.Min(image / (float)w, image / (float)h));
+                var dw = w * scale;
+                var dh = h * scale;
+                using var img = SKImage.FromBitmap(e.Bitmap);
+                c.DrawImage(img, SKRect.Create(x + ((image - dw) / 2), y + ((image - dh) / 2), dw, dh), sampling);
+                var slash = e.Path.LastIndexOf('/');
+                var folder = e.Path[..slash].Replace("Sprites/", string.Empty, StringComparison.Ordinal);
+                var name = e.Path[(slash + 1)..];
+                var lx = (i % columns * cell) + (cell / 2f);
+                c.DrawText(folder + "/", lx, y + image + 16, SKTextAlign.Center, small, text);
+                c.DrawText(name + "  " + w.ToString(CultureInfo.InvariantCulture) + "×" + h.ToString(CultureInfo.InvariantCulture), lx, y + image + 32, SKTextAlign.Center, small, text);
+            }
+        });
+    }
+
+    /// <summary>Draws a finished picture scaled into a rectangle, with a thick ink outline around its whole shape.</summary>
+    private static void Sticker(SKCanvas c, SKBitmap source, SKRect dest, float outline)
+    {
+        using var scaled = Render((int)dest.Width, (int)dest.Height, s =>
+        {
+            using var img = SKImage.FromBitmap(source);
+            s.DrawImage(img, SKRect.Create(0, 0, dest.Width, dest.Height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        });
+        using var scaledImage = SKImage.FromBitmap(scaled);
+        using var dilate = SKImageFilter.CreateDilate(outline, outline);
+        using var inkFilter = SKColorFilter.CreateBlendMode(Pal.Ink, SKBlendMode.SrcIn);
+        using var outlinePaint = new SKPaint { ImageFilter = SKImageFilter.CreateColorFilter(inkFilter, dilate) };
+        c.DrawImage(scaledImage, dest.Left, dest.Top, outlinePaint);
+        c.DrawImage(scaledImage, dest.Left, dest.Top);
+    }
+
+    private void DrawMonsters()
+    {
+        foreach (var m in Monsters.Roster)
+        {
+            var folder = "Sprites/Monsters/" + m.Id + "/";
+            const int s = Monsters.Size;
+            Add(folder + "body", s, s, "body layer: everything but eyes and mouth; pivot at the feet (256, 470)", c => m.Body(c));
+            Add(folder + "eyes", s, s, "eyes layer, same canvas as the body", c => Monsters.DrawEyes(c, m));
+            Add(folder + "mouth", s, s, "mouth layer, same canvas as the body", c => Monsters.DrawMouth(c, m));
+            Add(folder + "dead", s, s, "knocked-out look (crossed eyes, tipped over), whole figure", c => Monsters.DrawDead(c, m));
+            using var alive = Render(s, s, c => Monsters.DrawAlive(c, m));
+            Add(folder + "dungeon", 192, 192, "small dungeon figure, feet at the bottom centre", c =>
+            {
+                Pen.GroundShadow(c, 96, 182, 60, 9);
+                Sticker(c, alive, SKRect.Create(12, 4, 168, 168), 2.5f);
+            });
+        }
+
+        Add("Sprites/Monsters/silhouette", 512, 512, "placeholder for a monster not yet owned", c => Monsters.DrawSilhouette(c, font));
+    }
+}
