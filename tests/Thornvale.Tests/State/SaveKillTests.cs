@@ -54,9 +54,12 @@ public class SaveKillTests
 
         var outcome = save.Load(0, () => throw new InvalidOperationException("No new player expected."));
         Assert.Equal(SaveLoadStatus.Loaded, outcome.Status);
-        var left = Directory.GetFiles(data);
-        Array.Sort(left, StringComparer.Ordinal);
-        Assert.Equal(new[] { save.Path, save.BackupPath }, left);
+        // No temporary file is left. The backup may be missing: on Linux the swap removes the old backup
+        // before it links the new one, and a kill can fall in between; the save itself is always whole.
+        foreach (var file in Directory.GetFiles(data))
+        {
+            Assert.True(file == save.Path || file == save.BackupPath, "left behind: " + file);
+        }
     }
 
     static Process StartSaveLoop(string data, string config)
