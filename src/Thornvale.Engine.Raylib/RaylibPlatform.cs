@@ -54,6 +54,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         fonts = new FontCache(log);
         renderer = new RaylibRenderer(textures, fonts);
         audio = new RaylibAudioDevice(log);
+
+        // The start-up lines (driver, GL version, audio backend) help with a bug report; after them Raylib would
+        // log every texture and font it loads, so only its warnings and errors go on.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     /// <summary>When set, the frame's pointer and keys come from the script instead of the mouse and keyboard.</summary>
