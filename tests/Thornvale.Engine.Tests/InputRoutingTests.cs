@@ -72,6 +72,27 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void WorldCollidersTakeThePointerUnderTheInterfaceWhenTheCameraHasARaycaster()
+    {
+        using var stage = new UiStage();
+        var camera = stage.Camera("Camera", 0, size: 5f); // 192 pixels per unit, centred on the screen
+        var chest = new Node("Chest", stage.Root) { LocalPosition = new Vector3(1, 0, 0) };
+        chest.AddComponent<BoxCollider2D>();
+        var probe = chest.AddComponent<PointerProbe>();
+        var button = UiStage.Image("Button", stage.Canvas("Hud", 0, camera).Node, 700, 900, 50, 50).Node.AddComponent<PointerProbe>();
+        stage.Frame();
+
+        stage.Host.Click(new Vector2(732, 960));
+        Assert.Empty(probe.Events);
+
+        camera.Node.AddComponent<Physics2DRaycaster>();
+        stage.Host.Click(new Vector2(732, 960));
+        stage.Host.Click(new Vector2(725, 925)); // over both: the interface is on top
+        Assert.Equal(["down", "up", "click"], probe.Events);
+        Assert.Equal(["down", "up", "click"], button.Events);
+    }
+
+    [Fact]
     public void AGroupThatDoesNotBlockLetsThePointerThroughToWhatIsBehind()
     {
         using var stage = new UiStage();

@@ -31,6 +31,12 @@ public sealed class EventSystem : IFrameInputRouter
         this.interfaceSystem = interfaceSystem;
     }
 
+    /// <summary>The running host's event system, or null without one.</summary>
+    public static EventSystem? Current => InterfaceSystem.Current?.EventSystem;
+
+    /// <summary>Where the pointer is now, in screen pixels, y up.</summary>
+    public Vector2 PointerPosition => lastPosition;
+
     /// <summary>
     /// Pixels the pointer must move from the press before drags begin; 0 (the default) starts them at the
     /// first movement, leaving click-versus-drag thresholds to the handlers.
@@ -48,6 +54,10 @@ public sealed class EventSystem : IFrameInputRouter
         interfaceSystem.Collect(context);
         cameras = context.Cameras;
         var position = input.PointerPosition;
+        if (!held)
+        {
+            lastPosition = position;
+        }
 
         if (held && input.PointerReleased && input.PointerPressed && input.PointerDown)
         {
