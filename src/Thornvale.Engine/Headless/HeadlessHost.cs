@@ -301,11 +301,17 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// The screen point of a node: the centre of the first thing drawn for it in the last frame; for a node that
-    /// drew nothing, its world position through the top camera that sees it.
+    /// The screen point of a node: an interface node's rectangle centre; otherwise the centre of the first thing
+    /// drawn for it in the last frame; for a world node that drew nothing, its position through the top camera.
     /// </summary>
     public Vector2 ScreenPointOf(Node node)
     {
+        var rect = node.GetComponent<UI.RectTransform>();
+        if (rect != null)
+        {
+            return rect.ScreenCenter;
+        }
+
         var list = Host.DrawList;
         for (var i = 0; i < list.Count; i++)
         {

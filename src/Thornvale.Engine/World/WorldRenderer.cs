@@ -13,7 +13,8 @@ internal sealed class WorldRenderer
     readonly List<Component> renderables = new();
     Entry[] entries = new Entry[64];
     int gatheredVersion = -1;
-    static readonly EntryComparer Comparer = new();
+    // A cached delegate: Array.Sort with an IComparer wraps it in a new delegate on every call.
+    static readonly Comparison<Entry> byOrderThenTree = Compare;
 
     struct Entry
     {
@@ -22,13 +23,10 @@ internal sealed class WorldRenderer
         public Component Renderable;
     }
 
-    sealed class EntryComparer : IComparer<Entry>
+    static int Compare(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
-        {
-            var byOrder = a.Order.CompareTo(b.Order);
-            return byOrder != 0 ? byOrder : a.TreeIndex.CompareTo(b.TreeIndex);
-        }
+        var byOrder = a.Order.CompareTo(b.Order);
+        return byOrder != 0 ? byOrder : a.TreeIndex.CompareTo(b.TreeIndex);
     }
 
     public void Draw(Camera camera, EngineHost host, DrawList list)
@@ -66,7 +64,7 @@ internal sealed class WorldRenderer
             };
         }
 
-        Array.Sort(entries, 0, count, Comparer);
+        entries.AsSpan(0, count).Sort(byOrderThenTree);
         var screenWidth = host.Platform.ScreenWidth;
         var screenHeight = host.Platform.ScreenHeight;
         for (var i = 0; i < count; i++)
