@@ -33,6 +33,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         (Key.F12, KeyboardKey.F12),
     ];
 
+    const float MaxFrameTime = 1f / 3f;
+
     readonly DesktopWindow window;
     readonly ILog log;
     readonly TextureCache textures;
@@ -123,7 +125,14 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             return 0f;
         }
 
-        return FixedFrameTime > 0f ? FixedFrameTime : Raylib.GetFrameTime();
+        if (FixedFrameTime > 0f)
+        {
+            return FixedFrameTime;
+        }
+
+        // A window being dragged or a machine waking from sleep stalls the loop for seconds; the game sees at
+        // most a third of a second (its clock, not frame time, measures time away).
+        return Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
     }
 
     public void SetTargetFrameRate(int framesPerSecond)
