@@ -393,6 +393,8 @@ public sealed class RectTransform : Component
         // A root: a canvas (or a loose rectangle) placed by its node in the world or by the screen.
         seenParent = null;
         var root = RootMatrix(out var rootSize);
+        rotation = node.LocalRotation;
+        scale = node.LocalScale;
         if (propsVersion == seenProps && root == seenRoot && rotation == seenRotation && scale == seenScale
             && rootSize == sizeDelta)
         {
@@ -419,12 +421,65 @@ public sealed class RectTransform : Component
             var screen = UiScreen.Size;
             var factor = canvas.ComputeScaleFactor(screen);
             size = screen / factor;
+            PlaceCanvasNode(canvas, factor, screen);
             return Matrix3x2.CreateScale(factor) * Matrix3x2.CreateTranslation(screen * pivot);
         }
 
         var world = ToMatrix3x2(node.LocalToWorld);
         var camera = canvas?.WorldCamera;
         return camera != null ? world * WorldToScreen(camera) : world;
+    }
+
+    // A screen-covering canvas's node is placed where the screen is: in screen pixels for an overlay, in front of
+    // the camera for a camera-bound canvas. So the nodes of the interface have meaningful world positions (a world
+    // object can be put where a label is, a sprite inside a camera canvas is drawn where it sits).
+    void PlaceCanvasNode(Canvas canvas, float factor, Vector2 screen)
+    {
+        var camera = canvas.RenderMode == RenderMode.ScreenSpaceCamera ? canvas.WorldCamera : null;
+        var current = node!.Position;
+        Vector3 position;
+        float worldScale;
+        if (camera != null && camera.OrthographicSize > 0f && screen.Y > 0f)
+        {
+            var unitsPerPixel = 2f * camera.OrthographicSize / screen.Y;
+            var centre = camera.Node.Position;
+            position = new Vector3(
+                centre.X + ((pivot.X - 0.5f) * screen.X * unitsPerPixel),
+                centre.Y + ((pivot.Y - 0.5f) * screen.Y * unitsPerPixel),
+                current.Z);
+            worldScale = factor * unitsPerPixel;
+        }
+        else
+        {
+            position = new Vector3(screen.X * pivot.X, screen.Y * pivot.Y, current.Z);
+            worldScale = factor;
+        }
+
+        var parentScale = node.Parent?.LossyScale ?? Vector3.One;
+        var localScale = new Vector3(
+            parentScale.X != 0f ? worldScale / parentScale.X : worldScale,
+            parentScale.Y != 0f ? worldScale / parentScale.Y : worldScale,
+            1f);
+        if (!Near(node.LocalScale, localScale))
+        {
+            node.LocalScale = localScale;
+        }
+
+        if (node.Rotation != 0f)
+        {
+            node.Rotation = 0f;
+        }
+
+        if (!Near(node.Position, position))
+        {
+            node.Position = position;
+        }
+    }
+
+    static bool Near(Vector3 a, Vector3 b)
+    {
+        var tolerance = 1e-4f * MathF.Max(1f, MathF.Max(MathF.Abs(a.X), MathF.Abs(a.Y)));
+        return MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
     }
 
     void Commit(Rect newRect, Matrix3x2 matrix, float rotation, Vector3 scale)
