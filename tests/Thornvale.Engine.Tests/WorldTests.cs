@@ -186,3 +186,30 @@ public sealed class WorldDrawingTests : IDisposable
         Assert.Equal(new Vector2(600f, 700f), host.ScreenPointOf(node));
     }
 }
+
+public sealed class WorldTextTests : IDisposable
+{
+    readonly HeadlessHost host = new(new HeadlessHostOptions { ScreenWidth = 1000, ScreenHeight = 1000 });
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void LinesAreCentredOnTheNodeInScreenPixels()
+    {
+        host.RegisterScene("Main", 0, _ => { });
+        var scene = host.LoadScene("Main");
+        new Node("camera", scene.Root).AddComponent<Camera>().OrthographicSize = 5f;
+        var node = new Node("label", scene.Root);
+        var text = node.AddComponent<WorldText>();
+        text.Text = "abcd\nab";
+        text.FontSize = 0.2f;
+
+        host.Step();
+
+        // 100 px per unit: size 20 px; the fixed measurer makes a character 10 px wide and a line 20 px high.
+        var lines = host.DrawList.For(node);
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(("abcd", new Rect(480f, 500f, 40f, 20f)), (lines[0].Text, lines[0].Destination));
+        Assert.Equal(("ab", new Rect(490f, 480f, 20f, 20f)), (lines[1].Text, lines[1].Destination));
+    }
+}

@@ -11,7 +11,8 @@ public sealed class HeadlessHostOptions
 
     public int ScreenHeight { get; set; } = 1920;
 
-    public float Dpi { get; set; }
+    /// <summary>Pixels per inch (a desktop monitor's by default; 0 acts as a platform that cannot tell).</summary>
+    public float Dpi { get; set; } = 96f;
 
     /// <summary>The device clock at start, Unix ms (default 2026-01-01T00:00:00Z).</summary>
     public long ClockMs { get; set; } = 1_767_225_600_000;

@@ -68,6 +68,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
         // Preferences report an unreadable file through the log, so they come after binding.
         Preferences = new JsonPreferences(options.ConfigPath ?? AppFolders.DefaultConfigPath(), Files, EngineLog);
 
+        TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+
         InputRouter = FrameHookFactory.InputRouter?.Invoke(this);
         DrawListBuilder = FrameHookFactory.DrawListBuilder?.Invoke(this);
     }
@@ -335,6 +337,14 @@ public sealed class EngineHost : IEngineHost, IDisposable
         }
     }
 
+    // A failed async step that nobody awaits is only seen when its task is collected; log it on the main thread.
+    void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        e.SetObserved();
+        var exception = e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception;
+        context.Post(state => EngineLog.Error((Exception)state!), exception);
+    }
+
     void ReleaseAsset(object asset)
     {
         switch (asset)
@@ -357,6 +367,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         }
 
         disposed = true;
+        TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
         SynchronizationContext.SetSynchronizationContext(context);
         Shutdown();
         if (SynchronizationContext.Current == context)

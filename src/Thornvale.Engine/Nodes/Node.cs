@@ -216,7 +216,8 @@ public sealed class Node
     // ---- hierarchy ----
 
     /// <summary>
-    /// Moves the node under <paramref name="newParent"/> (null detaches it), as its last child.
+    /// Moves the node under <paramref name="newParent"/> (null detaches it), as its last child; under its own
+    /// parent nothing changes.
     /// With <paramref name="worldPositionStays"/> the world position, rotation and scale are kept;
     /// otherwise the local values are kept. Moving under a live node wakes its components.
     /// </summary>
@@ -245,11 +246,7 @@ public sealed class Node
 
         if (ReferenceEquals(parent, newParent))
         {
-            if (newParent != null)
-            {
-                SetSiblingIndex(newParent.children.Count - 1);
-            }
-
+            // Already there: keep the place among the siblings.
             return;
         }
 

@@ -143,10 +143,11 @@ internal sealed class WorldRenderer
         var size = text.FontSize * MathF.Abs(scale.Y) * pixelsPerUnit;
         var lineHeight = measurer.LineHeight(text.Font, size);
         var anchor = camera.WorldToScreenPoint(node.Position, screenWidth, screenHeight);
+        var widths = text.UnitWidths(measurer);
         var blockWidth = 0f;
         for (var i = 0; i < lines.Length; i++)
         {
-            blockWidth = MathF.Max(blockWidth, measurer.Measure(text.Font, lines[i], size));
+            blockWidth = MathF.Max(blockWidth, widths[i] * size);
         }
 
         var blockHeight = lineHeight * lines.Length;
@@ -154,7 +155,7 @@ internal sealed class WorldRenderer
         var top = anchor.Y + ((1f - text.Pivot.Y) * blockHeight);
         for (var i = 0; i < lines.Length; i++)
         {
-            var width = measurer.Measure(text.Font, lines[i], size);
+            var width = widths[i] * size;
             ref var command = ref list.Add();
             command.Kind = DrawCommandKind.Text;
             command.Node = node;
