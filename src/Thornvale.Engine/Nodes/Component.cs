@@ -15,6 +15,7 @@ public abstract class Component
     internal Node? node;
     bool enabled = true;
     internal bool awoken;
+    internal bool awaking;
     internal bool enableCalled;
     internal bool started;
     internal bool startQueued;
@@ -103,6 +104,7 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy.node = null;
         copy.awoken = false;
+        copy.awaking = false;
         copy.enableCalled = false;
         copy.started = false;
         copy.startQueued = false;

@@ -177,7 +177,14 @@ internal sealed class NodeWorld
         if (!component.awoken)
         {
             component.awoken = true;
+            component.awaking = true;
             Call(component, Hook.Awake);
+            component.awaking = false;
+        }
+        else if (component.awaking)
+        {
+            // Its Awake is still running further up the stack (it moved its own node); that call enables it.
+            return;
         }
 
         if (component.Enabled && !component.enableCalled && !component.destroyed && component.Node.ActiveInHierarchy)
