@@ -98,7 +98,7 @@ public sealed class ResourceTests : IDisposable
     {
         var template = new Node("puppet");
         var marker = template.AddComponent<Marker>();
-        host.Host.RegisterTemplate("Monsters/puppet", template);
+        Engine.Resources.RegisterTemplate("Monsters/puppet", template);
 
         Assert.Same(template, Engine.Resources.Load<Node>("Monsters/puppet"));
         Assert.Same(marker, Engine.Resources.Load<Marker>("Monsters/puppet"));

@@ -35,8 +35,15 @@ public sealed class ResourceLoader : IResources
     /// <summary>Called with each texture, clip or font dropped by <see cref="UnloadUnused"/>, to free the backend's copy.</summary>
     public Action<object>? Released { get; set; }
 
-    /// <summary>Registers a template (a node or a component on one) under a resource path; it replaces any earlier one.</summary>
-    public void Register(string path, object template) => templates[Normalize(path)] = template;
+    public void RegisterTemplate(string path, object template)
+    {
+        if (template is not Node and not Component)
+        {
+            throw new ArgumentException("A template is a node or a component.", nameof(template));
+        }
+
+        templates[Normalize(path)] = template;
+    }
 
     public bool IsRegistered(string path) => templates.ContainsKey(Normalize(path));
 

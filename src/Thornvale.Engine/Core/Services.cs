@@ -130,6 +130,12 @@ public interface IResources
 
     /// <summary>Releases loaded assets that nothing references any more.</summary>
     void UnloadUnused();
+
+    /// <summary>
+    /// Registers a template (a detached node, or a component on one) under a resource path, as scene builders
+    /// do; <see cref="Load{T}"/> then returns it (or its component of type T). A later registration replaces it.
+    /// </summary>
+    void RegisterTemplate(string path, object template);
 }
 
 /// <summary>Thrown when a shipped resource does not exist or cannot be read; the message names the path.</summary>

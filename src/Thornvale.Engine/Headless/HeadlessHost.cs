@@ -291,8 +291,21 @@ public sealed class HeadlessHost : IDisposable
         PointerUp(to);
     }
 
-    /// <summary>Clicks the centre of what was drawn for <paramref name="node"/> in the last frame.</summary>
+    /// <summary>Clicks the node's screen point (<see cref="ScreenPointOf"/>).</summary>
     public void Click(Node node) => Click(ScreenPointOf(node));
+
+    /// <summary>Presses the pointer on the node's screen point.</summary>
+    public void PointerDown(Node node) => PointerDown(ScreenPointOf(node));
+
+    /// <summary>Releases the pointer on the node's screen point.</summary>
+    public void PointerUp(Node node) => PointerUp(ScreenPointOf(node));
+
+    /// <summary>Drags from the node's screen point by <paramref name="delta"/> pixels.</summary>
+    public void Drag(Node node, Vector2 delta, int steps = 5)
+    {
+        var from = ScreenPointOf(node);
+        Drag(from, from + delta, steps);
+    }
 
     /// <summary>Presses a key during the next frame, and runs it.</summary>
     public void PressKey(Key key)

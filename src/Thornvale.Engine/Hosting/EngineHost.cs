@@ -149,7 +149,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
     public void InstallContext() => SynchronizationContext.SetSynchronizationContext(context);
 
     /// <summary>Registers a template under a resource path; <see cref="IResources.Load{T}"/> returns it.</summary>
-    public void RegisterTemplate(string path, object template) => ResourceLoader.Register(path, template);
+    public void RegisterTemplate(string path, object template) => ResourceLoader.RegisterTemplate(path, template);
 
     /// <summary>
     /// Runs one frame. Returns false once the host has shut down (the loop should end).
