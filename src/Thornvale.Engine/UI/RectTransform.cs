@@ -176,17 +176,13 @@ public sealed class RectTransform : Component
     {
         var parentSize = ParentSize();
         var delta = sizeDelta;
-        var i = (int)axis;
-        var span = axis == RectAxis.Horizontal
-            ? parentSize.X * (anchorMax.X - anchorMin.X)
-            : parentSize.Y * (anchorMax.Y - anchorMin.Y);
-        if (i == 0)
+        if (axis == RectAxis.Horizontal)
         {
-            delta.X = size - span;
+            delta.X = size - (parentSize.X * (anchorMax.X - anchorMin.X));
         }
         else
         {
-            delta.Y = size - span;
+            delta.Y = size - (parentSize.Y * (anchorMax.Y - anchorMin.Y));
         }
 
         SizeDelta = delta;
