@@ -65,6 +65,9 @@ public sealed class EngineHost : IEngineHost, IDisposable
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(context);
 
+        // A write cut short by a crash leaves a temporary file beside its target; the target itself is whole.
+        Files.RemoveLeftoverTemporaryFiles(dataPath);
+
         // Preferences report an unreadable file through the log, so they come after binding.
         Preferences = new JsonPreferences(options.ConfigPath ?? AppFolders.DefaultConfigPath(), Files, EngineLog);
 
