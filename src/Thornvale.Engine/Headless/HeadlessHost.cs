@@ -83,6 +83,7 @@ public sealed class HeadlessHost : IDisposable
             Services = Services,
             Files = Files,
             Log = Log,
+            LogUnobservedTaskErrors = false,
         });
         Platform.HeadlessAudio.Frame = () => Host.FrameCount;
     }

@@ -21,6 +21,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
     readonly FrameContext frameContext;
     readonly WorldRenderer worldRenderer;
     readonly Color background;
+    readonly bool logUnobserved;
     bool focused = true;
     bool minimized;
     bool quitRequested;
@@ -71,7 +72,11 @@ public sealed class EngineHost : IEngineHost, IDisposable
         // Preferences report an unreadable file through the log, so they come after binding.
         Preferences = new JsonPreferences(options.ConfigPath ?? AppFolders.DefaultConfigPath(), Files, EngineLog);
 
-        TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+        logUnobserved = options.LogUnobservedTaskErrors;
+        if (logUnobserved)
+        {
+            TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+        }
 
         InputRouter = FrameHookFactory.InputRouter?.Invoke(this);
         DrawListBuilder = FrameHookFactory.DrawListBuilder?.Invoke(this);
@@ -370,7 +375,10 @@ public sealed class EngineHost : IEngineHost, IDisposable
         }
 
         disposed = true;
-        TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+        if (logUnobserved)
+        {
+            TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+        }
         SynchronizationContext.SetSynchronizationContext(context);
         Shutdown();
         if (SynchronizationContext.Current == context)
