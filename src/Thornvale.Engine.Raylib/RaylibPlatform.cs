@@ -154,7 +154,13 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         lastBackground = background;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background.ToRaylib());
-        renderer.Draw(drawList, window.Height);
+
+        // Nobody sees a minimised window; the frame still ends, since that is where Raylib reads input and keeps time.
+        if (!Raylib.IsWindowMinimized())
+        {
+            renderer.Draw(drawList, window.Height);
+        }
+
         Raylib.EndDrawing();
     }
 

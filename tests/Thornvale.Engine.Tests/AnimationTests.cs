@@ -194,3 +194,30 @@ public sealed class AnimationTests : IDisposable
         Assert.Equal("Idle", animator.CurrentStateName);
     }
 }
+
+internal sealed class FakeGroup : Component, IAlphaTarget
+{
+    public float Alpha { get; set; } = 1f;
+}
+
+public class ClipTargetTests
+{
+    [Fact]
+    public void ACurveCanNameWhichComponentItFades()
+    {
+        var window = new Node("window");
+        var image = window.AddComponent<FakeGraphic>();
+        var group = window.AddComponent<FakeGroup>();
+        var clip = new AnimationClip("fadeOut")
+            .Add("", AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 1f, 1f, 0f), typeof(FakeGroup));
+
+        clip.Sample(window, 1f);
+
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(1f, image.Alpha);
+
+        // Without a type the first component with the property is driven.
+        new AnimationClip("any").Add("", AnimatedProperty.Alpha, AnimationCurve.Constant(0f, 1f, 0.5f)).Sample(window, 0f);
+        Assert.Equal(0.5f, image.Alpha);
+    }
+}
