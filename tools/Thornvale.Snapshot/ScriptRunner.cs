@@ -71,6 +71,27 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case StepKind.Press:
+                    if (!PointAt(step, out var held))
+                    {
+                        return 1;
+                    }
+
+                    input.Press(held);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Release:
+                    input.Release(input.Position);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
                 case StepKind.Drag:
                     if (!Drag(step))
                     {

@@ -123,8 +123,10 @@ public static class SampleScene
 
         var button = new Node("Buy Button", panel);
         Place(button, new Vector2(0.5f, 1f), new Vector2(0f, y - 80f), new Vector2(620f, 150f));
-        AddImage(button, "Buy Button Image", art.Button, ImageType.Sliced, Color.White).RectTransform.Stretch();
+        var buttonImage = AddImage(button, "Buy Button Image", art.Button, ImageType.Sliced, Color.White);
+        buttonImage.RectTransform.Stretch();
         var buyButton = button.AddComponent<Button>();
+        buyButton.TargetGraphic = buttonImage;
         var label = AddText(button, "Buy Label", "Buy for 250 <sprite name=coins>", art.Bold, 52f, Color.FromBytes(70, 34, 4));
         label.RectTransform.Stretch();
         label.Alignment = TextAnchor.MiddleCenter;
