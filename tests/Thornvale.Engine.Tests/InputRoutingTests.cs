@@ -114,6 +114,19 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void TheEventSystemAnswersWhatAPressWouldHit()
+    {
+        using var stage = new UiStage();
+        var camera = stage.Camera("Camera", 0);
+        var hud = UiStage.FullImage("Hud", stage.Canvas("HudCanvas", 0, camera).Node);
+        var badge = UiStage.Image("Badge", stage.Canvas("Overlay").Node, 0, 0, 100, 100);
+        stage.Frame();
+
+        Assert.Same(badge.Node, EventSystem.Current!.Raycast(new Vector2(50, 50)));
+        Assert.Same(hud.Node, EventSystem.Current.Raycast(centre));
+    }
+
+    [Fact]
     public void AGraphicThatIsNoRaycastTargetIsNotHit()
     {
         using var stage = new UiStage();

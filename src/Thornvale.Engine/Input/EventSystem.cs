@@ -51,13 +51,19 @@ public sealed class EventSystem : IFrameInputRouter
 
     public void Route(FrameInput input, FrameContext context)
     {
-        interfaceSystem.Collect(context);
-        cameras = context.Cameras;
         var position = input.PointerPosition;
         if (!held)
         {
             lastPosition = position;
+            if (!input.PointerPressed)
+            {
+                return;
+            }
         }
+
+        // Raycasts see the canvases as they stand now, not as the last frame drew them.
+        interfaceSystem.Collect(context);
+        cameras = context.Cameras;
 
         if (held && input.PointerReleased && input.PointerPressed && input.PointerDown)
         {
@@ -84,7 +90,17 @@ public sealed class EventSystem : IFrameInputRouter
     }
 
     /// <summary>The node the pointer would hit at a screen point now (for tools and tests).</summary>
-    public Node? Raycast(Vector2 screenPoint) => interfaceSystem.Raycast(screenPoint, cameras);
+    public Node? Raycast(Vector2 screenPoint)
+    {
+        var context = EngineHost.Current?.FrameContext;
+        if (context != null)
+        {
+            interfaceSystem.Collect(context);
+            cameras = context.Cameras;
+        }
+
+        return interfaceSystem.Raycast(screenPoint, cameras);
+    }
 
     void Press(Vector2 position)
     {
