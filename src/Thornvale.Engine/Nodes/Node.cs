@@ -49,15 +49,18 @@ public sealed class Node
 
     public Node? Parent => parent;
 
-    /// <summary>The children in order (first drawn and updated first). Do not cache across frames that change the tree.</summary>
-    public IReadOnlyList<Node> Children => children;
+    /// <summary>
+    /// The children in order (first drawn and updated first). A live view: to remove children while walking,
+    /// walk backwards by index (a foreach over a changing list throws).
+    /// </summary>
+    public ReadOnlyListView<Node> Children => new(children);
 
     public int ChildCount => children.Count;
 
     public Node GetChild(int index) => children[index];
 
-    /// <summary>The components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order they were added. A live view.</summary>
+    public ReadOnlyListView<Component> Components => new(components);
 
     /// <summary>The topmost ancestor (this node when it has no parent).</summary>
     public Node Root
