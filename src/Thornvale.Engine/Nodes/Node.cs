@@ -197,12 +197,8 @@ public sealed class Node
     public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
         Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(worldPoint, inverse) : worldPoint;
 
-    /// <summary>Bumped whenever this node's world transform may have changed; cheap to compare for caches.</summary>
-    public int TransformVersion { get; private set; }
-
     void MarkWorldDirty()
     {
-        TransformVersion++;
         if (worldDirty)
         {
             // Dirty nodes always have dirty descendants: nothing below needs visiting.
