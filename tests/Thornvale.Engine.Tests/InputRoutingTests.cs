@@ -48,6 +48,29 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void ANestedCanvasInsideAGroupKeepsTheGroupsAlphaAndPointerRules()
+    {
+        using var stage = new UiStage();
+        var behind = Target("Behind", stage.Canvas("Back", 0).Node);
+        var window = UiStage.Fill("Window", stage.Canvas("Front", 1).Node);
+        var group = window.Node.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        var popup = UiStage.Fill("Popup", window.Node).Node.AddComponent<Canvas>();
+        popup.OverrideSorting = true;
+        popup.SortingOrder = 20;
+        var front = Target("Front", popup.Node);
+        stage.Frame();
+
+        Assert.Equal(0.5f, stage.DrawList.Single(front.Node).Color.A);
+        stage.Host.Click(centre);
+        Assert.Equal(["down", "up", "click"], front.Events);
+
+        group.BlocksRaycasts = false;
+        stage.Host.Click(centre);
+        Assert.Equal(["down", "up", "click"], behind.Events);
+    }
+
+    [Fact]
     public void OverlayCanvasesAreHitBeforeCameraCanvasesAndFrontCamerasBeforeBackOnes()
     {
         using var stage = new UiStage();
