@@ -132,7 +132,8 @@ public sealed class AdvertTests : IDisposable
         Assert.Null(result);
         Assert.Equal(1, host.Adverts.OpenShows);
 
-        host.Run(() => host.Adverts.EndShow(AdvertShowResult.Skipped));
+        host.Adverts.EndShow(AdvertShowResult.Skipped);
+        Assert.Null(result);
         host.Step();
         Assert.Equal(AdvertShowResult.Skipped, result);
     }

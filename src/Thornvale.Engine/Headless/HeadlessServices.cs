@@ -111,7 +111,7 @@ public sealed class FakeAdvertService : IAdvertService
         var (_, finished) = open[0];
         open.RemoveAt(0);
         var outcome = result ?? (scripted.Count > 0 ? scripted.Dequeue() : DefaultResult);
-        var context = SynchronizationContext.Current ?? throw new InvalidOperationException("No main-thread context.");
+        var context = Hosting.EngineHost.Current?.MainThread ?? throw new InvalidOperationException("No engine host is running.");
         context.Post(_ => finished(outcome), null);
     }
 }

@@ -153,6 +153,9 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     public Task Delay(int ms) => delays.Delay(ms);
 
+    /// <summary>The main-thread context: what is posted to it runs in a frame's continuation phase.</summary>
+    public SynchronizationContext MainThread => context;
+
     /// <summary>Makes the main-thread context current on the calling (main) thread.</summary>
     public void InstallContext() => SynchronizationContext.SetSynchronizationContext(context);
 
