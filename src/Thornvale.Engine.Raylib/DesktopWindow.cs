@@ -61,16 +61,11 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Reads the window's state once per frame, before input: handles F11 and appends what changed since the
+    /// Reads the window's state once per frame, before input, and appends what changed since the
     /// last poll. A close is reported once; the host then pauses the game and shuts it down.
     /// </summary>
     public void Poll(List<PlatformEvent> events)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-
         if (!closeReported && Raylib.WindowShouldClose())
         {
             closeReported = true;
@@ -92,6 +87,12 @@ public sealed class DesktopWindow : IDisposable
             events.Add(focused ? PlatformEvent.FocusGained : PlatformEvent.FocusLost);
         }
     }
+
+    /// <summary>
+    /// Full screen on or off. It covers the monitor at its own resolution as a borderless window, so the
+    /// monitor's mode never changes and switching is instant.
+    /// </summary>
+    public static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>
     /// Whether focus changes pause the game. Tools running under a virtual display without a window manager
