@@ -200,5 +200,16 @@ public class UIWorldPositionTests
         Assert.Equal(label.ScreenCenter.X, onScreen.X, 2);
         Assert.Equal(label.ScreenCenter.Y, onScreen.Y, 2);
         Assert.Equal(new Vector2(100, 300), new Vector2(overlayLabel.Node.Position.X, overlayLabel.Node.Position.Y));
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        label.GetWorldCorners(corners);
+        Span<Vector2> screenCorners = stackalloc Vector2[4];
+        label.GetScreenCorners(screenCorners);
+        for (var i = 0; i < 4; i++)
+        {
+            var seen = camera.WorldToScreenPoint(corners[i]);
+            Assert.Equal(screenCorners[i].X, seen.X, 2);
+            Assert.Equal(screenCorners[i].Y, seen.Y, 2);
+        }
     }
 }

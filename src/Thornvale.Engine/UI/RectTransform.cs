@@ -234,6 +234,21 @@ public sealed class RectTransform : Component
         corners[3] = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toScreen);
     }
 
+    /// <summary>
+    /// The four corners in world space (the node's world transform): bottom-left, top-left, top-right, bottom-right.
+    /// For a screen canvas these are where the corners appear: screen pixels for an overlay, the camera's world for
+    /// a camera canvas.
+    /// </summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        Refresh();
+        var toWorld = node!.LocalToWorld;
+        corners[0] = Vector3.Transform(new Vector3(rect.X, rect.Y, 0f), toWorld);
+        corners[1] = Vector3.Transform(new Vector3(rect.X, rect.YMax, 0f), toWorld);
+        corners[2] = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), toWorld);
+        corners[3] = Vector3.Transform(new Vector3(rect.XMax, rect.Y, 0f), toWorld);
+    }
+
     /// <summary>The smallest screen rectangle holding the (possibly turned) rectangle.</summary>
     public Rect ScreenBounds
     {
