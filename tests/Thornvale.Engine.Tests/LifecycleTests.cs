@@ -173,12 +173,13 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void PauseAndResumeReachAwokenComponents()
+    public void PauseAndResumeReachActiveEnabledComponents()
     {
         Add("a");
         var inactive = new Node("off", scene.Root);
-        inactive.SetActive(false);
         inactive.AddComponent<Recorder>();
+        inactive.SetActive(false);
+        Add("disabled").Enabled = false;
         host.Step();
         journal.Clear();
 
