@@ -65,21 +65,31 @@ public sealed class EngineHost : IEngineHost, IDisposable
         context = new MainThreadContext(EngineLog);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(context);
-
-        // A write cut short by a crash leaves a temporary file beside its target; the target itself is whole.
-        Files.RemoveLeftoverTemporaryFiles(dataPath);
-
-        // Preferences report an unreadable file through the log, so they come after binding.
-        Preferences = new JsonPreferences(options.ConfigPath ?? AppFolders.DefaultConfigPath(), Files, EngineLog);
-
-        logUnobserved = options.LogUnobservedTaskErrors;
-        if (logUnobserved)
+        try
         {
-            TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
-        }
+            // A write cut short by a crash leaves a temporary file beside its target; the target itself is whole.
+            Files.RemoveLeftoverTemporaryFiles(dataPath);
 
-        InputRouter = FrameHookFactory.InputRouter?.Invoke(this);
-        DrawListBuilder = FrameHookFactory.DrawListBuilder?.Invoke(this);
+            // Preferences report an unreadable file through the log, so they come after binding.
+            Preferences = new JsonPreferences(options.ConfigPath ?? AppFolders.DefaultConfigPath(), Files, EngineLog);
+
+            logUnobserved = options.LogUnobservedTaskErrors;
+            if (logUnobserved)
+            {
+                TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+            }
+
+            InputRouter = FrameHookFactory.InputRouter?.Invoke(this);
+            DrawListBuilder = FrameHookFactory.DrawListBuilder?.Invoke(this);
+        }
+        catch
+        {
+            // A host that failed to start must not stay bound: the next one could never start.
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            Current = null;
+            Engine.Unbind(this);
+            throw;
+        }
     }
 
     public IPlatform Platform { get; }
