@@ -12,19 +12,8 @@ internal sealed class FakeGraphic : Component, IColorTarget, IAlphaTarget, IFill
     public float FillAmount { get; set; } = 1f;
 }
 
-public sealed class AnimationTests : IDisposable
+public sealed class AnimationTests : OneSceneTest
 {
-    readonly HeadlessHost host = new();
-    readonly Scene scene;
-
-    public AnimationTests()
-    {
-        host.RegisterScene("Main", 0, _ => { });
-        scene = host.LoadScene("Main");
-    }
-
-    public void Dispose() => host.Dispose();
-
     static readonly AnimationCurve curve = new(
         new Keyframe(0f, 0f, 0f, 0f),
         new Keyframe(1f, 10f, 0f, 20f),

@@ -2,19 +2,9 @@ using Thornvale.Runtime.Headless;
 
 namespace Thornvale.Runtime.Tests;
 
-public sealed class AudioTests : IDisposable
+public sealed class AudioTests : OneSceneTest
 {
-    readonly HeadlessHost host = new();
-    readonly Scene scene;
     readonly AudioClip clip = AudioClip.FromBytes("Audio/tap", AudioFormat.Wav, ResourceTests.Wav(8000, 0.5f));
-
-    public AudioTests()
-    {
-        host.RegisterScene("Main", 0, _ => { });
-        scene = host.LoadScene("Main");
-    }
-
-    public void Dispose() => host.Dispose();
 
     AudioSource Source(bool loop = false)
     {

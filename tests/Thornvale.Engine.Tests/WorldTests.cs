@@ -46,19 +46,8 @@ public class CameraTests
     }
 }
 
-public sealed class PhysicsTests : IDisposable
+public sealed class PhysicsTests : OneSceneTest
 {
-    readonly HeadlessHost host = new();
-    readonly Scene scene;
-
-    public PhysicsTests()
-    {
-        host.RegisterScene("Main", 0, _ => { });
-        scene = host.LoadScene("Main");
-    }
-
-    public void Dispose() => host.Dispose();
-
     BoxCollider2D Box(string name, Vector2 position, Vector2 size, int order = 0)
     {
         var node = new Node(name, scene.Root) { LocalPosition = new Vector3(position, 0f) };
@@ -129,18 +118,12 @@ public sealed class PhysicsTests : IDisposable
     }
 }
 
-public sealed class WorldDrawingTests : IDisposable
+public sealed class WorldDrawingTests : OneSceneTest
 {
-    readonly HeadlessHost host = new(new HeadlessHostOptions { ScreenWidth = 1000, ScreenHeight = 1000 });
-    readonly Scene scene;
-
     public WorldDrawingTests()
+        : base(new HeadlessHostOptions { ScreenWidth = 1000, ScreenHeight = 1000 })
     {
-        host.RegisterScene("Main", 0, _ => { });
-        scene = host.LoadScene("Main");
     }
-
-    public void Dispose() => host.Dispose();
 
     static Sprite Sprite(int size) => global::Thornvale.Runtime.Sprite.FromTexture(new Texture("t", size, size));
 
