@@ -87,10 +87,14 @@ public sealed class ResourceTests : IDisposable
         Assert.Null(Engine.Resources.Load<Sprite>("Sprites/none"));
     }
 
-    [Fact]
-    public void PathsCannotLeaveTheResourcesFolder()
+    [Theory]
+    [InlineData("../secrets")]
+    [InlineData("StaticContent/../../secrets")]
+    [InlineData("..")]
+    public void PathsCannotLeaveTheResourcesFolder(string path)
     {
-        Assert.Throws<ResourceNotFoundException>(() => Engine.Resources.LoadText("../secrets"));
+        var error = Assert.Throws<ResourceNotFoundException>(() => Engine.Resources.LoadText(path));
+        Assert.Contains("may not leave", error.Message);
     }
 
     [Fact]

@@ -257,7 +257,8 @@ public sealed class ResourceLoader : IResources
     {
         // Paths come from content files: keep them inside the Resources folder.
         var normalized = path.Replace('\\', '/').Trim('/');
-        if (normalized.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(normalized))
+        if (Path.IsPathRooted(normalized) || normalized == ".." || normalized.StartsWith("../", StringComparison.Ordinal)
+            || normalized.EndsWith("/..", StringComparison.Ordinal) || normalized.Contains("/../", StringComparison.Ordinal))
         {
             throw new ResourceNotFoundException(path, "resource paths are relative to Resources/ and may not leave it");
         }
