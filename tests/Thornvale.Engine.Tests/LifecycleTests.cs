@@ -193,6 +193,29 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void WhilePausedTheWorldHoldsStill()
+    {
+        Add("a");
+        host.Step();
+        var delay = Engine.Delay(50);
+        journal.Clear();
+        var rendered = host.Platform.FramesRendered;
+
+        host.LoseFocus();
+        host.Step(10, 0.1f);
+
+        Assert.Equal(new[] { "a.Pause(True)" }, journal);
+        Assert.False(delay.IsCompleted);
+        Assert.Equal(0f, Engine.Time.DeltaTime);
+        Assert.Equal(rendered + 11, host.Platform.FramesRendered);
+
+        host.GainFocus();
+        Assert.Equal(new[] { "a.Pause(True)", "a.Pause(False)", "a.Update" }, journal);
+        host.Step(3, 0.016f);
+        Assert.True(delay.IsCompleted);
+    }
+
+    [Fact]
     public void ClosingTheWindowPausesThenDestroys()
     {
         Add("a");

@@ -185,6 +185,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
     /// 8. the draw list is built (cameras by depth: world renderables by sorting order, then the canvases
     ///    bound to the camera; last the overlay canvases) and handed to the platform;
     /// 9. preferences written if changed; shutdown if quitting was asked.
+    /// While the application is paused the world holds still, as a phone's suspended app does: no frame time
+    /// passes and steps 2 to 5 and the animations are skipped; continuations, audio and drawing go on.
     /// </summary>
     public bool RunFrame()
     {
@@ -199,13 +201,15 @@ public sealed class EngineHost : IEngineHost, IDisposable
         input.ClearEdges();
         events.Clear();
         var deltaTime = Platform.PollFrame(input, events);
-        time.Advance(deltaTime);
         for (var i = 0; i < events.Count; i++)
         {
             HandleEvent(events[i]);
         }
 
-        if (!quitRequested)
+        var running = !quitRequested && !IsPaused;
+        time.Advance(running ? deltaTime : 0f);
+
+        if (running)
         {
             // 2. input
             RouteInput();
@@ -218,13 +222,20 @@ public sealed class EngineHost : IEngineHost, IDisposable
             delays.CompleteDue();
             SceneManager.CompletePending();
             ResourceLoader.CompletePending();
+        }
 
+        if (!quitRequested)
+        {
             // 6. continuations
             context.RunPending();
 
-            // 7. animations and audio
-            Animations.Advance(time.DeltaTime, EngineLog);
-            Audio.Advance(time.DeltaTime);
+            // 7. animations and audio (streams keep playing while paused)
+            if (running)
+            {
+                Animations.Advance(time.DeltaTime, EngineLog);
+            }
+
+            Audio.Advance(deltaTime);
 
             // 8. draw
             Draw();
