@@ -72,7 +72,21 @@ public sealed class HeadlessHost : IDisposable
         Files = new RecordingFileStore();
         Log = new EngineLog { Keep = true };
         Services = new HeadlessServices(() => Host?.FrameCount ?? 0, () => Platform.UtcNowMs);
-        Host = new EngineHost(Platform, new EngineHostOptions
+        try
+        {
+            Host = StartEngine(options);
+        }
+        catch
+        {
+            DeleteTemporaryFolder();
+            throw;
+        }
+
+        Platform.HeadlessAudio.Frame = () => Host.FrameCount;
+    }
+
+    EngineHost StartEngine(HeadlessHostOptions options) =>
+        new(Platform, new EngineHostOptions
         {
             DataPath = DataPath,
             ConfigPath = ConfigPath,
@@ -85,8 +99,6 @@ public sealed class HeadlessHost : IDisposable
             Log = Log,
             LogUnobservedTaskErrors = false,
         });
-        Platform.HeadlessAudio.Frame = () => Host.FrameCount;
-    }
 
     public HeadlessHostOptions Options { get; }
 
@@ -384,16 +396,23 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (temporaryRoot != null)
+        DeleteTemporaryFolder();
+    }
+
+    void DeleteTemporaryFolder()
+    {
+        if (temporaryRoot == null)
         {
-            try
-            {
-                Directory.Delete(temporaryRoot, true);
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                // A leftover temporary folder is harmless.
-            }
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(temporaryRoot, true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary folder is harmless.
         }
     }
 }
