@@ -106,6 +106,12 @@ public sealed class ResourceTests : IDisposable
 
         Assert.Same(template, Engine.Resources.Load<Node>("Monsters/puppet"));
         Assert.Same(marker, Engine.Resources.Load<Marker>("Monsters/puppet"));
+
+        // Assets made in memory register the same way, and win over a shipped file of the same path.
+        var clip = new AudioClip("Audio/tap", AudioFormat.Wav, [], 1f);
+        Engine.Resources.RegisterAsset("Audio/tap", clip);
+        Assert.Same(clip, Engine.Resources.Load<AudioClip>("Audio/tap"));
+        Assert.Null(Engine.Resources.Load<Sprite>("Audio/tap"));
     }
 
     [Fact]

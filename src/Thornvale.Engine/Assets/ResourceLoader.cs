@@ -35,15 +35,9 @@ public sealed class ResourceLoader : IResources
     /// <summary>Called with each texture, clip or font dropped by <see cref="UnloadUnused"/>, to free the backend's copy.</summary>
     public Action<object>? Released { get; set; }
 
-    public void RegisterTemplate(string path, object template)
-    {
-        if (template is not Node and not Component)
-        {
-            throw new ArgumentException("A template is a node or a component.", nameof(template));
-        }
+    public void RegisterTemplate(string path, object template) => templates[Normalize(path)] = template ?? throw new ArgumentNullException(nameof(template));
 
-        templates[Normalize(path)] = template;
-    }
+    public void RegisterAsset(string path, object asset) => RegisterTemplate(path, asset);
 
     public bool IsRegistered(string path) => templates.ContainsKey(Normalize(path));
 
