@@ -129,6 +129,15 @@ public sealed class AdvertTests : IDisposable
     }
 
     [Fact]
+    public void AShowCanBeScriptedToFail()
+    {
+        host.Adverts.ThrowOnNextShow = new InvalidOperationException("network down");
+        var error = Assert.Throws<InvalidOperationException>(() => host.Run(() => Engine.Services.Adverts.Show("rewardedVideo", _ => { })));
+        Assert.Equal("network down", error.Message);
+        Assert.Empty(host.Adverts.Shows);
+    }
+
+    [Fact]
     public void AnalyticsAndNotificationsAreRecorded()
     {
         Engine.Services.Analytics.SetUserId("player-1");

@@ -90,8 +90,24 @@ public sealed class FakeAdvertService : IAdvertService
     public bool IsReady(string placementId) =>
         IsSupported && (forcedReady || (Fills && IsInitialized && frame() - initializedFrame >= ReadyAfterFrames));
 
+    /// <summary>An exception the next show throws instead of showing (a failing advert call).</summary>
+    public Exception? ThrowOnNextShow { get; set; }
+
+    /// <summary>Shows an advert. Off the main thread (no synchronisation context) it throws, as the answer could not be delivered.</summary>
     public void Show(string placementId, Action<AdvertShowResult> finished)
     {
+        if (ThrowOnNextShow != null)
+        {
+            var failure = ThrowOnNextShow;
+            ThrowOnNextShow = null;
+            throw failure;
+        }
+
+        if (SynchronizationContext.Current == null)
+        {
+            throw new InvalidOperationException("Adverts are shown from the main thread.");
+        }
+
         shows.Add(placementId);
         open.Add((placementId, finished));
         if (EndShowsAtOnce)
