@@ -21,7 +21,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
     public const int MaxPendingLines = 1000;
 
     // Names and values in other scripts (Cyrillic texts) stay readable in the file.
-    static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
+    static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
     readonly string? folder;
     readonly List<byte[]> pending = new();
@@ -56,7 +56,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
         ArgumentNullException.ThrowIfNull(eventName);
         ArgumentNullException.ThrowIfNull(parameters);
         buffer.Clear();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, writerOptions))
         {
             writer.WriteStartObject();
             writer.WriteNumber("time", Engine.IsRunning ? Engine.Clock.UtcNowMs : 0L);

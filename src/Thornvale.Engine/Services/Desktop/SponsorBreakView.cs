@@ -23,18 +23,18 @@ internal sealed class SponsorBreakView : Component
     const float BarInnerHeight = 40f;
 
     // The sliced sprites' borders (left, bottom, right, top) as the art draws them.
-    static readonly Vector4 ButtonBorder = new(40, 52, 40, 40);
-    static readonly Vector4 BarFrameBorder = new(32, 32, 32, 32);
-    static readonly Vector4 BarFillBorder = new(24, 24, 24, 24);
+    static readonly Vector4 buttonBorder = new(40, 52, 40, 40);
+    static readonly Vector4 barFrameBorder = new(32, 32, 32, 32);
+    static readonly Vector4 barFillBorder = new(24, 24, 24, 24);
 
-    static readonly Color Dim = new(0x1A / 255f, 0x10 / 255f, 0x28 / 255f, 0.85f);
-    static readonly Color Gold = new(1f, 0xD2 / 255f, 0x3F / 255f, 1f);
-    static readonly Color Cream = new(1f, 0xF4 / 255f, 0xDC / 255f, 1f);
-    static readonly Color CardFallback = new(0x6A / 255f, 0x3F / 255f, 0xB0 / 255f, 1f);
-    static readonly Color PlateFallback = new(0x2B / 255f, 0x1D / 255f, 0x3A / 255f, 0.6f);
-    static readonly Color BlueFallback = new(0x4A / 255f, 0xA3 / 255f, 0xF0 / 255f, 1f);
-    static readonly Color GreyFallback = new(0xBD / 255f, 0xB7 / 255f, 0xC6 / 255f, 1f);
-    static readonly Color OrangeFallback = new(1f, 0xA5 / 255f, 0x3B / 255f, 1f);
+    static readonly Color dimColor = new(0x1A / 255f, 0x10 / 255f, 0x28 / 255f, 0.85f);
+    static readonly Color gold = new(1f, 0xD2 / 255f, 0x3F / 255f, 1f);
+    static readonly Color cream = new(1f, 0xF4 / 255f, 0xDC / 255f, 1f);
+    static readonly Color cardFallback = new(0x6A / 255f, 0x3F / 255f, 0xB0 / 255f, 1f);
+    static readonly Color plateFallback = new(0x2B / 255f, 0x1D / 255f, 0x3A / 255f, 0.6f);
+    static readonly Color blueFallback = new(0x4A / 255f, 0xA3 / 255f, 0xF0 / 255f, 1f);
+    static readonly Color greyFallback = new(0xBD / 255f, 0xB7 / 255f, 0xC6 / 255f, 1f);
+    static readonly Color orangeFallback = new(1f, 0xA5 / 255f, 0x3B / 255f, 1f);
 
     SponsorBreakAdvertService? service;
     SynchronizationContext? context;
@@ -160,7 +160,7 @@ internal sealed class SponsorBreakView : Component
             }
             else
             {
-                skipImage!.Color = BlueFallback;
+                skipImage!.Color = blueFallback;
             }
         }
     }
@@ -181,7 +181,7 @@ internal sealed class SponsorBreakView : Component
         // The dim takes every press anywhere in the window, so nothing behind the break reacts.
         var dim = new Node("Dim", root).AddComponent<RectTransform>();
         dim.Stretch();
-        dim.Node.AddComponent<Image>().Color = Dim;
+        dim.Node.AddComponent<Image>().Color = dimColor;
 
         var frame = new Node("Frame", root).AddComponent<RectTransform>();
         frame.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
@@ -197,26 +197,26 @@ internal sealed class SponsorBreakView : Component
         if (cardSprite == null)
         {
             // Without the art the card is still a finished-looking panel with its plate.
-            cardImage.Color = CardFallback;
+            cardImage.Color = cardFallback;
             var plate = Place(new Node("Plate", card.Node).AddComponent<RectTransform>(), 60, 960, 780, 280);
             var plateImage = plate.Node.AddComponent<Image>();
-            plateImage.Color = PlateFallback;
+            plateImage.Color = plateFallback;
             plateImage.RaycastTarget = false;
         }
 
-        AddText(card.Node, "RewardIn", texts.RewardIn, font, 36f, Cream, 90, 990, 360, 44);
-        view.countdown = AddText(card.Node, "Countdown", "", font, 120f, Gold, 90, 1030, 360, 124);
+        AddText(card.Node, "RewardIn", texts.RewardIn, font, 36f, cream, 90, 990, 360, 44);
+        view.countdown = AddText(card.Node, "Countdown", "", font, 120f, gold, 90, 1030, 360, 124);
         view.countdown.Wrap = false;
 
         var skipRect = Place(new Node("Skip", card.Node).AddComponent<RectTransform>(), 480, 1004, 330, 130);
         view.skipImage = skipRect.Node.AddComponent<Image>();
-        view.skipSprite = LoadSprite("Sprites/UI/button_blue", ButtonBorder);
-        var disabledSprite = LoadSprite("Sprites/UI/button_disabled", ButtonBorder);
+        view.skipSprite = LoadSprite("Sprites/UI/button_blue", buttonBorder);
+        var disabledSprite = LoadSprite("Sprites/UI/button_disabled", buttonBorder);
         view.skipImage.Type = ImageType.Sliced;
         view.skipImage.Sprite = disabledSprite;
         if (disabledSprite == null)
         {
-            view.skipImage.Color = GreyFallback;
+            view.skipImage.Color = greyFallback;
         }
 
         view.skip = skipRect.Node.AddComponent<Button>();
@@ -236,22 +236,22 @@ internal sealed class SponsorBreakView : Component
         var bar = Place(new Node("Bar", card.Node).AddComponent<RectTransform>(), 90, 1164, 720, 56);
         var barImage = bar.Node.AddComponent<Image>();
         barImage.Type = ImageType.Sliced;
-        barImage.Sprite = LoadSprite("Sprites/UI/bar_frame", BarFrameBorder);
+        barImage.Sprite = LoadSprite("Sprites/UI/bar_frame", barFrameBorder);
         barImage.RaycastTarget = false;
         if (barImage.Sprite == null)
         {
-            barImage.Color = PlateFallback;
+            barImage.Color = plateFallback;
         }
 
         var fill = new Node("Fill", bar.Node).AddComponent<RectTransform>();
         fill.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(0f, BarInnerHeight));
         var fillImage = fill.Node.AddComponent<Image>();
         fillImage.Type = ImageType.Sliced;
-        fillImage.Sprite = LoadSprite("Sprites/UI/bar_fill_orange", BarFillBorder);
+        fillImage.Sprite = LoadSprite("Sprites/UI/bar_fill_orange", barFillBorder);
         fillImage.RaycastTarget = false;
         if (fillImage.Sprite == null)
         {
-            fillImage.Color = OrangeFallback;
+            fillImage.Color = orangeFallback;
         }
 
         view.barFill = fill;
