@@ -116,7 +116,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             // A partly written batch may be written again next time; a repeated line beats a lost one.
-            if (!failureLogged)
+            if (!failureLogged && Engine.IsRunning)
             {
                 failureLogged = true;
                 Engine.Log.Error("Analytics events could not be written to " + SafeFilePath() + ": " + exception.Message);

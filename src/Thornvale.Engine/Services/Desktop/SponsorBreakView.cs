@@ -29,6 +29,7 @@ internal sealed class SponsorBreakView : Component
 
     static readonly Color dimColor = new(0x1A / 255f, 0x10 / 255f, 0x28 / 255f, 0.85f);
     static readonly Color gold = new(1f, 0xD2 / 255f, 0x3F / 255f, 1f);
+    static readonly Color shadow = new(0x2B / 255f, 0x1D / 255f, 0x3A / 255f, 0.55f);
     static readonly Color cream = new(1f, 0xF4 / 255f, 0xDC / 255f, 1f);
     static readonly Color cardFallback = new(0x6A / 255f, 0x3F / 255f, 0xB0 / 255f, 1f);
     static readonly Color plateFallback = new(0x2B / 255f, 0x1D / 255f, 0x3A / 255f, 0.6f);
@@ -41,6 +42,7 @@ internal sealed class SponsorBreakView : Component
     Action<AdvertShowResult>? finished;
     CanvasScaler? scaler;
     Text? countdown;
+    Text? countdownShadow;
     Button? skip;
     Image? skipImage;
     Sprite? skipSprite;
@@ -147,6 +149,7 @@ internal sealed class SponsorBreakView : Component
 
         var remaining = Math.Clamp((int)MathF.Ceiling(duration - elapsed), 1, digits.Length - 1);
         countdown!.Value = digits[remaining];
+        countdownShadow!.Value = digits[remaining];
         barFill!.SizeDelta = new Vector2(BarInnerWidth * Math.Clamp(elapsed / duration, 0f, 1f), BarInnerHeight);
         barFill.Node.SetActive(barFill.SizeDelta.X >= BarInnerHeight);
 
@@ -204,8 +207,10 @@ internal sealed class SponsorBreakView : Component
             plateImage.RaycastTarget = false;
         }
 
-        AddText(card.Node, "RewardIn", texts.RewardIn, font, 36f, cream, 90, 990, 360, 44);
-        view.countdown = AddText(card.Node, "Countdown", "", font, 120f, gold, 90, 1030, 360, 124);
+        AddText(card.Node, "RewardIn", texts.RewardIn, font, 36f, cream, 90, 984, 360, 44);
+        view.countdownShadow = AddText(card.Node, "CountdownShadow", "", font, 140f, shadow, 90, 1030, 360, 130);
+        view.countdownShadow.Wrap = false;
+        view.countdown = AddText(card.Node, "Countdown", "", font, 140f, gold, 90, 1022, 360, 130);
         view.countdown.Wrap = false;
 
         var skipRect = Place(new Node("Skip", card.Node).AddComponent<RectTransform>(), 480, 1004, 330, 130);
