@@ -235,3 +235,58 @@ public sealed class ServicesDesktopAdvertTests : IDisposable
         Assert.Equal("Пропустить", host.DrawList.TextOf(Part("Frame/Card/Skip/Label")));
     }
 }
+
+/// <summary>The sponsor break with its art on disk: drawn from the shipped card, or failed when the art is broken.</summary>
+public sealed class ServicesDesktopAdvertArtTests : IDisposable
+{
+    readonly string resources = Directory.CreateTempSubdirectory("thornvale-sponsor-art-").FullName;
+    readonly SponsorBreakAdvertService service = new();
+    readonly List<AdvertShowResult> results = new();
+    HeadlessHost? host;
+
+    public void Dispose()
+    {
+        host?.Dispose();
+        Directory.Delete(resources, true);
+    }
+
+    HeadlessHost Start()
+    {
+        var folder = Path.Combine(resources, "Sprites", "UI");
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "sponsor_card.png"), ResourceTests.Png(900, 1300));
+        host = new HeadlessHost(new HeadlessHostOptions { ResourcesPath = resources });
+        host.RegisterScene("Game", 0, _ => { });
+        host.LoadScene("Game");
+        service.Initialize("1234567", false);
+        host.Step(2f);
+        return host;
+    }
+
+    [Fact]
+    public void TheCardIsTheShippedSponsorCard()
+    {
+        var running = Start();
+        running.Run(() => service.Show("rewardedVideo", results.Add));
+        running.Step();
+
+        var card = running.DrawList.Single(service.Overlay!.Find("Frame/Card")!);
+        Assert.Equal("Sprites/UI/sponsor_card", card.Texture?.Name);
+        Assert.Equal(900f / 1300f, card.Destination.Width / card.Destination.Height, 3);
+    }
+
+    [Fact]
+    public void BrokenArtFailsTheBreakWithOneErrorAndLeavesNothingOnScreen()
+    {
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(resources, "Sprites", "UI")).FullName, "sponsor_card.sprite.json"), "{ not json");
+        var running = Start();
+        running.Run(() => service.Show("rewardedVideo", results.Add));
+        running.Step(3);
+
+        Assert.Equal([AdvertShowResult.Failed], results);
+        Assert.Contains("sponsor_card.sprite.json", Assert.Single(running.Errors()), StringComparison.Ordinal);
+        Assert.Null(service.Overlay);
+        Assert.DoesNotContain("SponsorBreak", running.DrawList.NodeNames());
+        Assert.Empty(running.Scenes.FindObjectsOfType<Canvas>(includeInactive: true));
+    }
+}
