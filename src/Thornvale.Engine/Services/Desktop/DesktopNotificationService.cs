@@ -39,7 +39,7 @@ public sealed class DesktopNotificationService : INotificationService
         ArgumentNullException.ThrowIfNull(title);
         ArgumentNullException.ThrowIfNull(body);
         var now = Engine.Clock.UtcNowMs;
-        var due = delayMs > 0 && now <= long.MaxValue - delayMs ? now + delayMs : delayMs > 0 ? long.MaxValue : now;
+        var due = delayMs <= 0 ? now : now > long.MaxValue - delayMs ? long.MaxValue : now + delayMs;
         pending.Add(new PendingNotification(title, body, due));
         EnsureClock();
     }

@@ -55,9 +55,6 @@ internal sealed class SponsorBreakView : Component
     bool paused;
     bool closed;
 
-    /// <summary>Seconds of the break watched so far.</summary>
-    public float Elapsed => elapsed;
-
     /// <summary>Builds the break and puts it on screen.</summary>
     public static SponsorBreakView Open(SponsorBreakAdvertService service, SynchronizationContext? context, Action<AdvertShowResult> finished)
     {
