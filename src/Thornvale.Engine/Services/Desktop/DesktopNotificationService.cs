@@ -19,13 +19,16 @@ public sealed class DesktopNotificationService : INotificationService
 
     readonly IProcessStarter starter;
     readonly List<PendingNotification> pending = new();
-    NotificationClock? clock;
-    IEngineHost? clockHost;
+    readonly SendOrPostCallback pump;
+    SynchronizationContext? pumpContext;
+    IEngineHost? pumpHost;
+    bool pumping;
     bool unavailable;
 
     public DesktopNotificationService(IProcessStarter? starter = null)
     {
         this.starter = starter ?? new SystemProcessStarter();
+        pump = Pump;
     }
 
     /// <summary>Notifications scheduled and not yet due or cancelled.</summary>
@@ -41,7 +44,7 @@ public sealed class DesktopNotificationService : INotificationService
         var now = Engine.Clock.UtcNowMs;
         var due = delayMs <= 0 ? now : now > long.MaxValue - delayMs ? long.MaxValue : now + delayMs;
         pending.Add(new PendingNotification(title, body, due));
-        EnsureClock();
+        EnsurePump();
     }
 
     public void CancelAll() => pending.Clear();
@@ -90,38 +93,39 @@ public sealed class DesktopNotificationService : INotificationService
         }
     }
 
-    void EnsureClock()
+    // While the game is in the background its world may hold still (no updates), but the main thread's
+    // continuations run every frame: the look at the clock re-posts itself, once per frame, while anything is
+    // pending. Schedule is called on the main thread, so the current context is the host's.
+    void EnsurePump()
     {
-        if (clock != null && !clock.IsDestroyed && ReferenceEquals(clockHost, Engine.Host))
+        var context = SynchronizationContext.Current;
+        if (context == null || (pumping && ReferenceEquals(pumpHost, Engine.Host)))
         {
             return;
         }
 
-        var node = new Node("NotificationClock");
-        clock = node.AddComponent<NotificationClock>();
-        clock.Service = this;
-        clockHost = Engine.Host;
-        Engine.Scenes.DontDestroyOnLoad(node);
+        pumping = true;
+        pumpHost = Engine.Host;
+        pumpContext = context;
+        context.Post(pump, null);
+    }
+
+    void Pump(object? state)
+    {
+        pumping = false;
+        var host = EngineHost.Current;
+        if (host == null || !ReferenceEquals(host, pumpHost) || pumpContext == null || pending.Count == 0)
+        {
+            return;
+        }
+
+        Tick(host.Clock.UtcNowMs, host.IsPaused);
+        if (pending.Count > 0)
+        {
+            pumping = true;
+            pumpContext.Post(pump, null);
+        }
     }
 
     readonly record struct PendingNotification(string Title, string Body, long DueAtMs);
-}
-
-// Lifecycle: made by the first Schedule on a host, kept in the survivors' scene; Update asks the service, once
-// per frame, to deliver what is due. Nothing is pending most of the time, and then it only compares a count.
-
-/// <summary>Gives the notification service its per-frame look at the device clock.</summary>
-internal sealed class NotificationClock : Component
-{
-    public DesktopNotificationService? Service { get; set; }
-
-    protected internal override void Update()
-    {
-        if (Service == null || Service.PendingCount == 0)
-        {
-            return;
-        }
-
-        Service.Tick(Engine.Clock.UtcNowMs, EngineHost.Current?.IsPaused ?? false);
-    }
 }
