@@ -1,0 +1,32 @@
+using Thornvale.Game;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.UI;
+
+/// <summary>
+/// The cover shown while the game loads: the title, a turning spinner and a short line. It has no controls,
+/// sits on the overlay layer above every other window and takes the back key without acting on it.
+/// </summary>
+public sealed class UILoadingWindow : UIWindowAsync
+{
+    /// <summary>The line under the spinner (scene data).</summary>
+    public Text? loadingText;
+
+    UILoadingWindowModel? windowModel;
+
+    public override UIWindowLayer UIWindowLayer => UIWindowLayer.Overlay;
+
+    public override UIWindowId UIWindowId => UIWindowId.LoadingWindow;
+
+    public UILoadingWindowModel? WindowModel => windowModel;
+
+    public override void OnWindowOpen(UIWindowModelBase model)
+    {
+        base.OnWindowOpen(model);
+        windowModel = (UILoadingWindowModel)model;
+        if (loadingText != null)
+        {
+            loadingText.Value = UITexts.Localize(LocalizationKeys.Labels.Loading, UITexts.LoadingEnglish);
+        }
+    }
+}
