@@ -1,48 +1,50 @@
 using Thornvale.Game;
-using Thornvale.Interop;
-using Thornvale.Runtime.Files;
+using Thornvale.Runtime.Headless;
 
-// Usage: Thornvale.SaveLoop <folder>
-// Loads the save in <folder> (creating a player when there is none), prints "loaded <status> <money>",
-// then saves forever, one coin more each time, printing "saved <money>" after each write returns.
-// The file's length changes from save to save, so a torn write could not pass for a whole one.
-if (args.Length != 1)
+// Usage: Thornvale.SaveLoop <data folder> <config folder>
+// Starts the engine without a window over the folders, loads the player as the game's start does (creating
+// one from the shipped default user when there is none), prints "loaded <status> <money>", then saves
+// through the meta client forever, one coin more each time, printing "saved <money>" after each write
+// returns. The file's length changes from save to save, so a torn write could not pass for a whole one.
+if (args.Length != 2)
 {
-    Console.Error.WriteLine("usage: Thornvale.SaveLoop <folder>");
+    Console.Error.WriteLine("usage: Thornvale.SaveLoop <data folder> <config folder>");
     return 64;
 }
 
-var save = new SaveFile(new DurableFileStore(), args[0]);
-var outcome = save.Load(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), NewPlayer);
+using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = args[0], ConfigPath = args[1] });
+var content = new ContentSystem();
+content.Init(null!);
+content.ParseContent(ContentDownloader.GetContent());
+
+var outcome = ModelDownloader.GetModel();
 if (!outcome.Success)
 {
     Console.Error.WriteLine(outcome.Describe());
     return 2;
 }
 
-var model = outcome.Model!;
-Console.WriteLine("loaded " + outcome.Status + " " + model.Money.Value);
+var client = new MetaClientSystem();
+client.InjectModel(outcome.Model!);
+var chests = client.MetaModel.OwnedChests;
+Console.WriteLine("loaded " + outcome.Status + " " + client.MetaModel.Money.Value);
 while (true)
 {
-    model.Money.Value += 1;
-    var dump = MetaModelDumper.Dump(model);
-    dump.ownedChests.Clear();
-    for (var i = 0; i < model.Money.Value % 97; i++)
+    client.UpdateMoney(1);
+    if (client.MetaModel.Money.Value % 97 == 0)
     {
-        dump.ownedChests.Add(i);
+        chests.RemoveValue(static _ => true);
+    }
+    else
+    {
+        chests.AddValue(chests.GetValues().Count);
     }
 
-    save.Write(dump);
-    Console.WriteLine("saved " + model.Money.Value);
-}
-
-static MetaModelDump NewPlayer()
-{
-    var dump = new MetaModelDump { _id = Guid.NewGuid().ToString(), version = "1.0.0" };
-    for (var i = 0; i < 40; i++)
+    if (!client.DumpModel())
     {
-        dump.monsters.Add(new Monster { contentId = "monster_" + i, lootIndex = i % 6, watcherIndex = i % 5, currentHealth = 100 + i });
+        Console.Error.WriteLine(string.Join(Environment.NewLine, host.Errors()));
+        return 3;
     }
 
-    return dump;
+    Console.WriteLine("saved " + client.MetaModel.Money.Value);
 }

@@ -97,13 +97,16 @@ public interface IPreferences
 
 /// <summary>
 /// Whole-file reads and durable writes: a write goes to a new temporary file in the same folder, is
-/// flushed to disk, then replaces the old file, which is kept as "name.bak".
+/// flushed to disk, then replaces the old file by a rename; the old file is kept as "name.bak".
 /// </summary>
 public interface IFileStore
 {
     bool Exists(string path);
 
-    /// <summary>Reads a whole file as UTF-8.</summary>
+    /// <summary>
+    /// Reads a whole file as UTF-8. Throws <see cref="IOException"/> when it cannot be read and
+    /// <see cref="System.Text.DecoderFallbackException"/> when its bytes are not UTF-8.
+    /// </summary>
     string ReadAllText(string path);
 
     /// <summary>Writes durably. Throws <see cref="IOException"/> when the write fails; the old file is then untouched.</summary>

@@ -33,33 +33,38 @@ public sealed class DurableFileStore : IFileStore
     {
         var fullPath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(fullPath) ?? ".";
-        Directory.CreateDirectory(folder);
         var temporary = fullPath + TemporaryMarker + Guid.NewGuid().ToString("N");
+        var backupTemporary = fullPath + BackupSuffix + TemporaryMarker + Guid.NewGuid().ToString("N");
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-            {
-                stream.Write(bytes, 0, bytes.Length);
-                // Dispose alone leaves the bytes in the page cache; only this reaches the disk.
-                stream.Flush(true);
-            }
-
+            Directory.CreateDirectory(folder);
+            WriteFlushed(temporary, bytes);
             if (File.Exists(fullPath))
             {
-                File.Replace(temporary, fullPath, fullPath + BackupSuffix, true);
+                // The backup is refreshed by a rename over the old one, so that a kill at any moment leaves
+                // both the file and a backup in place; replacing it in place would leave a moment without one.
+                WriteFlushed(backupTemporary, File.ReadAllBytes(fullPath));
+                File.Move(backupTemporary, fullPath + BackupSuffix, true);
             }
-            else
-            {
-                File.Move(temporary, fullPath);
-            }
+
+            File.Move(temporary, fullPath, true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
+            TryDelete(backupTemporary);
             throw new IOException("Could not write " + fullPath + ": " + exception.Message, exception);
         }
 
         SyncFolder(folder);
+    }
+
+    static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        stream.Write(bytes, 0, bytes.Length);
+        // Dispose alone leaves the bytes in the page cache; only this reaches the disk.
+        stream.Flush(true);
     }
 
     public string MoveAside(string path, string suffix)

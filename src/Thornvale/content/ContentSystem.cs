@@ -41,7 +41,7 @@ public sealed class ContentSystem : IStateSystem
     public void ParseContent(Dictionary<string, string> filenameToContentMap)
     {
         Settings = ParseObject<SettingsDataItem>(filenameToContentMap, ContentDownloader.Settings);
-        DefaultUser = ParseObject<DefaultUserDataItem>(filenameToContentMap, ContentDownloader.DefaultUser);
+        DefaultUser = RequireMonsters(ParseObject<DefaultUserDataItem>(filenameToContentMap, ContentDownloader.DefaultUser));
         LocalizationDataGroup = Build(ContentDownloader.Localizations,
             ParseArray<LocalizationDataItem>(filenameToContentMap, ContentDownloader.Localizations),
             static items => new LocalizationDataGroup(items));
@@ -96,6 +96,16 @@ public sealed class ContentSystem : IStateSystem
         {
             throw new ContentException(fileName, "it is not valid JSON for its records (" + ex.Message + ").", ex);
         }
+    }
+
+    static DefaultUserDataItem RequireMonsters(DefaultUserDataItem user)
+    {
+        if (user.monsters.Contains(null!))
+        {
+            throw new ContentException(ContentDownloader.DefaultUser, "a monster of the list is null.");
+        }
+
+        return user;
     }
 
     static List<T> RequireTwo<T>(string fileName, List<T> items)

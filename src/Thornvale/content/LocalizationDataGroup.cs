@@ -13,6 +13,14 @@ public sealed class LocalizationDataGroup : ContentDataGroup<LocalizationDataIte
         languageMap = new Dictionary<AppLanguage, LocalizationDataItem>(items.Count);
         for (var i = 0; i < items.Count; i++)
         {
+            foreach (var (key, text) in items[i].localization)
+            {
+                if (text == null)
+                {
+                    throw new InvalidDataException("The key '" + key + "' of " + items[i].language + " has no text in " + nameof(LocalizationDataGroup) + ".");
+                }
+            }
+
             if (!languageMap.TryAdd(items[i].language, items[i]))
             {
                 throw new InvalidDataException("Two records are for the language " + items[i].language + " in " + nameof(LocalizationDataGroup) + ".");

@@ -16,6 +16,11 @@ public sealed class MonsterDataGroup : ContentDataGroup<MonsterDataItem>
         localItems = new List<MonsterDataItem>(items.Count);
         for (var i = 0; i < items.Count; i++)
         {
+            if (items[i].loots.Contains(null!) || items[i].watchers.Contains(null!))
+            {
+                throw new InvalidDataException("The monster '" + items[i]._id + "' has an empty loot or watcher level in " + nameof(MonsterDataGroup) + ".");
+            }
+
             if (items[i].enabled)
             {
                 localItems.Add(items[i]);

@@ -113,6 +113,12 @@ public sealed class OfflineSystem : IStateSystem
     {
         if (paused)
         {
+            // A start that stopped before the player was loaded has nothing to stamp, save or remind of.
+            if (!metaClientSystem.HasModel)
+            {
+                return;
+            }
+
             metaClientSystem.MetaModel.LastTimeOnline.Value = timeSystem.Time;
             metaClientSystem.DumpModel();
             ScheduleNotifications();

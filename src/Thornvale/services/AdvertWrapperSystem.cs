@@ -48,7 +48,9 @@ public sealed class AdvertWrapperSystem : IStateSystem
 
     public void OnAdvertStateChanged(bool advertState)
     {
-        if (IsLenient())
+        // The service may get ready while the game is still loading: with no player there is no level to
+        // judge leniency by, and no window listens yet.
+        if (!Meta.HasModel || IsLenient())
         {
             return;
         }

@@ -13,6 +13,9 @@ public sealed class MetaClientSystem : IStateSystem
     /// <summary>The live player; throws before the load state has injected it.</summary>
     public MetaModel MetaModel => metaModel ?? throw new InvalidOperationException("No player model has been loaded.");
 
+    /// <summary>False until the load state injects the player, and for the whole run when the start stopped.</summary>
+    public bool HasModel => metaModel != null;
+
     public void Init(GameStateController gameStateController)
     {
     }
@@ -48,7 +51,8 @@ public sealed class MetaClientSystem : IStateSystem
     /// </summary>
     public bool DumpModel()
     {
-        var error = ModelDownloader.OpenSaveFile().TryWrite(MetaModelDumper.Dump(MetaModel));
+        var dump = MetaModelDumper.Dump(MetaModel);
+        var error = ModelDownloader.OpenSaveFile().TryWrite(dump);
         if (error.Length == 0)
         {
             return true;

@@ -7,7 +7,7 @@ public static partial class SimpleUtils
     // The systems that live across all states, in the order they are initialised and de-initialised.
     // PENDING: the numbered classes in this comment do not exist yet; each goes into its numbered slot as it
     // lands, and the entry point must not be built before the list holds all 26.
-    //  5 UISystem (windows)    13 AudioSystem    24 TutorialSystem
+    //  5 UISystem (windows)    24 TutorialSystem
     static readonly List<Type> persistentSystems = new()
     {
         typeof(UpdateSystem),            // 1
@@ -21,6 +21,7 @@ public static partial class SimpleUtils
         typeof(LocalizationSystem),      // 10
         typeof(UserLocalSettingsSystem), // 11
         typeof(AppStateSystem),          // 12
+        typeof(AudioSystem),             // 13
         typeof(MonsterSystem),           // 14
         typeof(BoosterSystem),           // 15
         typeof(ImproveSystem),           // 16

@@ -133,4 +133,17 @@ public class AdvertTests
         Assert.Equal(new[] { true, false }, raw);
         Assert.Equal(new[] { false }, passed);
     }
+
+    [Fact]
+    public void AServiceGettingReadyBeforeThePlayerIsLoadedDisturbsNothing()
+    {
+        using var world = new HostedRulesWorld(prepareHost: h => h.Adverts.ReadyAfterFrames = 2, withPlayer: false);
+        var passed = 0;
+        world.Adverts.AdvertStateChanged += _ => passed++;
+
+        world.Host.Step(5);
+
+        Assert.Equal(0, passed);
+        Assert.Empty(world.Errors());
+    }
 }

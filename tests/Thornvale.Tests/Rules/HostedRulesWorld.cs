@@ -13,58 +13,90 @@ internal sealed class HostedRulesWorld : IDisposable
 {
     public const long StartMs = 1_767_225_600_000;
 
-    readonly GameStateController controller;
+    readonly GameStateController controller = null!;
 
-    public HostedRulesWorld(Action<RulesContentFixture>? configure = null, Action<HeadlessHost>? prepareHost = null, MetaModel? model = null)
+    public HostedRulesWorld(
+        Action<RulesContentFixture>? configure = null,
+        Action<HeadlessHost>? prepareHost = null,
+        MetaModel? model = null,
+        bool loadContent = true,
+        bool withPlayer = true)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { ClockMs = StartMs, ClockFollowsFrames = false });
-        prepareHost?.Invoke(Host);
-        Content = new RulesContentFixture();
-        configure?.Invoke(Content);
-        Model = model ?? new MetaModel { Version = "1.0.0", UserId = "5f0c6d1e-2b7a-4c8e-9d3f-1a2b3c4d5e6f" };
-
-        Host.RegisterScene("rules", 0, scene =>
+        try
         {
-            var node = new Node("app");
-            node.SetParent(scene.Root);
-            Watcher = node.AddComponent<AppStateWatcher>();
-            Frames = node.AddComponent<FrameDriver>();
-            Blocker = new Node("blocker");
-            Blocker.SetParent(scene.Root);
-        });
-        Host.LoadScene("rules");
+            prepareHost?.Invoke(Host);
+            Content = new RulesContentFixture();
+            configure?.Invoke(Content);
+            Model = model ?? new MetaModel { Version = "1.0.0", UserId = "5f0c6d1e-2b7a-4c8e-9d3f-1a2b3c4d5e6f" };
 
-        var updateSystem = new UpdateSystem();
-        var systems = new List<IStateSystem>
+            Host.RegisterScene("rules", 0, scene =>
+            {
+                var node = new Node("app");
+                node.SetParent(scene.Root);
+                Watcher = node.AddComponent<AppStateWatcher>();
+                Frames = node.AddComponent<FrameDriver>();
+                Blocker = new Node("blocker");
+                Blocker.SetParent(scene.Root);
+                AudioAnchor = new Node("audio");
+                AudioAnchor.SetParent(scene.Root);
+            });
+            Host.LoadScene("rules");
+
+            var updateSystem = new UpdateSystem();
+            var systems = new List<IStateSystem>
+            {
+                updateSystem,
+                new LogSystem(true),
+                new ResourceSystem(),
+                new ContentSystem(),
+                new MetaClientSystem(),
+                new PersistenceSystem(),
+                new TimeSystem(),
+                new LocalizationSystem(),
+                new UserLocalSettingsSystem(),
+                new AppStateSystem(Watcher!),
+                new AudioSystem(Manager = new AudioManager(AudioAnchor!)),
+                new MonsterSystem(),
+                new BoosterSystem(),
+                new ImproveSystem(),
+                new AdvertSystem(),
+                new AdvertWrapperSystem(Blocker!),
+                new MonsterCalculatorSystem(),
+                new LevelSystem(),
+                new DungeonRewardSystem(),
+                new OfflineSystem(),
+                new NotificationSystem(),
+                new BoosterScheduler(),
+                new AnalyticsSystem(),
+            };
+            controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
+            controller.ChangeState(GameStateType.Battle);
+            if (loadContent)
+            {
+                controller.GetSystem<ContentSystem>().ParseContent(Content.Texts());
+                controller.GetSystem<LocalizationSystem>().ContentInit();
+            }
+
+            // Every sound of the fixture is a one-second clip registered under its path.
+            for (var i = 0; i < Content.Audio.Count; i++)
+            {
+                var path = Content.Audio[i].audioPath;
+                Host.Host.RegisterTemplate(path, new AudioClip(path, AudioFormat.Wav, [], 1f));
+            }
+
+            if (withPlayer)
+            {
+                controller.GetSystem<MetaClientSystem>().InjectModel(Model);
+            }
+            Frames!.UpdateSystem = updateSystem;
+        }
+        catch
         {
-            updateSystem,
-            new LogSystem(true),
-            new ContentSystem(),
-            new MetaClientSystem(),
-            new PersistenceSystem(),
-            new TimeSystem(),
-            new LocalizationSystem(),
-            new UserLocalSettingsSystem(),
-            new AppStateSystem(Watcher!),
-            new MonsterSystem(),
-            new BoosterSystem(),
-            new ImproveSystem(),
-            new AdvertSystem(),
-            new AdvertWrapperSystem(Blocker!),
-            new MonsterCalculatorSystem(),
-            new LevelSystem(),
-            new DungeonRewardSystem(),
-            new OfflineSystem(),
-            new NotificationSystem(),
-            new BoosterScheduler(),
-            new AnalyticsSystem(),
-        };
-        controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
-        controller.ChangeState(GameStateType.Battle);
-        controller.GetSystem<ContentSystem>().ParseContent(Content.Texts());
-        controller.GetSystem<LocalizationSystem>().ContentInit();
-        controller.GetSystem<MetaClientSystem>().InjectModel(Model);
-        Frames!.UpdateSystem = updateSystem;
+            // A half-built world must not leave its host bound for the tests after it.
+            Host.Dispose();
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -78,6 +110,10 @@ internal sealed class HostedRulesWorld : IDisposable
     public FrameDriver? Frames { get; private set; }
 
     public Node? Blocker { get; private set; }
+
+    public Node? AudioAnchor { get; private set; }
+
+    public AudioManager? Manager { get; private set; }
 
     public long Now
     {
@@ -95,16 +131,8 @@ internal sealed class HostedRulesWorld : IDisposable
 
     public AdvertWrapperSystem Adverts => Get<AdvertWrapperSystem>();
 
-    public MonsterModel Own(string contentId, int lootIndex = 0, int watcherIndex = 0, int? health = null, bool looted = false)
-    {
-        var monster = new MonsterModel(contentId);
-        monster.LootIndex.Value = lootIndex;
-        monster.WatcherIndex.Value = watcherIndex;
-        monster.CurrentHealth.Value = health ?? Content.Monster(contentId).requiredHealth;
-        monster.Looted.Value = looted;
-        Model.Monsters.AddValue(monster);
-        return monster;
-    }
+    public MonsterModel Own(string contentId, int lootIndex = 0, int watcherIndex = 0, int? health = null, bool looted = false) =>
+        RulesWorld.Own(Model, Content, contentId, lootIndex, watcherIndex, health, looted);
 
     /// <summary>Moves the device clock to <paramref name="timeMs"/> and runs one frame there.</summary>
     public void StepAt(long timeMs)
@@ -136,20 +164,5 @@ internal sealed class HostedRulesWorld : IDisposable
         public UpdateSystem? UpdateSystem { get; set; }
 
         protected override void Update() => UpdateSystem?.Update();
-    }
-
-    sealed class WorldState(List<IStateSystem> systems) : IGameState
-    {
-        public GameStateType GetGameStateType() => GameStateType.Battle;
-
-        public List<Type> GetGameStateSystems() => systems.ConvertAll(s => s.GetType());
-
-        public void Init(GameStateController gameStateController, object? payload)
-        {
-        }
-
-        public void Deinit()
-        {
-        }
     }
 }

@@ -145,4 +145,17 @@ public class OfflineTests
         Assert.Contains(world.Errors(), e => e.StartsWith("Could not save the game: ", StringComparison.Ordinal));
         Assert.Equal(world.Now, world.Model.LastTimeOnline.Value);
     }
+
+    [Fact]
+    public void APauseAfterAStartThatStoppedBeforeThePlayerLoadedWritesAndSchedulesNothing()
+    {
+        using var world = new HostedRulesWorld(withPlayer: false);
+
+        world.Host.LoseFocus();
+        world.Host.GainFocus();
+
+        Assert.Empty(world.Host.Files.Written);
+        Assert.Empty(world.Host.Notifications.History);
+        Assert.Empty(world.Errors());
+    }
 }

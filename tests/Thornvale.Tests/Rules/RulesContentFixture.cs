@@ -17,6 +17,7 @@ internal sealed class RulesContentFixture
     public SettingsDataItem Settings { get; } = new()
     {
         _id = "settings",
+        clickSoundId = "click",
         lootBoosterDuration = 60_000,
         watcherBoosterDuration = 90_000,
         lootBoosterMultiplier = 1.5f,
@@ -72,6 +73,18 @@ internal sealed class RulesContentFixture
         new() { _id = "c2", required = 600, reward = 900 },
     ];
 
+    public List<AudioDataItem> Audio { get; } =
+    [
+        new() { _id = "battlemusic", audioPath = "Audio/battlemusic", audioChannel = "music", audioLooping = true },
+        new() { _id = "click", audioPath = "Audio/click", audioChannel = "fx" },
+        new() { _id = "farm_00", audioPath = "Audio/farm_00", audioChannel = "fx" },
+        new() { _id = "farm_01", audioPath = "Audio/farm_01", audioChannel = "fx" },
+        new() { _id = "farm_02", audioPath = "Audio/farm_02", audioChannel = "fx" },
+        new() { _id = "farm_03", audioPath = "Audio/farm_03", audioChannel = "fx" },
+        new() { _id = "levelup", audioPath = "Audio/levelup", audioChannel = "voice", preload = true },
+        new() { _id = "chest", audioPath = "Audio/chest", audioChannel = "voice", preload = true },
+    ];
+
     /// <summary>The seven content texts as the content system parses them.</summary>
     public Dictionary<string, string> Texts() => new()
     {
@@ -79,7 +92,7 @@ internal sealed class RulesContentFixture
         [ContentDownloader.DefaultUser] = """{"_id":"","version":"","monsters":[],"completedTutorialSteps":[],"ownedChests":[]}""",
         [ContentDownloader.Localizations] =
             """[{"_id":"en","language":10,"localization":{"item_notification_header":"Your monsters miss you","item_notification_body":"Coins are waiting"}}]""",
-        [ContentDownloader.AudioItems] = "[]",
+        [ContentDownloader.AudioItems] = Serialize(Audio),
         [ContentDownloader.MonsterItems] = Serialize(Monsters),
         [ContentDownloader.LevelItems] = Serialize(Levels),
         [ContentDownloader.DungeonRewardItems] = Serialize(Chests),

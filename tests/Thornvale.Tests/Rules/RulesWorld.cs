@@ -50,32 +50,37 @@ internal sealed class RulesWorld : IDisposable
 
     public DungeonRewardSystem Dungeon => controller.GetSystem<DungeonRewardSystem>();
 
+    public MonsterModel Own(string contentId, int lootIndex = 0, int watcherIndex = 0, int? health = null, bool looted = false) =>
+        Own(Model, Content, contentId, lootIndex, watcherIndex, health, looted);
+
     /// <summary>Gives the player a monster as loading a save would: at the given levels and health.</summary>
-    public MonsterModel Own(string contentId, int lootIndex = 0, int watcherIndex = 0, int? health = null, bool looted = false)
+    public static MonsterModel Own(
+        MetaModel model, RulesContentFixture content, string contentId, int lootIndex, int watcherIndex, int? health, bool looted)
     {
         var monster = new MonsterModel(contentId);
         monster.LootIndex.Value = lootIndex;
         monster.WatcherIndex.Value = watcherIndex;
-        monster.CurrentHealth.Value = health ?? Content.Monster(contentId).requiredHealth;
+        monster.CurrentHealth.Value = health ?? content.Monster(contentId).requiredHealth;
         monster.Looted.Value = looted;
-        Model.Monsters.AddValue(monster);
+        model.Monsters.AddValue(monster);
         return monster;
     }
 
     public void Dispose() => controller.Shutdown();
+}
 
-    sealed class WorldState(List<IStateSystem> systems) : IGameState
+/// <summary>A battle state that names exactly the given systems.</summary>
+internal sealed class WorldState(List<IStateSystem> systems) : IGameState
+{
+    public GameStateType GetGameStateType() => GameStateType.Battle;
+
+    public List<Type> GetGameStateSystems() => systems.ConvertAll(s => s.GetType());
+
+    public void Init(GameStateController gameStateController, object? payload)
     {
-        public GameStateType GetGameStateType() => GameStateType.Battle;
+    }
 
-        public List<Type> GetGameStateSystems() => systems.ConvertAll(s => s.GetType());
-
-        public void Init(GameStateController gameStateController, object? payload)
-        {
-        }
-
-        public void Deinit()
-        {
-        }
+    public void Deinit()
+    {
     }
 }

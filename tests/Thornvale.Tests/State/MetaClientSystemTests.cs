@@ -54,7 +54,13 @@ public class MetaClientSystemTests
     [Fact]
     public void TheModelIsMissingUntilInjected()
     {
-        Assert.Throws<InvalidOperationException>(() => new MetaClientSystem().MetaModel);
+        var client = new MetaClientSystem();
+
+        Assert.False(client.HasModel);
+        Assert.Throws<InvalidOperationException>(() => client.MetaModel);
+        // A start that stopped has no player, so a pause must not write one.
+        var error = Assert.Throws<InvalidOperationException>(() => client.DumpModel());
+        Assert.Equal("No player model has been loaded.", error.Message);
     }
 
     [Fact]

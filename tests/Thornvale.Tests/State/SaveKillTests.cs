@@ -4,8 +4,8 @@ using Thornvale.Game;
 namespace Thornvale.Tests;
 
 /// <summary>
-/// Kills a real process while it saves, many times, and checks after each kill that the save on disk loads
-/// and holds at least the last write the process reported as done.
+/// Kills a real process while it saves through the game's meta client, many times, and checks after each
+/// kill that the save on disk loads and holds at least the last write the process reported as done.
 /// </summary>
 public class SaveKillTests
 {
@@ -15,15 +15,17 @@ public class SaveKillTests
     [Fact]
     public void ASaveKilledMidWriteAlwaysLeavesAWholeSave()
     {
-        using var folder = new SaveFolder();
+        using var root = new SaveFolder();
+        var data = root.PathOf("data");
+        var save = new SaveFile(root.Store, data);
         var random = new Random(Seed);
         var confirmed = 0L;
 
         for (var kill = 0; kill < Kills; kill++)
         {
-            using var child = StartSaveLoop(folder.Folder);
+            using var child = StartSaveLoop(data, root.PathOf("config"));
             var first = ReadLine(child);
-            var expectedStart = kill == 0 ? "loaded Created 0" : "loaded Loaded ";
+            var expectedStart = kill == 0 ? "loaded Created " : "loaded Loaded ";
             Assert.StartsWith(expectedStart, first);
             var startMoney = long.Parse(first.Substring(first.LastIndexOf(' ') + 1));
             Assert.True(startMoney >= confirmed, "start " + kill + " loaded " + startMoney + " coins, below the confirmed " + confirmed);
@@ -41,21 +43,26 @@ public class SaveKillTests
             child.Kill(true);
             child.WaitForExit();
 
-            var main = folder.Save.Read(folder.MainPath);
+            var main = save.Read(save.Path);
             Assert.True(main.State == SaveReadState.Readable, "after kill " + kill + ": " + main.State + " " + main.Reason);
             Assert.True(main.Dump!.money >= confirmed, "after kill " + kill + " the save holds " + main.Dump.money + " coins, below the confirmed " + confirmed);
-            if (File.Exists(folder.BackupPath))
+            if (File.Exists(save.BackupPath))
             {
-                Assert.Equal(SaveReadState.Readable, folder.Save.Read(folder.BackupPath).State);
+                Assert.Equal(SaveReadState.Readable, save.Read(save.BackupPath).State);
             }
         }
 
-        var outcome = folder.Save.Load(0, () => throw new InvalidOperationException("No new player expected."));
+        var outcome = save.Load(0, () => throw new InvalidOperationException("No new player expected."));
         Assert.Equal(SaveLoadStatus.Loaded, outcome.Status);
-        Assert.Equal(new[] { SaveFile.FileName, SaveFile.FileName + ".bak" }, folder.FileNames());
+        // No temporary file is left. The backup may be missing: on Linux the swap removes the old backup
+        // before it links the new one, and a kill can fall in between; the save itself is always whole.
+        foreach (var file in Directory.GetFiles(data))
+        {
+            Assert.True(file == save.Path || file == save.BackupPath, "left behind: " + file);
+        }
     }
 
-    static Process StartSaveLoop(string folder)
+    static Process StartSaveLoop(string data, string config)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -64,7 +71,8 @@ public class SaveKillTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Thornvale.SaveLoop.dll"));
-        start.ArgumentList.Add(folder);
+        start.ArgumentList.Add(data);
+        start.ArgumentList.Add(config);
         return Process.Start(start) ?? throw new InvalidOperationException("The save loop did not start.");
     }
 
