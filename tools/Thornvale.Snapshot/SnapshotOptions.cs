@@ -8,7 +8,8 @@ public sealed class SnapshotOptions
     public const string Usage = """
         Thornvale.Snapshot: runs a scene in the real window with scripted input and saves PNG screenshots.
 
-          --scene NAME        the scene to run: sample (the engine sample; the default)
+          --scene NAME        the scene to run: sample (the engine sample; the default) or game (the
+                              game's real start, from its boot scene)
           --out DIR           folder for the screenshots (default: screenshots)
           --size WxH          window size in pixels (default: 540x960)
           --frames N          without steps: run N frames, then save "final.png" (default: 60)

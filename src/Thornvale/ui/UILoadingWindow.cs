@@ -1,6 +1,3 @@
-using Thornvale.Game;
-using Thornvale.Runtime.UI;
-
 namespace Thornvale.UI;
 
 /// <summary>
@@ -9,9 +6,6 @@ namespace Thornvale.UI;
 /// </summary>
 public sealed class UILoadingWindow : UIWindowAsync
 {
-    /// <summary>The line under the spinner (scene data).</summary>
-    public Text? loadingText;
-
     UILoadingWindowModel? windowModel;
 
     public override UIWindowLayer UIWindowLayer => UIWindowLayer.Overlay;
@@ -24,9 +18,5 @@ public sealed class UILoadingWindow : UIWindowAsync
     {
         base.OnWindowOpen(model);
         windowModel = (UILoadingWindowModel)model;
-        if (loadingText != null)
-        {
-            loadingText.Value = UITexts.Localize(LocalizationKeys.Labels.Loading, UITexts.LoadingEnglish);
-        }
     }
 }

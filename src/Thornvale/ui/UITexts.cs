@@ -8,11 +8,11 @@ namespace Thornvale.UI;
 /// </summary>
 public static class UITexts
 {
-    public const string LoadingEnglish = "Loading…";
+    public const string LoadingEnglish = "Loading...";
     public const string InfoTitleEnglish = "Notice";
     public const string OkEnglish = "OK";
-    public const string SaveRestoredEnglish = "Your last save could not be read, so the last good save was restored.";
-    public const string LoadFailedEnglish = "The game cannot start: {0}";
+    public const string SaveRestoredEnglish = "Your save could not be read, so the last good save was restored.";
+    public const string LoadFailedEnglish = "The game cannot start.\n\n{0}";
 
     /// <summary>The key's text in the current language, or <paramref name="english"/> when there is none.</summary>
     public static string Localize(string key, string english)
