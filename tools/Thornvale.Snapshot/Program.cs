@@ -53,10 +53,20 @@ internal static class Program
             platform.InputScript = input;
 
             // The tool never touches the player's own save or settings.
+            var dataPath = Path.Combine(temporary.FullName, "data");
+            if (options.SeedDataFolder != null)
+            {
+                Directory.CreateDirectory(dataPath);
+                foreach (var file in Directory.GetFiles(options.SeedDataFolder))
+                {
+                    File.Copy(file, Path.Combine(dataPath, Path.GetFileName(file)));
+                }
+            }
+
             var hostOptions = new EngineHostOptions
             {
                 Log = log,
-                DataPath = Path.Combine(temporary.FullName, "data"),
+                DataPath = dataPath,
                 ConfigPath = Path.Combine(temporary.FullName, "config"),
                 Seed = 1,
             };
@@ -76,7 +86,7 @@ internal static class Program
             var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log);
             return runner.Run(options.Steps);
         }
-        catch (InvalidOperationException exception)
+        catch (Exception exception) when (exception is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("Thornvale.Snapshot: " + exception.Message);
             return 1;

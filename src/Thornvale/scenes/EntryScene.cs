@@ -16,6 +16,8 @@ internal static class EntryScene
     /// <summary>The advert blocker draws above every window.</summary>
     public const int BlockerSortingOrder = 200;
 
+    const string BackdropPath = "Sprites/Scenes/battle_background";
+
     public static void Build(Scene scene, IResources resources, bool logEnabled)
     {
         var root = new Node("Entry");
@@ -50,5 +52,14 @@ internal static class EntryScene
         entry.appStateWatcher = watcher;
         entry.tutorialSteps = new List<TutorialStepBase>();
         root.SetParent(scene.Root);
+
+        // What shows around and behind the windows until the battle's scenes replace this one.
+        var backdrop = new Node("Backdrop", scene.Root);
+        backdrop.AddComponent<RectTransform>();
+        backdrop.AddComponent<Canvas>().RenderMode = RenderMode.ScreenSpaceOverlay;
+        backdrop.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
+        var picture = UIArt.Stretch(backdrop, "Picture");
+        UIArt.Image(picture, resources.Load<Sprite>(BackdropPath) ?? throw new ResourceNotFoundException(BackdropPath, "the shipped art is missing"), Color.White);
+        picture.Node.AddComponent<UICoverImage>();
     }
 }

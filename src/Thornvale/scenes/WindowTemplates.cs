@@ -58,7 +58,7 @@ internal static class WindowTemplates
         Label(art.Text(hint, "", 40f, Color.White, UIArt.Ink, 4f), LocalizationKeys.Labels.LoadingHint);
 
         var plate = UIArt.Place(safeArea.Node, "Plate", 540f, 1560f, 560f, 300f);
-        UIArt.Image(plate, art.Sliced("Sprites/UI/plate_dark", 46f, 46f, 46f, 46f), Color.White.WithAlpha(0.85f));
+        UIArt.Image(plate, art.Sliced("Sprites/UI/plate_dark", 46f, 46f, 46f, 46f), Color.White);
         var turning = UIArt.Place(safeArea.Node, "LoadingSpinner", 540f, 1500f, 128f, 128f);
         UIArt.Image(turning, art.Sprite("Sprites/Effects/spinner"), Color.White);
         AddTurning(turning.Node);
@@ -81,18 +81,18 @@ internal static class WindowTemplates
         window.fadeButton = dim.Node.AddComponent<Button>();
         window.fadeButton.PressedColor = Color.White;
 
-        var panel = UIArt.Place(safeArea.Node, "Panel", 540f, 960f, 920f, 820f);
+        var panel = UIArt.Place(safeArea.Node, "Panel", 540f, 960f, 920f, 1040f);
         UIArt.Image(panel, art.Sliced("Sprites/UI/panel", 52f, 52f, 52f, 60f), Color.White, raycast: true);
 
-        var ribbon = UIArt.Place(panel.Node, "Ribbon", 540f, 960f - 410f, 820f, 150f);
+        var ribbon = UIArt.Place(panel.Node, "Ribbon", 540f, 960f - 520f, 820f, 150f);
         UIArt.Image(ribbon, art.Sliced("Sprites/UI/ribbon", 130f, 0f, 130f, 0f), Color.White);
         var title = UIArt.Place(ribbon.Node, "Title", 540f, 950f, 600f, 100f);
         window.titleText = art.Text(title, UITexts.InfoTitleEnglish, 60f, Color.White, UIArt.Ink, 5f);
 
-        var message = UIArt.Place(panel.Node, "Message", 540f, 940f, 780f, 460f);
+        var message = UIArt.Place(panel.Node, "Message", 540f, 900f, 800f, 640f);
         window.messageText = art.Text(message, "", 40f, UIArt.Ink, UIArt.Ink, 0f);
 
-        var ok = UIArt.Place(panel.Node, "OkButton", 540f, 960f + 290f, 380f, 150f);
+        var ok = UIArt.Place(panel.Node, "OkButton", 540f, 960f + 380f, 380f, 150f);
         UIArt.Image(ok, art.Sliced("Sprites/UI/button_green", 40f, 40f, 40f, 52f), Color.White, raycast: true);
         window.okayButton = ok.Node.AddComponent<Button>();
         var okLabel = UIArt.Place(ok.Node, "Label", 540f, 954f, 340f, 110f);

@@ -21,6 +21,13 @@ public sealed class UIInfoWindow : UIWindowAsync
 
     public Text? okayText;
 
+    /// <summary>The message's size, and the smaller one for a message longer than <see cref="longMessage"/> characters (scene data).</summary>
+    public float messageSize = 40f;
+
+    public float longMessageSize = 30f;
+
+    public int longMessage = 160;
+
     UIInfoWindowModel? windowModel;
 
     public override UIWindowLayer UIWindowLayer => UIWindowLayer.Popup;
@@ -35,7 +42,9 @@ public sealed class UIInfoWindow : UIWindowAsync
         windowModel = (UIInfoWindowModel)model;
         Required(fadeButton, nameof(fadeButton)).OnClick.AddListener(CloseWindow);
         Required(okayButton, nameof(okayButton)).OnClick.AddListener(CloseWindow);
-        Required(messageText, nameof(messageText)).Value = windowModel.Message;
+        var message = Required(messageText, nameof(messageText));
+        message.Value = windowModel.Message;
+        message.FontSize = windowModel.Message.Length > longMessage ? longMessageSize : messageSize;
 
         // Also shown when the texts could not be loaded, so each has its English form to fall back on.
         if (titleText != null)
