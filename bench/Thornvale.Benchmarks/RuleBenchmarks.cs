@@ -24,6 +24,10 @@ public class RuleBenchmarks
     [Params(1, 12)]
     public int OwnedMonsters { get; set; }
 
+    /// <summary>Past the last level record and the last chest record, where both tables are extrapolated.</summary>
+    [Params(false, true)]
+    public bool PastTheTables { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -65,8 +69,18 @@ public class RuleBenchmarks
             fullHealth = roster[i].requiredHealth;
         }
 
-        // Back to the first level: every level and chest record read then lies inside the tables.
-        model.LevelIndex.Value = 0;
+        // Either back to the first level, where every level and chest record read lies inside the tables,
+        // or past both tables with the dungeon open and gathering.
+        var levels = content.LevelDataGroup!.GetValues().Count;
+        var chests = content.DungeonRewardDataGroup!.GetValues().Count;
+        model.LevelIndex.Value = PastTheTables ? levels + 5 : 0;
+        if (PastTheTables)
+        {
+            for (var i = 0; i < chests + 5; i++)
+            {
+                model.OwnedChests.AddValue(i);
+            }
+        }
     }
 
     [GlobalCleanup]

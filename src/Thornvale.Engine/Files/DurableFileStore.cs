@@ -16,15 +16,15 @@ public sealed class DurableFileStore : IFileStore
 
     public const string BackupSuffix = ".bak";
 
-    static readonly UTF8Encoding Utf8NoBom = new(false, true);
+    static readonly UTF8Encoding utf8NoBom = new(false, true);
 
     public bool Exists(string path) => File.Exists(path);
 
-    public string ReadAllText(string path) => File.ReadAllText(path, Utf8NoBom);
+    public string ReadAllText(string path) => File.ReadAllText(path, utf8NoBom);
 
     public void WriteAllTextDurable(string path, string text)
     {
-        var bytes = Utf8NoBom.GetBytes(text);
+        var bytes = utf8NoBom.GetBytes(text);
         WriteAllBytesDurable(path, bytes);
     }
 

@@ -24,12 +24,20 @@ public sealed class DungeonRewardSystem : IStateSystem
     /// <summary>Adds dungeon experience up to the next threshold, and only from the allowance level on.</summary>
     public void IncreaseExperience(long amount)
     {
-        if (!IsExperienceIncreaseAllowed() || IsEnoughExperienceInternal())
+        if (!IsExperienceIncreaseAllowed())
         {
             return;
         }
 
-        IncreaseExperienceInternal(GetSafeExperienceAmount(amount));
+        // One threshold read per farm: past the chest table each read builds a record.
+        var required = GetNextReward().required;
+        var experience = metaClientSystem.MetaModel.DungeonExperience.Value;
+        if (experience >= required)
+        {
+            return;
+        }
+
+        IncreaseExperienceInternal(Math.Min(amount, required - experience));
     }
 
     public bool IsExperienceIncreaseAllowed() =>

@@ -23,12 +23,15 @@ public sealed class LevelSystem : IStateSystem
     /// <summary>Adds experience up to the next threshold; nothing while a level-up waits.</summary>
     public void IncreaseExperience(long amount)
     {
-        if (CanTakeLevelUp())
+        // One threshold read per farm: past the level table each read builds a record.
+        var required = GetNextRequired();
+        var experience = metaClientSystem.MetaModel.Experience.Value;
+        if (experience >= required)
         {
             return;
         }
 
-        IncreaseExperienceInternal(GetSafeExperienceAmount(amount));
+        IncreaseExperienceInternal(Math.Min(amount, required - experience));
     }
 
     public bool CanTakeLevelUp() => metaClientSystem.MetaModel.Experience.Value >= GetNextRequired();

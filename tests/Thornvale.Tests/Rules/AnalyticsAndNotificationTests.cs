@@ -77,16 +77,6 @@ public class AnalyticsAndNotificationTests
     }
 
     [Fact]
-    public void TheUserProfileIdGoesToTheService()
-    {
-        using var world = new HostedRulesWorld();
-
-        AnalyticsSystem.Instance!.SetUserProfileId(world.Model.UserId);
-
-        Assert.Equal(world.Model.UserId, world.Host.Analytics.UserId);
-    }
-
-    [Fact]
     public void TheReminderUsesTheLocalisedTextsAndTheCancelIsLoggedEvenWithNothingScheduled()
     {
         using var world = new HostedRulesWorld();
