@@ -39,9 +39,23 @@ public sealed class LoadState : IGameState
         var ui = Available(UISystem.Instance, nameof(UISystem));
         ui.ShowLoading();
 
+        SaveLoadOutcome outcome;
         try
         {
             Available(ContentSystem.Instance, nameof(ContentSystem)).ParseContent(ContentDownloader.GetContent());
+            Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
+
+            outcome = ModelDownloader.GetModel();
+            if (!outcome.Success)
+            {
+                Stop(outcome.Describe());
+                return;
+            }
+
+            var model = outcome.Model!;
+            metaClientSystem.InjectModel(model);
+            analyticsSystem.SetUserProfileId(model.UserId);
+            audioSystem.Preload();
         }
         catch (ContentException exception)
         {
@@ -50,20 +64,13 @@ public sealed class LoadState : IGameState
             Stop(exception.Message);
             return;
         }
-
-        Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
-
-        var outcome = ModelDownloader.GetModel();
-        if (!outcome.Success)
+        catch (Exception exception) when (exception is ResourceLoadException or ResourceNotFoundException or IOException or UnauthorizedAccessException)
         {
-            Stop(outcome.Describe());
+            // A shipped asset that is missing or a folder that cannot be used: said to the player, not an endless spinner.
+            Engine.Log.Error(exception);
+            Stop(exception.Message);
             return;
         }
-
-        var model = outcome.Model!;
-        metaClientSystem.InjectModel(model);
-        analyticsSystem.SetUserProfileId(model.UserId);
-        audioSystem.Preload();
 
         if (outcome.Status == SaveLoadStatus.RestoredFromBackup)
         {
