@@ -67,6 +67,19 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Contains(player.UserId, File.ReadAllText(SavePath));
         Assert.Equal(EntryState.TargetFrameRate, Engine.Time.TargetFrameRate);
         Assert.Equal(IScreen.NeverSleep, Engine.Screen.SleepTimeout);
+
+        // Waiting behind the loading window costs no allocation per frame.
+        host.Step(120);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+
+        // Closing the window pauses (the player is saved with the time) and then ends every system.
+        var saved = File.ReadAllText(SavePath);
+        host.CloseWindow();
+        Assert.Null(UISystem.Instance);
+        Assert.Null(AudioSystem.Instance);
+        Assert.NotEqual(saved, File.ReadAllText(SavePath));
     }
 
     [Fact]
