@@ -81,18 +81,28 @@ internal static class WindowTemplates
         window.fadeButton = dim.Node.AddComponent<Button>();
         window.fadeButton.PressedColor = Color.White;
 
-        var panel = UIArt.Place(safeArea.Node, "Panel", 540f, 960f, 920f, 1040f);
+        // The panel grows with its message; the ribbon keeps to its top edge and the button to its bottom.
+        var panel = UIArt.Place(safeArea.Node, "Panel", 540f, 960f, 920f, 760f);
         UIArt.Image(panel, art.Sliced("Sprites/UI/panel", 52f, 52f, 52f, 60f), Color.White, raycast: true);
+        window.panel = panel;
 
-        var ribbon = UIArt.Place(panel.Node, "Ribbon", 540f, 960f - 520f, 820f, 150f);
+        var ribbon = UIArt.Place(panel.Node, "Ribbon", 540f, 960f, 820f, 150f);
+        ribbon.AnchorMin = new Vector2(0.5f, 1f);
+        ribbon.AnchorMax = new Vector2(0.5f, 1f);
+        ribbon.AnchoredPosition = Vector2.Zero;
         UIArt.Image(ribbon, art.Sliced("Sprites/UI/ribbon", 130f, 0f, 130f, 0f), Color.White);
         var title = UIArt.Place(ribbon.Node, "Title", 540f, 950f, 600f, 100f);
         window.titleText = art.Text(title, UITexts.InfoTitleEnglish, 60f, Color.White, UIArt.Ink, 5f);
 
-        var message = UIArt.Place(panel.Node, "Message", 540f, 900f, 800f, 640f);
+        var message = UIArt.Stretch(panel.Node, "Message");
+        message.OffsetMin = new Vector2(60f, UIInfoWindow.PanelBottom);
+        message.OffsetMax = new Vector2(-60f, -UIInfoWindow.PanelTop);
         window.messageText = art.Text(message, "", 40f, UIArt.Ink, UIArt.Ink, 0f);
 
-        var ok = UIArt.Place(panel.Node, "OkButton", 540f, 960f + 380f, 380f, 150f);
+        var ok = UIArt.Place(panel.Node, "OkButton", 540f, 960f, 380f, 150f);
+        ok.AnchorMin = new Vector2(0.5f, 0f);
+        ok.AnchorMax = new Vector2(0.5f, 0f);
+        ok.AnchoredPosition = new Vector2(0f, 135f);
         UIArt.Image(ok, art.Sliced("Sprites/UI/button_green", 40f, 40f, 40f, 52f), Color.White, raycast: true);
         window.okayButton = ok.Node.AddComponent<Button>();
         var okLabel = UIArt.Place(ok.Node, "Label", 540f, 954f, 340f, 110f);

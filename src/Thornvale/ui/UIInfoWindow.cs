@@ -1,3 +1,4 @@
+using System.Numerics;
 using Thornvale.Game;
 using Thornvale.Runtime.UI;
 
@@ -9,6 +10,17 @@ namespace Thornvale.UI;
 /// </summary>
 public sealed class UIInfoWindow : UIWindowAsync
 {
+    /// <summary>Room above the message (the ribbon) and below it (the OK button), in reference pixels.</summary>
+    public const float PanelTop = 130f;
+    public const float PanelBottom = 240f;
+
+    /// <summary>The panel that grows with the message, between its smallest and largest height (scene data).</summary>
+    public RectTransform? panel;
+
+    public float minPanelHeight = 620f;
+
+    public float maxPanelHeight = 1400f;
+
     /// <summary>The full-window button on the dim (scene data).</summary>
     public Button? fadeButton;
 
@@ -45,6 +57,11 @@ public sealed class UIInfoWindow : UIWindowAsync
         var message = Required(messageText, nameof(messageText));
         message.Value = windowModel.Message;
         message.FontSize = windowModel.Message.Length > longMessage ? longMessageSize : messageSize;
+        if (panel != null)
+        {
+            var height = Math.Clamp(message.PreferredHeight + PanelTop + PanelBottom + 60f, minPanelHeight, maxPanelHeight);
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, height);
+        }
 
         // Also shown when the texts could not be loaded, so each has its English form to fall back on.
         if (titleText != null)
