@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Thornvale.Runtime.Hosting;
 
@@ -29,6 +30,7 @@ public sealed class DesktopWindow : IDisposable
             flags |= ConfigFlags.ResizableWindow;
         }
 
+        EnsureDisplay();
         Raylib.SetConfigFlags(flags);
         var fixedSize = width > 0 && height > 0;
         Raylib.InitWindow(fixedSize ? width : ReferenceWidth / 2, fixedSize ? height : ReferenceHeight / 2, "Thornvale");
@@ -51,6 +53,48 @@ public sealed class DesktopWindow : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
+    // Raylib crashes inside InitWindow when its window system cannot start, so on Linux the X display is tried
+    // first: without one the player gets a message instead of a crash.
+    static void EnsureDisplay()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            throw new InvalidOperationException("No display to open the window on (DISPLAY is not set).");
+        }
+
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        {
+            return;
+        }
+
+        try
+        {
+            if (NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            {
+                unsafe
+                {
+                    var connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
+                    if (connection == 0)
+                    {
+                        throw new InvalidOperationException("The display " + display + " cannot be reached, so the window cannot open.");
+                    }
+
+                    ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+                }
+            }
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+
     /// <summary>Pixels per inch of the window's monitor, 0 when the monitor does not say.</summary>
     public static float Dpi()
     {
@@ -61,16 +105,11 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Reads the window's state once per frame, before input: handles F11 and appends what changed since the
+    /// Reads the window's state once per frame, before input, and appends what changed since the
     /// last poll. A close is reported once; the host then pauses the game and shuts it down.
     /// </summary>
     public void Poll(List<PlatformEvent> events)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-
         if (!closeReported && Raylib.WindowShouldClose())
         {
             closeReported = true;
@@ -92,6 +131,12 @@ public sealed class DesktopWindow : IDisposable
             events.Add(focused ? PlatformEvent.FocusGained : PlatformEvent.FocusLost);
         }
     }
+
+    /// <summary>
+    /// Full screen on or off. It covers the monitor at its own resolution as a borderless window, so the
+    /// monitor's mode never changes and switching is instant.
+    /// </summary>
+    public static void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>
     /// Whether focus changes pause the game. Tools running under a virtual display without a window manager

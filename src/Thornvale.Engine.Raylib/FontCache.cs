@@ -22,6 +22,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     readonly ILog log;
     readonly List<FontFace> faces = [];
+    readonly List<Font> fonts = [];
     readonly FontFace builtIn;
 
     public FontCache(ILog log)
@@ -77,6 +78,13 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         var padding = atlas.GlyphPadding;
         var penX = lineTopLeft.X;
         var top = lineTopLeft.Y + ((LineFactor - 1f) * size * 0.5f);
+        if (raylibRotation == 0f)
+        {
+            // Whole pixels for an upright run: a glyph drawn at its atlas size then maps texel to pixel, unblurred.
+            penX = MathF.Round(penX);
+            top = MathF.Round(top);
+        }
+
         for (var i = 0; i < text.Length; i++)
         {
             var c = text[i];
@@ -134,6 +142,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         face = new FontFace(font.Name, font.Bytes, log);
         font.Handle = face;
         faces.Add(face);
+        fonts.Add(font);
         return face;
     }
 
@@ -145,6 +154,12 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         }
 
         faces.Clear();
+        for (var i = 0; i < fonts.Count; i++)
+        {
+            fonts[i].Handle = null;
+        }
+
+        fonts.Clear();
         builtIn.Dispose();
     }
 

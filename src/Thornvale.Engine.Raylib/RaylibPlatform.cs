@@ -33,6 +33,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         (Key.F12, KeyboardKey.F12),
     ];
 
+    const float MaxFrameTime = 1f / 3f;
+
+    static readonly Raylib_cs.Color Bars = new(8, 8, 12, 255);
+
     readonly DesktopWindow window;
     readonly ILog log;
     readonly TextureCache textures;
@@ -54,6 +58,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         fonts = new FontCache(log);
         renderer = new RaylibRenderer(textures, fonts);
         audio = new RaylibAudioDevice(log);
+
+        // The start-up lines (driver, GL version, audio backend) help with a bug report; after them Raylib would
+        // log every texture and font it loads, so only its warnings and errors go on.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     /// <summary>When set, the frame's pointer and keys come from the script instead of the mouse and keyboard.</summary>
@@ -76,13 +84,26 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     /// <summary>True once the player closed the window or the game quit.</summary>
     public bool QuitRequested { get; private set; }
 
-    public int ScreenWidth => window.Width;
+    /// <summary>The game's width: the window's, or less when the window is wider than a portrait game can use.</summary>
+    public int ScreenWidth => GameWidthFor(window.Width, window.Height);
 
     public int ScreenHeight => window.Height;
 
     public float Dpi => DesktopWindow.Dpi();
 
-    public Rect SafeArea => new(0, 0, window.Width, window.Height);
+    public Rect SafeArea => new(0, 0, ScreenWidth, window.Height);
+
+    /// <summary>
+    /// A portrait game gets at most a 3:4 width of the window; on a wider window (full screen on a landscape
+    /// monitor) it is centred between dark bars, as on a phone turned sideways, instead of stretched across.
+    /// </summary>
+    public static int GameWidthFor(int windowWidth, int windowHeight) => Math.Max(1, Math.Min(windowWidth, windowHeight * 3 / 4));
+
+    /// <summary>Where the game's area starts in the window now, in pixels from the left.</summary>
+    public int GameLeft => GameLeftFor(window.Width, window.Height);
+
+    /// <summary>Where the game's area starts in a window of that size, in pixels from the left.</summary>
+    public static int GameLeftFor(int windowWidth, int windowHeight) => (windowWidth - GameWidthFor(windowWidth, windowHeight)) / 2;
 
     public long UtcNowMs => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
@@ -94,6 +115,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     {
         window.Poll(events);
         var height = window.Height;
+        var left = GameLeftFor(window.Width, height);
         if (InputScript != null)
         {
             InputScript.Fill(input, polls, height);
@@ -101,7 +123,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         else
         {
             var mouse = Raylib.GetMousePosition();
-            input.PointerPosition = new System.Numerics.Vector2(mouse.X, height - mouse.Y);
+            input.PointerPosition = new System.Numerics.Vector2(mouse.X - left, height - mouse.Y);
             input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -114,12 +136,25 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             }
         }
 
+        // F11 is the window's own key; the game sees it too. Scripted runs can press it as well.
+        if (input.WasPressed(Key.F11))
+        {
+            DesktopWindow.ToggleFullScreen();
+        }
+
         if (polls++ == 0)
         {
             return 0f;
         }
 
-        return FixedFrameTime > 0f ? FixedFrameTime : Raylib.GetFrameTime();
+        if (FixedFrameTime > 0f)
+        {
+            return FixedFrameTime;
+        }
+
+        // A window being dragged or a machine waking from sleep stalls the loop for seconds; the game sees at
+        // most a third of a second (its clock, not frame time, measures time away).
+        return Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
     }
 
     public void SetTargetFrameRate(int framesPerSecond)
@@ -140,8 +175,13 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         lastList = drawList;
         lastBackground = background;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(background.ToRaylib());
-        renderer.Draw(drawList, window.Height);
+
+        // Nobody sees a minimised window; the frame still ends, since that is where Raylib reads input and keeps time.
+        if (!Raylib.IsWindowMinimized())
+        {
+            Draw(drawList, background);
+        }
+
         Raylib.EndDrawing();
     }
 
@@ -157,11 +197,33 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(lastBackground.ToRaylib());
-        renderer.Draw(lastList, window.Height);
+        Draw(lastList, lastBackground);
         var png = Screenshot.CapturePng();
         Raylib.EndDrawing();
         return png;
+    }
+
+    void Draw(DrawList drawList, Color background)
+    {
+        var width = window.Width;
+        var height = window.Height;
+        var left = GameLeftFor(width, height);
+        if (left == 0)
+        {
+            Raylib.ClearBackground(background.ToRaylib());
+            renderer.Draw(drawList, height);
+            return;
+        }
+
+        Raylib.ClearBackground(Bars);
+        var gameWidth = GameWidthFor(width, height);
+        Raylib.BeginScissorMode(left, 0, gameWidth, height);
+        Raylib.ClearBackground(background.ToRaylib());
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(left, 0f, 0f);
+        renderer.Draw(drawList, height);
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
     }
 
     public void EnsureTexture(Texture texture) => textures.Get(texture);

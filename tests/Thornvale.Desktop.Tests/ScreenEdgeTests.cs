@@ -44,3 +44,18 @@ public sealed class ScreenEdgeTests
         }
     }
 }
+
+public sealed class GameAreaTests
+{
+    [Theory]
+    [InlineData(540, 960, 540, 0)]
+    [InlineData(720, 960, 720, 0)]
+    [InlineData(1920, 1080, 810, 555)]
+    [InlineData(1280, 1024, 768, 256)]
+    [InlineData(1, 1, 1, 0)]
+    public void AWideWindowCentresAPortraitArea(int windowWidth, int windowHeight, int gameWidth, int left)
+    {
+        Assert.Equal(gameWidth, RaylibPlatform.GameWidthFor(windowWidth, windowHeight));
+        Assert.Equal(left, RaylibPlatform.GameLeftFor(windowWidth, windowHeight));
+    }
+}

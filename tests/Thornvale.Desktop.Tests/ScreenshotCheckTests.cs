@@ -76,6 +76,19 @@ public sealed class ScreenshotCheckTests : IDisposable
     }
 
     [Fact]
+    public void AClickThatChangedNothingFails()
+    {
+        var before = TestPng.Encode(Gradient(16, 16), 0);
+        File.WriteAllBytes(Path.Combine(folder.FullName, "before.png"), before);
+        File.WriteAllBytes(Path.Combine(folder.FullName, "same.png"), before);
+        File.WriteAllBytes(Path.Combine(folder.FullName, "after.png"), TestPng.Encode(Gradient(16, 17), 0));
+
+        Assert.Equal(0, Verify.Run(folder.FullName, [], 16, [("before", "after")]));
+        Assert.Equal(1, Verify.Run(folder.FullName, [], 16, [("before", "same")]));
+        Assert.Equal(1, Verify.Run(folder.FullName, [], 16, [("before", "absent")]));
+    }
+
+    [Fact]
     public void FailsAnEmptyOrMissingFolder()
     {
         Assert.Equal(1, Verify.Run(folder.FullName, [], minColours: 16));

@@ -11,6 +11,9 @@ public sealed class ScriptTests
     [InlineData("click 120 340.5", StepKind.Click, 0, "", 120f, 340.5f)]
     [InlineData("click Buy Button", StepKind.Click, 0, "Buy Button", 0f, 0f)]
     [InlineData("click Panel 2", StepKind.Click, 0, "Panel 2", 0f, 0f)]
+    [InlineData("press 5 6", StepKind.Press, 0, "", 5f, 6f)]
+    [InlineData("press Buy Button", StepKind.Press, 0, "Buy Button", 0f, 0f)]
+    [InlineData("release", StepKind.Release, 0, "", 0f, 0f)]
     [InlineData("  drag 10 20 30 40  ", StepKind.Drag, 10, "", 10f, 20f)]
     [InlineData("drag 10 20 30 40 4", StepKind.Drag, 4, "", 10f, 20f)]
     public void ReadsEachStep(string line, StepKind kind, int frames, string name, float x, float y)
@@ -32,6 +35,7 @@ public sealed class ScriptTests
     [InlineData("key Nope")]
     [InlineData("key None")]
     [InlineData("jump 3")]
+    [InlineData("release now")]
     public void RefusesBadStepsNamingWhere(string line)
     {
         var error = Assert.Throws<FormatException>(() => ScriptStep.Parse(line, "smoke.script:7"));

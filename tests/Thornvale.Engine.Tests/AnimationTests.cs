@@ -12,19 +12,8 @@ internal sealed class FakeGraphic : Component, IColorTarget, IAlphaTarget, IFill
     public float FillAmount { get; set; } = 1f;
 }
 
-public sealed class AnimationTests : IDisposable
+public sealed class AnimationTests : OneSceneTest
 {
-    readonly HeadlessHost host = new();
-    readonly Scene scene;
-
-    public AnimationTests()
-    {
-        host.RegisterScene("Main", 0, _ => { });
-        scene = host.LoadScene("Main");
-    }
-
-    public void Dispose() => host.Dispose();
-
     static readonly AnimationCurve curve = new(
         new Keyframe(0f, 0f, 0f, 0f),
         new Keyframe(1f, 10f, 0f, 20f),
@@ -192,5 +181,32 @@ public sealed class AnimationTests : IDisposable
         animator.SetTrigger("ReviveTrigger");
         host.Step();
         Assert.Equal("Idle", animator.CurrentStateName);
+    }
+}
+
+internal sealed class FakeGroup : Component, IAlphaTarget
+{
+    public float Alpha { get; set; } = 1f;
+}
+
+public class ClipTargetTests
+{
+    [Fact]
+    public void ACurveCanNameWhichComponentItFades()
+    {
+        var window = new Node("window");
+        var image = window.AddComponent<FakeGraphic>();
+        var group = window.AddComponent<FakeGroup>();
+        var clip = new AnimationClip("fadeOut")
+            .Add("", AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 1f, 1f, 0f), typeof(FakeGroup));
+
+        clip.Sample(window, 1f);
+
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(1f, image.Alpha);
+
+        // Without a type the first component with the property is driven.
+        new AnimationClip("any").Add("", AnimatedProperty.Alpha, AnimationCurve.Constant(0f, 1f, 0.5f)).Sample(window, 0f);
+        Assert.Equal(0.5f, image.Alpha);
     }
 }

@@ -40,19 +40,28 @@ public sealed class AsyncTests : IDisposable
         var mainThread = Environment.CurrentManagedThreadId;
         var resumedThread = -1;
         long resumedFrame = -1;
+        var source = new TaskCompletionSource();
 
         async Task Wait()
         {
-            await Task.Run(() => { });
+            await source.Task;
             resumedThread = Environment.CurrentManagedThreadId;
             resumedFrame = Engine.Time.FrameCount;
         }
 
         var task = host.Run(Wait);
-        host.StepUntil(task);
+        host.Step();
 
+        // Completed on another thread, which ends before the next frame: the continuation is queued for it.
+        var worker = new Thread(() => source.SetResult());
+        worker.Start();
+        worker.Join();
+        Assert.Equal(-1, resumedThread);
+        host.Step();
+
+        Assert.True(task.IsCompletedSuccessfully);
         Assert.Equal(mainThread, resumedThread);
-        Assert.True(resumedFrame >= 1);
+        Assert.Equal(2, resumedFrame);
     }
 
     [Fact]

@@ -2,19 +2,9 @@ using Thornvale.Runtime.Headless;
 
 namespace Thornvale.Runtime.Tests;
 
-public sealed class AudioTests : IDisposable
+public sealed class AudioTests : OneSceneTest
 {
-    readonly HeadlessHost host = new();
-    readonly Scene scene;
     readonly AudioClip clip = AudioClip.FromBytes("Audio/tap", AudioFormat.Wav, ResourceTests.Wav(8000, 0.5f));
-
-    public AudioTests()
-    {
-        host.RegisterScene("Main", 0, _ => { });
-        scene = host.LoadScene("Main");
-    }
-
-    public void Dispose() => host.Dispose();
 
     AudioSource Source(bool loop = false)
     {
@@ -132,9 +122,19 @@ public sealed class AdvertTests : IDisposable
         Assert.Null(result);
         Assert.Equal(1, host.Adverts.OpenShows);
 
-        host.Run(() => host.Adverts.EndShow(AdvertShowResult.Skipped));
+        host.Adverts.EndShow(AdvertShowResult.Skipped);
+        Assert.Null(result);
         host.Step();
         Assert.Equal(AdvertShowResult.Skipped, result);
+    }
+
+    [Fact]
+    public void AShowCanBeScriptedToFail()
+    {
+        host.Adverts.ThrowOnNextShow = new InvalidOperationException("network down");
+        var error = Assert.Throws<InvalidOperationException>(() => host.Run(() => Engine.Services.Adverts.Show("rewardedVideo", _ => { })));
+        Assert.Equal("network down", error.Message);
+        Assert.Empty(host.Adverts.Shows);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ internal sealed class Linker : Component
     public string Title = string.Empty;
     public AnimationCurve? Curve;
     public Action? Callback;
+    public Dictionary<string, Node> ByName = new(StringComparer.OrdinalIgnoreCase);
     readonly Tally tally = new();
 
     public Tally Tally => tally;
@@ -24,19 +25,8 @@ internal sealed class Tally
     public int Value;
 }
 
-public sealed class CloneTests : IDisposable
+public sealed class CloneTests : OneSceneTest
 {
-    readonly HeadlessHost host = new();
-    readonly Scene scene;
-
-    public CloneTests()
-    {
-        host.RegisterScene("Main", 0, _ => { });
-        scene = host.LoadScene("Main");
-    }
-
-    public void Dispose() => host.Dispose();
-
     [Fact]
     public void ReferencesInsideTheTreeAreRemappedAndOutsideOnesKept()
     {
@@ -60,6 +50,7 @@ public sealed class CloneTests : IDisposable
         linker.Curve = AnimationCurve.Linear(0, 0, 1, 1);
         linker.Callback = () => { };
         linker.Tally.Value = 5;
+        linker.ByName["Hand"] = hand;
         peer.Peer = linker;
 
         var copy = Engine.Instantiate(template, scene.Root);
@@ -80,6 +71,7 @@ public sealed class CloneTests : IDisposable
         Assert.Equal((3, "t"), (copied.Count, copied.Title));
         Assert.Same(linker.Curve, copied.Curve);
         Assert.Null(copied.Callback);
+        Assert.Same(copiedHand, copied.ByName["HAND"]);
         Assert.NotSame(linker.Tally, copied.Tally);
         Assert.Equal(0, copied.Tally.Value);
 

@@ -194,21 +194,26 @@ public class DrawGeometryTests
         Assert.Equal(0f, command.Rotation);
     }
 
-    [Fact]
-    public void ASlicedImageCarriesItsBordersScaledToTheScreen()
+    [Theory]
+    // Half-size window (scale 0.5); sprites at 100 pixels per unit have one canvas unit per pixel.
+    [InlineData(100f, 1f, 4f, 6f, 8f, 10f)]
+    [InlineData(200f, 1f, 2f, 3f, 4f, 5f)]
+    [InlineData(100f, 2f, 8f, 12f, 16f, 20f)]
+    public void ASlicedImageCarriesItsBordersScaledToTheScreen(float pixelsPerUnit, float multiplier, float left, float bottom, float right, float top)
     {
         using var stage = new UiStage(540, 960);
         var canvas = stage.Canvas("Canvas");
         canvas.Node.AddComponent<CanvasScaler>();
         var image = UiStage.Image("Panel", canvas.Node, 0, 0, 400, 200);
-        image.Sprite = UiStage.Sprite("frame", 64, 64, new Vector4(8, 12, 16, 20));
+        image.Sprite = Sprite.FromTexture(new Texture("frame", 64, 64), pixelsPerUnit, new Vector4(8, 12, 16, 20));
         image.Type = ImageType.Sliced;
+        image.PixelsPerUnitMultiplier = multiplier;
         stage.Frame();
 
         var command = stage.DrawList.Single(image.Node);
         Assert.Equal(DrawCommandKind.Sliced, command.Kind);
         Assert.Equal(new Vector4(8, 12, 16, 20), command.SourceBorder);
-        Assert.Equal(new Vector4(4, 6, 8, 10), command.DestinationBorder);
+        Assert.Equal(new Vector4(left, bottom, right, top), command.DestinationBorder);
     }
 
     [Fact]

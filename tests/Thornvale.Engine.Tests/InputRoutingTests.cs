@@ -48,6 +48,29 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void ANestedCanvasInsideAGroupKeepsTheGroupsAlphaAndPointerRules()
+    {
+        using var stage = new UiStage();
+        var behind = Target("Behind", stage.Canvas("Back", 0).Node);
+        var window = UiStage.Fill("Window", stage.Canvas("Front", 1).Node);
+        var group = window.Node.AddComponent<CanvasGroup>();
+        group.Alpha = 0.5f;
+        var popup = UiStage.Fill("Popup", window.Node).Node.AddComponent<Canvas>();
+        popup.OverrideSorting = true;
+        popup.SortingOrder = 20;
+        var front = Target("Front", popup.Node);
+        stage.Frame();
+
+        Assert.Equal(0.5f, stage.DrawList.Single(front.Node).Color.A);
+        stage.Host.Click(centre);
+        Assert.Equal(["down", "up", "click"], front.Events);
+
+        group.BlocksRaycasts = false;
+        stage.Host.Click(centre);
+        Assert.Equal(["down", "up", "click"], behind.Events);
+    }
+
+    [Fact]
     public void OverlayCanvasesAreHitBeforeCameraCanvasesAndFrontCamerasBeforeBackOnes()
     {
         using var stage = new UiStage();
@@ -72,6 +95,27 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void WorldCollidersTakeThePointerUnderTheInterfaceWhenTheCameraHasARaycaster()
+    {
+        using var stage = new UiStage();
+        var camera = stage.Camera("Camera", 0, size: 5f); // 192 pixels per unit, centred on the screen
+        var chest = new Node("Chest", stage.Root) { LocalPosition = new Vector3(1, 0, 0) };
+        chest.AddComponent<BoxCollider2D>();
+        var probe = chest.AddComponent<PointerProbe>();
+        var button = UiStage.Image("Button", stage.Canvas("Hud", 0, camera).Node, 700, 900, 50, 50).Node.AddComponent<PointerProbe>();
+        stage.Frame();
+
+        stage.Host.Click(new Vector2(732, 960));
+        Assert.Empty(probe.Events);
+
+        camera.Node.AddComponent<Physics2DRaycaster>();
+        stage.Host.Click(new Vector2(732, 960));
+        stage.Host.Click(new Vector2(725, 925)); // over both: the interface is on top
+        Assert.Equal(["down", "up", "click"], probe.Events);
+        Assert.Equal(["down", "up", "click"], button.Events);
+    }
+
+    [Fact]
     public void AGroupThatDoesNotBlockLetsThePointerThroughToWhatIsBehind()
     {
         using var stage = new UiStage();
@@ -90,6 +134,19 @@ public class InputRoutingTests
         stage.Host.Click(centre);
         Assert.Equal(["down", "up", "click"], behind.Events);
         Assert.Equal(3, front.Events.Count);
+    }
+
+    [Fact]
+    public void TheEventSystemAnswersWhatAPressWouldHit()
+    {
+        using var stage = new UiStage();
+        var camera = stage.Camera("Camera", 0);
+        var hud = UiStage.FullImage("Hud", stage.Canvas("HudCanvas", 0, camera).Node);
+        var badge = UiStage.Image("Badge", stage.Canvas("Overlay").Node, 0, 0, 100, 100);
+        stage.Frame();
+
+        Assert.Same(badge.Node, EventSystem.Current!.Raycast(new Vector2(50, 50)));
+        Assert.Same(hud.Node, EventSystem.Current.Raycast(centre));
     }
 
     [Fact]

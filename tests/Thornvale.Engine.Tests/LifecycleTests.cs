@@ -173,12 +173,13 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void PauseAndResumeReachAwokenComponents()
+    public void PauseAndResumeReachActiveEnabledComponents()
     {
         Add("a");
         var inactive = new Node("off", scene.Root);
-        inactive.SetActive(false);
         inactive.AddComponent<Recorder>();
+        inactive.SetActive(false);
+        Add("disabled").Enabled = false;
         host.Step();
         journal.Clear();
 
@@ -189,6 +190,29 @@ public sealed class LifecycleTests : IDisposable
         host.Restore();
         Assert.Equal(new[] { "a.Pause(True)", "a.Pause(False)" }, journal.FindAll(e => e.Contains("Pause")));
         Assert.False(host.Host.IsPaused);
+    }
+
+    [Fact]
+    public void WhilePausedTheWorldHoldsStill()
+    {
+        Add("a");
+        host.Step();
+        var delay = Engine.Delay(50);
+        journal.Clear();
+        var rendered = host.Platform.FramesRendered;
+
+        host.LoseFocus();
+        host.Step(10, 0.1f);
+
+        Assert.Equal(new[] { "a.Pause(True)" }, journal);
+        Assert.False(delay.IsCompleted);
+        Assert.Equal(0f, Engine.Time.DeltaTime);
+        Assert.Equal(rendered + 11, host.Platform.FramesRendered);
+
+        host.GainFocus();
+        Assert.Equal(new[] { "a.Pause(True)", "a.Pause(False)", "a.Update" }, journal);
+        host.Step(3, 0.016f);
+        Assert.True(delay.IsCompleted);
     }
 
     [Fact]

@@ -90,3 +90,52 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("five", Engine.Prefs.GetString("k"));
     }
 }
+
+public sealed class PreferencesWriteFailureTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void AFailedWriteIsReportedOnceKeptPendingAndRetried()
+    {
+        host.Files.FailWrites = true;
+        Engine.Prefs.SetInt("fxLevel", 1);
+
+        host.LoseFocus();
+        host.GainFocus();
+        host.LoseFocus();
+        Engine.Prefs.Save();
+
+        var error = Assert.Single(host.Errors());
+        Assert.Contains("No space left on device", error);
+        Assert.Empty(host.Files.Written);
+
+        host.Files.FailWrites = false;
+        host.GainFocus();
+        host.LoseFocus();
+        Assert.Single(host.Files.Written);
+    }
+}
+
+public sealed class LeftoverFileTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "thornvale-left-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    [Fact]
+    public void TemporaryFilesOfAnInterruptedWriteAreRemovedAtStartAndTheTargetKept()
+    {
+        Directory.CreateDirectory(folder);
+        var save = Path.Combine(folder, "metamodel");
+        File.WriteAllText(save, "whole");
+        File.WriteAllText(save + Files.DurableFileStore.TemporaryMarker + "abc", "half");
+
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = folder, ConfigPath = folder });
+
+        Assert.Equal(new[] { save }, Directory.GetFiles(folder));
+        Assert.Equal("whole", File.ReadAllText(save));
+    }
+}

@@ -87,10 +87,14 @@ public sealed class ResourceTests : IDisposable
         Assert.Null(Engine.Resources.Load<Sprite>("Sprites/none"));
     }
 
-    [Fact]
-    public void PathsCannotLeaveTheResourcesFolder()
+    [Theory]
+    [InlineData("../secrets")]
+    [InlineData("StaticContent/../../secrets")]
+    [InlineData("..")]
+    public void PathsCannotLeaveTheResourcesFolder(string path)
     {
-        Assert.Throws<ResourceNotFoundException>(() => Engine.Resources.LoadText("../secrets"));
+        var error = Assert.Throws<ResourceNotFoundException>(() => Engine.Resources.LoadText(path));
+        Assert.Contains("may not leave", error.Message);
     }
 
     [Fact]
@@ -98,10 +102,16 @@ public sealed class ResourceTests : IDisposable
     {
         var template = new Node("puppet");
         var marker = template.AddComponent<Marker>();
-        host.Host.RegisterTemplate("Monsters/puppet", template);
+        Engine.Resources.RegisterTemplate("Monsters/puppet", template);
 
         Assert.Same(template, Engine.Resources.Load<Node>("Monsters/puppet"));
         Assert.Same(marker, Engine.Resources.Load<Marker>("Monsters/puppet"));
+
+        // Assets made in memory register the same way, and win over a shipped file of the same path.
+        var clip = new AudioClip("Audio/tap", AudioFormat.Wav, [], 1f);
+        Engine.Resources.RegisterAsset("Audio/tap", clip);
+        Assert.Same(clip, Engine.Resources.Load<AudioClip>("Audio/tap"));
+        Assert.Null(Engine.Resources.Load<Sprite>("Audio/tap"));
     }
 
     [Fact]

@@ -129,3 +129,39 @@ public sealed class SceneTests : IDisposable
         return names;
     }
 }
+
+internal sealed class SelfKeeper : Component
+{
+    public static List<string> Journal { get; } = new();
+
+    protected internal override void Awake()
+    {
+        Journal.Add("Awake begins");
+        Engine.Scenes.DontDestroyOnLoad(Node);
+        Journal.Add("Awake ends");
+    }
+
+    protected internal override void OnEnable() => Journal.Add("OnEnable");
+}
+
+public sealed class SurvivorStartupTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void AComponentThatKeepsItselfAliveInAwakeIsEnabledAfterItsAwake()
+    {
+        SelfKeeper.Journal.Clear();
+        host.RegisterScene("Boot", 0, scene => new Node("entry", scene.Root).AddComponent<SelfKeeper>());
+        host.RegisterScene("Battle", 1, _ => { });
+        host.LoadScene("Boot");
+
+        Assert.Equal(new[] { "Awake begins", "Awake ends", "OnEnable" }, SelfKeeper.Journal);
+
+        host.LoadScene("Battle");
+        Assert.NotNull(Engine.Scenes.FindObjectOfType<SelfKeeper>());
+        Assert.Equal(3, SelfKeeper.Journal.Count);
+    }
+}

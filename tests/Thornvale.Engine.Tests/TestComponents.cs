@@ -31,3 +31,19 @@ internal sealed class Recorder : Component
 
     protected internal override void OnApplicationPause(bool paused) => Journal.Add(Label + ".Pause(" + paused + ")");
 }
+
+/// <summary>A headless host with one empty scene, "Main", loaded; disposed after each test.</summary>
+public abstract class OneSceneTest : IDisposable
+{
+    protected readonly Headless.HeadlessHost host;
+    protected readonly Scene scene;
+
+    protected OneSceneTest(Headless.HeadlessHostOptions? options = null)
+    {
+        host = new Headless.HeadlessHost(options);
+        host.RegisterScene("Main", 0, _ => { });
+        scene = host.LoadScene("Main");
+    }
+
+    public virtual void Dispose() => host.Dispose();
+}

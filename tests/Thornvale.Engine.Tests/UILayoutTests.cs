@@ -180,3 +180,36 @@ public class UILayoutTests
         Assert.Equal(new Rect(10, 10, 480, 480), Screen(template));
     }
 }
+
+public class UIWorldPositionTests
+{
+    [Fact]
+    public void InterfaceNodesHaveTheWorldPositionsWhereTheyAppear()
+    {
+        using var stage = new UiStage(540, 960);
+        var camera = stage.Camera("Camera", 0, size: 5f);
+        camera.Node.LocalPosition = new Vector3(3, -2, 0);
+        var hud = stage.Canvas("Hud", 0, camera);
+        hud.Node.AddComponent<CanvasScaler>();
+        var label = UiStage.Rect("Label", hud.Node, 100, 300, 200, 100);
+        label.Pivot = new Vector2(0.5f, 0.5f);
+        var overlayLabel = UiStage.Rect("OverlayLabel", stage.Canvas("Overlay").Node, 100, 300, 200, 100);
+        stage.Frame();
+
+        var onScreen = camera.WorldToScreenPoint(label.Node.Position);
+        Assert.Equal(label.ScreenCenter.X, onScreen.X, 2);
+        Assert.Equal(label.ScreenCenter.Y, onScreen.Y, 2);
+        Assert.Equal(new Vector2(100, 300), new Vector2(overlayLabel.Node.Position.X, overlayLabel.Node.Position.Y));
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        label.GetWorldCorners(corners);
+        Span<Vector2> screenCorners = stackalloc Vector2[4];
+        label.GetScreenCorners(screenCorners);
+        for (var i = 0; i < 4; i++)
+        {
+            var seen = camera.WorldToScreenPoint(corners[i]);
+            Assert.Equal(screenCorners[i].X, seen.X, 2);
+            Assert.Equal(screenCorners[i].Y, seen.Y, 2);
+        }
+    }
+}

@@ -157,6 +157,33 @@ public class UITextTests
         Assert.Equal("<b>1</b>", stage.DrawList.TextOf(text.Node));
     }
 
+    [Theory]
+    [InlineData(1f, 220f)]
+    [InlineData(1.5f, 210f)]
+    [InlineData(0.5f, 230f)]
+    public void LineSpacingSetsTheDistanceBetweenBaselines(float spacing, float secondLineY)
+    {
+        using var stage = new UiStage();
+        var text = Label(stage, "one\ntwo");
+        text.LineSpacing = spacing;
+
+        var runs = Runs(stage, text);
+
+        Assert.Equal([240f, secondLineY], runs.ConvertAll(r => r.Destination.Y));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("<color=#FFFFFF></color>")]
+    public void ATextWithNothingToShowDrawsNothing(string value)
+    {
+        using var stage = new UiStage();
+        var text = Label(stage, value);
+
+        Assert.Empty(Runs(stage, text));
+    }
+
     [Fact]
     public void TruncatedTextDropsTheLinesBelowTheRectangle()
     {

@@ -46,19 +46,8 @@ public class CameraTests
     }
 }
 
-public sealed class PhysicsTests : IDisposable
+public sealed class PhysicsTests : OneSceneTest
 {
-    readonly HeadlessHost host = new();
-    readonly Scene scene;
-
-    public PhysicsTests()
-    {
-        host.RegisterScene("Main", 0, _ => { });
-        scene = host.LoadScene("Main");
-    }
-
-    public void Dispose() => host.Dispose();
-
     BoxCollider2D Box(string name, Vector2 position, Vector2 size, int order = 0)
     {
         var node = new Node(name, scene.Root) { LocalPosition = new Vector3(position, 0f) };
@@ -129,18 +118,12 @@ public sealed class PhysicsTests : IDisposable
     }
 }
 
-public sealed class WorldDrawingTests : IDisposable
+public sealed class WorldDrawingTests : OneSceneTest
 {
-    readonly HeadlessHost host = new(new HeadlessHostOptions { ScreenWidth = 1000, ScreenHeight = 1000 });
-    readonly Scene scene;
-
     public WorldDrawingTests()
+        : base(new HeadlessHostOptions { ScreenWidth = 1000, ScreenHeight = 1000 })
     {
-        host.RegisterScene("Main", 0, _ => { });
-        scene = host.LoadScene("Main");
     }
-
-    public void Dispose() => host.Dispose();
 
     static Sprite Sprite(int size) => global::Thornvale.Runtime.Sprite.FromTexture(new Texture("t", size, size));
 
@@ -184,5 +167,32 @@ public sealed class WorldDrawingTests : IDisposable
         Assert.Equal(DrawCommandKind.Quad, command.Kind);
         Assert.Equal(new Rect(550f, 650f, 100f, 100f), command.Destination);
         Assert.Equal(new Vector2(600f, 700f), host.ScreenPointOf(node));
+    }
+}
+
+public sealed class WorldTextTests : IDisposable
+{
+    readonly HeadlessHost host = new(new HeadlessHostOptions { ScreenWidth = 1000, ScreenHeight = 1000 });
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void LinesAreCentredOnTheNodeInScreenPixels()
+    {
+        host.RegisterScene("Main", 0, _ => { });
+        var scene = host.LoadScene("Main");
+        new Node("camera", scene.Root).AddComponent<Camera>().OrthographicSize = 5f;
+        var node = new Node("label", scene.Root);
+        var text = node.AddComponent<WorldText>();
+        text.Text = "abcd\nab";
+        text.FontSize = 0.2f;
+
+        host.Step();
+
+        // 100 px per unit: size 20 px; the fixed measurer makes a character 10 px wide and a line 20 px high.
+        var lines = host.DrawList.For(node);
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(("abcd", new Rect(480f, 500f, 40f, 20f)), (lines[0].Text, lines[0].Destination));
+        Assert.Equal(("ab", new Rect(490f, 480f, 20f, 20f)), (lines[1].Text, lines[1].Destination));
     }
 }

@@ -71,6 +71,27 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case StepKind.Press:
+                    if (!PointAt(step, out var held))
+                    {
+                        return 1;
+                    }
+
+                    input.Press(held);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Release:
+                    input.Release(input.Position);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
                 case StepKind.Drag:
                     if (!Drag(step))
                     {
@@ -163,7 +184,8 @@ public sealed class ScriptRunner
         return true;
     }
 
-    Vector2 FromTopLeft(float x, float y) => new(x, platform.ScreenHeight - y);
+    // Script points are window pixels; the game's area may sit between bars in a wide window.
+    Vector2 FromTopLeft(float x, float y) => new(x - platform.GameLeft, platform.ScreenHeight - y);
 
     bool PointAt(ScriptStep step, out Vector2 point)
     {

@@ -10,6 +10,8 @@ public enum StepKind
     Click,
     Drag,
     Key,
+    Press,
+    Release,
 }
 
 /// <summary>
@@ -24,6 +26,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           shot NAME                save NAME.png
           click X Y                press and release at a point (pixels from the top-left)
           click NODE               press and release on the centre of the named node
+          press X Y | press NODE   press and hold (for a screenshot of a held control)
+          release                  let go where the pointer is
           drag X1 Y1 X2 Y2 [FRAMES]  press, move over FRAMES frames (default 10), release
           key KEY                  press a key for one frame (Escape, Enter, Space, ...)
         """;
@@ -70,6 +74,12 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                 return new ScriptStep(StepKind.Click, X: Number(words[1], where), Y: Number(words[2], where));
             case "click" when words.Length >= 2:
                 return new ScriptStep(StepKind.Click, Name: string.Join(' ', words, 1, words.Length - 1));
+            case "press" when words.Length == 3 && IsNumber(words[1]) && IsNumber(words[2]):
+                return new ScriptStep(StepKind.Press, X: Number(words[1], where), Y: Number(words[2], where));
+            case "press" when words.Length >= 2:
+                return new ScriptStep(StepKind.Press, Name: string.Join(' ', words, 1, words.Length - 1));
+            case "release" when words.Length == 1:
+                return new ScriptStep(StepKind.Release);
             case "drag" when words.Length is 5 or 6:
                 return new ScriptStep(
                     StepKind.Drag,

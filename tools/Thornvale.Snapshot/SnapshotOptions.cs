@@ -20,6 +20,7 @@ public sealed class SnapshotOptions
           --verify DIR        no window: check that DIR holds screenshots and none is blank
           --expect NAME       with --verify: NAME.png must be there; repeatable
           --min-colours N     with --verify: fewest distinct colours of a real picture (default: 16)
+          --changed A B       with --verify: A.png and B.png must differ (the input between them did something)
 
         Steps:
         """ + "\n" + ScriptStep.Syntax;
@@ -41,6 +42,9 @@ public sealed class SnapshotOptions
     public string? SeedDataFolder { get; private set; }
 
     public List<string> Expected { get; } = [];
+
+    /// <summary>Pairs of screenshots that must differ.</summary>
+    public List<(string Before, string After)> Changed { get; } = [];
 
     public int MinColours { get; private set; } = 16;
 
@@ -98,6 +102,9 @@ public sealed class SnapshotOptions
                     break;
                 case "--expect":
                     options.Expected.Add(Value(args, ref i));
+                    break;
+                case "--changed":
+                    options.Changed.Add((Value(args, ref i), Value(args, ref i)));
                     break;
                 case "--min-colours":
                     options.MinColours = Positive(Value(args, ref i), arg);

@@ -3,7 +3,7 @@ namespace Thornvale.Snapshot;
 /// <summary>The CI check: the screenshots are there and none of them is blank.</summary>
 public static class Verify
 {
-    public static int Run(string folder, List<string> expected, int minColours)
+    public static int Run(string folder, List<string> expected, int minColours, List<(string Before, string After)>? changed = null)
     {
         if (!Directory.Exists(folder))
         {
@@ -48,7 +48,32 @@ public static class Verify
             }
         }
 
+        if (changed != null)
+        {
+            for (var i = 0; i < changed.Count; i++)
+            {
+                failures += Differ(folder, changed[i].Before, changed[i].After) ? 0 : 1;
+            }
+        }
+
         Console.WriteLine("verify: " + files.Length + " screenshots checked, " + failures + " problems");
         return failures == 0 ? 0 : 1;
+    }
+
+    // The tool encodes every screenshot the same way, so equal files mean equal pictures.
+    static bool Differ(string folder, string before, string after)
+    {
+        try
+        {
+            var same = File.ReadAllBytes(Path.Combine(folder, before + ".png")).AsSpan()
+                .SequenceEqual(File.ReadAllBytes(Path.Combine(folder, after + ".png")));
+            Console.WriteLine("verify: " + after + " " + (same ? "is the same picture as " + before + ": NOTHING CHANGED" : "differs from " + before + ": ok"));
+            return !same;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("verify: cannot compare " + before + " and " + after + ": " + exception.Message);
+            return false;
+        }
     }
 }

@@ -123,11 +123,20 @@ public static class SampleScene
 
         var button = new Node("Buy Button", panel);
         Place(button, new Vector2(0.5f, 1f), new Vector2(0f, y - 80f), new Vector2(620f, 150f));
-        AddImage(button, "Buy Button Image", art.Button, ImageType.Sliced, Color.White).RectTransform.Stretch();
-        button.AddComponent<Button>();
+        var buttonImage = AddImage(button, "Buy Button Image", art.Button, ImageType.Sliced, Color.White);
+        buttonImage.RectTransform.Stretch();
+        var buyButton = button.AddComponent<Button>();
+        buyButton.TargetGraphic = buttonImage;
         var label = AddText(button, "Buy Label", "Buy for 250 <sprite name=coins>", art.Bold, 52f, Color.FromBytes(70, 34, 4));
         label.RectTransform.Stretch();
         label.Alignment = TextAnchor.MiddleCenter;
+
+        var clicks = AddText(panel, "Clicks Label", "Not bought yet · Ещё не куплено", art.Regular, 32f, Color.FromBytes(255, 214, 120));
+        Place(clicks.Node, new Vector2(0.5f, 1f), new Vector2(0f, y - 195f), new Vector2(920f, 50f));
+        clicks.Alignment = TextAnchor.MiddleCenter;
+        var counter = panel.AddComponent<SampleCounter>();
+        counter.Button = buyButton;
+        counter.Label = clicks;
 
         var ringBack = new Node("Radial Back", panel);
         Place(ringBack, new Vector2(0.25f, 0f), new Vector2(0f, 200f), new Vector2(260f, 260f));

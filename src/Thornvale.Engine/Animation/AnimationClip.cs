@@ -31,8 +31,19 @@ public enum AnimatedProperty
     Active,
 }
 
-/// <summary>One curve of a clip: which node (a path below the animated node, "" for itself) and which property.</summary>
-public sealed record ClipCurve(string Path, AnimatedProperty Property, AnimationCurve Curve);
+/// <summary>
+/// One curve of a clip: which node (a path below the animated node, "" for itself), which property, and for
+/// colour, alpha and fill optionally which component type (e.g. the group rather than the image on the same node;
+/// the first component with the property otherwise).
+/// </summary>
+public sealed record ClipCurve(string Path, AnimatedProperty Property, AnimationCurve Curve, Type? Component = null);
+
+/// <summary>What one curve drives, found once per tree change.</summary>
+internal struct CurveTarget
+{
+    public Node? Node;
+    public object? Component;
+}
 
 /// <summary>
 /// A named set of curves over nodes below an animated node. Its length is the latest key of its curves
@@ -76,10 +87,13 @@ public sealed class AnimationClip : ISharedOnClone
         set => length = value;
     }
 
-    /// <summary>Adds a curve; returns the clip so curves can be chained.</summary>
-    public AnimationClip Add(string path, AnimatedProperty property, AnimationCurve curve)
+    /// <summary>
+    /// Adds a curve; returns the clip so curves can be chained. <paramref name="component"/> picks the component
+    /// a colour, alpha or fill curve drives when the node has several.
+    /// </summary>
+    public AnimationClip Add(string path, AnimatedProperty property, AnimationCurve curve, Type? component = null)
     {
-        curves.Add(new ClipCurve(path, property, curve));
+        curves.Add(new ClipCurve(path, property, curve, component));
         return this;
     }
 
@@ -102,25 +116,66 @@ public sealed class AnimationClip : ISharedOnClone
     }
 
     /// <summary>Applies the pose at clip time <paramref name="time"/> to the nodes below <paramref name="root"/>.</summary>
-    public void Sample(Node root, float time) => Sample(root, time, null);
-
-    internal void Sample(Node root, float time, Node?[]? resolved)
+    public void Sample(Node root, float time)
     {
         for (var i = 0; i < curves.Count; i++)
         {
-            var curve = curves[i];
-            var node = resolved != null ? resolved[i] : Resolve(root, curve.Path);
-            if (node != null)
-            {
-                Apply(node, curve.Property, curve.Curve.Evaluate(time));
-            }
+            var target = Resolve(root, curves[i]);
+            Apply(target, curves[i].Property, curves[i].Curve.Evaluate(time));
         }
     }
 
-    internal static Node? Resolve(Node root, string path) => path.Length == 0 ? root : root.Find(path);
-
-    static void Apply(Node node, AnimatedProperty property, float value)
+    internal void Sample(float time, CurveTarget[] targets)
     {
+        for (var i = 0; i < curves.Count; i++)
+        {
+            Apply(targets[i], curves[i].Property, curves[i].Curve.Evaluate(time));
+        }
+    }
+
+    internal static CurveTarget Resolve(Node root, ClipCurve curve)
+    {
+        var node = curve.Path.Length == 0 ? root : root.Find(curve.Path);
+        var target = new CurveTarget { Node = node };
+        if (node == null)
+        {
+            return target;
+        }
+
+        var wanted = curve.Property switch
+        {
+            AnimatedProperty.ColorR or AnimatedProperty.ColorG or AnimatedProperty.ColorB or AnimatedProperty.ColorA => typeof(IColorTarget),
+            AnimatedProperty.Alpha => typeof(IAlphaTarget),
+            AnimatedProperty.Fill => typeof(IFillTarget),
+            _ => null,
+        };
+        if (wanted == null)
+        {
+            return target;
+        }
+
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            if (wanted.IsAssignableFrom(type) && (curve.Component == null || curve.Component.IsAssignableFrom(type)))
+            {
+                target.Component = components[i];
+                break;
+            }
+        }
+
+        return target;
+    }
+
+    static void Apply(in CurveTarget target, AnimatedProperty property, float value)
+    {
+        var node = target.Node;
+        if (node == null || node.IsDestroyed)
+        {
+            return;
+        }
+
         switch (property)
         {
             case AnimatedProperty.PositionX:
@@ -148,26 +203,23 @@ public sealed class AnimationClip : ISharedOnClone
             case AnimatedProperty.ColorG:
             case AnimatedProperty.ColorB:
             case AnimatedProperty.ColorA:
-                var target = node.GetComponent<IColorTarget>();
-                if (target != null)
+                if (target.Component is IColorTarget colored)
                 {
-                    target.Color = WithChannel(target.Color, property, value);
+                    colored.Color = WithChannel(colored.Color, property, value);
                 }
 
                 break;
             case AnimatedProperty.Alpha:
-                var alpha = node.GetComponent<IAlphaTarget>();
-                if (alpha != null)
+                if (target.Component is IAlphaTarget faded)
                 {
-                    alpha.Alpha = value;
+                    faded.Alpha = value;
                 }
 
                 break;
             case AnimatedProperty.Fill:
-                var fill = node.GetComponent<IFillTarget>();
-                if (fill != null)
+                if (target.Component is IFillTarget filled)
                 {
-                    fill.FillAmount = value;
+                    filled.FillAmount = value;
                 }
 
                 break;

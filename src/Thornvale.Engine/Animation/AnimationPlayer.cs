@@ -103,7 +103,7 @@ public sealed class AnimationPlayer : Component, IFrameAnimated
         time = 0f;
         if (current != null)
         {
-            current.Sample(Node, 0f, targets.For(current, Node));
+            current.Sample(0f, targets.For(current, Node));
         }
     }
 
@@ -111,7 +111,7 @@ public sealed class AnimationPlayer : Component, IFrameAnimated
     public void SampleAt(string name, float clipTime)
     {
         var clip = GetClip(name);
-        clip?.Sample(Node, clip.LocalTime(clipTime), targets.For(clip, Node));
+        clip?.Sample(clip.LocalTime(clipTime), targets.For(clip, Node));
     }
 
     void Start(AnimationClip clip)
@@ -119,7 +119,7 @@ public sealed class AnimationPlayer : Component, IFrameAnimated
         current = clip;
         time = 0f;
         IsPlaying = true;
-        clip.Sample(Node, 0f, targets.For(clip, Node));
+        clip.Sample(0f, targets.For(clip, Node));
     }
 
     void IFrameAnimated.Advance(float deltaTime)
@@ -131,7 +131,7 @@ public sealed class AnimationPlayer : Component, IFrameAnimated
 
         time += deltaTime * Speed;
         var clip = current;
-        clip.Sample(Node, clip.LocalTime(time), targets.For(clip, Node));
+        clip.Sample(clip.LocalTime(time), targets.For(clip, Node));
         if (!clip.Loop && time >= clip.Length)
         {
             IsPlaying = false;

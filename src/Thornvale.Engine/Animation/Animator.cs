@@ -92,7 +92,7 @@ public sealed class Animator : Component, IFrameAnimated
     {
         current = state;
         time = 0f;
-        state.Clip.Sample(Node, 0f, targets.For(state.Clip, Node));
+        state.Clip.Sample(0f, targets.For(state.Clip, Node));
     }
 
     void EnterDefault()
@@ -122,7 +122,7 @@ public sealed class Animator : Component, IFrameAnimated
 
         time += deltaTime * Speed;
         var clip = current.Clip;
-        clip.Sample(Node, clip.LocalTime(time), targets.For(clip, Node));
+        clip.Sample(clip.LocalTime(time), targets.For(clip, Node));
         if (!clip.Loop && current.Next != null && time >= clip.Length)
         {
             var next = Find(current.Next);

@@ -2,26 +2,27 @@ using Thornvale.Runtime.Hosting;
 
 namespace Thornvale.Runtime;
 
-/// <summary>The nodes a clip's curves drive below one animated node, found again only when the tree changed.</summary>
+/// <summary>What a clip's curves drive below one animated node, found again only when the tree changed.</summary>
 internal sealed class ClipTargets
 {
-    readonly Dictionary<AnimationClip, (Node?[] Nodes, int Version)> byClip = new();
+    readonly Dictionary<AnimationClip, (CurveTarget[] Targets, int Version)> byClip = new();
 
-    public Node?[] For(AnimationClip clip, Node root)
+    public CurveTarget[] For(AnimationClip clip, Node root)
     {
         var version = EngineHost.Current?.World.StructureVersion ?? -1;
-        if (byClip.TryGetValue(clip, out var entry) && entry.Version == version && entry.Nodes.Length == clip.Curves.Count && version != -1)
+        var count = clip.Curves.Count;
+        if (byClip.TryGetValue(clip, out var entry) && entry.Version == version && version != -1 && entry.Targets.Length == count)
         {
-            return entry.Nodes;
+            return entry.Targets;
         }
 
-        var nodes = entry.Nodes != null && entry.Nodes.Length == clip.Curves.Count ? entry.Nodes : new Node?[clip.Curves.Count];
-        for (var i = 0; i < nodes.Length; i++)
+        var targets = entry.Targets != null && entry.Targets.Length == count ? entry.Targets : new CurveTarget[count];
+        for (var i = 0; i < count; i++)
         {
-            nodes[i] = AnimationClip.Resolve(root, clip.Curves[i].Path);
+            targets[i] = AnimationClip.Resolve(root, clip.Curves[i]);
         }
 
-        byClip[clip] = (nodes, version);
-        return nodes;
+        byClip[clip] = (targets, version);
+        return targets;
     }
 }

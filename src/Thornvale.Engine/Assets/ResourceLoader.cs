@@ -35,8 +35,9 @@ public sealed class ResourceLoader : IResources
     /// <summary>Called with each texture, clip or font dropped by <see cref="UnloadUnused"/>, to free the backend's copy.</summary>
     public Action<object>? Released { get; set; }
 
-    /// <summary>Registers a template (a node or a component on one) under a resource path; it replaces any earlier one.</summary>
-    public void Register(string path, object template) => templates[Normalize(path)] = template;
+    public void RegisterTemplate(string path, object template) => templates[Normalize(path)] = template ?? throw new ArgumentNullException(nameof(template));
+
+    public void RegisterAsset(string path, object asset) => RegisterTemplate(path, asset);
 
     public bool IsRegistered(string path) => templates.ContainsKey(Normalize(path));
 
@@ -250,7 +251,8 @@ public sealed class ResourceLoader : IResources
     {
         // Paths come from content files: keep them inside the Resources folder.
         var normalized = path.Replace('\\', '/').Trim('/');
-        if (normalized.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(normalized))
+        if (Path.IsPathRooted(normalized) || normalized == ".." || normalized.StartsWith("../", StringComparison.Ordinal)
+            || normalized.EndsWith("/..", StringComparison.Ordinal) || normalized.Contains("/../", StringComparison.Ordinal))
         {
             throw new ResourceNotFoundException(path, "resource paths are relative to Resources/ and may not leave it");
         }

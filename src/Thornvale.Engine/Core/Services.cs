@@ -133,6 +133,16 @@ public interface IResources
 
     /// <summary>Releases loaded assets that nothing references any more.</summary>
     void UnloadUnused();
+
+    /// <summary>
+    /// Registers a template (a detached node, or a component on one) under a resource path, as scene builders
+    /// do; <see cref="Load{T}"/> then returns it (or its component of type T). A later registration replaces it
+    /// and hides a shipped file of the same path.
+    /// </summary>
+    void RegisterTemplate(string path, object template);
+
+    /// <summary>Registers an asset made in memory (a clip, a sprite, a texture, a font) under a resource path; as <see cref="RegisterTemplate"/>.</summary>
+    void RegisterAsset(string path, object asset);
 }
 
 /// <summary>Thrown when a shipped resource does not exist or cannot be read; the message names the path.</summary>

@@ -11,7 +11,8 @@ public sealed class HeadlessHostOptions
 
     public int ScreenHeight { get; set; } = 1920;
 
-    public float Dpi { get; set; }
+    /// <summary>Pixels per inch (a desktop monitor's by default; 0 acts as a platform that cannot tell).</summary>
+    public float Dpi { get; set; } = 96f;
 
     /// <summary>The device clock at start, Unix ms (default 2026-01-01T00:00:00Z).</summary>
     public long ClockMs { get; set; } = 1_767_225_600_000;
@@ -71,7 +72,21 @@ public sealed class HeadlessHost : IDisposable
         Files = new RecordingFileStore();
         Log = new EngineLog { Keep = true };
         Services = new HeadlessServices(() => Host?.FrameCount ?? 0, () => Platform.UtcNowMs);
-        Host = new EngineHost(Platform, new EngineHostOptions
+        try
+        {
+            Host = StartEngine(options);
+        }
+        catch
+        {
+            DeleteTemporaryFolder();
+            throw;
+        }
+
+        Platform.HeadlessAudio.Frame = () => Host.FrameCount;
+    }
+
+    EngineHost StartEngine(HeadlessHostOptions options) =>
+        new(Platform, new EngineHostOptions
         {
             DataPath = DataPath,
             ConfigPath = ConfigPath,
@@ -82,9 +97,8 @@ public sealed class HeadlessHost : IDisposable
             Services = Services,
             Files = Files,
             Log = Log,
+            LogUnobservedTaskErrors = false,
         });
-        Platform.HeadlessAudio.Frame = () => Host.FrameCount;
-    }
 
     public HeadlessHostOptions Options { get; }
 
@@ -290,8 +304,21 @@ public sealed class HeadlessHost : IDisposable
         PointerUp(to);
     }
 
-    /// <summary>Clicks the centre of what was drawn for <paramref name="node"/> in the last frame.</summary>
+    /// <summary>Clicks the node's screen point (<see cref="ScreenPointOf"/>).</summary>
     public void Click(Node node) => Click(ScreenPointOf(node));
+
+    /// <summary>Presses the pointer on the node's screen point.</summary>
+    public void PointerDown(Node node) => PointerDown(ScreenPointOf(node));
+
+    /// <summary>Releases the pointer on the node's screen point.</summary>
+    public void PointerUp(Node node) => PointerUp(ScreenPointOf(node));
+
+    /// <summary>Drags from the node's screen point by <paramref name="delta"/> pixels.</summary>
+    public void Drag(Node node, Vector2 delta, int steps = 5)
+    {
+        var from = ScreenPointOf(node);
+        Drag(from, from + delta, steps);
+    }
 
     /// <summary>Presses a key during the next frame, and runs it.</summary>
     public void PressKey(Key key)
@@ -301,11 +328,17 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// The screen point of a node: the centre of the first thing drawn for it in the last frame; for a node that
-    /// drew nothing, its world position through the top camera that sees it.
+    /// The screen point of a node: an interface node's rectangle centre; otherwise the centre of the first thing
+    /// drawn for it in the last frame; for a world node that drew nothing, its position through the top camera.
     /// </summary>
     public Vector2 ScreenPointOf(Node node)
     {
+        var rect = node.GetComponent<UI.RectTransform>();
+        if (rect != null)
+        {
+            return rect.ScreenCenter;
+        }
+
         var list = Host.DrawList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -363,16 +396,23 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        if (temporaryRoot != null)
+        DeleteTemporaryFolder();
+    }
+
+    void DeleteTemporaryFolder()
+    {
+        if (temporaryRoot == null)
         {
-            try
-            {
-                Directory.Delete(temporaryRoot, true);
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                // A leftover temporary folder is harmless.
-            }
+            return;
+        }
+
+        try
+        {
+            Directory.Delete(temporaryRoot, true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary folder is harmless.
         }
     }
 }

@@ -90,8 +90,24 @@ public sealed class FakeAdvertService : IAdvertService
     public bool IsReady(string placementId) =>
         IsSupported && (forcedReady || (Fills && IsInitialized && frame() - initializedFrame >= ReadyAfterFrames));
 
+    /// <summary>An exception the next show throws instead of showing (a failing advert call).</summary>
+    public Exception? ThrowOnNextShow { get; set; }
+
+    /// <summary>Shows an advert. Off the main thread (no synchronisation context) it throws, as the answer could not be delivered.</summary>
     public void Show(string placementId, Action<AdvertShowResult> finished)
     {
+        if (ThrowOnNextShow != null)
+        {
+            var failure = ThrowOnNextShow;
+            ThrowOnNextShow = null;
+            throw failure;
+        }
+
+        if (SynchronizationContext.Current == null)
+        {
+            throw new InvalidOperationException("Adverts are shown from the main thread.");
+        }
+
         shows.Add(placementId);
         open.Add((placementId, finished));
         if (EndShowsAtOnce)
@@ -111,7 +127,7 @@ public sealed class FakeAdvertService : IAdvertService
         var (_, finished) = open[0];
         open.RemoveAt(0);
         var outcome = result ?? (scripted.Count > 0 ? scripted.Dequeue() : DefaultResult);
-        var context = SynchronizationContext.Current ?? throw new InvalidOperationException("No main-thread context.");
+        var context = Hosting.EngineHost.Current?.MainThread ?? throw new InvalidOperationException("No engine host is running.");
         context.Post(_ => finished(outcome), null);
     }
 }

@@ -21,6 +21,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
     readonly FrameContext frameContext;
     readonly WorldRenderer worldRenderer;
     readonly Color background;
+    readonly bool logUnobserved;
     bool focused = true;
     bool minimized;
     bool quitRequested;
@@ -64,12 +65,31 @@ public sealed class EngineHost : IEngineHost, IDisposable
         context = new MainThreadContext(EngineLog);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(context);
+        try
+        {
+            // A write cut short by a crash leaves a temporary file beside its target; the target itself is whole.
+            Files.RemoveLeftoverTemporaryFiles(dataPath);
 
-        // Preferences report an unreadable file through the log, so they come after binding.
-        Preferences = new JsonPreferences(options.ConfigPath ?? AppFolders.DefaultConfigPath(), Files, EngineLog);
+            // Preferences report an unreadable file through the log, so they come after binding.
+            Preferences = new JsonPreferences(options.ConfigPath ?? AppFolders.DefaultConfigPath(), Files, EngineLog);
 
-        InputRouter = FrameHookFactory.InputRouter?.Invoke(this);
-        DrawListBuilder = FrameHookFactory.DrawListBuilder?.Invoke(this);
+            logUnobserved = options.LogUnobservedTaskErrors;
+            if (logUnobserved)
+            {
+                TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+            }
+
+            InputRouter = FrameHookFactory.InputRouter?.Invoke(this);
+            DrawListBuilder = FrameHookFactory.DrawListBuilder?.Invoke(this);
+        }
+        catch
+        {
+            // A host that failed to start must not stay bound: the next one could never start.
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            Current = null;
+            Engine.Unbind(this);
+            throw;
+        }
     }
 
     public IPlatform Platform { get; }
@@ -143,11 +163,14 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     public Task Delay(int ms) => delays.Delay(ms);
 
+    /// <summary>The main-thread context: what is posted to it runs in a frame's continuation phase.</summary>
+    public SynchronizationContext MainThread => context;
+
     /// <summary>Makes the main-thread context current on the calling (main) thread.</summary>
     public void InstallContext() => SynchronizationContext.SetSynchronizationContext(context);
 
     /// <summary>Registers a template under a resource path; <see cref="IResources.Load{T}"/> returns it.</summary>
-    public void RegisterTemplate(string path, object template) => ResourceLoader.Register(path, template);
+    public void RegisterTemplate(string path, object template) => ResourceLoader.RegisterTemplate(path, template);
 
     /// <summary>
     /// Runs one frame. Returns false once the host has shut down (the loop should end).
@@ -162,6 +185,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
     /// 8. the draw list is built (cameras by depth: world renderables by sorting order, then the canvases
     ///    bound to the camera; last the overlay canvases) and handed to the platform;
     /// 9. preferences written if changed; shutdown if quitting was asked.
+    /// While the application is paused the world holds still, as a phone's suspended app does: no frame time
+    /// passes and steps 2 to 5 and the animations are skipped; continuations, audio and drawing go on.
     /// </summary>
     public bool RunFrame()
     {
@@ -176,13 +201,15 @@ public sealed class EngineHost : IEngineHost, IDisposable
         input.ClearEdges();
         events.Clear();
         var deltaTime = Platform.PollFrame(input, events);
-        time.Advance(deltaTime);
         for (var i = 0; i < events.Count; i++)
         {
             HandleEvent(events[i]);
         }
 
-        if (!quitRequested)
+        var running = !quitRequested && !IsPaused;
+        time.Advance(running ? deltaTime : 0f);
+
+        if (running)
         {
             // 2. input
             RouteInput();
@@ -195,13 +222,20 @@ public sealed class EngineHost : IEngineHost, IDisposable
             delays.CompleteDue();
             SceneManager.CompletePending();
             ResourceLoader.CompletePending();
+        }
 
+        if (!quitRequested)
+        {
             // 6. continuations
             context.RunPending();
 
-            // 7. animations and audio
-            Animations.Advance(time.DeltaTime, EngineLog);
-            Audio.Advance(time.DeltaTime);
+            // 7. animations and audio (streams keep playing while paused)
+            if (running)
+            {
+                Animations.Advance(time.DeltaTime, EngineLog);
+            }
+
+            Audio.Advance(deltaTime);
 
             // 8. draw
             Draw();
@@ -335,6 +369,14 @@ public sealed class EngineHost : IEngineHost, IDisposable
         }
     }
 
+    // A failed async step that nobody awaits is only seen when its task is collected; log it on the main thread.
+    void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs e)
+    {
+        e.SetObserved();
+        var exception = e.Exception.InnerExceptions.Count == 1 ? e.Exception.InnerExceptions[0] : e.Exception;
+        context.Post(state => EngineLog.Error((Exception)state!), exception);
+    }
+
     void ReleaseAsset(object asset)
     {
         switch (asset)
@@ -357,6 +399,10 @@ public sealed class EngineHost : IEngineHost, IDisposable
         }
 
         disposed = true;
+        if (logUnobserved)
+        {
+            TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+        }
         SynchronizationContext.SetSynchronizationContext(context);
         Shutdown();
         if (SynchronizationContext.Current == context)

@@ -30,6 +30,12 @@ public sealed class EngineHostOptions
     /// <summary>The log; a fresh one when unset.</summary>
     public EngineLog? Log { get; set; }
 
+    /// <summary>
+    /// Log the errors of failed tasks nobody awaited when the collector finds them. Their timing is the
+    /// collector's, so the headless host leaves this off to keep tests repeatable.
+    /// </summary>
+    public bool LogUnobservedTaskErrors { get; set; } = true;
+
     /// <summary>The screen colour where no camera draws.</summary>
     public Color Background { get; set; } = Color.Black;
 }

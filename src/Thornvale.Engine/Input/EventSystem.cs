@@ -31,6 +31,12 @@ public sealed class EventSystem : IFrameInputRouter
         this.interfaceSystem = interfaceSystem;
     }
 
+    /// <summary>The running host's event system, or null without one.</summary>
+    public static EventSystem? Current => InterfaceSystem.Current?.EventSystem;
+
+    /// <summary>Where the pointer is now, in screen pixels, y up.</summary>
+    public Vector2 PointerPosition => lastPosition;
+
     /// <summary>
     /// Pixels the pointer must move from the press before drags begin; 0 (the default) starts them at the
     /// first movement, leaving click-versus-drag thresholds to the handlers.
@@ -45,9 +51,19 @@ public sealed class EventSystem : IFrameInputRouter
 
     public void Route(FrameInput input, FrameContext context)
     {
+        var position = input.PointerPosition;
+        if (!held)
+        {
+            lastPosition = position;
+            if (!input.PointerPressed)
+            {
+                return;
+            }
+        }
+
+        // Raycasts see the canvases as they stand now, not as the last frame drew them.
         interfaceSystem.Collect(context);
         cameras = context.Cameras;
-        var position = input.PointerPosition;
 
         if (held && input.PointerReleased && input.PointerPressed && input.PointerDown)
         {
@@ -74,7 +90,17 @@ public sealed class EventSystem : IFrameInputRouter
     }
 
     /// <summary>The node the pointer would hit at a screen point now (for tools and tests).</summary>
-    public Node? Raycast(Vector2 screenPoint) => interfaceSystem.Raycast(screenPoint, cameras);
+    public Node? Raycast(Vector2 screenPoint)
+    {
+        var context = EngineHost.Current?.FrameContext;
+        if (context != null)
+        {
+            interfaceSystem.Collect(context);
+            cameras = context.Cameras;
+        }
+
+        return interfaceSystem.Raycast(screenPoint, cameras);
+    }
 
     void Press(Vector2 position)
     {

@@ -8,6 +8,13 @@ namespace Thornvale.Runtime.UI;
 /// </summary>
 public sealed class PointerEventData
 {
+    /// <summary>An event at a screen point, pressed there (for code that plays a press itself).</summary>
+    public PointerEventData(Vector2 position = default)
+    {
+        Position = position;
+        PressPosition = position;
+    }
+
     /// <summary>Where the pointer is, in screen pixels, y up.</summary>
     public Vector2 Position { get; internal set; }
 

@@ -118,7 +118,7 @@ internal static class Cloner
             var definition = type.GetGenericTypeDefinition();
             if (definition == typeof(List<>) || definition == typeof(HashSet<>) || definition == typeof(Queue<>))
             {
-                var container = Activator.CreateInstance(type)!;
+                var container = definition == typeof(HashSet<>) ? WithSameComparer(value, type) : Activator.CreateInstance(type)!;
                 var add = type.GetMethod(definition == typeof(Queue<>) ? "Enqueue" : "Add")!;
                 var argument = new object?[1];
                 foreach (var item in (IEnumerable)value)
@@ -132,7 +132,7 @@ internal static class Cloner
 
             if (definition == typeof(Dictionary<,>))
             {
-                var container = (IDictionary)Activator.CreateInstance(type)!;
+                var container = (IDictionary)WithSameComparer(value, type);
                 foreach (DictionaryEntry entry in (IDictionary)value)
                 {
                     container.Add(RemapItem(entry.Key, map)!, RemapItem(entry.Value, map));
@@ -145,6 +145,10 @@ internal static class Cloner
         // Plain objects: one the constructor made is the copy's own; one set from outside is shared.
         return fresh ?? value;
     }
+
+    // A set or map keeps the way it compares keys (e.g. ignoring case).
+    static object WithSameComparer(object value, Type type) =>
+        Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
 
     static object? RemapItem(object? item, CloneMap map) => item is Node or Component ? map.Remap(item) : item;
 

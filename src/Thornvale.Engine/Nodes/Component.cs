@@ -3,7 +3,7 @@ namespace Thornvale.Runtime;
 // Lifecycle: Awake (once, when first live and active) → OnEnable (each time it becomes active and enabled)
 // → Start (once, at the start phase of the next frame) → Update (each frame while active and enabled)
 // → OnDisable (each time it stops being active and enabled) → OnDestroy (once, on Destroy, if awoken).
-// OnApplicationPause(true/false) reaches every awoken component of the loaded scenes.
+// OnApplicationPause(true/false) reaches every active, enabled component of the loaded scenes.
 
 /// <summary>
 /// The base of every scene component. The engine calls the hooks; an exception thrown from one is written
@@ -15,6 +15,7 @@ public abstract class Component
     internal Node? node;
     bool enabled = true;
     internal bool awoken;
+    internal bool awaking;
     internal bool enableCalled;
     internal bool started;
     internal bool startQueued;
@@ -84,7 +85,7 @@ public abstract class Component
     {
     }
 
-    /// <summary>True when the application goes to the background or is being closed, false when it returns.</summary>
+    /// <summary>True when the application goes to the background or is being closed, false when it returns (active, enabled components).</summary>
     protected internal virtual void OnApplicationPause(bool paused)
     {
     }
@@ -103,6 +104,7 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy.node = null;
         copy.awoken = false;
+        copy.awaking = false;
         copy.enableCalled = false;
         copy.started = false;
         copy.startQueued = false;

@@ -49,15 +49,18 @@ public sealed class Node
 
     public Node? Parent => parent;
 
-    /// <summary>The children in order (first drawn and updated first). Do not cache across frames that change the tree.</summary>
-    public IReadOnlyList<Node> Children => children;
+    /// <summary>
+    /// The children in order (first drawn and updated first). A live view: to remove children while walking,
+    /// walk backwards by index (a foreach over a changing list throws).
+    /// </summary>
+    public ReadOnlyListView<Node> Children => new(children);
 
     public int ChildCount => children.Count;
 
     public Node GetChild(int index) => children[index];
 
-    /// <summary>The components in the order they were added.</summary>
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order they were added. A live view.</summary>
+    public ReadOnlyListView<Component> Components => new(components);
 
     /// <summary>The topmost ancestor (this node when it has no parent).</summary>
     public Node Root
@@ -194,12 +197,8 @@ public sealed class Node
     public Vector3 InverseTransformPoint(Vector3 worldPoint) =>
         Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(worldPoint, inverse) : worldPoint;
 
-    /// <summary>Bumped whenever this node's world transform may have changed; cheap to compare for caches.</summary>
-    public int TransformVersion { get; private set; }
-
     void MarkWorldDirty()
     {
-        TransformVersion++;
         if (worldDirty)
         {
             // Dirty nodes always have dirty descendants: nothing below needs visiting.
@@ -216,7 +215,8 @@ public sealed class Node
     // ---- hierarchy ----
 
     /// <summary>
-    /// Moves the node under <paramref name="newParent"/> (null detaches it), as its last child.
+    /// Moves the node under <paramref name="newParent"/> (null detaches it), as its last child; under its own
+    /// parent nothing changes.
     /// With <paramref name="worldPositionStays"/> the world position, rotation and scale are kept;
     /// otherwise the local values are kept. Moving under a live node wakes its components.
     /// </summary>
@@ -245,11 +245,7 @@ public sealed class Node
 
         if (ReferenceEquals(parent, newParent))
         {
-            if (newParent != null)
-            {
-                SetSiblingIndex(newParent.children.Count - 1);
-            }
-
+            // Already there: keep the place among the siblings.
             return;
         }
 

@@ -177,7 +177,14 @@ internal sealed class NodeWorld
         if (!component.awoken)
         {
             component.awoken = true;
+            component.awaking = true;
             Call(component, Hook.Awake);
+            component.awaking = false;
+        }
+        else if (component.awaking)
+        {
+            // Its Awake is still running further up the stack (it moved its own node); that call enables it.
+            return;
         }
 
         if (component.Enabled && !component.enableCalled && !component.destroyed && component.Node.ActiveInHierarchy)
@@ -346,7 +353,7 @@ internal sealed class NodeWorld
         }
     }
 
-    /// <summary>Tells every awoken component of the loaded scenes that the application paused or resumed.</summary>
+    /// <summary>Tells every active, enabled component of the loaded scenes that the application paused or resumed.</summary>
     public void DeliverPause(bool paused)
     {
         pauseTargets.Clear();
@@ -357,7 +364,7 @@ internal sealed class NodeWorld
 
         for (var i = 0; i < pauseTargets.Count; i++)
         {
-            if (!pauseTargets[i].destroyed)
+            if (pauseTargets[i].IsActiveAndEnabled)
             {
                 Call(pauseTargets[i], paused ? Hook.PauseOn : Hook.PauseOff);
             }
@@ -368,10 +375,15 @@ internal sealed class NodeWorld
 
     void CollectAwoken(Node node)
     {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
         var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i].awoken)
+            if (components[i].awoken && components[i].Enabled)
             {
                 pauseTargets.Add(components[i]);
             }

@@ -21,6 +21,7 @@ public sealed class JsonPreferences : IPreferences
     readonly IFileStore files;
     readonly ILog log;
     bool saveBlocked;
+    string? lastFailure;
 
     public JsonPreferences(string folder, IFileStore files, ILog log)
     {
@@ -89,10 +90,16 @@ public sealed class JsonPreferences : IPreferences
         {
             files.WriteAllTextDurable(FilePath, Serialize());
             IsDirty = false;
+            lastFailure = null;
         }
         catch (IOException exception)
         {
-            log.Error("Could not save preferences: " + exception.Message);
+            // Retried on every save; the same failure is reported once.
+            if (exception.Message != lastFailure)
+            {
+                lastFailure = exception.Message;
+                log.Error("Could not save preferences: " + exception.Message);
+            }
         }
     }
 

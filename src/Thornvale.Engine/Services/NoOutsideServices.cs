@@ -19,8 +19,19 @@ public sealed class NoOutsideServices : IOutsideServices, IAdvertService, IAnaly
 
     public bool IsReady(string placementId) => false;
 
-    public void Show(string placementId, Action<AdvertShowResult> finished) =>
-        SynchronizationContext.Current?.Post(_ => finished(AdvertShowResult.Failed), null);
+    /// <summary>Ends at once as failed; the callback runs on the main thread in the next continuation phase.</summary>
+    public void Show(string placementId, Action<AdvertShowResult> finished)
+    {
+        var context = Hosting.EngineHost.Current?.MainThread ?? SynchronizationContext.Current;
+        if (context != null)
+        {
+            context.Post(_ => finished(AdvertShowResult.Failed), null);
+        }
+        else
+        {
+            finished(AdvertShowResult.Failed);
+        }
+    }
 
     public void SetUserId(string userId)
     {

@@ -27,33 +27,12 @@ public sealed class CanvasGroup : Component, IAlphaTarget
     }
 
     /// <summary>True when every enabled group on <paramref name="node"/> and above it is interactable.</summary>
-    public static bool AllowsInteraction(Node node)
-    {
-        for (var current = node; current != null; current = current.Parent)
-        {
-            var components = current.ComponentList;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is CanvasGroup group && group.Enabled)
-                {
-                    if (!group.Interactable)
-                    {
-                        return false;
-                    }
-
-                    if (group.IgnoreParentGroups)
-                    {
-                        return true;
-                    }
-                }
-            }
-        }
-
-        return true;
-    }
+    public static bool AllowsInteraction(Node node) => AllGroupsAllow(node, raycasts: false);
 
     /// <summary>True when every enabled group on <paramref name="node"/> and above it blocks raycasts.</summary>
-    public static bool AllowsRaycasts(Node node)
+    public static bool AllowsRaycasts(Node node) => AllGroupsAllow(node, raycasts: true);
+
+    static bool AllGroupsAllow(Node node, bool raycasts)
     {
         for (var current = node; current != null; current = current.Parent)
         {
@@ -62,7 +41,7 @@ public sealed class CanvasGroup : Component, IAlphaTarget
             {
                 if (components[i] is CanvasGroup group && group.Enabled)
                 {
-                    if (!group.BlocksRaycasts)
+                    if (!(raycasts ? group.BlocksRaycasts : group.Interactable))
                     {
                         return false;
                     }

@@ -79,21 +79,28 @@ public sealed class Image : Graphic, IFillTarget
         set => SetGeometry(ref preserveAspect, value);
     }
 
-    /// <summary>Sliced borders are the sprite's border pixels times this, in canvas units.</summary>
+    /// <summary>
+    /// Scales sliced borders. A border of b pixels is b × 100 / <see cref="Sprite.PixelsPerUnit"/> × this canvas
+    /// units (one unit per pixel for sprites at the default 100 pixels per unit).
+    /// </summary>
     public float PixelsPerUnitMultiplier
     {
         get => pixelsPerUnitMultiplier;
         set => SetGeometry(ref pixelsPerUnitMultiplier, value);
     }
 
-    /// <summary>Sizes the rectangle to the sprite's pixels (one canvas unit per pixel).</summary>
+    /// <summary>Sizes the rectangle to the sprite (one canvas unit per pixel at 100 pixels per unit).</summary>
     public void SetNativeSize()
     {
         if (sprite != null)
         {
-            RectTransform.SizeDelta = new Vector2(sprite.Rect.Width, sprite.Rect.Height);
+            var unitsPerPixel = UnitsPerPixel(sprite);
+            RectTransform.SizeDelta = new Vector2(sprite.Rect.Width * unitsPerPixel, sprite.Rect.Height * unitsPerPixel);
         }
     }
+
+    // Canvas units per sprite pixel: sprites are authored at 100 pixels per unit.
+    static float UnitsPerPixel(Sprite sprite) => sprite.PixelsPerUnit > 0f ? 100f / sprite.PixelsPerUnit : 1f;
 
     protected override void Build(Rect rect, Matrix3x2 toScreen)
     {
@@ -128,8 +135,9 @@ public sealed class Image : Graphic, IFillTarget
             Place(ref sliced, toScreen, rect);
             SetSource(ref sliced);
             sliced.SourceBorder = border;
-            var horizontal = HorizontalScale(toScreen) * pixelsPerUnitMultiplier;
-            var vertical = VerticalScale(toScreen) * pixelsPerUnitMultiplier;
+            var unitsPerPixel = UnitsPerPixel(sprite) * pixelsPerUnitMultiplier;
+            var horizontal = HorizontalScale(toScreen) * unitsPerPixel;
+            var vertical = VerticalScale(toScreen) * unitsPerPixel;
             sliced.DestinationBorder = new Vector4(border.X * horizontal, border.Y * vertical, border.Z * horizontal, border.W * vertical);
             return;
         }

@@ -176,17 +176,13 @@ public sealed class RectTransform : Component
     {
         var parentSize = ParentSize();
         var delta = sizeDelta;
-        var i = (int)axis;
-        var span = axis == RectAxis.Horizontal
-            ? parentSize.X * (anchorMax.X - anchorMin.X)
-            : parentSize.Y * (anchorMax.Y - anchorMin.Y);
-        if (i == 0)
+        if (axis == RectAxis.Horizontal)
         {
-            delta.X = size - span;
+            delta.X = size - (parentSize.X * (anchorMax.X - anchorMin.X));
         }
         else
         {
-            delta.Y = size - span;
+            delta.Y = size - (parentSize.Y * (anchorMax.Y - anchorMin.Y));
         }
 
         SizeDelta = delta;
@@ -236,6 +232,21 @@ public sealed class RectTransform : Component
         corners[1] = Vector2.Transform(new Vector2(rect.X, rect.YMax), toScreen);
         corners[2] = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), toScreen);
         corners[3] = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toScreen);
+    }
+
+    /// <summary>
+    /// The four corners in world space (the node's world transform): bottom-left, top-left, top-right, bottom-right.
+    /// For a screen canvas these are where the corners appear: screen pixels for an overlay, the camera's world for
+    /// a camera canvas.
+    /// </summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        Refresh();
+        var toWorld = node!.LocalToWorld;
+        corners[0] = Vector3.Transform(new Vector3(rect.X, rect.Y, 0f), toWorld);
+        corners[1] = Vector3.Transform(new Vector3(rect.X, rect.YMax, 0f), toWorld);
+        corners[2] = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), toWorld);
+        corners[3] = Vector3.Transform(new Vector3(rect.XMax, rect.Y, 0f), toWorld);
     }
 
     /// <summary>The smallest screen rectangle holding the (possibly turned) rectangle.</summary>
@@ -393,6 +404,8 @@ public sealed class RectTransform : Component
         // A root: a canvas (or a loose rectangle) placed by its node in the world or by the screen.
         seenParent = null;
         var root = RootMatrix(out var rootSize);
+        rotation = node.LocalRotation;
+        scale = node.LocalScale;
         if (propsVersion == seenProps && root == seenRoot && rotation == seenRotation && scale == seenScale
             && rootSize == sizeDelta)
         {
@@ -419,12 +432,65 @@ public sealed class RectTransform : Component
             var screen = UiScreen.Size;
             var factor = canvas.ComputeScaleFactor(screen);
             size = screen / factor;
+            PlaceCanvasNode(canvas, factor, screen);
             return Matrix3x2.CreateScale(factor) * Matrix3x2.CreateTranslation(screen * pivot);
         }
 
         var world = ToMatrix3x2(node.LocalToWorld);
         var camera = canvas?.WorldCamera;
         return camera != null ? world * WorldToScreen(camera) : world;
+    }
+
+    // A screen-covering canvas's node is placed where the screen is: in screen pixels for an overlay, in front of
+    // the camera for a camera-bound canvas. So the nodes of the interface have meaningful world positions (a world
+    // object can be put where a label is, a sprite inside a camera canvas is drawn where it sits).
+    void PlaceCanvasNode(Canvas canvas, float factor, Vector2 screen)
+    {
+        var camera = canvas.RenderMode == RenderMode.ScreenSpaceCamera ? canvas.WorldCamera : null;
+        var current = node!.Position;
+        Vector3 position;
+        float worldScale;
+        if (camera != null && camera.OrthographicSize > 0f && screen.Y > 0f)
+        {
+            var unitsPerPixel = 2f * camera.OrthographicSize / screen.Y;
+            var centre = camera.Node.Position;
+            position = new Vector3(
+                centre.X + ((pivot.X - 0.5f) * screen.X * unitsPerPixel),
+                centre.Y + ((pivot.Y - 0.5f) * screen.Y * unitsPerPixel),
+                current.Z);
+            worldScale = factor * unitsPerPixel;
+        }
+        else
+        {
+            position = new Vector3(screen.X * pivot.X, screen.Y * pivot.Y, current.Z);
+            worldScale = factor;
+        }
+
+        var parentScale = node.Parent?.LossyScale ?? Vector3.One;
+        var localScale = new Vector3(
+            parentScale.X != 0f ? worldScale / parentScale.X : worldScale,
+            parentScale.Y != 0f ? worldScale / parentScale.Y : worldScale,
+            1f);
+        if (!Near(node.LocalScale, localScale))
+        {
+            node.LocalScale = localScale;
+        }
+
+        if (node.Rotation != 0f)
+        {
+            node.Rotation = 0f;
+        }
+
+        if (!Near(node.Position, position))
+        {
+            node.Position = position;
+        }
+    }
+
+    static bool Near(Vector3 a, Vector3 b)
+    {
+        var tolerance = 1e-4f * MathF.Max(1f, MathF.Max(MathF.Abs(a.X), MathF.Abs(a.Y)));
+        return MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
     }
 
     void Commit(Rect newRect, Matrix3x2 matrix, float rotation, Vector3 scale)

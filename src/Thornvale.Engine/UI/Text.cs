@@ -22,7 +22,7 @@ public sealed class Text : Graphic
     float lineSpacing = 1f;
     bool richText = true;
 
-    TextLayout layout = new();
+    readonly TextLayout layout = new();
     int parsedVersion = -1;
     bool parsedRich;
     int arrangedText = -1;

@@ -281,33 +281,32 @@ public sealed class TextLayout
         return settings.Size * sprite.Rect.Width / sprite.Rect.Height;
     }
 
+    /// <summary>The end of the piece starting at <paramref name="at"/>: one picture, or characters of one colour.</summary>
+    int PieceEnd(int at, int end)
+    {
+        if (IsPicture(at))
+        {
+            return at + 1;
+        }
+
+        var next = at + 1;
+        while (next < end && !IsPicture(next) && colorOf[next] == colorOf[at])
+        {
+            next++;
+        }
+
+        return next;
+    }
+
     /// <summary>Width of chars [start, end) as drawn: text pieces split where the colour changes or a picture sits.</summary>
     float Width(int start, int end)
     {
         var width = 0f;
-        var pieceStart = start;
-        for (var i = start; i <= end; i++)
+        for (var at = start; at < end;)
         {
-            var boundary = i == end || IsPicture(i) || colorOf[i] != colorOf[pieceStart];
-            if (!boundary)
-            {
-                continue;
-            }
-
-            if (i > pieceStart)
-            {
-                width += measurer.Measure(settings.Font, chars.AsSpan(pieceStart, i - pieceStart), settings.Size);
-            }
-
-            if (i < end && IsPicture(i))
-            {
-                width += PictureWidth(i);
-                pieceStart = i + 1;
-            }
-            else
-            {
-                pieceStart = i;
-            }
+            var next = PieceEnd(at, end);
+            width += IsPicture(at) ? PictureWidth(at) : measurer.Measure(settings.Font, chars.AsSpan(at, next - at), settings.Size);
+            at = next;
         }
 
         return width;
@@ -388,22 +387,34 @@ public sealed class TextLayout
 
     void EmitRuns(int line, int start, int end, float x, float bottom, float lineHeight)
     {
-        var pieceStart = start;
-        for (var i = start; i <= end; i++)
+        for (var at = start; at < end;)
         {
-            var boundary = i == end || IsPicture(i) || colorOf[i] != colorOf[pieceStart];
-            if (!boundary)
+            var next = PieceEnd(at, end);
+            if (IsPicture(at))
             {
-                continue;
-            }
+                var width = PictureWidth(at);
+                var sprite = pictures[pictureOf[at]];
+                if (sprite != null && width > 0f)
+                {
+                    runs.Add(new TextRun
+                    {
+                        Kind = TextRunKind.Sprite,
+                        Sprite = sprite,
+                        Box = new Rect(x, bottom + ((lineHeight - settings.Size) * 0.5f), width, settings.Size),
+                        Color = Color.White,
+                        Line = line,
+                    });
+                }
 
-            if (i > pieceStart)
+                x += width;
+            }
+            else
             {
-                var span = chars.AsSpan(pieceStart, i - pieceStart);
+                var span = chars.AsSpan(at, next - at);
                 var width = measurer.Measure(settings.Font, span, settings.Size);
                 if (!span.IsWhiteSpace())
                 {
-                    var color = colorOf[pieceStart];
+                    var color = colorOf[at];
                     runs.Add(new TextRun
                     {
                         Kind = TextRunKind.Text,
@@ -418,29 +429,7 @@ public sealed class TextLayout
                 x += width;
             }
 
-            if (i < end && IsPicture(i))
-            {
-                var width = PictureWidth(i);
-                var sprite = pictures[pictureOf[i]];
-                if (sprite != null && width > 0f)
-                {
-                    runs.Add(new TextRun
-                    {
-                        Kind = TextRunKind.Sprite,
-                        Sprite = sprite,
-                        Box = new Rect(x, bottom + ((lineHeight - settings.Size) * 0.5f), width, settings.Size),
-                        Color = Color.White,
-                        Line = line,
-                    });
-                }
-
-                x += width;
-                pieceStart = i + 1;
-            }
-            else
-            {
-                pieceStart = i;
-            }
+            at = next;
         }
     }
 

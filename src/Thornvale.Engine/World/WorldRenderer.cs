@@ -13,7 +13,8 @@ internal sealed class WorldRenderer
     readonly List<Component> renderables = new();
     Entry[] entries = new Entry[64];
     int gatheredVersion = -1;
-    static readonly EntryComparer Comparer = new();
+    // A cached delegate: Array.Sort with an IComparer wraps it in a new delegate on every call.
+    static readonly Comparison<Entry> byOrderThenTree = Compare;
 
     struct Entry
     {
@@ -22,13 +23,10 @@ internal sealed class WorldRenderer
         public Component Renderable;
     }
 
-    sealed class EntryComparer : IComparer<Entry>
+    static int Compare(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
-        {
-            var byOrder = a.Order.CompareTo(b.Order);
-            return byOrder != 0 ? byOrder : a.TreeIndex.CompareTo(b.TreeIndex);
-        }
+        var byOrder = a.Order.CompareTo(b.Order);
+        return byOrder != 0 ? byOrder : a.TreeIndex.CompareTo(b.TreeIndex);
     }
 
     public void Draw(Camera camera, EngineHost host, DrawList list)
@@ -66,7 +64,7 @@ internal sealed class WorldRenderer
             };
         }
 
-        Array.Sort(entries, 0, count, Comparer);
+        entries.AsSpan(0, count).Sort(byOrderThenTree);
         var screenWidth = host.Platform.ScreenWidth;
         var screenHeight = host.Platform.ScreenHeight;
         for (var i = 0; i < count; i++)
@@ -145,10 +143,11 @@ internal sealed class WorldRenderer
         var size = text.FontSize * MathF.Abs(scale.Y) * pixelsPerUnit;
         var lineHeight = measurer.LineHeight(text.Font, size);
         var anchor = camera.WorldToScreenPoint(node.Position, screenWidth, screenHeight);
+        var widths = text.UnitWidths(measurer);
         var blockWidth = 0f;
         for (var i = 0; i < lines.Length; i++)
         {
-            blockWidth = MathF.Max(blockWidth, measurer.Measure(text.Font, lines[i], size));
+            blockWidth = MathF.Max(blockWidth, widths[i] * size);
         }
 
         var blockHeight = lineHeight * lines.Length;
@@ -156,7 +155,7 @@ internal sealed class WorldRenderer
         var top = anchor.Y + ((1f - text.Pivot.Y) * blockHeight);
         for (var i = 0; i < lines.Length; i++)
         {
-            var width = measurer.Measure(text.Font, lines[i], size);
+            var width = widths[i] * size;
             ref var command = ref list.Add();
             command.Kind = DrawCommandKind.Text;
             command.Node = node;

@@ -9,6 +9,9 @@ public sealed class WorldText : Component, IColorTarget, IAlphaTarget
 {
     string text = string.Empty;
     string[] lines = [];
+    float[] widths = [];
+    Font? measuredFont;
+    object? measuredWith;
 
     public string Text
     {
@@ -24,6 +27,7 @@ public sealed class WorldText : Component, IColorTarget, IAlphaTarget
             text = value;
             // Split once per change, never per frame.
             lines = value.Length == 0 ? [] : value.Split('\n');
+            measuredWith = null;
         }
     }
 
@@ -40,6 +44,26 @@ public sealed class WorldText : Component, IColorTarget, IAlphaTarget
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     internal string[] Lines => lines;
+
+    /// <summary>Line widths at size 1, measured again only when the text, the font or the measurer changed.</summary>
+    internal float[] UnitWidths(Rendering.ITextMeasurer measurer)
+    {
+        if (!ReferenceEquals(measuredWith, measurer) || !ReferenceEquals(measuredFont, Font) || widths.Length != lines.Length)
+        {
+            // Measuring is linear in the size, so one measurement serves every zoom.
+            const float Reference = 100f;
+            widths = new float[lines.Length];
+            for (var i = 0; i < lines.Length; i++)
+            {
+                widths[i] = measurer.Measure(Font, lines[i], Reference) / Reference;
+            }
+
+            measuredWith = measurer;
+            measuredFont = Font;
+        }
+
+        return widths;
+    }
 
     float IAlphaTarget.Alpha
     {
