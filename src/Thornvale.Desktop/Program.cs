@@ -1,13 +1,13 @@
 using System.Runtime.InteropServices;
+using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Desktop;
-using Thornvale.Runtime.Desktop.Sample;
 using Thornvale.Runtime.Hosting;
 using Thornvale.Runtime.Services;
 
 namespace Thornvale.Desktop;
 
-/// <summary>The composition root: the Raylib platform, the engine host and the first scene.</summary>
+/// <summary>The composition root: the Raylib platform, the engine host, the game's scenes and the boot scene.</summary>
 internal static class Program
 {
     static volatile bool stopAsked;
@@ -43,9 +43,9 @@ internal static class Program
             var options = new EngineHostOptions { Log = log, DataPath = dataPath, Services = new DesktopServices(dataPath) };
             using var host = new EngineHost(platform, options);
 
-            // Until the game's own scenes exist, the engine sample is the first scene.
-            SampleScene.Register(host);
-            _ = host.Scenes.LoadAsync(SampleScene.Name, false);
+            // The boot scene loads the entry scene, whose entry component starts the game.
+            ThornvaleScenes.Register(host);
+            _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex, false);
 
             // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);

@@ -1,3 +1,4 @@
+using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Desktop;
 using Thornvale.Runtime.Desktop.Sample;
@@ -7,6 +8,9 @@ namespace Thornvale.Snapshot;
 
 internal static class Program
 {
+    const string SampleOption = "sample";
+    const string GameScene = "game";
+
     static int Main(string[] args)
     {
         SnapshotOptions options;
@@ -32,9 +36,9 @@ internal static class Program
 
     static int Run(SnapshotOptions options)
     {
-        if (options.Scene != "sample")
+        if (options.Scene != SampleOption && options.Scene != GameScene)
         {
-            Console.Error.WriteLine("Thornvale.Snapshot: unknown scene \"" + options.Scene + "\" (known: sample)");
+            Console.Error.WriteLine("Thornvale.Snapshot: unknown scene \"" + options.Scene + "\" (known: sample, game)");
             return 2;
         }
 
@@ -49,20 +53,40 @@ internal static class Program
             platform.InputScript = input;
 
             // The tool never touches the player's own save or settings.
+            var dataPath = Path.Combine(temporary.FullName, "data");
+            if (options.SeedDataFolder != null)
+            {
+                Directory.CreateDirectory(dataPath);
+                foreach (var file in Directory.GetFiles(options.SeedDataFolder))
+                {
+                    File.Copy(file, Path.Combine(dataPath, Path.GetFileName(file)));
+                }
+            }
+
             var hostOptions = new EngineHostOptions
             {
                 Log = log,
-                DataPath = Path.Combine(temporary.FullName, "data"),
+                DataPath = dataPath,
                 ConfigPath = Path.Combine(temporary.FullName, "config"),
                 Seed = 1,
             };
             using var host = new EngineHost(platform, hostOptions);
-            SampleScene.Register(host);
-            _ = host.Scenes.LoadAsync(SampleScene.Name, false);
+            if (options.Scene == GameScene)
+            {
+                // The real start: the boot scene, the entry scene and the game's own systems.
+                ThornvaleScenes.Register(host);
+                _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex, false);
+            }
+            else
+            {
+                SampleScene.Register(host);
+                _ = host.Scenes.LoadAsync(SampleScene.Name, false);
+            }
+
             var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log);
             return runner.Run(options.Steps);
         }
-        catch (InvalidOperationException exception)
+        catch (Exception exception) when (exception is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("Thornvale.Snapshot: " + exception.Message);
             return 1;

@@ -8,9 +8,12 @@ public sealed class SnapshotOptions
     public const string Usage = """
         Thornvale.Snapshot: runs a scene in the real window with scripted input and saves PNG screenshots.
 
-          --scene NAME        the scene to run: sample (the engine sample; the default)
+          --scene NAME        the scene to run: sample (the engine sample; the default) or game (the
+                              game's real start, from its boot scene)
           --out DIR           folder for the screenshots (default: screenshots)
           --size WxH          window size in pixels (default: 540x960)
+          --seed-data DIR     copy the files of DIR into the run's own data folder first (e.g. a
+                              damaged save, to look at what the player is told)
           --frames N          without steps: run N frames, then save "final.png" (default: 60)
           --script FILE       steps from a file, one per line
           --step "STEP"       one step; repeatable, run after the script's
@@ -35,6 +38,8 @@ public sealed class SnapshotOptions
     public List<ScriptStep> Steps { get; } = [];
 
     public string? VerifyFolder { get; private set; }
+
+    public string? SeedDataFolder { get; private set; }
 
     public List<string> Expected { get; } = [];
 
@@ -88,6 +93,9 @@ public sealed class SnapshotOptions
                     break;
                 case "--step":
                     lineSteps.Add(ScriptStep.Parse(Value(args, ref i), "--step"));
+                    break;
+                case "--seed-data":
+                    options.SeedDataFolder = Value(args, ref i);
                     break;
                 case "--verify":
                     options.VerifyFolder = Value(args, ref i);

@@ -46,19 +46,26 @@ public static class LocalizationKeys
     public const string ItemNotificationHeader = "item_notification_header";
     public const string ItemNotificationBody = "item_notification_body";
 
+    /// <summary>The information window at start-up when the save was damaged and its backup restored.</summary>
+    public const string ItemSaveRestored = "item_save_restored";
+
+    /// <summary>"The game cannot start: {0}": the information window, with the file and the reason.</summary>
+    public const string ItemLoadFailed = "item_load_failed";
+
     /// <summary>The keys the code asks for by name.</summary>
     public static readonly IReadOnlyList<string> Game =
     [
         ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
         ItemOfflineReward, ItemFinalStatistics, ItemFinalTaps, ItemFinalMoney, ItemKey,
         ItemHintFight, ItemWasted, ItemBusted, ItemNotificationHeader, ItemNotificationBody,
+        ItemSaveRestored, ItemLoadFailed,
     ];
 
     /// <summary>The keys whose text is a format with exactly one {0}.</summary>
     public static readonly IReadOnlyList<string> Formats =
     [
         ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
-        ItemFinalTaps, ItemFinalMoney, ItemHintFight,
+        ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed,
     ];
 
     /// <summary>Static texts of the scenes: window titles, buttons, captions and tutorial hints.</summary>

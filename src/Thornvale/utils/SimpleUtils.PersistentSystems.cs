@@ -1,19 +1,19 @@
 using Thornvale.Game;
+using Thornvale.UI;
 
 namespace Thornvale.Utils;
 
 public static partial class SimpleUtils
 {
-    // The systems that live across all states, in the order they are initialised and de-initialised.
-    // PENDING: the numbered classes in this comment do not exist yet; each goes into its numbered slot as it
-    // lands, and the entry point must not be built before the list holds all 26.
-    //  5 UISystem (windows)    24 TutorialSystem
+    // The systems that live across all states, in the order they are initialised and de-initialised: the
+    // entry point constructs them in this same order.
     static readonly List<Type> persistentSystems = new()
     {
         typeof(UpdateSystem),            // 1
         typeof(LogSystem),               // 2
         typeof(ResourceSystem),          // 3
         typeof(SceneSystem),             // 4
+        typeof(UISystem),                // 5
         typeof(ContentSystem),           // 6
         typeof(MetaClientSystem),        // 7
         typeof(PersistenceSystem),       // 8
@@ -32,6 +32,7 @@ public static partial class SimpleUtils
         typeof(DungeonRewardSystem),     // 21
         typeof(OfflineSystem),           // 22
         typeof(NotificationSystem),      // 23
+        typeof(TutorialSystem),          // 24
         typeof(BoosterScheduler),        // 25
         typeof(AnalyticsSystem),         // 26
     };

@@ -1,0 +1,94 @@
+using Thornvale.Runtime;
+using Thornvale.UI;
+
+namespace Thornvale.Game;
+
+// Lifecycle: Awake builds the 26 state systems and the three states and runs the start-up up to the load
+// state's first wait; Update drives the game's frame; OnDestroy (the end of the run) shuts every system down.
+
+/// <summary>
+/// The entry scene's component: the game's start-up, its one per-frame call and its shutdown. Its node
+/// survives the scene loads of the battle, and with it the window anchor, the audio anchor and the blocker.
+/// </summary>
+public sealed class EntryPoint : Component
+{
+    /// <summary>Whether the game's log writes anything (scene data).</summary>
+    public bool logEnabled = true;
+
+    /// <summary>The window templates handed to the window system (scene data).</summary>
+    public List<UIWindowBase> windows = new();
+
+    /// <summary>Where window instances are made (scene data).</summary>
+    public Node? windowsAnchor;
+
+    /// <summary>Where the audio channels' sources are made (scene data).</summary>
+    public Node? audioAnchor;
+
+    /// <summary>The full-screen input blocker shown while an advert runs (scene data).</summary>
+    public Node? uiBlocker;
+
+    /// <summary>The source of application pause and resume (scene data).</summary>
+    public AppStateWatcher? appStateWatcher;
+
+    /// <summary>The tutorial's steps (scene data).</summary>
+    public List<TutorialStepBase> tutorialSteps = new();
+
+    GameStateController? gameStateController;
+    UpdateSystem? updateSystem;
+
+    public GameStateController? GameStateController => gameStateController;
+
+    protected override void Awake()
+    {
+        Engine.Scenes.DontDestroyOnLoad(Node);
+        updateSystem = new UpdateSystem();
+
+        var states = new List<IGameState> { new EntryState(), new LoadState(), new BattleState() };
+
+        var tutorialSystem = new TutorialSystem { Steps = tutorialSteps };
+        var systems = new List<IStateSystem>
+        {
+            updateSystem,
+            new LogSystem(logEnabled),
+            new ResourceSystem(),
+            new SceneSystem(),
+            new UISystem(windows, Required(windowsAnchor, nameof(windowsAnchor))),
+            new ContentSystem(),
+            new MetaClientSystem(),
+            new PersistenceSystem(),
+            new TimeSystem(),
+            new LocalizationSystem(),
+            new UserLocalSettingsSystem(),
+            new AppStateSystem(Required(appStateWatcher, nameof(appStateWatcher))),
+            new AudioSystem(new AudioManager(Required(audioAnchor, nameof(audioAnchor)))),
+            new MonsterSystem(),
+            new BoosterSystem(),
+            new ImproveSystem(),
+            new AdvertSystem(),
+            new AdvertWrapperSystem(Required(uiBlocker, nameof(uiBlocker))),
+            new MonsterCalculatorSystem(),
+            new LevelSystem(),
+            new DungeonRewardSystem(),
+            new OfflineSystem(),
+            new NotificationSystem(),
+            tutorialSystem,
+            new BoosterScheduler(),
+            new AnalyticsSystem(),
+        };
+
+        gameStateController = new GameStateController(states, systems);
+        gameStateController.ChangeState(GameStateType.Entry);
+    }
+
+    protected override void Update() => updateSystem?.Update();
+
+    protected override void OnDestroy()
+    {
+        var controller = gameStateController;
+        gameStateController = null;
+        controller?.Shutdown();
+    }
+
+    T Required<T>(T? field, string name) where T : class =>
+        field ?? throw new InvalidOperationException("EntryPoint has no " + name + " set in the entry scene.");
+}

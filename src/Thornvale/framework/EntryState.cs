@@ -1,0 +1,28 @@
+using Thornvale.Runtime;
+using Thornvale.Utils;
+
+namespace Thornvale.Game;
+
+/// <summary>The first state: keeps the screen awake, asks for 60 frames per second and moves on to loading.</summary>
+public sealed class EntryState : IGameState
+{
+    public const int TargetFrameRate = 60;
+
+    GameStateController? gameStateController;
+
+    public GameStateType GetGameStateType() => GameStateType.Entry;
+
+    public List<Type> GetGameStateSystems() => new(SimpleUtils.GetPersistentSystems());
+
+    public void Init(GameStateController gameStateController, object? payload)
+    {
+        this.gameStateController = gameStateController;
+        Engine.Screen.SleepTimeout = IScreen.NeverSleep;
+        Engine.Time.TargetFrameRate = TargetFrameRate;
+        gameStateController.ChangeState(GameStateType.Load);
+    }
+
+    public void Deinit()
+    {
+    }
+}

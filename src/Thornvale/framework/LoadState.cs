@@ -1,0 +1,122 @@
+using Thornvale.Runtime;
+using Thornvale.UI;
+using Thornvale.Utils;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// Loads behind the loading window: the content, the texts, the player, the analytics identity and the
+/// sounds, then moves on to the battle. A content file or a save that cannot be read stops the start here
+/// with the information window naming the file and the reason; nothing is written over the player's files.
+/// </summary>
+public sealed class LoadState : IGameState
+{
+    /// <summary>How long the loading window stays up at least, in frame time.</summary>
+    public const int LoadDelayMs = 10;
+
+    GameStateController? gameStateController;
+    MetaClientSystem? metaClientSystem;
+    AnalyticsSystem? analyticsSystem;
+    AudioSystem? audioSystem;
+
+    // False once the state is left or the game shut down: a continuation that resumes later stops there.
+    bool active;
+
+    public GameStateType GetGameStateType() => GameStateType.Load;
+
+    public List<Type> GetGameStateSystems() => new(SimpleUtils.GetPersistentSystems());
+
+    /// <summary>
+    /// Runs synchronously up to its first wait; the host logs an error that escapes a later step.
+    /// </summary>
+    public async void Init(GameStateController gameStateController, object? payload)
+    {
+        active = true;
+        this.gameStateController = gameStateController;
+        metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
+        analyticsSystem = gameStateController.GetSystem<AnalyticsSystem>();
+        audioSystem = gameStateController.GetSystem<AudioSystem>();
+        var ui = Available(UISystem.Instance, nameof(UISystem));
+        ui.ShowLoading();
+
+        SaveLoadOutcome outcome;
+        try
+        {
+            Available(ContentSystem.Instance, nameof(ContentSystem)).ParseContent(ContentDownloader.GetContent());
+            Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
+
+            outcome = ModelDownloader.GetModel();
+            if (!outcome.Success)
+            {
+                Stop(outcome.Describe());
+                return;
+            }
+
+            var model = outcome.Model!;
+            metaClientSystem.InjectModel(model);
+            analyticsSystem.SetUserProfileId(model.UserId);
+            audioSystem.Preload();
+        }
+        catch (ContentException exception)
+        {
+            // The texts may have been read before the broken file: the message is then in the player's language.
+            LocalizationSystem.Instance?.ContentInit();
+            Stop(exception.Message);
+            return;
+        }
+        catch (Exception exception) when (exception is ResourceLoadException or ResourceNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            // A shipped asset that is missing or a folder that cannot be used: said to the player, not an endless spinner.
+            Engine.Log.Error(exception);
+            Stop(exception.Message);
+            return;
+        }
+
+        if (outcome.Status == SaveLoadStatus.RestoredFromBackup)
+        {
+            // Under the loading cover the message could not be seen: the player reads it, then loading goes on.
+            ui.HideLoading();
+            var restored = new UIInfoWindowModel(UITexts.Localize(LocalizationKeys.ItemSaveRestored, UITexts.SaveRestoredEnglish));
+            ui.OpenWindow(UIWindowId.InfoWindow, restored);
+            await restored.Awaiter;
+            if (!active)
+            {
+                return;
+            }
+
+            ui.ShowLoading();
+        }
+
+        await Engine.Delay(LoadDelayMs);
+        if (!active)
+        {
+            return;
+        }
+
+        gameStateController.ChangeState(GameStateType.Battle);
+    }
+
+    public void Deinit()
+    {
+        active = false;
+    }
+
+    /// <summary>The start cannot go on: the player is told which file and why, and the game ends when they have read it.</summary>
+    async void Stop(string reason)
+    {
+        // Written to the engine log whatever the log setting: the player's files are at stake.
+        Engine.Log.Error("The start stopped: " + reason);
+        var ui = Available(UISystem.Instance, nameof(UISystem));
+        ui.HideLoading();
+        var message = new UIInfoWindowModel(UITexts.Localize(LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason));
+        ui.OpenWindow(UIWindowId.InfoWindow, message);
+        await message.Awaiter;
+        if (active)
+        {
+            Engine.App.Quit();
+        }
+    }
+
+    static T Available<T>(T? system, string name) where T : class =>
+        system ?? throw new InvalidOperationException(name + " is not initialised.");
+}

@@ -1,0 +1,187 @@
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.UI;
+
+/// <summary>
+/// Owns the windows: one instance per id, made from its template under the anchor on first use and kept for
+/// the run; at most one window per layer; the back key goes to the window of the highest occupied layer.
+/// Lifecycle: Init publishes <see cref="Instance"/>, reads the templates and follows the frame; Deinit
+/// withdraws both and keeps the instances.
+/// </summary>
+public sealed class UISystem : IStateSystem
+{
+    /// <summary>Added to a layer's value to form its windows' sort order: 100, 101, 102.</summary>
+    public const int WindowsPriorityShift = 100;
+
+    // Read by the back-key search, highest first.
+    static readonly UIWindowLayer[] layersTopDown = [UIWindowLayer.Overlay, UIWindowLayer.Popup, UIWindowLayer.Normal];
+
+    readonly List<UIWindowBase> windows;
+    readonly Node windowsAnchor;
+    readonly Dictionary<UIWindowId, UIWindowBase> templates = new();
+    readonly Dictionary<UIWindowId, UIWindowBase> windowInstances = new();
+    readonly Dictionary<UIWindowId, UIWindowModelBase> contextStack = new();
+    readonly Dictionary<UIWindowLayer, UIWindowBase> currentWindows = new();
+    readonly List<UIWindowBase> closingWalk = new();
+    UpdateSystem? updateSystem;
+
+    public UISystem(List<UIWindowBase> windows, Node windowsAnchor)
+    {
+        this.windows = windows;
+        this.windowsAnchor = windowsAnchor;
+    }
+
+    /// <summary>The system from its Init to its Deinit.</summary>
+    public static UISystem? Instance { get; private set; }
+
+    public void Init(GameStateController gameStateController)
+    {
+        Instance = this;
+        updateSystem = gameStateController.GetSystem<UpdateSystem>();
+        for (var i = 0; i < windows.Count; i++)
+        {
+            // Two templates of one id are a fault of the scene data: the map refuses the second.
+            templates.Add(windows[i].UIWindowId, windows[i]);
+        }
+
+        updateSystem.Subscribe(InternalUpdate);
+    }
+
+    public void Deinit()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+
+        updateSystem?.Unsubscribe(InternalUpdate);
+        updateSystem = null;
+    }
+
+    /// <summary>
+    /// Shows the window with this model. A window already on the layer, this one included, is closed first
+    /// with its old model, so that opening's awaiter completes.
+    /// </summary>
+    public void OpenWindow(UIWindowId windowId, UIWindowModelBase windowModel)
+    {
+        contextStack[windowId] = windowModel;
+        if (!windowInstances.TryGetValue(windowId, out var instance))
+        {
+            instance = CreateInstance(windowId);
+        }
+
+        var layer = instance.UIWindowLayer;
+
+        // Taken off the layer before it closes: a closing that opens another window on this layer must
+        // not find it still there and close it a second time.
+        if (currentWindows.Remove(layer, out var shown))
+        {
+            shown.OnWindowClose();
+        }
+
+        currentWindows[layer] = instance;
+        instance.OnWindowOpen(windowModel);
+    }
+
+    /// <summary>Closes the window of the id; its closing steps run again when it is already closed. Unknown ids do nothing.</summary>
+    public void CloseWindow(UIWindowId uiWindowId)
+    {
+        if (!windowInstances.TryGetValue(uiWindowId, out var instance))
+        {
+            return;
+        }
+
+        currentWindows.Remove(instance.UIWindowLayer);
+        instance.OnWindowClose();
+    }
+
+    /// <summary>Opens the window again with the model it was last given; an id never opened is a missing key.</summary>
+    public void BackTo(UIWindowId windowId)
+    {
+        if (!contextStack.TryGetValue(windowId, out var model))
+        {
+            throw new KeyNotFoundException("The window " + windowId + " has never been opened.");
+        }
+
+        OpenWindow(windowId, model);
+    }
+
+    /// <summary>Closes every created window that is not on the overlay layer (the loading cover stays).</summary>
+    public void CloseAllWindows()
+    {
+        // A closing may open a window not created yet: walk a copy.
+        closingWalk.Clear();
+        foreach (var instance in windowInstances.Values)
+        {
+            closingWalk.Add(instance);
+        }
+
+        for (var i = 0; i < closingWalk.Count; i++)
+        {
+            if (closingWalk[i].UIWindowLayer != UIWindowLayer.Overlay)
+            {
+                CloseWindow(closingWalk[i].UIWindowId);
+            }
+        }
+
+        closingWalk.Clear();
+    }
+
+    public void ShowLoading() => OpenWindow(UIWindowId.LoadingWindow, new UILoadingWindowModel());
+
+    public void HideLoading() => CloseWindow(UIWindowId.LoadingWindow);
+
+    /// <summary>The window shown on the highest occupied layer, or null.</summary>
+    public UIWindowBase? GetTopMostWindow()
+    {
+        for (var i = 0; i < layersTopDown.Length; i++)
+        {
+            if (currentWindows.TryGetValue(layersTopDown[i], out var window))
+            {
+                return window;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The shown window of a layer, or null.</summary>
+    public UIWindowBase? GetCurrentWindow(UIWindowLayer layer) =>
+        currentWindows.TryGetValue(layer, out var window) ? window : null;
+
+    public bool TryGetInstance(UIWindowId windowId, out UIWindowBase instance) =>
+        windowInstances.TryGetValue(windowId, out instance!);
+
+    /// <summary>Copies the id's template under the anchor and keeps the copy.</summary>
+    /// <exception cref="InvalidOperationException">No template carries the id.</exception>
+    public UIWindowBase CreateInstance(UIWindowId uiWindowId)
+    {
+        if (!templates.TryGetValue(uiWindowId, out var template))
+        {
+            throw new InvalidOperationException("Can't find window prefab with id = " + uiWindowId + ".");
+        }
+
+        var instance = Engine.Instantiate(template, windowsAnchor);
+        windowInstances.Add(uiWindowId, instance);
+        return instance;
+    }
+
+    /// <summary>Shows or hides a group of another view: opacity and pointer blocking together, interactivity untouched.</summary>
+    public static void ToggleGroup(CanvasGroup group, bool isActive)
+    {
+        group.Alpha = isActive ? 1f : 0f;
+        group.BlocksRaycasts = isActive;
+    }
+
+    void InternalUpdate()
+    {
+        if (!Engine.Input.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        GetTopMostWindow()?.BackButtonPressed();
+    }
+}

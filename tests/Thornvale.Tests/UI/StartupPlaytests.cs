@@ -1,0 +1,220 @@
+using System.Text;
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Headless;
+using Thornvale.UI;
+
+namespace Thornvale.Tests;
+
+/// <summary>
+/// The real start on a headless host: the boot scene, the entry scene, the 26 systems, the shipped content
+/// and the player's files, into the battle state or, when something cannot be read, into a clear message.
+/// </summary>
+public sealed class StartupPlaytests : IDisposable
+{
+    const string BattleLine = "The battle is not built yet: the loading window stays open.";
+
+    readonly string dataPath = Path.Combine(Path.GetTempPath(), "thornvale-startup", Guid.NewGuid().ToString("N"));
+
+    public StartupPlaytests()
+    {
+        Directory.CreateDirectory(dataPath);
+    }
+
+    string SavePath => Path.Combine(dataPath, SaveFile.FileName);
+
+    string BackupPath => SavePath + ".bak";
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(dataPath, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public void AFirstStartBootsIntoTheBattleWithANewPlayerSaved()
+    {
+        using var host = Boot();
+
+        Assert.Contains(BattleLine, host.LogMessages());
+        Assert.Empty(host.Errors());
+
+        // The loading window is up, with its title, its line and a turning spinner.
+        var ui = UISystem.Instance!;
+        var loading = Assert.IsType<UILoadingWindow>(ui.GetTopMostWindow());
+        Assert.True(WindowWorld.IsShown(loading));
+        var drawn = host.DrawList.ToString();
+        Assert.Contains("Thornvale", drawn);
+        Assert.Contains("Loading...", drawn);
+        var spinner = loading.Node.Find("SafeArea/LoadingSpinner")!;
+        var before = spinner.LocalRotation;
+        host.Step(5);
+        Assert.NotEqual(before, spinner.LocalRotation);
+
+        // Every system is running, and the player is the one on disk.
+        var entry = Engine.Scenes.FindObjectOfType<EntryPoint>()!;
+        var controller = entry.GameStateController!;
+        var player = controller.GetSystem<MetaClientSystem>().MetaModel;
+        Assert.NotNull(controller.GetSystem<TutorialSystem>().MetaClientSystem);
+        Assert.NotNull(AudioSystem.Instance);
+        Assert.Equal(player.UserId, host.Analytics.UserId);
+        Assert.True(File.Exists(SavePath));
+        Assert.Contains(player.UserId, File.ReadAllText(SavePath));
+        Assert.Equal(EntryState.TargetFrameRate, Engine.Time.TargetFrameRate);
+        Assert.Equal(IScreen.NeverSleep, Engine.Screen.SleepTimeout);
+
+        // Waiting behind the loading window costs no allocation per frame.
+        host.Step(120);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+
+        // Closing the window pauses (the player is saved with the time) and then ends every system.
+        var saved = File.ReadAllText(SavePath);
+        host.CloseWindow();
+        Assert.Null(UISystem.Instance);
+        Assert.Null(AudioSystem.Instance);
+        Assert.NotEqual(saved, File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void TheBattleStartsOnceTenMillisecondsOfFrameTimeHavePassedBehindTheLoadingWindow()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath });
+        ThornvaleScenes.Register(host.Host);
+        _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
+        host.StepUntil(() => UISystem.Instance?.GetTopMostWindow() != null);
+
+        host.Step(0.006f);
+        Assert.DoesNotContain(BattleLine, host.LogMessages());
+
+        host.Step(0.006f);
+        Assert.Contains(BattleLine, host.LogMessages());
+        Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
+    }
+
+    [Fact]
+    public void ASecondStartLoadsTheSamePlayer()
+    {
+        string firstId;
+        using (var first = Boot())
+        {
+            firstId = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!.GetSystem<MetaClientSystem>().MetaModel.UserId;
+        }
+
+        using var second = Boot();
+
+        Assert.Contains(BattleLine, second.LogMessages());
+        Assert.Equal(firstId, second.Analytics.UserId);
+    }
+
+    [Fact]
+    public void ASaveAndBackupThatCannotBeReadStopTheStartNamingTheFileAndKeepBoth()
+    {
+        var save = Encoding.UTF8.GetBytes("{\"_id\": \"cut in the mid");
+        var backup = new byte[] { 0, 0, 0, 0 };
+        File.WriteAllBytes(SavePath, save);
+        File.WriteAllBytes(BackupPath, backup);
+
+        using var host = Boot();
+
+        var message = ShownMessage(host);
+        Assert.Contains(SavePath, message);
+        Assert.Contains("not a readable save", message);
+        Assert.DoesNotContain(BattleLine, host.LogMessages());
+        Assert.Contains(host.Errors(), line => line.StartsWith("The start stopped: ", StringComparison.Ordinal) && line.Contains(SavePath));
+
+        // Nothing written over the player's files, nothing new beside them.
+        Assert.Equal(save, File.ReadAllBytes(SavePath));
+        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.Equal(2, Directory.GetFiles(dataPath).Length);
+
+        // Closing the game from there (a pause, then the end) still writes nothing.
+        host.CloseWindow();
+        Assert.Equal(save, File.ReadAllBytes(SavePath));
+        Assert.Equal(2, Directory.GetFiles(dataPath).Length);
+    }
+
+    [Fact]
+    public void ADamagedSaveWithAGoodBackupIsRestoredAndThePlayerIsTold()
+    {
+        string playerId;
+        using (var first = Boot())
+        {
+            playerId = first.Analytics.UserId!;
+        }
+
+        File.Move(SavePath, BackupPath, true);
+        File.WriteAllText(SavePath, "garbage");
+
+        using var host = Boot();
+
+        Assert.Equal(UITexts.SaveRestoredEnglish, ShownMessage(host));
+        Assert.DoesNotContain(BattleLine, host.LogMessages());
+
+        var info = (UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!;
+        host.Click(info.okayButton!.Node);
+        host.Step(3);
+
+        Assert.Contains(BattleLine, host.LogMessages());
+        Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
+        Assert.Equal(playerId, host.Analytics.UserId);
+        var kept = Assert.Single(Directory.GetFiles(dataPath, SaveFile.FileName + "." + SaveFile.CorruptSuffix + "*"));
+        Assert.Equal("garbage", File.ReadAllText(kept));
+        Assert.Contains(playerId, File.ReadAllText(SavePath));
+    }
+
+    [Fact]
+    public void ABrokenContentFileStopsTheStartNamingTheFileAndWritesNoPlayer()
+    {
+        var resources = Path.Combine(dataPath, "Resources");
+        CopyFolder(ShippedContent.ResourcesFolder, resources);
+        File.WriteAllText(Path.Combine(resources, "StaticContent", "monsteritems.json"), "[{\"_id\": \"mossling\", ");
+        var data = Path.Combine(dataPath, "player");
+        Directory.CreateDirectory(data);
+
+        using var host = Boot(data, resources);
+
+        var message = ShownMessage(host);
+        Assert.Contains("StaticContent/monsteritems", message);
+        Assert.Contains("not valid JSON", message);
+        Assert.Contains(host.Errors(), line => line.Contains("StaticContent/monsteritems"));
+        Assert.DoesNotContain(BattleLine, host.LogMessages());
+        Assert.Empty(Directory.GetFiles(data));
+    }
+
+    /// <summary>Registers the game's scenes, loads the boot scene and runs a second of frames.</summary>
+    HeadlessHost Boot(string? data = null, string? resources = null)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { DataPath = data ?? dataPath, ResourcesPath = resources });
+        ThornvaleScenes.Register(host.Host);
+        _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
+        host.Step(60);
+        return host;
+    }
+
+    /// <summary>The message of the information window, which must be the shown, top-most window.</summary>
+    static string ShownMessage(HeadlessHost host)
+    {
+        var info = Assert.IsType<UIInfoWindow>(UISystem.Instance!.GetTopMostWindow());
+        Assert.True(WindowWorld.IsShown(info));
+        var message = info.messageText!.Value;
+        Assert.Contains(message.Replace("\n", " ", StringComparison.Ordinal)[..20], host.DrawList.ToString().Replace("\n", " ", StringComparison.Ordinal));
+        return message;
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
