@@ -3,6 +3,7 @@ using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Desktop;
 using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.Services;
 
 namespace Thornvale.Desktop;
 
@@ -38,8 +39,8 @@ internal static class Program
         {
             using var platform = new RaylibPlatform(window, log);
 
-            // The outside services' desktop versions come with the game's services; until then none is offered.
-            var options = new EngineHostOptions { Log = log, DataPath = dataPath, Services = new NoOutsideServices() };
+            // The desktop's own outside services: the sponsor break, the analytics file, desktop notifications.
+            var options = new EngineHostOptions { Log = log, DataPath = dataPath, Services = new DesktopServices(dataPath) };
             using var host = new EngineHost(platform, options);
 
             // The boot scene loads the entry scene, whose entry component starts the game.
