@@ -1,0 +1,165 @@
+using System.Numerics;
+using Thornvale.Runtime.Rendering;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.Runtime.Tests;
+
+/// <summary>
+/// The shapes the game's screens take, each in a small fixture: a figure inside an interface strip, a camera
+/// shaken and put back, interface placed over a world object, pooled copies animated on their own, a turned
+/// flying item with its label.
+/// </summary>
+public sealed class ScreenScenarioTests : OneSceneTest
+{
+    static Sprite Square(string name) => Sprite.FromTexture(new Texture(name, 100, 100), 100f);
+
+    Camera AddCamera(string name, Vector3 position, float size = 5f)
+    {
+        var node = new Node(name, scene.Root) { LocalPosition = position };
+        var camera = node.AddComponent<Camera>();
+        camera.OrthographicSize = size;
+        return camera;
+    }
+
+    [Fact]
+    public void AFigureInsideACameraCanvasViewDrawsWhereTheViewIsAndScalesWithIt()
+    {
+        var camera = AddCamera("camera", new Vector3(0, 0, -10));
+        var canvas = new Node("hud", scene.Root).AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        var strip = new Node("strip", canvas.Node).AddComponent<RectTransform>();
+        strip.SizeDelta = new Vector2(600, 300);
+        var view = new Node("view", strip.Node).AddComponent<RectTransform>();
+        view.SizeDelta = new Vector2(300, 300);
+        view.AnchoredPosition = new Vector2(200, 0);
+        var anchor = new Node("anchor", view.Node);
+        var figure = new Node("figure", anchor);
+        figure.AddComponent<SpriteRenderer>().Sprite = Square("monster");
+        host.Step();
+
+        var drawn = host.DrawList.Single(figure);
+        var centre = view.ScreenCenter;
+        Assert.Equal(centre.X, drawn.Destination.X + (drawn.Destination.Width / 2f), 1);
+        Assert.Equal(centre.Y, drawn.Destination.Y + (drawn.Destination.Height / 2f), 1);
+        var fullWidth = drawn.Destination.Width;
+
+        strip.Node.LocalPosition = new Vector3(-150, 0, 0);
+        anchor.LocalScale = new Vector3(0.1f, 0.1f, 0.1f);
+        host.Step();
+
+        drawn = host.DrawList.Single(figure);
+        Assert.Equal(view.ScreenCenter.X, drawn.Destination.X + (drawn.Destination.Width / 2f), 1);
+        Assert.Equal(centre.X - 150f, view.ScreenCenter.X, 1);
+        Assert.Equal(fullWidth * 0.1f, drawn.Destination.Width, 2);
+    }
+
+    [Fact]
+    public void AShakenCameraMovesAndZoomsTheWorldAndIsPutBackExactly()
+    {
+        var camera = AddCamera("camera", new Vector3(0, 0, -10));
+        var monster = new Node("monster", scene.Root) { LocalPosition = new Vector3(1, 2, 0) };
+        monster.AddComponent<SpriteRenderer>().Sprite = Square("monster");
+        host.Step();
+        var rest = host.DrawList.Single(monster).Destination;
+
+        camera.Node.Position = new Vector3(0.5f, -0.25f, -10);
+        camera.OrthographicSize = 5.5f;
+        host.Step();
+        var shaken = host.DrawList.Single(monster).Destination;
+        Assert.NotEqual(rest, shaken);
+        Assert.True(shaken.Width < rest.Width);
+
+        camera.Node.Position = new Vector3(0, 0, -10);
+        camera.OrthographicSize = 5f;
+        host.Step();
+        Assert.Equal(rest, host.DrawList.Single(monster).Destination);
+    }
+
+    [Fact]
+    public void InterfacePlacedAtAWorldObjectsScreenPointCoversIt()
+    {
+        var camera = AddCamera("camera", new Vector3(3, -1, -10), 4f);
+        var chest = new Node("chest", scene.Root) { LocalPosition = new Vector3(4.5f, 0.5f, 0) };
+        chest.AddComponent<SpriteRenderer>().Sprite = Square("chest");
+        var canvas = new Node("hud", scene.Root).AddComponent<Canvas>();
+        canvas.Node.AddComponent<CanvasScaler>();
+        var label = new Node("label", canvas.Node).AddComponent<RectTransform>();
+        label.SizeDelta = new Vector2(50, 50);
+        label.Node.AddComponent<Image>();
+        host.Step();
+
+        var screen = camera.WorldToScreenPoint(chest.Position);
+        var parent = canvas.Node.GetComponent<RectTransform>()!;
+        Assert.True(parent.ScreenPointToLocal(new Vector2(screen.X, screen.Y), out var local));
+        label.AnchoredPosition = local;
+        host.Step();
+
+        var sprite = host.DrawList.Single(chest).Destination;
+        var image = host.DrawList.Single(label.Node).Destination;
+        Assert.Equal(sprite.X + (sprite.Width / 2f), image.X + (image.Width / 2f), 1);
+        Assert.Equal(sprite.Y + (sprite.Height / 2f), image.Y + (image.Height / 2f), 1);
+    }
+
+    [Fact]
+    public void PooledCopiesAnimateOnTheirOwnAndReplayAfterARest()
+    {
+        var canvas = new Node("hud", scene.Root).AddComponent<Canvas>();
+        var active = new Node("active", canvas.Node).AddComponent<RectTransform>();
+        var template = new Node("boom");
+        template.AddComponent<RectTransform>().SizeDelta = new Vector2(100, 100);
+        template.AddComponent<Image>();
+        template.AddComponent<AnimationPlayer>().AddClip(new AnimationClip("pop")
+            .Add("", AnimatedProperty.ScaleX, AnimationCurve.Linear(0f, 0f, 0.5f, 2f))
+            .Add("", AnimatedProperty.ColorA, AnimationCurve.Linear(0f, 1f, 0.5f, 0f)));
+        var copies = new Node[3];
+        for (var i = 0; i < copies.Length; i++)
+        {
+            copies[i] = Engine.Instantiate(template, active.Node);
+        }
+
+        host.Step();
+        copies[1].GetComponent<AnimationPlayer>()!.Play("pop");
+        host.Step(0.25f);
+
+        Assert.Equal(1f, copies[1].LocalScale.X, 3);
+        Assert.Equal(0.5f, copies[1].GetComponent<Image>()!.Color.A, 3);
+        Assert.Equal(1f, copies[0].LocalScale.X, 3);
+        Assert.Equal(1f, copies[2].GetComponent<Image>()!.Color.A, 3);
+        Assert.Equal(1f, template.GetComponent<Image>()!.Color.A, 3);
+
+        copies[1].SetActive(false);
+        host.Step();
+        copies[1].SetActive(true);
+        var player = copies[1].GetComponent<AnimationPlayer>()!;
+        player.Rewind();
+        player.Play("pop");
+        host.Step(0.125f);
+        Assert.Equal(0.5f, copies[1].LocalScale.X, 3);
+        Assert.Empty(host.Errors());
+    }
+
+    [Fact]
+    public void ATurnedFlyingItemTurnsItsLabelAndPictureTogether()
+    {
+        var canvas = new Node("hud", scene.Root).AddComponent<Canvas>();
+        var item = new Node("coin", canvas.Node).AddComponent<RectTransform>();
+        item.SizeDelta = new Vector2(100, 100);
+        item.Node.AddComponent<Image>();
+        var text = new Node("label", item.Node).AddComponent<Text>();
+        text.Value = "+10";
+        text.FontSize = 20;
+        text.Alignment = TextAnchor.MiddleCenter;
+        item.Node.LocalRotation = 30f;
+        host.Step();
+
+        var picture = host.DrawList.Single(item.Node);
+        var label = host.DrawList.OfKind(DrawCommandKind.Text)[0];
+        Assert.Equal(30f, picture.Rotation, 3);
+        Assert.Equal(30f, label.Rotation, 3);
+        var pictureCentre = picture.PointAt(0.5f, 0.5f);
+        var labelCentre = label.PointAt(0.5f, 0.5f);
+        Assert.Equal(pictureCentre.X, labelCentre.X, 2);
+        Assert.Equal(pictureCentre.Y, labelCentre.Y, 2);
+    }
+}
