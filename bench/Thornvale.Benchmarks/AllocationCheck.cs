@@ -1,6 +1,6 @@
 namespace Thornvale.Benchmarks;
 
-/// <summary>A quick count of the bytes a frame allocates, without the benchmark harness; 1 when a steady frame allocates.</summary>
+/// <summary>A quick count of the bytes a frame allocates, without the benchmark harness; 1 when a steady or animated frame allocates.</summary>
 internal static class AllocationCheck
 {
     const int Frames = 200;
@@ -19,6 +19,23 @@ internal static class AllocationCheck
                 var moving = Measure(bench.MovingFrame);
                 Console.WriteLine(sizes[s] + " nodes: steady frame " + steady + " bytes, moving frame " + moving + " bytes");
                 steadyAllocates |= steady > 0;
+            }
+            finally
+            {
+                bench.Cleanup();
+            }
+        }
+
+        int[] pooled = [40, 400];
+        for (var s = 0; s < pooled.Length; s++)
+        {
+            var bench = new EffectFrameBenchmarks { Pooled = pooled[s] };
+            bench.Setup();
+            try
+            {
+                var animated = Measure(bench.AnimatedFrame);
+                Console.WriteLine(pooled[s] + " pooled effects: animated battle frame " + animated + " bytes");
+                steadyAllocates |= animated > 0;
             }
             finally
             {
