@@ -33,7 +33,8 @@ public sealed class ScreenScenarioTests : OneSceneTest
         var view = new Node("view", strip.Node).AddComponent<RectTransform>();
         view.SizeDelta = new Vector2(300, 300);
         view.AnchoredPosition = new Vector2(200, 0);
-        var anchor = new Node("anchor", view.Node);
+        // Under a canvas a world size counts in canvas units: a one-unit sprite scaled by 200 is 200 units wide.
+        var anchor = new Node("anchor", view.Node) { LocalScale = new Vector3(200f, 200f, 1f) };
         var figure = new Node("figure", anchor);
         figure.AddComponent<SpriteRenderer>().Sprite = Square("monster");
         host.Step();
@@ -42,16 +43,16 @@ public sealed class ScreenScenarioTests : OneSceneTest
         var centre = view.ScreenCenter;
         Assert.Equal(centre.X, drawn.Destination.X + (drawn.Destination.Width / 2f), 1);
         Assert.Equal(centre.Y, drawn.Destination.Y + (drawn.Destination.Height / 2f), 1);
-        var fullWidth = drawn.Destination.Width;
+        Assert.Equal(200f, drawn.Destination.Width, 2);
 
         strip.Node.LocalPosition = new Vector3(-150, 0, 0);
-        anchor.LocalScale = new Vector3(0.1f, 0.1f, 0.1f);
+        anchor.LocalScale = new Vector3(20f, 20f, 1f);
         host.Step();
 
         drawn = host.DrawList.Single(figure);
         Assert.Equal(view.ScreenCenter.X, drawn.Destination.X + (drawn.Destination.Width / 2f), 1);
         Assert.Equal(centre.X - 150f, view.ScreenCenter.X, 1);
-        Assert.Equal(fullWidth * 0.1f, drawn.Destination.Width, 2);
+        Assert.Equal(20f, drawn.Destination.Width, 2);
     }
 
     [Fact]
