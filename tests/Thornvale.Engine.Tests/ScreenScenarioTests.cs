@@ -164,3 +164,39 @@ public sealed class ScreenScenarioTests : OneSceneTest
         Assert.Equal(pictureCentre.Y, labelCentre.Y, 2);
     }
 }
+
+public sealed class WindowOrderTests : OneSceneTest
+{
+    (Canvas Canvas, Button Button) Window(Node parent, string name)
+    {
+        var canvas = new Node(name, parent).AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        var cover = new Node(name + " cover", canvas.Node).AddComponent<RectTransform>();
+        cover.Stretch(default);
+        cover.Node.AddComponent<Image>();
+        return (canvas, cover.Node.AddComponent<Button>());
+    }
+
+    [Fact]
+    public void ASortOrderSetWhenAWindowOpensPutsItOnTopForDrawingAndPressing()
+    {
+        var root = new Node("Windows", scene.Root).AddComponent<Canvas>();
+        root.Node.AddComponent<CanvasScaler>();
+        var popup = Window(root.Node, "popup");
+        var overlay = Window(root.Node, "overlay");
+        var pressed = new List<string>();
+        popup.Button.OnClick.AddListener(() => pressed.Add("popup"));
+        overlay.Button.OnClick.AddListener(() => pressed.Add("overlay"));
+        popup.Canvas.SortingOrder = 101;
+        overlay.Canvas.SortingOrder = 102;
+        host.Step();
+        Assert.True(host.DrawList.IndexOf(overlay.Canvas.Node.GetChild(0)) > host.DrawList.IndexOf(popup.Canvas.Node.GetChild(0)));
+
+        overlay.Canvas.SortingOrder = 100;
+        host.Step();
+        host.Click(new Vector2(540, 960));
+
+        Assert.True(host.DrawList.IndexOf(popup.Canvas.Node.GetChild(0)) > host.DrawList.IndexOf(overlay.Canvas.Node.GetChild(0)));
+        Assert.Equal(["popup"], pressed);
+    }
+}
