@@ -200,3 +200,26 @@ public sealed class WindowOrderTests : OneSceneTest
         Assert.Equal(["popup"], pressed);
     }
 }
+
+internal sealed class BackKeyWatcher : Component
+{
+    public List<bool> Seen { get; } = new();
+
+    protected internal override void Update() => Seen.Add(Engine.Input.GetKeyDown(Key.Escape));
+}
+
+public sealed class BackKeyTests : OneSceneTest
+{
+    [Fact]
+    public void TheBackKeyIsDownForExactlyTheFrameItWasPressedIn()
+    {
+        var watcher = new Node("window", scene.Root).AddComponent<BackKeyWatcher>();
+        host.Step();
+
+        host.PressKey(Key.Escape);
+        host.Step();
+
+        Assert.Equal([false, true, false], watcher.Seen);
+        Assert.False(host.Platform.QuitCalled);
+    }
+}
