@@ -34,8 +34,9 @@ internal static class AllocationCheck
             try
             {
                 var animated = Measure(bench.AnimatedFrame);
-                Console.WriteLine(pooled[s] + " pooled effects: animated battle frame " + animated + " bytes");
-                steadyAllocates |= animated > 0;
+                var renting = Measure(bench.RentAndReleaseFrame);
+                Console.WriteLine(pooled[s] + " pooled effects: animated battle frame " + animated + " bytes, frame with a rent and a release " + renting + " bytes");
+                steadyAllocates |= animated > 0 || renting > 0;
             }
             finally
             {

@@ -9,12 +9,15 @@ namespace Thornvale.Benchmarks;
 /// <summary>
 /// A battle-shaped frame: animated figures under their animators, a pool of interface effects of which a part
 /// is in flight with clips playing (the rest inactive under the pool's anchor), a camera being shaken and a
-/// filled bar moving. Every frame here changes something, and still none of it may allocate.
+/// filled bar moving; and the same with one item rented from the pool and one put back, as a tap does. Every
+/// frame here changes something, and once every item has been used none of it may allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class EffectFrameBenchmarks
 {
     HeadlessHost? host;
+    Node? poolAnchor;
+    Node? activeAnchor;
 
     /// <summary>Pooled effect items; a quarter of them fly at any time.</summary>
     [Params(40, 400)]
@@ -27,6 +30,12 @@ public class EffectFrameBenchmarks
         host.RegisterScene("Effects", 0, Build);
         host.LoadScene("Effects");
         host.Step(10);
+
+        // Every item has flown once, as in a game played for a while: an item's first flight fills its caches.
+        for (var i = 0; i < Pooled * 2; i++)
+        {
+            RentAndReleaseFrame();
+        }
     }
 
     [GlobalCleanup]
@@ -34,6 +43,23 @@ public class EffectFrameBenchmarks
 
     [Benchmark(Description = "animated battle frame")]
     public void AnimatedFrame() => host!.Step();
+
+    /// <summary>A frame in which one effect is rented from the pool and one returned, as a tap does.</summary>
+    [Benchmark(Description = "frame with a rent and a release")]
+    public void RentAndReleaseFrame()
+    {
+        var pool = poolAnchor!;
+        var active = activeAnchor!;
+        // First in, first out: the item resting longest flies next.
+        var rented = pool.GetChild(0);
+        rented.SetParent(active);
+        rented.SetActive(true);
+        rented.GetComponent<AnimationPlayer>()!.Play("fly");
+        var released = active.GetChild(0);
+        released.SetActive(false);
+        released.SetParent(pool);
+        host!.Step();
+    }
 
     void Build(Scene scene)
     {
@@ -68,8 +94,10 @@ public class EffectFrameBenchmarks
         bar.Node.AddComponent<AnimationPlayer>().AddClip(new AnimationClip("fill", loop: true)
             .Add("", AnimatedProperty.Fill, AnimationCurve.Linear(0f, 0f, 2f, 1f))).Play("fill");
 
-        var poolAnchor = new Node("Pool", canvasNode).AddComponent<RectTransform>();
-        var activeAnchor = new Node("Active", canvasNode).AddComponent<RectTransform>();
+        poolAnchor = new Node("Pool", canvasNode);
+        poolAnchor.AddComponent<RectTransform>();
+        activeAnchor = new Node("Active", canvasNode);
+        activeAnchor.AddComponent<RectTransform>();
         var template = new Node("Coin");
         template.AddComponent<RectTransform>().SizeDelta = new Vector2(60, 60);
         template.AddComponent<Image>().Sprite = sprite;
@@ -83,7 +111,7 @@ public class EffectFrameBenchmarks
         for (var i = 0; i < Pooled; i++)
         {
             var flying = i % 4 == 0;
-            var item = Engine.Instantiate(template, flying ? activeAnchor.Node : poolAnchor.Node);
+            var item = Engine.Instantiate(template, flying ? activeAnchor : poolAnchor);
             item.LocalRotation = (i % 7) * 10f;
             if (flying)
             {
