@@ -6,7 +6,7 @@ namespace Thornvale.Runtime.Desktop;
 /// </summary>
 public static class FontCodepoints
 {
-    static readonly int[] Symbols =
+    static readonly int[] symbols =
     [
         0x00A0, // no-break space
         0x00A9, // ©
@@ -58,9 +58,9 @@ public static class FontCodepoints
             return AsciiCount + (codepoint - CyrillicFirst);
         }
 
-        for (var i = 0; i < Symbols.Length; i++)
+        for (var i = 0; i < symbols.Length; i++)
         {
-            if (Symbols[i] == codepoint)
+            if (symbols[i] == codepoint)
             {
                 return AsciiCount + CyrillicCount + i;
             }
@@ -71,7 +71,7 @@ public static class FontCodepoints
 
     static int[] Build()
     {
-        var all = new int[AsciiCount + CyrillicCount + Symbols.Length];
+        var all = new int[AsciiCount + CyrillicCount + symbols.Length];
         var n = 0;
         for (var c = AsciiFirst; c <= AsciiLast; c++)
         {
@@ -83,9 +83,9 @@ public static class FontCodepoints
             all[n++] = c;
         }
 
-        for (var i = 0; i < Symbols.Length; i++)
+        for (var i = 0; i < symbols.Length; i++)
         {
-            all[n++] = Symbols[i];
+            all[n++] = symbols[i];
         }
 
         return all;

@@ -21,11 +21,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         this.log = log;
         Raylib.InitAudioDevice();
+        // A missing device is reported once by the engine's audio system, when the first sound is wanted.
         IsAvailable = Raylib.IsAudioDeviceReady();
-        if (!IsAvailable)
-        {
-            log.Info("No audio device: the game runs silently.");
-        }
     }
 
     public bool IsAvailable { get; }

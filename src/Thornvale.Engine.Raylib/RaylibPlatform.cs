@@ -17,7 +17,7 @@ public interface IInputScript
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {
-    static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    static readonly (Key Key, KeyboardKey Raylib)[] keyMap =
     [
         (Key.Escape, KeyboardKey.Escape),
         (Key.Enter, KeyboardKey.Enter),
@@ -35,7 +35,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     const float MaxFrameTime = 1f / 3f;
 
-    static readonly Raylib_cs.Color Bars = new(8, 8, 12, 255);
+    static readonly Raylib_cs.Color bars = new(8, 8, 12, 255);
 
     readonly DesktopWindow window;
     readonly ILog log;
@@ -127,11 +127,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-            for (var i = 0; i < KeyMap.Length; i++)
+            for (var i = 0; i < keyMap.Length; i++)
             {
-                if (Raylib.IsKeyPressed(KeyMap[i].Raylib))
+                if (Raylib.IsKeyPressed(keyMap[i].Raylib))
                 {
-                    input.KeysPressed.Add(KeyMap[i].Key);
+                    input.KeysPressed.Add(keyMap[i].Key);
                 }
             }
         }
@@ -215,7 +215,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             return;
         }
 
-        Raylib.ClearBackground(Bars);
+        Raylib.ClearBackground(bars);
         var gameWidth = GameWidthFor(width, height);
         Raylib.BeginScissorMode(left, 0, gameWidth, height);
         Raylib.ClearBackground(background.ToRaylib());

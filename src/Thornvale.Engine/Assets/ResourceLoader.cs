@@ -13,10 +13,10 @@ namespace Thornvale.Runtime;
 /// </summary>
 public sealed class ResourceLoader : IResources
 {
-    static readonly string[] TextExtensions = [".json", ".txt"];
-    static readonly string[] AudioExtensions = [".wav", ".ogg"];
-    static readonly string[] FontExtensions = [".ttf", ".otf"];
-    static readonly UTF8Encoding StrictUtf8 = new(false, true);
+    static readonly string[] textExtensions = [".json", ".txt"];
+    static readonly string[] audioExtensions = [".wav", ".ogg"];
+    static readonly string[] fontExtensions = [".ttf", ".otf"];
+    static readonly UTF8Encoding strictUtf8 = new(false, true);
 
     readonly Dictionary<string, object> templates = new(StringComparer.Ordinal);
     readonly Dictionary<(string Path, Type Kind), object> cache = new();
@@ -43,10 +43,10 @@ public sealed class ResourceLoader : IResources
 
     public string LoadText(string path)
     {
-        var file = FindFile(path, TextExtensions) ?? throw NotFound(path, TextExtensions);
+        var file = FindFile(path, textExtensions) ?? throw NotFound(path, textExtensions);
         try
         {
-            return File.ReadAllText(file, StrictUtf8);
+            return File.ReadAllText(file, strictUtf8);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
@@ -151,7 +151,7 @@ public sealed class ResourceLoader : IResources
     {
         if (kind == typeof(string))
         {
-            return FindFile(path, TextExtensions) != null ? LoadText(path) : null;
+            return FindFile(path, textExtensions) != null ? LoadText(path) : null;
         }
 
         if (kind == typeof(Texture))
@@ -168,7 +168,7 @@ public sealed class ResourceLoader : IResources
 
         if (kind == typeof(AudioClip))
         {
-            var file = FindFile(path, AudioExtensions);
+            var file = FindFile(path, audioExtensions);
             if (file == null)
             {
                 return null;
@@ -180,7 +180,7 @@ public sealed class ResourceLoader : IResources
 
         if (kind == typeof(Font))
         {
-            var file = FindFile(path, FontExtensions);
+            var file = FindFile(path, fontExtensions);
             return file == null ? null : new Font(path, ReadBytes(path, file));
         }
 
@@ -202,7 +202,7 @@ public sealed class ResourceLoader : IResources
 
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(file, StrictUtf8));
+            using var document = JsonDocument.Parse(File.ReadAllText(file, strictUtf8));
             var root = document.RootElement;
             var pixelsPerUnit = root.TryGetProperty("pixelsPerUnit", out var ppu) ? ppu.GetSingle() : 100f;
             var pivot = root.TryGetProperty("pivot", out var p) ? new Vector2(p[0].GetSingle(), p[1].GetSingle()) : new Vector2(0.5f, 0.5f);

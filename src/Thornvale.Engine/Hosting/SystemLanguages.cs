@@ -13,14 +13,54 @@ public static class SystemLanguages
     public const int ChineseSimplified = 40;
     public const int ChineseTraditional = 41;
 
-    static readonly Dictionary<string, int> ByIsoCode = new(StringComparer.OrdinalIgnoreCase)
+    static readonly Dictionary<string, int> byIsoCode = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["af"] = 0, ["ar"] = 1, ["eu"] = 2, ["be"] = 3, ["bg"] = 4, ["ca"] = 5, ["cs"] = 7, ["da"] = 8,
-        ["nl"] = 9, ["en"] = 10, ["et"] = 11, ["fo"] = 12, ["fi"] = 13, ["fr"] = 14, ["de"] = 15, ["el"] = 16,
-        ["he"] = 17, ["iw"] = 17, ["hu"] = 18, ["is"] = 19, ["id"] = 20, ["in"] = 20, ["it"] = 21, ["ja"] = 22,
-        ["ko"] = 23, ["lv"] = 24, ["lt"] = 25, ["no"] = 26, ["nb"] = 26, ["nn"] = 26, ["pl"] = 27, ["pt"] = 28,
-        ["ro"] = 29, ["ru"] = 30, ["sh"] = 31, ["sr"] = 31, ["hr"] = 31, ["bs"] = 31, ["sk"] = 32, ["sl"] = 33,
-        ["es"] = 34, ["sv"] = 35, ["th"] = 36, ["tr"] = 37, ["uk"] = 38, ["vi"] = 39,
+        ["af"] = 0,
+        ["ar"] = 1,
+        ["eu"] = 2,
+        ["be"] = 3,
+        ["bg"] = 4,
+        ["ca"] = 5,
+        ["cs"] = 7,
+        ["da"] = 8,
+        ["nl"] = 9,
+        ["en"] = 10,
+        ["et"] = 11,
+        ["fo"] = 12,
+        ["fi"] = 13,
+        ["fr"] = 14,
+        ["de"] = 15,
+        ["el"] = 16,
+        ["he"] = 17,
+        ["iw"] = 17,
+        ["hu"] = 18,
+        ["is"] = 19,
+        ["id"] = 20,
+        ["in"] = 20,
+        ["it"] = 21,
+        ["ja"] = 22,
+        ["ko"] = 23,
+        ["lv"] = 24,
+        ["lt"] = 25,
+        ["no"] = 26,
+        ["nb"] = 26,
+        ["nn"] = 26,
+        ["pl"] = 27,
+        ["pt"] = 28,
+        ["ro"] = 29,
+        ["ru"] = 30,
+        ["sh"] = 31,
+        ["sr"] = 31,
+        ["hr"] = 31,
+        ["bs"] = 31,
+        ["sk"] = 32,
+        ["sl"] = 33,
+        ["es"] = 34,
+        ["sv"] = 35,
+        ["th"] = 36,
+        ["tr"] = 37,
+        ["uk"] = 38,
+        ["vi"] = 39,
     };
 
     /// <summary>The language of the user's locale: the UI culture, or LC_ALL / LC_MESSAGES / LANG when that is invariant.</summary>
@@ -76,6 +116,6 @@ public static class SystemLanguages
             return Chinese;
         }
 
-        return ByIsoCode.TryGetValue(language, out var number) ? number : Unknown;
+        return byIsoCode.TryGetValue(language, out var number) ? number : Unknown;
     }
 }

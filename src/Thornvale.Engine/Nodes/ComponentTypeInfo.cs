@@ -5,8 +5,8 @@ namespace Thornvale.Runtime;
 /// <summary>What the engine needs to know of a component type, found once by reflection and cached.</summary>
 internal sealed class ComponentTypeInfo
 {
-    static readonly Dictionary<Type, ComponentTypeInfo> Cache = new();
-    static readonly object Gate = new();
+    static readonly Dictionary<Type, ComponentTypeInfo> cache = new();
+    static readonly object gate = new();
 
     ComponentTypeInfo(Type type)
     {
@@ -42,12 +42,12 @@ internal sealed class ComponentTypeInfo
 
     public static ComponentTypeInfo Of(Type type)
     {
-        lock (Gate)
+        lock (gate)
         {
-            if (!Cache.TryGetValue(type, out var info))
+            if (!cache.TryGetValue(type, out var info))
             {
                 info = new ComponentTypeInfo(type);
-                Cache.Add(type, info);
+                cache.Add(type, info);
             }
 
             return info;

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
-using System.Numerics;
 
 namespace Thornvale.Utils;
 

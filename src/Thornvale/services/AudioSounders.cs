@@ -4,8 +4,8 @@ using Thornvale.Runtime.UI;
 
 namespace Thornvale.Utils;
 
-// Lifecycle: the click handler is added in Awake and removed in OnDestroy; a click plays only once the
-// content's settings are loaded and the audio system runs.
+// Lifecycle: the click or pointer-down handler is added in Awake and removed in OnDestroy. A button click
+// plays only once the content's settings are loaded; every sounder plays only while the audio system runs.
 
 /// <summary>Plays the settings' click sound on each click of its button.</summary>
 public sealed class SimpleButtonSounder : Component
@@ -47,4 +47,63 @@ public sealed class SimpleCustomButtonSounder : Component
             AudioSystem.Instance?.PlayAudio(soundId);
         }
     }
+}
+
+/// <summary>Plays its sound on each pointer down on its registrator.</summary>
+public sealed class SimpleRegistratorSounder : Component
+{
+    /// <summary>Scene data: the pointer area that is touched.</summary>
+    public SimplePointerRegistrator? registrator;
+
+    /// <summary>Scene data: the sound id to play.</summary>
+    public string soundId = "";
+
+    protected override void Awake()
+    {
+        if (registrator != null)
+        {
+            registrator.PointerDown += OnPointerDown;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (registrator != null)
+        {
+            registrator.PointerDown -= OnPointerDown;
+        }
+    }
+
+    void OnPointerDown(PointerEventData eventData) => AudioSystem.Instance?.PlayAudio(soundId);
+}
+
+/// <summary>Plays one numbered variant of its sound, drawn at random, on each pointer down on its registrator.</summary>
+public sealed class SimpleRegistratorRandomSounder : Component
+{
+    /// <summary>Scene data: the pointer area that is touched.</summary>
+    public SimplePointerRegistrator? registrator;
+
+    /// <summary>Scene data: the base sound id; the variants are "id_00", "id_01" and so on.</summary>
+    public string soundId = "";
+
+    /// <summary>Scene data: how many numbered variants there are.</summary>
+    public int soundsCount = 1;
+
+    protected override void Awake()
+    {
+        if (registrator != null)
+        {
+            registrator.PointerDown += OnPointerDown;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (registrator != null)
+        {
+            registrator.PointerDown -= OnPointerDown;
+        }
+    }
+
+    void OnPointerDown(PointerEventData eventData) => AudioSystem.Instance?.PlayRandom(soundId, soundsCount);
 }

@@ -36,7 +36,8 @@ public sealed class UIQueue
         }
 
         next.Model.Closed += OnWindowClosed;
-        UISystem.Instance!.OpenWindow(next.Id, next.Model);
+        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised: the queue cannot open " + next.Id + ".");
+        ui.OpenWindow(next.Id, next.Model);
     }
 
     void OnWindowClosed(UIWindowModelBase windowModel)

@@ -47,6 +47,9 @@ public class ContentParsingTests
     [InlineData("\"russian\"")]
     [InlineData("\"30\"")]
     [InlineData("\"Klingon\"")]
+    [InlineData("\"Russian,English\"")]
+    [InlineData("\"English, Afrikaans\"")]
+    [InlineData("\"Russian \"")]
     [InlineData("true")]
     public void An_unknown_language_is_refused(string json)
     {

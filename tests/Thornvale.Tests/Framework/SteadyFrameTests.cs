@@ -28,16 +28,26 @@ public sealed class SteadyFrameTests : IDisposable
         stepper.FireAt(long.MaxValue, now, () => ticks++);
         var transformer = new SimpleValueTransformer();
         transformer.ValueChanged += v => ticks++;
+        var framer = new SimpleFramer(looped: true);
+        framer.FireAfter(3, () => ticks++);
+        var finishTimer = new SimpleFinishTimer();
+        finishTimer.FireAt(long.MaxValue, now, () => ticks++);
+        var locker = new SimpleDelayLocker();
+        locker.Lock(int.MaxValue, () => { }, () => { }, ratio => ticks++);
         updates.Subscribe(timer.Update);
         updates.Subscribe(stepper.Update);
         updates.Subscribe(transformer.Update);
+        updates.Subscribe(framer.Update);
+        updates.Subscribe(finishTimer.Update);
+        updates.Subscribe(locker.Update);
         Frames(updates, 120);
         transformer.Start(1_000_000);
 
         var ticksBefore = ticks;
 
         // The engine's own frame is not measured here: the frame time stays that of the last frame and
-        // the device clock is moved by hand, so the tick, the timer, the stepper and the animation all fire.
+        // the device clock is moved by hand, so the tick, the timers, the stepper, the locker and the
+        // animation all run.
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 600; i++)
         {

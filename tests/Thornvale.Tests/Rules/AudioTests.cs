@@ -143,6 +143,30 @@ public class AudioTests
         Assert.Equal(expected, world.Host.Audio.PlayedClips());
     }
 
+    [Fact]
+    public void RegistratorSoundersPlayOnEachPointerDownUntilDestroyed()
+    {
+        using var world = new HostedRulesWorld();
+        var node = new Node("area");
+        var registrator = node.AddComponent<SimplePointerRegistrator>();
+        var plain = node.AddComponent<SimpleRegistratorSounder>();
+        plain.registrator = registrator;
+        plain.soundId = "chest";
+        var random = node.AddComponent<SimpleRegistratorRandomSounder>();
+        random.registrator = registrator;
+        random.soundId = "farm";
+        random.soundsCount = 1;
+        node.SetParent(world.AudioAnchor!.Parent!);
+
+        registrator.OnPointerDown(new PointerEventData());
+        registrator.OnPointerDown(new PointerEventData());
+        Engine.Destroy(node);
+        registrator.OnPointerDown(new PointerEventData());
+
+        // The two sounds are on different channels, so each press plays both.
+        Assert.Equal(new[] { "Audio/chest", "Audio/farm_00", "Audio/chest", "Audio/farm_00" }, world.Host.Audio.PlayedClips());
+    }
+
     static List<string> Channels(HostedRulesWorld world) => ManagerOf(world).Channels.Keys.Order().ToList();
 
     static AudioSource Source(HostedRulesWorld world, string channel) => ManagerOf(world).Channels[channel];

@@ -57,12 +57,13 @@ public class FarmAndLootTests
         world.Model.LevelIndex.Value = 2;
         world.Model.Experience.Value = 100;
         var imp = world.Own(Imp, health: 0);
-        (bool Looted, long Revive, long Money)? seen = null;
-        imp.LootMade += amount => seen = (imp.Looted.Value, imp.ReviveTime.Value, world.Model.Money.Value);
+        (bool Looted, long Revive, long Money, long Experience)? seen = null;
+        imp.LootMade += amount => seen = (imp.Looted.Value, imp.ReviveTime.Value, world.Model.Money.Value, world.Model.Experience.Value);
 
         world.Monsters.LootMonster(Imp);
 
-        Assert.Equal((true, HostedRulesWorld.StartMs + 30_000, 50L), seen);
+        // The loot is announced paid, with the experience still to come.
+        Assert.Equal((true, HostedRulesWorld.StartMs + 30_000, 50L, 100L), seen);
         Assert.Equal(150, world.Model.Experience.Value);
         Assert.Equal(50, world.Model.DungeonExperience.Value);
         Assert.Equal(MonsterLifeCycleState.Looted, world.Monsters.GetLifeCycleState(imp));

@@ -186,6 +186,13 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Contains(host.Errors(), line => line.Contains("StaticContent/monsteritems"));
         Assert.DoesNotContain(BattleLine, host.LogMessages());
         Assert.Empty(Directory.GetFiles(data));
+
+        // The game cannot go on: once the player has read the message, it ends, still writing no player.
+        var info = (UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!;
+        host.Click(info.okayButton!.Node);
+        host.Step(2);
+        Assert.True(host.Host.IsShutDown);
+        Assert.Empty(Directory.GetFiles(data));
     }
 
     /// <summary>Registers the game's scenes, loads the boot scene and runs a second of frames.</summary>

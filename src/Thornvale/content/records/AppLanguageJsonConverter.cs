@@ -51,8 +51,10 @@ public sealed class AppLanguageJsonConverter : JsonConverter<AppLanguage>
             return true;
         }
 
-        if (name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse(name, ignoreCase: false, out language)
-            && Enum.IsDefined(language))
+        // Enum.TryParse would also take digits, surrounding blanks and comma-joined names, so match the
+        // parsed value's own name back against the text.
+        if (Enum.TryParse(name, ignoreCase: false, out language) && Enum.IsDefined(language)
+            && Enum.GetName(language) == name)
         {
             return true;
         }
