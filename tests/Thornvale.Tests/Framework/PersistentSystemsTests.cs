@@ -16,20 +16,16 @@ public class PersistentSystemsTests
     };
 
     [Fact]
-    public void ListedSystemsAreDistinctConcreteStateSystemsInTheSharedOrder()
+    public void AllTwentySixAreDistinctConcreteStateSystemsInTheSharedOrder()
     {
         var systems = SimpleUtils.GetPersistentSystems();
-        var position = -1;
+        var names = new List<string>();
         for (var i = 0; i < systems.Count; i++)
         {
-            var type = systems[i];
-            Assert.True(typeof(IStateSystem).IsAssignableFrom(type) && !type.IsAbstract, type.Name);
-            var next = Array.IndexOf(order, type.Name);
-            Assert.True(next > position, type.Name + " is out of order or listed twice");
-            position = next;
+            Assert.True(typeof(IStateSystem).IsAssignableFrom(systems[i]) && !systems[i].IsAbstract, systems[i].Name);
+            names.Add(systems[i].Name);
         }
 
-        Assert.Equal(typeof(UpdateSystem), systems[0]);
-        Assert.Equal(typeof(LogSystem), systems[1]);
+        Assert.Equal(order, names);
     }
 }
