@@ -223,3 +223,81 @@ public sealed class BackKeyTests : OneSceneTest
         Assert.False(host.Platform.QuitCalled);
     }
 }
+
+/// <summary>A dungeon's touch area: drags move the camera one to one within limits, a click picks what is under it.</summary>
+internal sealed class MapTouch : Component, IDragHandler, IPointerClickHandler
+{
+    public Camera? Camera { get; set; }
+
+    public Vector2 Min { get; set; }
+
+    public Vector2 Max { get; set; }
+
+    public List<string> Picked { get; } = new();
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        var camera = Camera!;
+        var dpi = Engine.Screen.Dpi;
+        var unitsPerInch = Vector3.Distance(camera.ScreenToWorldPoint(Vector3.Zero), camera.ScreenToWorldPoint(new Vector3(dpi, 0, 0)));
+        var move = eventData.Delta / dpi * unitsPerInch;
+        var position = camera.Node.LocalPosition;
+        camera.Node.LocalPosition = new Vector3(
+            Math.Clamp(position.X - move.X, Min.X, Max.X),
+            Math.Clamp(position.Y - move.Y, Min.Y, Max.Y),
+            position.Z);
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        var world = Camera!.ScreenToWorldPoint(new Vector3(eventData.Position, 0f));
+        var hit = Engine.Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
+        if (hit != null)
+        {
+            Picked.Add(hit.Node.Name);
+        }
+    }
+}
+
+public sealed class DungeonMapTests : OneSceneTest
+{
+    public DungeonMapTests()
+        : base(new Headless.HeadlessHostOptions { ScreenWidth = 1000, ScreenHeight = 2000, Dpi = 200f })
+    {
+    }
+
+    [Fact]
+    public void DragsMoveTheCameraWithTheFingerWithinItsLimitsAndAClickPicksTheChestUnderIt()
+    {
+        // 2000 pixels show 10 units: one inch (200 pixels) is one unit.
+        var camera = new Node("SurfaceCamera", scene.Root) { LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        var canvas = new Node("SurfaceHud", scene.Root).AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        var area = new Node("TouchArea", canvas.Node).AddComponent<RectTransform>();
+        area.Stretch(default);
+        area.Node.AddComponent<Image>().Color = Color.Clear;
+        var touch = area.Node.AddComponent<MapTouch>();
+        touch.Camera = camera;
+        touch.Min = new Vector2(-3, -1);
+        touch.Max = new Vector2(3, 1);
+        var chest = new Node("Chest 2", scene.Root) { LocalPosition = new Vector3(2, 0, 0) };
+        chest.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);
+        host.Step();
+
+        // One inch to the left brings what was one unit to the right under the same finger.
+        host.Drag(new Vector2(600, 1000), new Vector2(400, 1000));
+        Assert.Equal(1f, camera.Node.LocalPosition.X, 3);
+        Assert.Equal(0f, camera.Node.LocalPosition.Y, 3);
+
+        host.Drag(new Vector2(900, 1000), new Vector2(100, 200));
+        Assert.Equal(new Vector3(3, 1, -10), camera.Node.LocalPosition);
+
+        // The chest at x = 2 is now one unit left of the centre, and 1 unit below it.
+        host.Click(new Vector2(300, 800));
+        host.Click(new Vector2(900, 1900));
+        Assert.Equal(["Chest 2"], touch.Picked);
+        Assert.Empty(host.Errors());
+    }
+}
