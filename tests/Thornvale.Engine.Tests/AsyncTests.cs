@@ -23,6 +23,32 @@ public sealed class AsyncTests : IDisposable
     }
 
     [Fact]
+    public void ChainedDelaysEachCountFromTheFrameTheyWereAskedIn()
+    {
+        var frames = new List<long>();
+
+        async Task Sequence()
+        {
+            await Engine.Delay(250);
+            frames.Add(Engine.Time.FrameCount);
+            await Engine.Delay(250);
+            frames.Add(Engine.Time.FrameCount);
+            await Engine.Delay(0);
+            frames.Add(Engine.Time.FrameCount);
+        }
+
+        var task = host.Run(Sequence);
+        var start = Engine.Time.FrameCount;
+        for (var i = 0; i < 10 && !task.IsCompleted; i++)
+        {
+            host.Step(0.1f);
+        }
+
+        // Frames of 0.1 s: 0.3 s passes the first quarter second; the second starts after that frame.
+        Assert.Equal([start + 3, start + 6, start + 7], frames);
+    }
+
+    [Fact]
     public void DelayIgnoresTheDeviceClock()
     {
         var delay = Engine.Delay(100);
