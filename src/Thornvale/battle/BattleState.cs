@@ -74,13 +74,23 @@ public sealed class BattleState : IGameState
 
     async void StartBattle()
     {
-        await sceneSystem!.LoadScene(BattleHudSceneName, false, true);
-        if (!active)
+        try
         {
+            await sceneSystem!.LoadScene(BattleHudSceneName, false, true);
+            if (!active)
+            {
+                return;
+            }
+
+            await sceneSystem.LoadScene(BattleSceneName, true, true);
+        }
+        catch (Exception exception) when (exception is ResourceNotFoundException or ResourceLoadException)
+        {
+            // A shipped picture of the battle is missing: said to the player, not an endless spinner.
+            Stop(exception.Message);
             return;
         }
 
-        await sceneSystem.LoadScene(BattleSceneName, true, true);
         if (!active)
         {
             return;
@@ -176,6 +186,21 @@ public sealed class BattleState : IGameState
         }
 
         ResourceSystem.Instance?.UnloadAllResources();
+    }
+
+    /// <summary>The battle cannot be shown: the player is told why, and the game ends when they have read it.</summary>
+    async void Stop(string reason)
+    {
+        Engine.Log.Error("The battle could not start: " + reason);
+        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
+        ui.HideLoading();
+        var message = new UIInfoWindowModel(UITexts.Localize(LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason));
+        ui.OpenWindow(UIWindowId.InfoWindow, message);
+        await message.Awaiter;
+        if (active)
+        {
+            Engine.App.Quit();
+        }
     }
 
     static T FindTheOne<T>() where T : Component

@@ -90,6 +90,27 @@ public sealed class BattleWorld : IDisposable
 
     public long ClockMs => Host.ClockMs;
 
+    /// <summary>How many times the sound of this audio id (its clip under "Audio/") was started.</summary>
+    public int Played(string audioId) => Count(SoundEventKind.Play, audioId);
+
+    /// <summary>How many times the sound of this audio id was stopped.</summary>
+    public int Stopped(string audioId) => Count(SoundEventKind.Stop, audioId);
+
+    int Count(SoundEventKind kind, string audioId)
+    {
+        var clip = "Audio/" + audioId;
+        var count = 0;
+        foreach (var sound in Host.Audio.Events)
+        {
+            if (sound.Kind == kind && sound.Clip == clip)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     public string SavePath => Path.Combine(folder, SaveFile.FileName);
 
     public T System<T>() where T : class, IStateSystem => Controller.GetSystem<T>();
@@ -98,7 +119,8 @@ public sealed class BattleWorld : IDisposable
     /// Boots the game into the battle with a new player, or with <paramref name="player"/> written as the save
     /// beforehand. The host's options may be given (screen size, clock, seed); the data folder is the world's own.
     /// </summary>
-    public static BattleWorld Start(MetaModelDump? player = null, HeadlessHostOptions? options = null)
+    /// <param name="beforeBattle">Runs once the state systems exist, before the battle starts (to place a tutorial step, say).</param>
+    public static BattleWorld Start(MetaModelDump? player = null, HeadlessHostOptions? options = null, Action<GameStateController>? beforeBattle = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "thornvale-battle", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -114,6 +136,12 @@ public sealed class BattleWorld : IDisposable
         {
             ThornvaleScenes.Register(host.Host);
             _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
+            if (beforeBattle != null)
+            {
+                host.StepUntil(() => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.CurrentState is LoadState);
+                beforeBattle(Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!);
+            }
+
             host.StepUntil(() => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.CurrentState is BattleState { IsRunning: true });
             host.Step();
             return new BattleWorld(host, folder);
@@ -129,7 +157,7 @@ public sealed class BattleWorld : IDisposable
     /// A player's save: the given money, level and monsters (content id with loot and watcher level; full health
     /// unless given), nothing else. With no monsters it owns the first one as a new player does.
     /// </summary>
-    public static MetaModelDump Save(long money = 0, int level = 0, long experience = 0, long lastTimeOnline = 0, params (string Id, int Loot, int Watcher)[] monsters)
+    public static MetaModelDump Save(long money = 0, int level = 0, long experience = 0, long dungeonExperience = 0, long lastTimeOnline = 0, params (string Id, int Loot, int Watcher)[] monsters)
     {
         var dump = new MetaModelDump
         {
@@ -138,6 +166,7 @@ public sealed class BattleWorld : IDisposable
             money = money,
             levelIndex = level,
             experience = experience,
+            dungeonExperience = dungeonExperience,
             lastTimeOnline = lastTimeOnline,
         };
         if (monsters.Length == 0)
