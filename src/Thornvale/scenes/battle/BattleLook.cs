@@ -52,6 +52,23 @@ internal static class BattleLook
         return new Sprite(sprite.Texture, sprite.Rect, pivot, pixelsPerUnit, sprite.Border, sprite.Name);
     }
 
+    /// <summary>
+    /// A mode's backdrop: a world around <paramref name="center"/> with the sprite on the mode's layer, behind
+    /// every figure, scaled to cover the camera's view at any window shape.
+    /// </summary>
+    public static Node Backdrop(Node root, string name, Vector3 center, Sprite sprite, int layer, Camera camera)
+    {
+        var world = new Node(name, root) { LocalPosition = new Vector3(center.X, center.Y, 0f) };
+        var backdrop = new Node("Backdrop", world) { Layer = layer };
+        var renderer = backdrop.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = BackdropSortingOrder;
+        var fitter = world.AddComponent<Thornvale.Utils.UISpriteFitter>();
+        fitter.backcamera = camera;
+        fitter.background = backdrop;
+        return world;
+    }
+
     /// <summary>An image of a shipped sprite filling <paramref name="rect"/>; sliced when the sprite has a border.</summary>
     public static Image Picture(RectTransform rect, Sprite sprite, bool raycast = false) => UIArt.Image(rect, sprite, Color.White, raycast);
 

@@ -64,21 +64,9 @@ internal static class BattleSceneData
         return camera;
     }
 
-    /// <summary>The sky, hills and meadow behind the tap battle, covering the camera's view at any window shape.</summary>
-    static void BuildMeadow(Node root, UIArt art, Camera camera)
-    {
-        var world = new Node("Meadow", root)
-        {
-            LocalPosition = new Vector3(BattleLook.OriginalCameraPosition.X, BattleLook.OriginalCameraPosition.Y, 0f),
-        };
-        var backdrop = new Node("Backdrop", world) { Layer = BattleLook.MeadowLayer };
-        var renderer = backdrop.AddComponent<SpriteRenderer>();
-        renderer.Sprite = BattleLook.World(art, "Sprites/Scenes/battle_background");
-        renderer.SortingOrder = BattleLook.BackdropSortingOrder;
-        var fitter = world.AddComponent<UISpriteFitter>();
-        fitter.backcamera = camera;
-        fitter.background = backdrop;
-    }
+    /// <summary>The sky, hills and meadow behind the tap battle.</summary>
+    static void BuildMeadow(Node root, UIArt art, Camera camera) =>
+        BattleLook.Backdrop(root, "Meadow", BattleLook.OriginalCameraPosition, BattleLook.World(art, "Sprites/Scenes/battle_background"), BattleLook.MeadowLayer, camera);
 
     static CameraShaker Shaker(Camera camera, (AnimationCurve X, AnimationCurve Y, AnimationCurve O) curves)
     {

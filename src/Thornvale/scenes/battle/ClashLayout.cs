@@ -26,17 +26,7 @@ internal static class ClashLayout
     /// <summary>The arena around the clash camera's place, and the clash anchor at the monster's feet; returns the anchor.</summary>
     public static Node BuildWorld(Node root, UIArt art, Camera clashCamera)
     {
-        var world = new Node("ClashWorld", root)
-        {
-            LocalPosition = new Vector3(BattleLook.ClashCameraPosition.X, BattleLook.ClashCameraPosition.Y, 0f),
-        };
-        var arena = new Node("Arena", world) { Layer = BattleLook.ClashLayer };
-        var renderer = arena.AddComponent<SpriteRenderer>();
-        renderer.Sprite = BattleLook.World(art, "Sprites/Scenes/clash_arena");
-        renderer.SortingOrder = BattleLook.BackdropSortingOrder;
-        var fitter = world.AddComponent<UISpriteFitter>();
-        fitter.backcamera = clashCamera;
-        fitter.background = arena;
+        var world = BattleLook.Backdrop(root, "ClashWorld", BattleLook.ClashCameraPosition, BattleLook.World(art, "Sprites/Scenes/clash_arena"), BattleLook.ClashLayer, clashCamera);
 
         // The monster stands centred at (540, 900) of the screen, so its feet are 267 pixels lower.
         var feetY = (960f - 900f - ((470f - 256f) * MonsterScale)) / BattleLook.PixelsPerUnit;

@@ -44,15 +44,7 @@ internal static class TopBarLayout
 
         var frame = root.Node.AddRect("ExperienceBar", Anchor.TopLeft, 170f, 40f, 420f, 56f);
         UIArt.Image(frame, art.Sliced("Sprites/UI/bar_frame", 32f, 32f, 32f, 32f), Color.White);
-        var fill = frame.Node.AddStretched("Fill", 8f, 8f, 8f, 8f);
-
-        // engine: the fill keeps its round ends once filled images keep their nine-slice border.
-        var fillImage = UIArt.Image(fill, art.Sprite("Sprites/UI/bar_fill_purple"), Color.White);
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.FillOrigin = FillOrigin.Left;
-        fillImage.FillAmount = 0f;
-        view.levelBar = fillImage;
+        view.levelBar = Fill(frame, art, "Sprites/UI/bar_fill_purple", 8f);
         var level = frame.Node.AddStretched("LevelText", 10f, -4f, 10f, -4f);
         view.levelText = art.Text(level, "", 36f, Color.White, UIArt.Ink, 3f);
 
@@ -121,16 +113,22 @@ internal static class TopBarLayout
         var frame = root.Node.AddRect("DungeonBar", Anchor.TopRight, 0f, 150f, 300f, 40f);
         var frameImage = UIArt.Image(frame, art.Sliced("Sprites/UI/bar_frame", 32f, 32f, 32f, 32f), Color.White, raycast: true);
         view.actionButton = BattleLook.Button(frame, frameImage);
-        var fill = frame.Node.AddStretched("Fill", 6f, 6f, 6f, 6f);
+        view.dungeonExperienceBar = Fill(frame, art, "Sprites/UI/bar_fill_orange", 6f);
+        hud.dungeonView = view;
+    }
+
+    /// <summary>A bar's fill inside its frame, empty, filling from the left.</summary>
+    static Image Fill(RectTransform frame, UIArt art, string sprite, float inset)
+    {
+        var fill = frame.Node.AddStretched("Fill", inset, inset, inset, inset);
 
         // engine: the fill keeps its round ends once filled images keep their nine-slice border.
-        var fillImage = UIArt.Image(fill, art.Sprite("Sprites/UI/bar_fill_orange"), Color.White);
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.FillOrigin = FillOrigin.Left;
-        fillImage.FillAmount = 0f;
-        view.dungeonExperienceBar = fillImage;
-        hud.dungeonView = view;
+        var image = UIArt.Image(fill, art.Sprite(sprite), Color.White);
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillOrigin = FillOrigin.Left;
+        image.FillAmount = 0f;
+        return image;
     }
 
     static void Label(Text text, string key)
