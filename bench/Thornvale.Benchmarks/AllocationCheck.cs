@@ -44,6 +44,20 @@ internal static class AllocationCheck
             }
         }
 
+        var battle = new BattleFrameBenchmarks();
+        battle.Setup();
+        try
+        {
+            var steady = Measure(battle.SteadyFrame);
+            var running = Measure(battle.RunningFrame);
+            Console.WriteLine("battle, 12 owned monsters: steady frame " + steady + " bytes, frame on a running clock " + running + " bytes");
+            steadyAllocates |= steady > 0;
+        }
+        finally
+        {
+            battle.Cleanup();
+        }
+
         return steadyAllocates ? 1 : 0;
     }
 

@@ -1,29 +1,216 @@
+using Thornvale.Runtime;
+using Thornvale.UI;
 using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
 /// <summary>
-/// The battle. It needs no system beyond the persistent ones, so entering it from loading starts and stops
-/// none. Until the battle scenes are built it only keeps the loading window open.
+/// The battle, where the player stays once loading is over. It loads the HUD scene and then the battle scene,
+/// builds the battle's models, mode controllers and HUDs in a fixed order, drives them once per frame and
+/// tears them down in a fixed order. It needs no system beyond the persistent ones, so entering it from
+/// loading starts and stops none.
 /// </summary>
 public sealed class BattleState : IGameState
 {
+    public const string BattleHudSceneName = "BattleHudScene";
+    public const string BattleSceneName = "BattleScene";
+
     GameStateController? gameStateController;
+    UpdateSystem? updateSystem;
+    MetaModel? metaModel;
+    SceneSystem? sceneSystem;
+    OfflineSystem? offlineSystem;
+    TutorialSystem? tutorialSystem;
+    BoosterScheduler? boosterScheduler;
+
+    BattleHud? battleHud;
+    ClashHud? clashHud;
+    SurfaceHud? surfaceHud;
+    BattleContainer? battleContainer;
+
+    BattleModel? battleModel;
+    ClashModel? clashModel;
+    BattleController? battleController;
+    BattleClashController? battleClashController;
+    BattleSurfaceController? battleSurfaceController;
+    BattleOriginalController? battleOriginalController;
+    BattleAutoController? battleAutoController;
+    BattleShakeController? battleShakeController;
+    BattleHudModel? battleHudModel;
+
+    // engine: replace with the state's cancellation token once delays and loads take one. False once the state
+    // is left: a scene load that completes later stops the start there.
+    bool active;
+    bool subscribed;
 
     public GameStateType GetGameStateType() => GameStateType.Battle;
 
     public List<Type> GetGameStateSystems() => new(SimpleUtils.GetPersistentSystems());
 
-    public GameStateController? GameStateController => gameStateController;
+    /// <summary>True from the moment the battle takes the frame (its models and HUDs stand) until its end.</summary>
+    public bool IsRunning => subscribed;
 
+    public BattleModel? BattleModel => battleModel;
+
+    public ClashModel? ClashModel => clashModel;
+
+    public BattleHudModel? BattleHudModel => battleHudModel;
+
+    public BattleController? BattleController => battleController;
+
+    /// <summary>Starts the start-up sequence and returns at once; the host logs an error that ends it.</summary>
     public void Init(GameStateController gameStateController, object? payload)
     {
+        active = true;
         this.gameStateController = gameStateController;
-        LogSystem.Instance.Log("The battle is not built yet: the loading window stays open.");
+        updateSystem = gameStateController.GetSystem<UpdateSystem>();
+        metaModel = gameStateController.GetSystem<MetaClientSystem>().MetaModel;
+        sceneSystem = gameStateController.GetSystem<SceneSystem>();
+        offlineSystem = gameStateController.GetSystem<OfflineSystem>();
+        tutorialSystem = gameStateController.GetSystem<TutorialSystem>();
+        boosterScheduler = gameStateController.GetSystem<BoosterScheduler>();
+        StartBattle();
     }
 
+    async void StartBattle()
+    {
+        try
+        {
+            await sceneSystem!.LoadScene(BattleHudSceneName, false, true);
+            if (!active)
+            {
+                return;
+            }
+
+            await sceneSystem.LoadScene(BattleSceneName, true, true);
+        }
+        catch (Exception exception) when (exception is ResourceNotFoundException or ResourceLoadException)
+        {
+            // A shipped picture of the battle is missing: said to the player, not an endless spinner.
+            Stop(exception.Message);
+            return;
+        }
+
+        if (!active)
+        {
+            return;
+        }
+
+        var controller = gameStateController!;
+        battleHud = FindTheOne<BattleHud>();
+        clashHud = FindTheOne<ClashHud>();
+        surfaceHud = FindTheOne<SurfaceHud>();
+        battleContainer = FindTheOne<BattleContainer>();
+        var container = battleContainer;
+
+        battleModel = new BattleModel();
+        clashModel = new ClashModel();
+
+        battleClashController = new BattleClashController(controller, container, clashModel, clashHud.ActiveGroup);
+        battleSurfaceController = new BattleSurfaceController(controller, container.BattleChestsController, surfaceHud.ActiveGroup, container.SurfaceCamera);
+        battleOriginalController = new BattleOriginalController(battleHud.ActiveGroup, container.OriginalCamera);
+        battleAutoController = new BattleAutoController(controller, battleModel);
+        battleShakeController = new BattleShakeController(container.OriginalCameraShaker, battleModel);
+        battleController = new BattleController(surfaceHud, battleClashController, battleSurfaceController, battleOriginalController);
+
+        battleHudModel = new BattleHudModel(controller, container, battleModel, battleController);
+        var clashHudModel = new ClashHudModel(controller, clashModel);
+        var surfaceHudModel = new SurfaceHudModel(controller, battleController);
+
+        battleHud.Init(battleHudModel, container);
+        clashHud.Init(clashHudModel, container);
+        surfaceHud.Init(surfaceHudModel, container);
+        container.OriginalCameraShaker.Init();
+        container.ClashCameraShaker.Init();
+        container.SurfaceAgentsController.Init(metaModel!);
+        container.BattleChestsController.Init();
+        battleController.Init();
+        battleClashController.Init();
+        battleSurfaceController.Init();
+        battleAutoController.Init();
+        battleShakeController.Init();
+
+        // The auto battle subscribed its step just before: watchers and revivals run first in every frame.
+        updateSystem!.Subscribe(InternalUpdate);
+        subscribed = true;
+
+        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
+        ui.CloseAllWindows();
+        ui.HideLoading();
+        offlineSystem!.HandleOfflineReward();
+        boosterScheduler!.ResetSchedule();
+        AudioSystem.Instance?.PlayAudio(RulesContent.Settings.battleMusicId);
+
+        // An offline reward window takes the start; the tutorial waits for a later chance.
+        if (!offlineSystem.CanGetOfflineReward())
+        {
+            await tutorialSystem!.TryExecute();
+        }
+    }
+
+    /// <summary>Once per frame from the start on, whatever the mode, after the auto battle.</summary>
+    public void InternalUpdate()
+    {
+        var container = battleContainer!;
+        container.OriginalCameraShaker.UpdateView();
+        container.ClashCameraShaker.UpdateView();
+        container.SurfaceAgentsController.InternalUpdate();
+        container.BattleChestsController.InternalUpdate();
+        battleHud!.InternalUpdate();
+        clashHud!.InternalUpdate();
+        surfaceHud!.InternalUpdate();
+        battleClashController!.UpdateInternal();
+    }
+
+    /// <summary>The tear-down, in order; the scenes stay loaded. A start that never got its HUDs up undoes what it did.</summary>
     public void Deinit()
     {
-        gameStateController = null;
+        active = false;
+        if (subscribed)
+        {
+            var container = battleContainer!;
+            container.OriginalCameraShaker.ResetShake();
+            container.ClashCameraShaker.ResetShake();
+            container.SurfaceAgentsController.Deinit();
+            container.BattleChestsController.Deinit();
+            battleClashController!.Deinit();
+            battleSurfaceController!.Deinit();
+            battleAutoController!.Deinit();
+            battleShakeController!.Deinit();
+            battleHud!.Deinit();
+            clashHud!.Deinit();
+            surfaceHud!.Deinit();
+            updateSystem!.Unsubscribe(InternalUpdate);
+            subscribed = false;
+            AudioSystem.Instance?.StopAudio(RulesContent.Settings.battleMusicId);
+        }
+
+        ResourceSystem.Instance?.UnloadAllResources();
+    }
+
+    /// <summary>The battle cannot be shown: the player is told why, and the game ends when they have read it.</summary>
+    async void Stop(string reason)
+    {
+        Engine.Log.Error("The battle could not start: " + reason);
+        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
+        ui.HideLoading();
+        var message = new UIInfoWindowModel(UITexts.Localize(LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason));
+        ui.OpenWindow(UIWindowId.InfoWindow, message);
+        await message.Awaiter;
+        if (active)
+        {
+            Engine.App.Quit();
+        }
+    }
+
+    static T FindTheOne<T>() where T : Component
+    {
+        var found = Engine.Scenes.FindObjectsOfType<T>(includeInactive: true);
+        if (found.Count != 1)
+        {
+            throw new InvalidOperationException("The battle scenes hold " + found.Count + " " + typeof(T).Name + " components; exactly one is needed.");
+        }
+
+        return found[0];
     }
 }

@@ -12,6 +12,9 @@ public sealed class GameStateController
     readonly List<Type> allowedStateSystems = new();
     IGameState? currentState;
 
+    /// <summary>The state entered last, or null before the first change.</summary>
+    public IGameState? CurrentState => currentState;
+
     /// <summary>Registers the states by their type and the systems by their class; duplicates throw.</summary>
     public GameStateController(List<IGameState> states, List<IStateSystem> stateSystems)
     {

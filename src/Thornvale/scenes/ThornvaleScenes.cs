@@ -1,11 +1,13 @@
 using Thornvale.Runtime;
 using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.UI;
 
 namespace Thornvale.Game;
 
 /// <summary>
-/// The game's scene data: registers the window templates and the start-up scenes with a host. The desktop
-/// program, the snapshot tool and the tests call it, then load <see cref="BootSceneBuildIndex"/>.
+/// The game's scene data: registers the window templates, the texts' inline pictures, the start-up scenes and
+/// the two battle scenes with a host. The desktop program, the snapshot tool and the tests call it, then load
+/// <see cref="BootSceneBuildIndex"/>.
 /// </summary>
 public static class ThornvaleScenes
 {
@@ -21,5 +23,12 @@ public static class ThornvaleScenes
         WindowTemplates.Register(host, art);
         host.Scenes.Register(BootScene.Name, BootScene.BuildIndex, BootScene.Build);
         host.Scenes.Register(EntryScene.Name, EntryScene.BuildIndex, scene => EntryScene.Build(scene, host.Resources, logEnabled));
+        host.Scenes.Register(BattleState.BattleHudSceneName, BattleHudSceneData.BuildIndex, scene => BattleHudSceneData.Build(scene, art));
+        host.Scenes.Register(BattleState.BattleSceneName, BattleSceneData.BuildIndex, scene => BattleSceneData.Build(scene, art, host.Resources));
+
+        // The money, key and percent tags of the texts.
+        SpriteTags.Register("coins", art.Sprite("Sprites/Icons/coins"));
+        SpriteTags.Register("key", art.Sprite("Sprites/Icons/key"));
+        SpriteTags.Register("percent", art.Sprite("Sprites/Icons/percent"));
     }
 }

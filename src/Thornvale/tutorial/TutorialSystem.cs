@@ -1,8 +1,8 @@
 namespace Thornvale.Game;
 
 /// <summary>
-/// Runs the tutorial's scripted steps. For now only its place among the persistent systems: Init takes the
-/// player's system and hides every step; running steps per level comes with the tutorial.
+/// Runs the tutorial's scripted steps: at most one per player level, each recorded as completed so that it
+/// never runs again. Init takes the player's system and hides every step.
 /// </summary>
 public sealed class TutorialSystem : IStateSystem
 {
@@ -31,4 +31,58 @@ public sealed class TutorialSystem : IStateSystem
     {
         metaClientSystem = null;
     }
+
+    /// <summary>The step of the player's level when it has not been completed yet, or null.</summary>
+    public TutorialStepBase? GetCurrentActiveStep()
+    {
+        var model = Model;
+        var level = model.LevelIndex.Value;
+        if (model.CompletedTutorialSteps.Contains(level))
+        {
+            return null;
+        }
+
+        for (var i = 0; i < steps.Count; i++)
+        {
+            if (steps[i].LevelIndex == level)
+            {
+                return steps[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs the current level's step and completes when it is done; at once when there is none.</summary>
+    public async Task TryExecute()
+    {
+        var step = GetCurrentActiveStep();
+        if (step != null)
+        {
+            await ExecuteInternal(step);
+        }
+    }
+
+    public async Task ExecuteInternal(TutorialStepBase step)
+    {
+        step.Init();
+        await step.Execute();
+        step.Deinit();
+        FlushStepCompletion(step);
+    }
+
+    public void FlushStepCompletion(TutorialStepBase step)
+    {
+        var completed = Model.CompletedTutorialSteps;
+        if (completed.Contains(step.LevelIndex))
+        {
+            LogSystem.Instance.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}] Tutorial step for levelIndex {1} aready completed.", nameof(TutorialSystem), step.LevelIndex));
+            return;
+        }
+
+        completed.AddValue(step.LevelIndex);
+        AnalyticsSystem.Instance?.SendTutorialStep(step.LevelIndex);
+    }
+
+    MetaModel Model => (metaClientSystem ?? throw new InvalidOperationException("TutorialSystem is not initialised.")).MetaModel;
 }

@@ -12,8 +12,6 @@ namespace Thornvale.Tests;
 /// </summary>
 public sealed class StartupPlaytests : IDisposable
 {
-    const string BattleLine = "The battle is not built yet: the loading window stays open.";
-
     readonly string dataPath = Path.Combine(Path.GetTempPath(), "thornvale-startup", Guid.NewGuid().ToString("N"));
 
     public StartupPlaytests()
@@ -41,20 +39,12 @@ public sealed class StartupPlaytests : IDisposable
     {
         using var host = Boot();
 
-        Assert.Contains(BattleLine, host.LogMessages());
+        Assert.True(InBattle(), "the battle should have taken over from loading");
         Assert.Empty(host.Errors());
 
-        // The loading window is up, with its title, its line and a turning spinner.
-        var ui = UISystem.Instance!;
-        var loading = Assert.IsType<UILoadingWindow>(ui.GetTopMostWindow());
-        Assert.True(WindowWorld.IsShown(loading));
-        var drawn = host.DrawList.ToString();
-        Assert.Contains("Thornvale", drawn);
-        Assert.Contains("Loading...", drawn);
-        var spinner = loading.Node.Find("SafeArea/LoadingSpinner")!;
-        var before = spinner.LocalRotation;
-        host.Step(5);
-        Assert.NotEqual(before, spinner.LocalRotation);
+        // The loading window is closed and the battle's top bar is drawn.
+        Assert.Null(UISystem.Instance!.GetTopMostWindow());
+        Assert.Contains("Level 1", host.DrawList.ToString());
 
         // Every system is running, and the player is the one on disk.
         var entry = Engine.Scenes.FindObjectOfType<EntryPoint>()!;
@@ -67,12 +57,6 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Contains(player.UserId, File.ReadAllText(SavePath));
         Assert.Equal(EntryState.TargetFrameRate, Engine.Time.TargetFrameRate);
         Assert.Equal(IScreen.NeverSleep, Engine.Screen.SleepTimeout);
-
-        // Waiting behind the loading window costs no allocation per frame.
-        host.Step(120);
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
 
         // Closing the window pauses (the player is saved with the time) and then ends every system.
         var saved = File.ReadAllText(SavePath);
@@ -91,10 +75,12 @@ public sealed class StartupPlaytests : IDisposable
         host.StepUntil(() => UISystem.Instance?.GetTopMostWindow() != null);
 
         host.Step(0.006f);
-        Assert.DoesNotContain(BattleLine, host.LogMessages());
+        Assert.False(InBattle());
 
         host.Step(0.006f);
-        Assert.Contains(BattleLine, host.LogMessages());
+        Assert.True(InBattle());
+
+        // The loading window stays up while the battle's scenes load.
         Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
     }
 
@@ -109,7 +95,7 @@ public sealed class StartupPlaytests : IDisposable
 
         using var second = Boot();
 
-        Assert.Contains(BattleLine, second.LogMessages());
+        Assert.True(InBattle());
         Assert.Equal(firstId, second.Analytics.UserId);
     }
 
@@ -126,7 +112,7 @@ public sealed class StartupPlaytests : IDisposable
         var message = ShownMessage(host);
         Assert.Contains(SavePath, message);
         Assert.Contains("not a readable save", message);
-        Assert.DoesNotContain(BattleLine, host.LogMessages());
+        Assert.False(InBattle());
         Assert.Contains(host.Errors(), line => line.StartsWith("The start stopped: ", StringComparison.Ordinal) && line.Contains(SavePath));
 
         // Nothing written over the player's files, nothing new beside them.
@@ -155,14 +141,13 @@ public sealed class StartupPlaytests : IDisposable
         using var host = Boot();
 
         Assert.Equal(UITexts.SaveRestoredEnglish, ShownMessage(host));
-        Assert.DoesNotContain(BattleLine, host.LogMessages());
+        Assert.False(InBattle());
 
         var info = (UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!;
         host.Click(info.okayButton!.Node);
-        host.Step(3);
+        host.StepUntil(() => InBattle() && BattleRunning());
 
-        Assert.Contains(BattleLine, host.LogMessages());
-        Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
+        Assert.Null(UISystem.Instance!.GetTopMostWindow());
         Assert.Equal(playerId, host.Analytics.UserId);
         var kept = Assert.Single(Directory.GetFiles(dataPath, SaveFile.FileName + "." + SaveFile.CorruptSuffix + "*"));
         Assert.Equal("garbage", File.ReadAllText(kept));
@@ -184,7 +169,7 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Contains("StaticContent/monsteritems", message);
         Assert.Contains("not valid JSON", message);
         Assert.Contains(host.Errors(), line => line.Contains("StaticContent/monsteritems"));
-        Assert.DoesNotContain(BattleLine, host.LogMessages());
+        Assert.False(InBattle());
         Assert.Empty(Directory.GetFiles(data));
 
         // The game cannot go on: once the player has read the message, it ends, still writing no player.
@@ -194,6 +179,12 @@ public sealed class StartupPlaytests : IDisposable
         Assert.True(host.Host.IsShutDown);
         Assert.Empty(Directory.GetFiles(data));
     }
+
+    static GameStateController? Controller => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController;
+
+    static bool InBattle() => Controller?.CurrentState is BattleState;
+
+    static bool BattleRunning() => Controller?.CurrentState is BattleState { IsRunning: true };
 
     /// <summary>Registers the game's scenes, loads the boot scene and runs a second of frames.</summary>
     HeadlessHost Boot(string? data = null, string? resources = null)

@@ -1,0 +1,78 @@
+namespace Thornvale.Game;
+
+/// <summary>
+/// Switches the battle among its three modes. Each mode controller shows or hides its camera and its HUD's
+/// group; exactly one mode is on. The tap battle goes to the surface and back, and to the clash for one
+/// clash at a time.
+/// </summary>
+public sealed class BattleController
+{
+    readonly SurfaceHud surfaceHud;
+    readonly BattleClashController battleClashController;
+    readonly BattleSurfaceController battleSurfaceController;
+    readonly BattleOriginalController battleOriginalController;
+
+    public BattleController(
+        SurfaceHud surfaceHud,
+        BattleClashController battleClashController,
+        BattleSurfaceController battleSurfaceController,
+        BattleOriginalController battleOriginalController)
+    {
+        this.surfaceHud = surfaceHud;
+        this.battleClashController = battleClashController;
+        this.battleSurfaceController = battleSurfaceController;
+        this.battleOriginalController = battleOriginalController;
+    }
+
+    public void Init() => Toggle(ToggleTarget.Original);
+
+    public void Deinit()
+    {
+    }
+
+    public void InternalUpdate()
+    {
+    }
+
+    /// <summary>Shows exactly the target's mode; a value outside the modes changes nothing.</summary>
+    public void Toggle(ToggleTarget target)
+    {
+        switch (target)
+        {
+            case ToggleTarget.Original:
+                battleClashController.Toggle(false);
+                battleSurfaceController.Toggle(false);
+                battleOriginalController.Toggle(true);
+                break;
+            case ToggleTarget.Clash:
+                battleClashController.Toggle(true);
+                battleSurfaceController.Toggle(false);
+                battleOriginalController.Toggle(false);
+                break;
+            case ToggleTarget.Surface:
+                battleClashController.Toggle(false);
+                battleSurfaceController.Toggle(true);
+                battleOriginalController.Toggle(false);
+                break;
+        }
+    }
+
+    /// <summary>The chests are refreshed before the surface shows, and the dungeon door is checked after.</summary>
+    public void OpenSurface()
+    {
+        battleSurfaceController.RefreshChests();
+        Toggle(ToggleTarget.Surface);
+        surfaceHud.HandleDungeonDoor();
+    }
+
+    public void OpenOriginal() => Toggle(ToggleTarget.Original);
+
+    /// <summary>One clash in its own mode; back to the tap battle whatever its result, which it completes with.</summary>
+    public async Task<bool> ClashMonster(string monsterId)
+    {
+        Toggle(ToggleTarget.Clash);
+        var won = await battleClashController.ClashMonster(monsterId);
+        Toggle(ToggleTarget.Original);
+        return won;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.UI;
+
+/// <summary>
+/// The player's level, the bar to the next one, and the badge that, once the next level can be taken, is
+/// highlighted and opens the level-up window, then lets the tutorial try its next step.
+/// </summary>
+public sealed class UILevelUpView : Component
+{
+    public const string LevelCode = "item_level";
+
+    /// <summary>The plain look (scene data).</summary>
+    public Node? originalContainer;
+
+    /// <summary>The highlighted look, active while a level-up is due (scene data).</summary>
+    public Node? upgradeContainer;
+
+    public Button? actionButton;
+    public Text? levelText;
+    public Image? levelBar;
+
+    BattleHudModel? battleHudModel;
+    int shownLevel = -1;
+
+    public void Init(BattleHudModel battleHudModel)
+    {
+        this.battleHudModel = battleHudModel;
+        actionButton?.OnClick.AddListener(ActionButtonHandler);
+        battleHudModel.MetaModel.LevelIndex.Changed += OnLevelIndexChanged;
+        battleHudModel.MetaModel.Experience.Changed += OnExperienceChanged;
+        UpdateView();
+    }
+
+    public void Deinit()
+    {
+        actionButton?.OnClick.RemoveListener(ActionButtonHandler);
+        if (battleHudModel != null)
+        {
+            battleHudModel.MetaModel.LevelIndex.Changed -= OnLevelIndexChanged;
+            battleHudModel.MetaModel.Experience.Changed -= OnExperienceChanged;
+            battleHudModel = null;
+        }
+    }
+
+    public void UpdateView()
+    {
+        var model = Model;
+        var level = model.MetaModel.LevelIndex.Value;
+
+        // Experience changes on every farm: the text is made again only when the level changed.
+        if (levelText != null && level != shownLevel)
+        {
+            shownLevel = level;
+            levelText.Value = Localize(LevelCode, (level + 1).ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (levelBar != null)
+        {
+            levelBar.FillAmount = model.LevelSystem.GetProgressRatio();
+        }
+
+        var due = model.LevelSystem.CanTakeLevelUp();
+        upgradeContainer?.SetActive(due);
+        originalContainer?.SetActive(!due);
+    }
+
+    public void OnLevelIndexChanged(int levelIndex) => UpdateView();
+
+    public void OnExperienceChanged(long experience) => UpdateView();
+
+    public async void ActionButtonHandler()
+    {
+        var model = Model;
+        if (!model.LevelSystem.CanTakeLevelUp())
+        {
+            return;
+        }
+
+        await OpenLevelUpWindow(model.MetaModel.LevelIndex.Value);
+        await TryExecuteTutorial();
+    }
+
+    /// <summary>Completes when the level-up window closes. Until that window is part of the game the window system refuses to open it.</summary>
+    public Task OpenLevelUpWindow(int currentLevelIndex)
+    {
+        var windowModel = new UILevelUpWindowModel(Model.GameStateController, currentLevelIndex);
+        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
+        ui.OpenWindow(UIWindowId.LevelUpWindow, windowModel);
+        return windowModel.Awaiter;
+    }
+
+    public Task TryExecuteTutorial() => Model.TutorialSystem.TryExecute();
+
+    BattleHudModel Model => battleHudModel ?? throw new InvalidOperationException("UILevelUpView is not initialised.");
+
+    static string Localize(string code, string argument) => LocalizationSystem.Instance?.Localize(code, argument) ?? code;
+}

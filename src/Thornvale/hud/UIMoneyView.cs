@@ -1,0 +1,59 @@
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+using Thornvale.Utils;
+
+namespace Thornvale.UI;
+
+/// <summary>
+/// The money counter: counts to each new amount in ten steps and pops. At the battle's first Init it counts
+/// up from 0; after a rebuild it counts on from the last amount it was given.
+/// </summary>
+public sealed class UIMoneyView : Component
+{
+    public Text? moneyText;
+    public AnimationPlayer? moneyAnimation;
+
+    readonly SimpleValueTransformer moneyTransformer = new();
+    MetaModel? metaModel;
+
+    public void Init(MetaModel metaModel)
+    {
+        this.metaModel = metaModel;
+        metaModel.Money.Changed += OnMoneyChanged;
+        moneyTransformer.ValueChanged += OnValueChanged;
+        OnMoneyChanged(metaModel.Money.Value);
+    }
+
+    public void Deinit()
+    {
+        if (metaModel != null)
+        {
+            metaModel.Money.Changed -= OnMoneyChanged;
+            moneyTransformer.ValueChanged -= OnValueChanged;
+            metaModel = null;
+        }
+    }
+
+    /// <summary>Once per frame from its HUD, also while the HUD is hidden.</summary>
+    public void UpdateView() => moneyTransformer.Update();
+
+    public void OnMoneyChanged(long amount)
+    {
+        moneyTransformer.Start(amount);
+        if (moneyAnimation != null)
+        {
+            moneyAnimation.Stop();
+            moneyAnimation.Rewind();
+            moneyAnimation.Play();
+        }
+    }
+
+    public void OnValueChanged(long value)
+    {
+        if (moneyText != null)
+        {
+            moneyText.Value = SimpleUtils.GetFormatedMoney(value, false);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// What the battle's scene data shares: the palette colours of the battle screens, the world scale of the
+/// tap battle and the clash (a reference pixel is 1/128 of a world unit, so a 1920-pixel screen is 15 units
+/// high), where each mode's world lies, and helpers for the art the battle places.
+/// </summary>
+internal static class BattleLook
+{
+    /// <summary>World units per reference pixel's inverse in the tap battle and the clash.</summary>
+    public const float PixelsPerUnit = 128f;
+
+    /// <summary>Half the height of the tap battle and clash cameras: 1920 reference pixels.</summary>
+    public const float BattleOrthographicSize = 1920f / 2f / PixelsPerUnit;
+
+    // Each mode's world lies where only its own camera looks: a hidden mode's figures never show through another's.
+    public static readonly Vector3 OriginalCameraPosition = new(0f, 100f, -10f);
+    public static readonly Vector3 ClashCameraPosition = new(0f, 200f, -10f);
+    public static readonly Vector3 SurfaceCameraPosition = new(0f, 0f, -10f);
+
+    // Each mode's backdrop is on a layer that only its own camera draws.
+    public const int MeadowLayer = 8;
+    public const int ClashLayer = 9;
+    public const int SurfaceLayer = 10;
+
+    /// <summary>What a mode's camera draws: everything but the other modes' backdrops.</summary>
+    public static int CullingMaskWithout(int layerA, int layerB) => ~((1 << layerA) | (1 << layerB));
+
+    // engine: backdrops sort below every figure by order until the engine's named sorting layers land.
+    public const int BackdropSortingOrder = -100;
+
+    public static readonly Color White = Color.White;
+    public static readonly Color Gold = UIArt.Hex(0xFFD23F);
+    public static readonly Color GoldLight = UIArt.Hex(0xFFF4A8);
+    public static readonly Color PurpleLip = UIArt.Hex(0x6A3FB0);
+    public static readonly Color SkyTop = UIArt.Hex(0x6EC8F5);
+    public static readonly Color Stone = UIArt.Hex(0x3A3548);
+
+    /// <summary>A shipped sprite drawn at <see cref="PixelsPerUnit"/>, with its pivot at a point of its canvas (pixels, y down).</summary>
+    public static Sprite World(UIArt art, string path, Vector2? pivotPixels = null, float pixelsPerUnit = PixelsPerUnit)
+    {
+        var sprite = art.Sprite(path);
+        var pivot = pivotPixels.HasValue
+            ? new Vector2(pivotPixels.Value.X / sprite.Rect.Width, 1f - (pivotPixels.Value.Y / sprite.Rect.Height))
+            : sprite.Pivot;
+
+        // engine: the sprite's own metadata carries its pivot once the generator ships it.
+        return new Sprite(sprite.Texture, sprite.Rect, pivot, pixelsPerUnit, sprite.Border, sprite.Name);
+    }
+
+    /// <summary>
+    /// A mode's backdrop: a world around <paramref name="center"/> with the sprite on the mode's layer, behind
+    /// every figure, scaled to cover the camera's view at any window shape.
+    /// </summary>
+    public static Node Backdrop(Node root, string name, Vector3 center, Sprite sprite, int layer, Camera camera)
+    {
+        var world = new Node(name, root) { LocalPosition = new Vector3(center.X, center.Y, 0f) };
+        var backdrop = new Node("Backdrop", world) { Layer = layer };
+        var renderer = backdrop.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = BackdropSortingOrder;
+        var fitter = world.AddComponent<Thornvale.Utils.UISpriteFitter>();
+        fitter.backcamera = camera;
+        fitter.background = backdrop;
+        return world;
+    }
+
+    /// <summary>An image of a shipped sprite filling <paramref name="rect"/>; sliced when the sprite has a border.</summary>
+    public static Image Picture(RectTransform rect, Sprite sprite, bool raycast = false) => UIArt.Image(rect, sprite, Color.White, raycast);
+
+    /// <summary>A button on <paramref name="rect"/> whose face is the given graphic; pressed, it darkens a little.</summary>
+    public static Button Button(RectTransform rect, Graphic face)
+    {
+        var button = rect.Node.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        return button;
+    }
+
+    /// <summary>A clip that keeps scaling a node between 1 and <paramref name="peak"/>: the pulse of a highlighted look.</summary>
+    public static AnimationPlayer Pulse(Node node, string path, float peak, float seconds)
+    {
+        var curve = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(seconds * 0.5f, peak), new Keyframe(seconds, 1f));
+        var clip = new AnimationClip("pulse", loop: true)
+            .Add(path, AnimatedProperty.ScaleX, curve)
+            .Add(path, AnimatedProperty.ScaleY, curve);
+        var player = node.AddComponent<AnimationPlayer>();
+        player.AddClip(clip);
+        player.DefaultClip = clip;
+        player.PlayAutomatically = true;
+        return player;
+    }
+}

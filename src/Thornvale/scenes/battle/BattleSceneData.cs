@@ -1,0 +1,95 @@
+using System.Numerics;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+using Thornvale.Utils;
+
+namespace Thornvale.Game;
+
+/// <summary>
+/// The scene "BattleScene", loaded after the HUD scene: the three cameras, each looking at its own mode's
+/// world (the meadow, the clash arena, the dungeon), the two camera shakers, and the battle container that
+/// holds them with the anchors the modes use. It also registers the monsters' battle figures at their
+/// content's prefab paths.
+/// </summary>
+internal static class BattleSceneData
+{
+    public const int BuildIndex = 3;
+
+    public static void Build(Scene scene, UIArt art, IResources resources)
+    {
+        var hud = Engine.Scenes.FindObjectOfType<BattleHud>(includeInactive: true)
+            ?? throw new InvalidOperationException("The scene " + BattleState.BattleSceneName + " is loaded after " + BattleState.BattleHudSceneName + ", whose carousel anchor it uses; that scene is not loaded.");
+        var monstersAnchor = hud.Node.Find(CarouselLayout.MonstersAnchorPath)?.GetComponent<RectTransform>()
+            ?? throw new InvalidOperationException("The battle HUD has no node " + CarouselLayout.MonstersAnchorPath + ".");
+
+        MonsterPuppetTemplates.Register(resources, art);
+
+        var root = new Node("Battle", scene.Root);
+        var originalCamera = BattleCamera(root, "OriginalCamera", BattleLook.OriginalCameraPosition, BattleLook.BattleOrthographicSize, 0f);
+        originalCamera.BackgroundColor = BattleLook.SkyTop;
+        originalCamera.CullingMask = BattleLook.CullingMaskWithout(BattleLook.ClashLayer, BattleLook.SurfaceLayer);
+        var clashCamera = BattleCamera(root, "ClashCamera", BattleLook.ClashCameraPosition, BattleLook.BattleOrthographicSize, 1f);
+        clashCamera.BackgroundColor = BattleLook.Stone;
+        clashCamera.CullingMask = BattleLook.CullingMaskWithout(BattleLook.MeadowLayer, BattleLook.SurfaceLayer);
+        var surfaceCamera = BattleCamera(root, "SurfaceCamera", BattleLook.SurfaceCameraPosition, SurfaceLayout.OrthographicSize, 2f);
+        surfaceCamera.BackgroundColor = BattleLook.Stone;
+        surfaceCamera.CullingMask = BattleLook.CullingMaskWithout(BattleLook.MeadowLayer, BattleLook.ClashLayer);
+
+        BuildMeadow(root, art, originalCamera);
+        var clashAnchor = ClashLayout.BuildWorld(root, art, clashCamera);
+        var surface = SurfaceLayout.BuildWorld(root, art);
+
+        var container = root.AddComponent<BattleContainer>();
+        container.monstersAnchor = monstersAnchor;
+        container.clashAnchor = clashAnchor;
+        container.originalCameraShaker = Shaker(originalCamera, HitShake());
+        container.clashCameraShaker = Shaker(clashCamera, HitShake());
+        container.originalCamera = originalCamera;
+        container.clashCamera = clashCamera;
+        container.surfaceCamera = surfaceCamera;
+        container.BLLimit = surface.BottomLeftLimit;
+        container.URLimit = surface.UpperRightLimit;
+        container.surfaceAgentsController = surface.Agents;
+        container.battleChestsController = surface.Chests;
+    }
+
+    /// <summary>A mode's camera, off until the mode switch shows its mode.</summary>
+    static Camera BattleCamera(Node root, string name, Vector3 position, float orthographicSize, float depth)
+    {
+        var node = new Node(name, root) { LocalPosition = position };
+        var camera = node.AddComponent<Camera>();
+        camera.OrthographicSize = orthographicSize;
+        camera.Depth = depth;
+        node.SetActive(false);
+        return camera;
+    }
+
+    /// <summary>The sky, hills and meadow behind the tap battle.</summary>
+    static void BuildMeadow(Node root, UIArt art, Camera camera) =>
+        BattleLook.Backdrop(root, "Meadow", BattleLook.OriginalCameraPosition, BattleLook.World(art, "Sprites/Scenes/battle_background"), BattleLook.MeadowLayer, camera);
+
+    static CameraShaker Shaker(Camera camera, (AnimationCurve X, AnimationCurve Y, AnimationCurve O) curves)
+    {
+        var shaker = camera.Node.AddComponent<CameraShaker>();
+        shaker.activeCamera = camera;
+        shaker.xCurve = curves.X;
+        shaker.yCurve = curves.Y;
+        shaker.oCurve = curves.O;
+        return shaker;
+    }
+
+    /// <summary>
+    /// A hit: a sideways jolt that rings out in four swings, a smaller vertical bounce out of step with it, and
+    /// a quick punch-in of the zoom that eases back. All end at 0, so the last frames settle without a jump.
+    /// </summary>
+    internal static (AnimationCurve X, AnimationCurve Y, AnimationCurve O) HitShake() =>
+    (
+        new AnimationCurve(
+            new Keyframe(0f, 0f), new Keyframe(0.06f, 0.32f), new Keyframe(0.2f, -0.24f), new Keyframe(0.36f, 0.15f),
+            new Keyframe(0.54f, -0.08f), new Keyframe(0.74f, 0.03f), new Keyframe(1f, 0f)),
+        new AnimationCurve(
+            new Keyframe(0f, 0f), new Keyframe(0.1f, -0.18f), new Keyframe(0.28f, 0.12f), new Keyframe(0.46f, -0.06f),
+            new Keyframe(0.7f, 0.02f), new Keyframe(1f, 0f)),
+        new AnimationCurve(
+            new Keyframe(0f, 0f), new Keyframe(0.05f, -0.3f), new Keyframe(0.4f, -0.06f), new Keyframe(1f, 0f)));
+}
