@@ -6,7 +6,7 @@ using Thornvale.UI;
 namespace Thornvale.Game;
 
 /// <summary>
-/// The interface's shipped art as the scene builders use it: sprites with their nine-slice borders, the font,
+/// The interface's shipped art as the scene builders use it: sprites (with the borders and pivots they ship with), the font,
 /// the palette, and small helpers that place elements in reference pixels of the 1080×1920 screen.
 /// </summary>
 internal sealed class UIArt
@@ -32,15 +32,11 @@ internal sealed class UIArt
     public static Color Hex(int rgb, float alpha = 1f) =>
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
 
-    /// <summary>A shipped sprite; a missing one stops the build with its path.</summary>
+    /// <summary>
+    /// A shipped sprite with the nine-slice border and pivot it ships with (its "name.sprite.json"); a missing one
+    /// stops the build with its path.
+    /// </summary>
     public Sprite Sprite(string path) => resources.Load<Sprite>(path) ?? throw Missing(path);
-
-    /// <summary>A shipped sprite cut as a nine-slice with the border in sprite pixels (left, top, right, bottom).</summary>
-    public Sprite Sliced(string path, float left, float top, float right, float bottom)
-    {
-        var sprite = Sprite(path);
-        return new Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, new Vector4(left, bottom, right, top), sprite.Name);
-    }
 
     /// <summary>A node with a rectangle centred at (x, y) reference pixels from the top-left, size w × h, anchored to the parent's centre.</summary>
     public static RectTransform Place(Node parent, string name, float x, float y, float w, float h)
@@ -68,6 +64,7 @@ internal sealed class UIArt
         return rect;
     }
 
+    /// <summary>An image of <paramref name="sprite"/> over the rectangle; a sprite with a border is nine-sliced.</summary>
     public static Image Image(RectTransform rect, Sprite? sprite, Color color, bool raycast = false)
     {
         var image = rect.Node.AddComponent<Image>();

@@ -58,7 +58,7 @@ internal static class WindowTemplates
         Label(art.Text(hint, "", 40f, Color.White, UIArt.Ink, 4f), LocalizationKeys.Labels.LoadingHint);
 
         var plate = UIArt.Place(safeArea.Node, "Plate", 540f, 1560f, 560f, 300f);
-        UIArt.Image(plate, art.Sliced("Sprites/UI/plate_dark", 46f, 46f, 46f, 46f), Color.White);
+        UIArt.Image(plate, art.Sprite("Sprites/UI/plate_dark"), Color.White);
         var turning = UIArt.Place(safeArea.Node, "LoadingSpinner", 540f, 1500f, 128f, 128f);
         UIArt.Image(turning, art.Sprite("Sprites/Effects/spinner"), Color.White);
         AddTurning(turning.Node);
@@ -83,14 +83,14 @@ internal static class WindowTemplates
 
         // The panel grows with its message; the ribbon keeps to its top edge and the button to its bottom.
         var panel = UIArt.Place(safeArea.Node, "Panel", 540f, 960f, 920f, 760f);
-        UIArt.Image(panel, art.Sliced("Sprites/UI/panel", 52f, 52f, 52f, 60f), Color.White, raycast: true);
+        UIArt.Image(panel, art.Sprite("Sprites/UI/panel"), Color.White, raycast: true);
         window.panel = panel;
 
         var ribbon = UIArt.Place(panel.Node, "Ribbon", 540f, 960f, 820f, 150f);
         ribbon.AnchorMin = new Vector2(0.5f, 1f);
         ribbon.AnchorMax = new Vector2(0.5f, 1f);
         ribbon.AnchoredPosition = Vector2.Zero;
-        UIArt.Image(ribbon, art.Sliced("Sprites/UI/ribbon", 130f, 0f, 130f, 0f), Color.White);
+        UIArt.Image(ribbon, art.Sprite("Sprites/UI/ribbon"), Color.White);
         var title = UIArt.Place(ribbon.Node, "Title", 540f, 950f, 600f, 100f);
         window.titleText = art.Text(title, UITexts.InfoTitleEnglish, 60f, Color.White, UIArt.Ink, 5f);
 
@@ -103,7 +103,7 @@ internal static class WindowTemplates
         ok.AnchorMin = new Vector2(0.5f, 0f);
         ok.AnchorMax = new Vector2(0.5f, 0f);
         ok.AnchoredPosition = new Vector2(0f, 135f);
-        UIArt.Image(ok, art.Sliced("Sprites/UI/button_green", 40f, 40f, 40f, 52f), Color.White, raycast: true);
+        UIArt.Image(ok, art.Sprite("Sprites/UI/button_green"), Color.White, raycast: true);
         window.okayButton = ok.Node.AddComponent<Button>();
         var okLabel = UIArt.Place(ok.Node, "Label", 540f, 954f, 340f, 110f);
         window.okayText = art.Text(okLabel, UITexts.OkEnglish, 56f, Color.White, UIArt.GreenLip, 4f);

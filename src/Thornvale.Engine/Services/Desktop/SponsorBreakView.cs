@@ -22,11 +22,6 @@ internal sealed class SponsorBreakView : Component
     const float BarInnerWidth = 704f;
     const float BarInnerHeight = 40f;
 
-    // The sliced sprites' borders (left, bottom, right, top) as the art draws them.
-    static readonly Vector4 buttonBorder = new(40, 52, 40, 40);
-    static readonly Vector4 barFrameBorder = new(32, 32, 32, 32);
-    static readonly Vector4 barFillBorder = new(24, 24, 24, 24);
-
     static readonly Color dimColor = new(0x1A / 255f, 0x10 / 255f, 0x28 / 255f, 0.85f);
     static readonly Color gold = new(1f, 0xD2 / 255f, 0x3F / 255f, 1f);
     static readonly Color shadow = new(0x2B / 255f, 0x1D / 255f, 0x3A / 255f, 0.55f);
@@ -191,7 +186,7 @@ internal sealed class SponsorBreakView : Component
 
         var card = Place(new Node("Card", frame.Node).AddComponent<RectTransform>(), 90, 310, 900, 1300);
         var cardImage = card.Node.AddComponent<Image>();
-        var cardSprite = LoadSprite(CardSprite, default);
+        var cardSprite = LoadSprite(CardSprite);
         cardImage.Sprite = cardSprite;
         cardImage.RaycastTarget = false;
         if (cardSprite == null)
@@ -212,8 +207,8 @@ internal sealed class SponsorBreakView : Component
 
         var skipRect = Place(new Node("Skip", card.Node).AddComponent<RectTransform>(), 480, 1004, 330, 130);
         view.skipImage = skipRect.Node.AddComponent<Image>();
-        view.skipSprite = LoadSprite("Sprites/UI/button_blue", buttonBorder);
-        var disabledSprite = LoadSprite("Sprites/UI/button_disabled", buttonBorder);
+        view.skipSprite = LoadSprite("Sprites/UI/button_blue");
+        var disabledSprite = LoadSprite("Sprites/UI/button_disabled");
         view.skipImage.Type = ImageType.Sliced;
         view.skipImage.Sprite = disabledSprite;
         if (disabledSprite == null)
@@ -238,7 +233,7 @@ internal sealed class SponsorBreakView : Component
         var bar = Place(new Node("Bar", card.Node).AddComponent<RectTransform>(), 90, 1164, 720, 56);
         var barImage = bar.Node.AddComponent<Image>();
         barImage.Type = ImageType.Sliced;
-        barImage.Sprite = LoadSprite("Sprites/UI/bar_frame", barFrameBorder);
+        barImage.Sprite = LoadSprite("Sprites/UI/bar_frame");
         barImage.RaycastTarget = false;
         if (barImage.Sprite == null)
         {
@@ -249,7 +244,7 @@ internal sealed class SponsorBreakView : Component
         fill.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(0f, BarInnerHeight));
         var fillImage = fill.Node.AddComponent<Image>();
         fillImage.Type = ImageType.Sliced;
-        fillImage.Sprite = LoadSprite("Sprites/UI/bar_fill_orange", barFillBorder);
+        fillImage.Sprite = LoadSprite("Sprites/UI/bar_fill_orange");
         fillImage.RaycastTarget = false;
         if (fillImage.Sprite == null)
         {
@@ -289,15 +284,6 @@ internal sealed class SponsorBreakView : Component
         return text;
     }
 
-    /// <summary>A shipped sprite with the border its art was drawn for, or null when the art is not there.</summary>
-    static Sprite? LoadSprite(string path, Vector4 border)
-    {
-        var sprite = Engine.Resources.Load<Sprite>(path);
-        if (sprite == null || border == Vector4.Zero || sprite.Border != Vector4.Zero)
-        {
-            return sprite;
-        }
-
-        return new Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, border, path);
-    }
+    /// <summary>A shipped sprite with the border it ships with, or null when the art is not there.</summary>
+    static Sprite? LoadSprite(string path) => Engine.Resources.Load<Sprite>(path);
 }
