@@ -80,44 +80,17 @@ internal sealed class UIArt
     }
 
     /// <summary>
-    /// A text filling <paramref name="rect"/>, with an outline of <paramref name="outline"/> pixels drawn by
-    /// copies behind it that follow its characters; 0 draws none.
+    /// A text on <paramref name="rect"/>'s node, filling it, with an outline of <paramref name="outline"/> canvas
+    /// units round its characters in <paramref name="outlineColor"/>; 0 draws none.
     /// </summary>
     public Text Text(RectTransform rect, string value, float size, Color color, Color outlineColor, float outline, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        Span<Vector2> offsets =
-        [
-            new(-1f, 0f), new(1f, 0f), new(0f, 1f), new(0f, -1f),
-            new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f), new(0f, -1.6f),
-        ];
-        var copies = new List<Text>();
-        if (outline > 0f)
-        {
-            for (var i = 0; i < offsets.Length; i++)
-            {
-                var copyRect = Stretch(rect.Node, "Outline");
-                copyRect.AnchoredPosition = offsets[i] * outline;
-                copies.Add(MakeText(copyRect, value, size, outlineColor, alignment));
-            }
-        }
-
-        var main = MakeText(Stretch(rect.Node, "Face"), value, size, color, alignment);
-        for (var i = 0; i < copies.Count; i++)
-        {
-            var shadow = copies[i].Node.AddComponent<UITextShadow>();
-            shadow.source = main;
-            shadow.shadow = copies[i];
-        }
-
-        return main;
-    }
-
-    Text MakeText(RectTransform rect, string value, float size, Color color, TextAnchor alignment)
     {
         var text = rect.Node.AddComponent<Text>();
         text.Font = Font;
         text.FontSize = size;
         text.Color = color;
+        text.OutlineColor = outlineColor;
+        text.OutlineWidth = outline;
         text.Alignment = alignment;
         text.Wrap = true;
         text.RaycastTarget = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Rendering;
 using Thornvale.UI;
@@ -34,5 +35,43 @@ public sealed class WindowArtTests : IDisposable
         Assert.Equal(DrawCommandKind.Sliced, drawn.Kind);
         Assert.Equal(sprite, drawn.Texture!.Name);
         Assert.Equal(new Vector4(left, bottom, right, top), drawn.SourceBorder);
+    }
+
+    [Theory]
+    [InlineData(UIWindowId.LoadingWindow, "SafeArea/Title", "Thornvale", 9f, 0x2B1D3A)]
+    [InlineData(UIWindowId.LoadingWindow, "SafeArea/LoadingLine", "Loading...", 4f, 0x2B1D3A)]
+    [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel/Ribbon/Title", "Notice", 5f, 0x2B1D3A)]
+    [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel/OkButton/Label", "OK", 4f, 0x2F8F35)]
+    public void OutlinedLabelsAreOneTextDrawnOnceInTheOutlineColourAndOnceAsTheFace(UIWindowId id, string path, string value, float width, int rgb)
+    {
+        if (id == UIWindowId.InfoWindow)
+        {
+            OpenInfo("A message.");
+        }
+        else
+        {
+            world.UI.OpenWindow(id, new UILoadingWindowModel());
+            world.Host.Step(10, 0.05f);
+        }
+
+        var label = world.Instance<UIWindowBase>(id).Node.Find(path)!;
+        var commands = world.Host.DrawList.For(label);
+
+        Assert.Equal(0, label.ChildCount);
+        Assert.Equal([DrawCommandKind.TextOutline, DrawCommandKind.Text], commands.ConvertAll(c => c.Kind));
+        Assert.Equal([value, value], commands.ConvertAll(c => c.Text));
+        Assert.Equal(UIArt.Hex(rgb), commands[0].Color);
+        Assert.Equal(Color.White, commands[1].Color);
+
+        // The windows' canvases are at the reference size here: one canvas unit is one pixel.
+        Assert.Equal(width, commands[0].OutlineWidth, 3);
+    }
+
+    [Fact]
+    public void TheMessageHasNoOutline()
+    {
+        var window = OpenInfo("A message.");
+
+        Assert.Equal([DrawCommandKind.Text], world.Host.DrawList.For(window.messageText!.Node).ConvertAll(c => c.Kind));
     }
 }
