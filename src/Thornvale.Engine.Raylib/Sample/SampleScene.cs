@@ -35,7 +35,7 @@ public static class SampleScene
             Coin = Sprite.FromTexture(SampleArt.Coin());
             Disc = Sprite.FromTexture(SampleArt.Disc());
             Bar = new Sprite(SampleArt.Bar(), new Rect(0, 0, 64, 32), new Vector2(0.5f, 0.5f), 100f, new Vector4(14f, 14f, 14f, 14f));
-            Block = Sprite.FromTexture(SampleArt.Block());
+            Pill = new Sprite(SampleArt.Pill(), new Rect(0, 0, 64, 32), new Vector2(0.5f, 0.5f), 100f, new Vector4(14f, 14f, 14f, 14f));
             Monster = Sprite.FromTexture(SampleArt.Monster(), pixelsPerUnit: 50f);
             Regular = LoadFont(SampleFontPath, log);
             Bold = LoadFont(SampleBoldFontPath, log) ?? Regular;
@@ -51,7 +51,7 @@ public static class SampleScene
 
         public Sprite Bar { get; }
 
-        public Sprite Block { get; }
+        public Sprite Pill { get; }
 
         public Sprite Monster { get; }
 
@@ -154,7 +154,7 @@ public static class SampleScene
         var bar = new Node("Bar", panel);
         Place(bar, new Vector2(0.68f, 0f), new Vector2(0f, 230f), new Vector2(520f, 64f));
         AddImage(bar, "Bar Back", art.Bar, ImageType.Sliced, Color.FromBytes(20, 20, 30)).RectTransform.Stretch();
-        var fill = AddImage(bar, "Bar Fill", art.Block, ImageType.Filled, Color.FromBytes(96, 210, 90));
+        var fill = AddImage(bar, "Bar Fill", art.Pill, ImageType.Filled, Color.FromBytes(96, 210, 90));
         fill.RectTransform.Stretch(new Vector2(6f, 6f), new Vector2(6f, 6f));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;

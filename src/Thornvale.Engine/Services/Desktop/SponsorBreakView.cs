@@ -41,7 +41,7 @@ internal sealed class SponsorBreakView : Component
     Button? skip;
     Image? skipImage;
     Sprite? skipSprite;
-    RectTransform? barFill;
+    Image? barFill;
     string[] digits = [];
     float duration;
     float skipAfter;
@@ -142,8 +142,7 @@ internal sealed class SponsorBreakView : Component
         var remaining = Math.Clamp((int)MathF.Ceiling(duration - elapsed), 1, digits.Length - 1);
         countdown!.Value = digits[remaining];
         countdownShadow!.Value = digits[remaining];
-        barFill!.SizeDelta = new Vector2(BarInnerWidth * Math.Clamp(elapsed / duration, 0f, 1f), BarInnerHeight);
-        barFill.Node.SetActive(barFill.SizeDelta.X >= BarInnerHeight);
+        barFill!.FillAmount = elapsed / duration;
 
         if (!skipOpen && elapsed >= skipAfter)
         {
@@ -241,9 +240,12 @@ internal sealed class SponsorBreakView : Component
         }
 
         var fill = new Node("Fill", bar.Node).AddComponent<RectTransform>();
-        fill.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(0f, BarInnerHeight));
+        fill.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(BarInnerWidth, BarInnerHeight));
         var fillImage = fill.Node.AddComponent<Image>();
-        fillImage.Type = ImageType.Sliced;
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillOrigin = FillOrigin.Left;
+        fillImage.FillAmount = 0f;
         fillImage.Sprite = LoadSprite("Sprites/UI/bar_fill_orange");
         fillImage.RaycastTarget = false;
         if (fillImage.Sprite == null)
@@ -251,7 +253,7 @@ internal sealed class SponsorBreakView : Component
             fillImage.Color = orangeFallback;
         }
 
-        view.barFill = fill;
+        view.barFill = fillImage;
 
         // The countdown's texts are made once, so the frames that pass build no strings.
         var digits = new string[service.CountdownSeconds + 1];
