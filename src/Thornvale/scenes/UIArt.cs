@@ -1,13 +1,12 @@
 using System.Numerics;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
-using Thornvale.UI;
 
 namespace Thornvale.Game;
 
 /// <summary>
 /// The interface's shipped art as the scene builders use it: sprites (with the borders and pivots they ship with), the font,
-/// the palette, and small helpers that place elements in reference pixels of the 1080×1920 screen.
+/// the palette, and the images and texts the scene builders make. Elements are placed with UILayout, relative to their parent.
 /// </summary>
 internal sealed class UIArt
 {
@@ -37,32 +36,6 @@ internal sealed class UIArt
     /// stops the build with its path.
     /// </summary>
     public Sprite Sprite(string path) => resources.Load<Sprite>(path) ?? throw Missing(path);
-
-    /// <summary>A node with a rectangle centred at (x, y) reference pixels from the top-left, size w × h, anchored to the parent's centre.</summary>
-    public static RectTransform Place(Node parent, string name, float x, float y, float w, float h)
-    {
-        var node = new Node(name, parent);
-        var rect = node.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0.5f, 0.5f);
-        rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = new Vector2(x - 540f, 960f - y);
-        rect.SizeDelta = new Vector2(w, h);
-        return rect;
-    }
-
-    /// <summary>A node stretched over its parent's whole rectangle.</summary>
-    public static RectTransform Stretch(Node parent, string name)
-    {
-        var node = new Node(name, parent);
-        var rect = node.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
 
     /// <summary>An image of <paramref name="sprite"/> over the rectangle; a sprite with a border is nine-sliced.</summary>
     public static Image Image(RectTransform rect, Sprite? sprite, Color color, bool raycast = false)

@@ -74,4 +74,39 @@ public sealed class WindowArtTests : IDisposable
 
         Assert.Equal([DrawCommandKind.Text], world.Host.DrawList.For(window.messageText!.Node).ConvertAll(c => c.Kind));
     }
+
+    // Centres in reference pixels from the top-left of the 1080×1920 screen, as docs/art.md measures; a short
+    // message keeps the information panel at its smallest height, 620, centred on the screen.
+    [Theory]
+    [InlineData(UIWindowId.LoadingWindow, "SafeArea/Title", 540f, 560f, 1000f, 220f)]
+    [InlineData(UIWindowId.LoadingWindow, "SafeArea/Hint", 540f, 720f, 900f, 70f)]
+    [InlineData(UIWindowId.LoadingWindow, "SafeArea/Plate", 540f, 1560f, 560f, 300f)]
+    [InlineData(UIWindowId.LoadingWindow, "SafeArea/LoadingSpinner", 540f, 1500f, 128f, 128f)]
+    [InlineData(UIWindowId.LoadingWindow, "SafeArea/LoadingLine", 540f, 1640f, 520f, 70f)]
+    [InlineData(UIWindowId.LoadingWindow, "Backdrop", 540f, 960f, 1080f, 1920f)]
+    [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel", 540f, 960f, 920f, 620f)]
+    [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel/Ribbon", 540f, 650f, 820f, 150f)]
+    [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel/Ribbon/Title", 540f, 640f, 600f, 100f)]
+    [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel/Message", 540f, 905f, 800f, 250f)]
+    [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel/OkButton", 540f, 1135f, 380f, 150f)]
+    [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel/OkButton/Label", 540f, 1129f, 340f, 110f)]
+    [InlineData(UIWindowId.InfoWindow, "Dim", 540f, 960f, 1080f, 1920f)]
+    public void TheWindowsAreLaidOutWhereTheArtPlacesThem(UIWindowId id, string path, float x, float y, float width, float height)
+    {
+        if (id == UIWindowId.InfoWindow)
+        {
+            OpenInfo("A message.");
+        }
+        else
+        {
+            world.UI.OpenWindow(id, new UILoadingWindowModel());
+            world.Host.Step(10, 0.05f);
+        }
+
+        var rect = world.Instance<UIWindowBase>(id).Node.Find(path)!.GetComponent<Thornvale.Runtime.UI.RectTransform>()!;
+
+        // The centre and the size, not the bounds: the spinner turns.
+        Assert.Equal(new Vector2(x, 1920f - y), rect.ScreenCenter);
+        Assert.Equal((width, height), (rect.Rect.Width, rect.Rect.Height));
+    }
 }
