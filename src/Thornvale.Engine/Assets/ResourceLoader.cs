@@ -36,7 +36,18 @@ public sealed class ResourceLoader : IResources
     /// <summary>Called with each texture, clip or font dropped by <see cref="UnloadUnused"/>, to free the backend's copy.</summary>
     public Action<object>? Released { get; set; }
 
-    public void RegisterTemplate(string path, object template) => templates[Normalize(path)] = template ?? throw new ArgumentNullException(nameof(template));
+    public void RegisterTemplate(string path, object template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var normalized = Normalize(path);
+        var root = template as Node ?? (template as Component)?.Node;
+        if (root != null)
+        {
+            TemplateCheck.Validate(normalized, root);
+        }
+
+        templates[normalized] = template;
+    }
 
     public void RegisterAsset(string path, object asset) => RegisterTemplate(path, asset);
 
