@@ -20,6 +20,19 @@ public sealed class WindowArtTests : IDisposable
         return world.Instance<UIInfoWindow>(UIWindowId.InfoWindow);
     }
 
+    // The loading window, or the information window with a short message.
+    UIWindowBase Open(UIWindowId id)
+    {
+        if (id == UIWindowId.InfoWindow)
+        {
+            return OpenInfo("A message.");
+        }
+
+        world.UI.OpenWindow(id, new UILoadingWindowModel());
+        world.Host.Step(10, 0.05f);
+        return world.Instance<UIWindowBase>(id);
+    }
+
     // Borders as sprites hold them: left, bottom, right, top.
     [Theory]
     [InlineData("SafeArea/Panel", "Sprites/UI/panel", 52f, 60f, 52f, 52f)]
@@ -44,17 +57,7 @@ public sealed class WindowArtTests : IDisposable
     [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel/OkButton/Label", "OK", 4f, 0x2F8F35)]
     public void OutlinedLabelsAreOneTextDrawnOnceInTheOutlineColourAndOnceAsTheFace(UIWindowId id, string path, string value, float width, int rgb)
     {
-        if (id == UIWindowId.InfoWindow)
-        {
-            OpenInfo("A message.");
-        }
-        else
-        {
-            world.UI.OpenWindow(id, new UILoadingWindowModel());
-            world.Host.Step(10, 0.05f);
-        }
-
-        var label = world.Instance<UIWindowBase>(id).Node.Find(path)!;
+        var label = Open(id).Node.Find(path)!;
         var commands = world.Host.DrawList.For(label);
 
         Assert.Equal(0, label.ChildCount);
@@ -93,17 +96,7 @@ public sealed class WindowArtTests : IDisposable
     [InlineData(UIWindowId.InfoWindow, "Dim", 540f, 960f, 1080f, 1920f)]
     public void TheWindowsAreLaidOutWhereTheArtPlacesThem(UIWindowId id, string path, float x, float y, float width, float height)
     {
-        if (id == UIWindowId.InfoWindow)
-        {
-            OpenInfo("A message.");
-        }
-        else
-        {
-            world.UI.OpenWindow(id, new UILoadingWindowModel());
-            world.Host.Step(10, 0.05f);
-        }
-
-        var rect = world.Instance<UIWindowBase>(id).Node.Find(path)!.GetComponent<Thornvale.Runtime.UI.RectTransform>()!;
+        var rect = Open(id).Node.Find(path)!.GetComponent<Thornvale.Runtime.UI.RectTransform>()!;
 
         // The centre and the size, not the bounds: the spinner turns.
         Assert.Equal(new Vector2(x, 1920f - y), rect.ScreenCenter);
