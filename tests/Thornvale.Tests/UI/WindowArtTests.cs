@@ -6,7 +6,7 @@ using Thornvale.UI;
 
 namespace Thornvale.Tests;
 
-/// <summary>The shipped windows as drawn: their art with the borders it ships with.</summary>
+/// <summary>The shipped windows as drawn: their art with the borders it ships with, their outlined labels, and where each element sits.</summary>
 public sealed class WindowArtTests : IDisposable
 {
     readonly WindowWorld world = new();
