@@ -61,9 +61,11 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
     /// <summary>
     /// Draws a run whose line box has its top-left at <paramref name="lineTopLeft"/> (Raylib pixels, y down),
-    /// turned by <paramref name="raylibRotation"/> degrees about <paramref name="pivot"/> (Raylib pixels).
+    /// turned by <paramref name="raylibRotation"/> degrees about <paramref name="pivot"/> (Raylib pixels), and moved
+    /// by <paramref name="offset"/> pixels after an upright run is put on whole pixels (an outline's copies are
+    /// drawn round the face where the face is, not where their own rounding would put them).
     /// </summary>
-    public void Draw(Font? font, ReadOnlySpan<char> text, float size, Vector2 lineTopLeft, Vector2 pivot, float raylibRotation, RlColor tint)
+    public void Draw(Font? font, ReadOnlySpan<char> text, float size, Vector2 lineTopLeft, Vector2 pivot, float raylibRotation, RlColor tint, Vector2 offset = default)
     {
         if (size <= 0f || text.Length == 0)
         {
@@ -84,6 +86,10 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             penX = MathF.Round(penX);
             top = MathF.Round(top);
         }
+
+        penX += offset.X;
+        top += offset.Y;
+        pivot += offset;
 
         for (var i = 0; i < text.Length; i++)
         {

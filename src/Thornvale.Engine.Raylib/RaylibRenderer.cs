@@ -51,6 +51,9 @@ public sealed class RaylibRenderer
                 case DrawCommandKind.Text:
                     DrawText(in command, screenHeight);
                     break;
+                case DrawCommandKind.TextOutline:
+                    DrawTextOutline(in command, screenHeight);
+                    break;
             }
         }
     }
@@ -229,6 +232,36 @@ public sealed class RaylibRenderer
         var topLeft = new Vector2(command.Destination.X, screenHeight - command.Destination.YMax);
         var pivot = command.IsRotated ? new Vector2(command.Pivot.X, screenHeight - command.Pivot.Y) : topLeft;
         fonts.Draw(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, command.Color.ToRaylib());
+    }
+
+    // The outline is the run drawn again at every point of a ring as wide as the outline, and of a ring halfway
+    // in once it is wide enough for the glyphs' thin parts to fall between the outer copies. The ring's steps
+    // are close enough that its outer edge shows no scallops: at most a quarter of a pixel deep.
+    void DrawTextOutline(in DrawCommand command, float screenHeight)
+    {
+        var width = command.OutlineWidth;
+        if (command.Font == null || string.IsNullOrEmpty(command.Text) || width <= 0f)
+        {
+            return;
+        }
+
+        var topLeft = new Vector2(command.Destination.X, screenHeight - command.Destination.YMax);
+        var pivot = command.IsRotated ? new Vector2(command.Pivot.X, screenHeight - command.Pivot.Y) : topLeft;
+        var tint = command.Color.ToRaylib();
+        var ring = OutlineRing.For(width);
+        for (var i = 0; i < ring.Length; i++)
+        {
+            fonts.Draw(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, tint, ring[i] * width);
+        }
+
+        if (width >= OutlineRing.InnerRingFrom)
+        {
+            var inner = OutlineRing.For(width * 0.5f);
+            for (var i = 0; i < inner.Length; i++)
+            {
+                fonts.Draw(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, tint, inner[i] * (width * 0.5f));
+            }
+        }
     }
 
     static void DrawRect(in DrawCommand command, Rect destination, float screenHeight)

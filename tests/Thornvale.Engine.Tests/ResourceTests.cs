@@ -14,7 +14,7 @@ public sealed class ResourceTests : IDisposable
         Directory.CreateDirectory(Path.Combine(root, "Audio"));
         File.WriteAllText(Path.Combine(root, "StaticContent", "settings.json"), "{\"a\": 1}");
         File.WriteAllBytes(Path.Combine(root, "Sprites", "coin.png"), Png(32, 16));
-        File.WriteAllText(Path.Combine(root, "Sprites", "coin.sprite.json"), "{\"pixelsPerUnit\": 16, \"border\": [1, 2, 3, 4]}");
+        File.WriteAllText(Path.Combine(root, "Sprites", "coin.sprite.json"), "{\"pixelsPerUnit\": 16, \"border\": [1, 2, 3, 4], \"pivot\": [0.25, 0]}");
         File.WriteAllBytes(Path.Combine(root, "Audio", "tap.wav"), Wav(sampleRate: 8000, seconds: 0.5f));
         host = new HeadlessHost(new HeadlessHostOptions { ResourcesPath = root });
     }
@@ -72,6 +72,7 @@ public sealed class ResourceTests : IDisposable
         Assert.Equal((32, 16), (sprite.Texture.Width, sprite.Texture.Height));
         Assert.Equal(16f, sprite.PixelsPerUnit);
         Assert.Equal(new System.Numerics.Vector4(1, 2, 3, 4), sprite.Border);
+        Assert.Equal(new System.Numerics.Vector2(0.25f, 0f), sprite.Pivot);
         Assert.Same(sprite, Engine.Resources.Load<Sprite>("Sprites/coin"));
 
         var clip = Engine.Resources.Load<AudioClip>("Audio/tap")!;
@@ -85,6 +86,42 @@ public sealed class ResourceTests : IDisposable
         Assert.Contains("StaticContent/levels", error.Message);
         Assert.Contains(".json", error.Message);
         Assert.Null(Engine.Resources.Load<Sprite>("Sprites/none"));
+    }
+
+    // The picture is 32×16.
+    [Theory]
+    [InlineData("{\"border\": [1, 2, 3]}", "\"border\" must be [left, bottom, right, top]")]
+    [InlineData("{\"border\": \"1 2 3 4\"}", "\"border\" must be [left, bottom, right, top]")]
+    [InlineData("{\"border\": [1, 2, 3, -4]}", "\"border\" may not be negative")]
+    [InlineData("{\"border\": [20, 0, 20, 0]}", "\"border\" is larger than the 32×16 picture")]
+    [InlineData("{\"border\": [0, 9, 0, 9]}", "\"border\" is larger than the 32×16 picture")]
+    [InlineData("{\"pivot\": [0.5]}", "\"pivot\" must be [x, y]")]
+    [InlineData("{\"pivot\": [0.5, \"top\"]}", "\"pivot\" must be a number")]
+    [InlineData("{\"pixelsPerUnit\": 0}", "\"pixelsPerUnit\" must be above 0")]
+    [InlineData("{\"pixelsPerUnit\": true}", "\"pixelsPerUnit\" must be a number")]
+    [InlineData("{\"boder\": [1, 1, 1, 1]}", "\"boder\" is not a sprite setting")]
+    [InlineData("[1, 2]", "it is not a JSON object")]
+    [InlineData("{\"border\": [1, 2,", "it is not valid JSON")]
+    public void BrokenSpriteSettingsFailNamingTheFileAndTheFault(string settings, string fault)
+    {
+        var file = Path.Combine(root, "Sprites", "coin.sprite.json");
+        File.WriteAllText(file, settings);
+
+        var error = Assert.Throws<FormatException>(() => Engine.Resources.Load<Sprite>("Sprites/coin"));
+
+        Assert.Contains(file, error.Message);
+        Assert.Contains(fault, error.Message);
+    }
+
+    [Fact]
+    public void SpriteSettingsThatAreNotTextFailNamingTheFile()
+    {
+        var file = Path.Combine(root, "Sprites", "coin.sprite.json");
+        File.WriteAllBytes(file, [(byte)'{', 0xC3, 0x28, (byte)'}']);
+
+        var error = Assert.Throws<FormatException>(() => Engine.Resources.Load<Sprite>("Sprites/coin"));
+
+        Assert.Contains(file + " are invalid: the file cannot be read", error.Message);
     }
 
     [Theory]

@@ -276,6 +276,30 @@ public sealed class ServicesDesktopAdvertArtTests : IDisposable
     }
 
     [Fact]
+    public void TheCountdownBarFillsFromItsLeftEndWithItsRoundEndsWhole()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(resources, "Sprites", "UI")).FullName;
+        File.WriteAllBytes(Path.Combine(folder, "bar_fill_orange.png"), ResourceTests.Png(80, 48));
+        File.WriteAllText(Path.Combine(folder, "bar_fill_orange.sprite.json"), "{ \"border\": [24, 24, 24, 24] }");
+        var running = Start();
+        running.Run(() => service.Show("rewardedVideo", results.Add));
+        var fill = service.Overlay!.Find("Frame/Card/Bar/Fill")!;
+
+        // From the first frame on, however little has passed, and then in step with the countdown.
+        var widths = new List<float>();
+        running.Step(0.05f);
+        widths.Add(running.DrawList.Single(fill).Destination.Width);
+        running.Step(2f);
+        var drawn = running.DrawList.Single(fill);
+        widths.Add(drawn.Destination.Width);
+
+        Assert.Equal(Rendering.DrawCommandKind.Sliced, drawn.Kind);
+        Assert.Equal(new Vector4(24, 24, 24, 24), drawn.DestinationBorder);
+        Assert.Equal(704f * 0.05f / 5f, widths[0], 1);
+        Assert.Equal(704f * 2.05f / 5f, widths[1], 1);
+    }
+
+    [Fact]
     public void BrokenArtFailsTheBreakWithOneErrorAndLeavesNothingOnScreen()
     {
         File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(resources, "Sprites", "UI")).FullName, "sponsor_card.sprite.json"), "{ not json");

@@ -52,8 +52,12 @@ public static unsafe class SampleArt
         p.RoundedBox(3, 3, 58, 12, 6, new RlColor(255, 255, 255, 110));
     });
 
-    /// <summary>A plain white square, 8×8, for fills that stretch.</summary>
-    public static Texture Block() => Draw("sample/block", 8, 8, p => p.Rectangle(0, 0, 8, 8, new RlColor(255, 255, 255, 255)));
+    /// <summary>A white pill, 64×32, with a darker lower rim and a 14-pixel end cap for nine-slicing: the bar's fill, tinted.</summary>
+    public static Texture Pill() => Draw("sample/pill", 64, 32, p =>
+    {
+        p.RoundedBox(0, 0, 64, 32, 14, new RlColor(196, 196, 196, 255));
+        p.RoundedBox(0, 0, 64, 27, 13, new RlColor(255, 255, 255, 255));
+    });
 
     /// <summary>A round green monster, 256×256, for the world sprite.</summary>
     public static Texture Monster() => Draw("sample/monster", 256, 256, p =>

@@ -6,8 +6,9 @@ namespace Thornvale.Runtime.Desktop.Sample;
 
 /// <summary>
 /// The engine sample: one scene with every interface element the game uses, over a world sprite — a panel,
-/// a nine-sliced button whose label holds a coin picture, Latin and Cyrillic text at several sizes, a radial
-/// and a horizontal fill and a half-transparent group. The Snapshot tool and the desktop build show it until
+/// a nine-sliced button whose outlined label holds a coin picture, Latin and Cyrillic text at several sizes,
+/// a radial fill, a bar that keeps its round ends as it fills, and a half-transparent group, all placed with
+/// UILayout. The Snapshot tool and the desktop build show it until
 /// the game's own scenes exist. Its pictures are drawn in code; its font is the system's DejaVu Sans.
 /// </summary>
 public static class SampleScene
@@ -35,7 +36,7 @@ public static class SampleScene
             Coin = Sprite.FromTexture(SampleArt.Coin());
             Disc = Sprite.FromTexture(SampleArt.Disc());
             Bar = new Sprite(SampleArt.Bar(), new Rect(0, 0, 64, 32), new Vector2(0.5f, 0.5f), 100f, new Vector4(14f, 14f, 14f, 14f));
-            Block = Sprite.FromTexture(SampleArt.Block());
+            Pill = new Sprite(SampleArt.Pill(), new Rect(0, 0, 64, 32), new Vector2(0.5f, 0.5f), 100f, new Vector4(14f, 14f, 14f, 14f));
             Monster = Sprite.FromTexture(SampleArt.Monster(), pixelsPerUnit: 50f);
             Regular = LoadFont(SampleFontPath, log);
             Bold = LoadFont(SampleBoldFontPath, log) ?? Regular;
@@ -51,7 +52,7 @@ public static class SampleScene
 
         public Sprite Bar { get; }
 
-        public Sprite Block { get; }
+        public Sprite Pill { get; }
 
         public Sprite Monster { get; }
 
@@ -95,104 +96,93 @@ public static class SampleScene
         var scaler = canvasNode.AddComponent<CanvasScaler>();
         scaler.MatchWidthOrHeight = 0.5f;
 
-        var title = AddText(canvasNode, "Title", "Thornvale engine sample", art.Bold, 64f, Color.White);
-        Place(title.Node, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 90f));
+        var title = AddText(canvasNode.AddRect("Title", Anchor.Top, 0f, 25f, 1000f, 90f), "Thornvale engine sample", art.Bold, 64f, Color.White);
         title.Alignment = TextAnchor.MiddleCenter;
+        Outline(title, 6f);
 
         // The monster stands behind this half-transparent banner: the group's alpha reaches every child.
-        var banner = new Node("Faded Group", canvasNode);
-        Place(banner, new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(900f, 150f));
-        banner.AddComponent<CanvasGroup>().Alpha = 0.5f;
-        var bannerBack = AddImage(banner, "Faded Back", art.Panel, ImageType.Sliced, Color.White);
-        bannerBack.RectTransform.Stretch();
-        var bannerText = AddText(banner, "Faded Label", "Half-transparent group · Полупрозрачная группа", art.Regular, 36f, Color.White);
-        bannerText.RectTransform.Stretch(new Vector2(30f, 0f), new Vector2(30f, 0f));
+        var banner = canvasNode.AddRect("Faded Group", Anchor.Top, 0f, 395f, 900f, 150f);
+        banner.Node.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        AddImage(banner.Node.AddStretched("Faded Back"), art.Panel, ImageType.Sliced, Color.White);
+        var bannerText = AddText(banner.Node.AddStretched("Faded Label", left: 30f, right: 30f), "Half-transparent group · Полупрозрачная группа", art.Regular, 36f, Color.White);
         bannerText.Alignment = TextAnchor.MiddleCenter;
         bannerText.Wrap = true;
 
-        var panel = new Node("Panel", canvasNode);
-        Place(panel, new Vector2(0.5f, 0f), new Vector2(0f, 620f), new Vector2(1000f, 1100f));
-        AddImage(panel, "Panel Back", art.Panel, ImageType.Sliced, Color.White).RectTransform.Stretch();
+        var panel = canvasNode.AddRect("Panel", Anchor.Bottom, 0f, -70f, 1000f, 1100f).Node;
+        AddImage(panel.AddStretched("Panel Back"), art.Panel, ImageType.Sliced, Color.White);
 
-        var y = -60f;
-        y = Line(panel, "Latin 28", "The quick brown fox jumps over the lazy dog.", art.Regular, 28f, y);
-        y = Line(panel, "Latin 44", "Tap monsters, collect coins!", art.Regular, 44f, y);
-        y = Line(panel, "Cyrillic 36", "Съешь же ещё этих мягких французских булок.", art.Regular, 36f, y);
-        y = Line(panel, "Cyrillic 64", "Уровень 12 — Сундук", art.Bold, 64f, y);
-        y = Line(panel, "Symbols 40", "Ёё Її № «×2» … 1 234 567", art.Regular, 40f, y);
+        var top = 60f;
+        top = Line(panel, "Latin 28", "The quick brown fox jumps over the lazy dog.", art.Regular, 28f, top);
+        top = Line(panel, "Latin 44", "Tap monsters, collect coins!", art.Regular, 44f, top);
+        top = Line(panel, "Cyrillic 36", "Съешь же ещё этих мягких французских булок.", art.Regular, 36f, top);
+        top = Line(panel, "Cyrillic 64", "Уровень 12 — Сундук", art.Bold, 64f, top);
+        top = Line(panel, "Symbols 40", "Ёё Її № «×2» … 1 234 567", art.Regular, 40f, top);
 
-        var button = new Node("Buy Button", panel);
-        Place(button, new Vector2(0.5f, 1f), new Vector2(0f, y - 80f), new Vector2(620f, 150f));
-        var buttonImage = AddImage(button, "Buy Button Image", art.Button, ImageType.Sliced, Color.White);
-        buttonImage.RectTransform.Stretch();
+        // The label's outline goes round its letters only: the coin picture is drawn once, in its own colours.
+        var button = panel.AddRect("Buy Button", Anchor.Top, 0f, top + 5f, 620f, 150f).Node;
+        var buttonImage = AddImage(button.AddStretched("Buy Button Image"), art.Button, ImageType.Sliced, Color.White);
         var buyButton = button.AddComponent<Button>();
         buyButton.TargetGraphic = buttonImage;
-        var label = AddText(button, "Buy Label", "Buy for 250 <sprite name=coins>", art.Bold, 52f, Color.FromBytes(70, 34, 4));
-        label.RectTransform.Stretch();
+        var label = AddText(button.AddStretched("Buy Label"), "Buy for 250 <sprite name=coins>", art.Bold, 52f, Color.White);
         label.Alignment = TextAnchor.MiddleCenter;
+        label.OutlineColor = Color.FromBytes(90, 52, 8);
+        label.OutlineWidth = 5f;
 
-        var clicks = AddText(panel, "Clicks Label", "Not bought yet · Ещё не куплено", art.Regular, 32f, Color.FromBytes(255, 214, 120));
-        Place(clicks.Node, new Vector2(0.5f, 1f), new Vector2(0f, y - 195f), new Vector2(920f, 50f));
+        var clicks = AddText(panel.AddRect("Clicks Label", Anchor.Top, 0f, top + 170f, 920f, 50f), "Not bought yet · Ещё не куплено", art.Regular, 32f, Color.FromBytes(255, 214, 120));
         clicks.Alignment = TextAnchor.MiddleCenter;
         var counter = panel.AddComponent<SampleCounter>();
         counter.Button = buyButton;
         counter.Label = clicks;
 
-        var ringBack = new Node("Radial Back", panel);
-        Place(ringBack, new Vector2(0.25f, 0f), new Vector2(0f, 200f), new Vector2(260f, 260f));
-        AddImage(ringBack, "Radial Back Image", art.Disc, ImageType.Simple, new Color(1f, 1f, 1f, 0.15f)).RectTransform.Stretch();
-        var ring = AddImage(ringBack, "Radial Fill", art.Disc, ImageType.Filled, Color.FromBytes(120, 220, 255));
-        ring.RectTransform.Stretch();
+        var ringBack = panel.AddRect("Radial Back", Anchor.BottomLeft, 120f, -70f, 260f, 260f).Node;
+        AddImage(ringBack.AddStretched("Radial Back Image"), art.Disc, ImageType.Simple, new Color(1f, 1f, 1f, 0.15f));
+        var ring = AddImage(ringBack.AddStretched("Radial Fill"), art.Disc, ImageType.Filled, Color.FromBytes(120, 220, 255));
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
         ring.FillClockwise = true;
         ring.FillAmount = 0.65f;
-        var ringText = AddText(ringBack, "Radial Label", "65%", art.Bold, 48f, Color.White);
-        ringText.RectTransform.Stretch();
+        var ringText = AddText(ringBack.AddStretched("Radial Label"), "65%", art.Bold, 48f, Color.White);
         ringText.Alignment = TextAnchor.MiddleCenter;
 
-        var bar = new Node("Bar", panel);
-        Place(bar, new Vector2(0.68f, 0f), new Vector2(0f, 230f), new Vector2(520f, 64f));
-        AddImage(bar, "Bar Back", art.Bar, ImageType.Sliced, Color.FromBytes(20, 20, 30)).RectTransform.Stretch();
-        var fill = AddImage(bar, "Bar Fill", art.Block, ImageType.Filled, Color.FromBytes(96, 210, 90));
-        fill.RectTransform.Stretch(new Vector2(6f, 6f), new Vector2(6f, 6f));
+        // A sliced sprite filled: the bar keeps its round ends at any fill.
+        var bar = panel.AddRect("Bar", Anchor.BottomRight, -60f, -198f, 520f, 64f).Node;
+        AddImage(bar.AddStretched("Bar Back"), art.Bar, ImageType.Sliced, Color.FromBytes(20, 20, 30));
+        var fill = AddImage(bar.AddStretched("Bar Fill", 6f, 6f, 6f, 6f), art.Pill, ImageType.Filled, Color.FromBytes(96, 210, 90));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 0.7f;
-        var barText = AddText(bar, "Bar Label", "Health 70 / 100", art.Regular, 30f, Color.White);
-        Place(barText.Node, new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(520f, 44f));
+        var barText = AddText(bar.AddRect("Bar Label", Anchor.Bottom, 0f, 18f, 520f, 44f, pivot: Anchor.Top.Point()), "Health 70 / 100", art.Regular, 30f, Color.White);
         barText.Alignment = TextAnchor.MiddleCenter;
+        Outline(barText, 3f);
     }
 
-    static float Line(Node parent, string name, string value, Font? font, float size, float y)
+    // One line of the text specimen, its top edge `top` below the panel's; returns where the next one starts.
+    static float Line(Node parent, string name, string value, Font? font, float size, float top)
     {
-        var text = AddText(parent, name, value, font, size, Color.White);
         var height = size * 1.5f;
-        Place(text.Node, new Vector2(0.5f, 1f), new Vector2(0f, y - (height / 2f)), new Vector2(920f, height));
+        var text = AddText(parent.AddRect(name, Anchor.Top, 0f, top, 920f, height), value, font, size, Color.White);
         text.Alignment = TextAnchor.MiddleLeft;
-        return y - height - 10f;
+        return top + height + 10f;
     }
 
-    static void Place(Node node, Vector2 anchor, Vector2 position, Vector2 size)
+    static void Outline(Text text, float width)
     {
-        var rect = node.GetComponent<RectTransform>() ?? node.AddComponent<RectTransform>();
-        rect.Set(anchor, anchor, new Vector2(0.5f, 0.5f), position, size);
+        text.OutlineColor = Color.FromBytes(20, 24, 38);
+        text.OutlineWidth = width;
     }
 
-    static Image AddImage(Node parent, string name, Sprite sprite, ImageType type, Color color)
+    static Image AddImage(RectTransform rect, Sprite sprite, ImageType type, Color color)
     {
-        var node = new Node(name, parent);
-        var image = node.AddComponent<Image>();
+        var image = rect.Node.AddComponent<Image>();
         image.Sprite = sprite;
         image.Type = type;
         image.Color = color;
         return image;
     }
 
-    static Text AddText(Node parent, string name, string value, Font? font, float size, Color color)
+    static Text AddText(RectTransform rect, string value, Font? font, float size, Color color)
     {
-        var node = new Node(name, parent);
-        var text = node.AddComponent<Text>();
+        var text = rect.Node.AddComponent<Text>();
         text.Font = font;
         text.FontSize = size;
         text.Color = color;

@@ -142,13 +142,7 @@ public sealed class AnimationClip : ISharedOnClone
             return target;
         }
 
-        var wanted = curve.Property switch
-        {
-            AnimatedProperty.ColorR or AnimatedProperty.ColorG or AnimatedProperty.ColorB or AnimatedProperty.ColorA => typeof(IColorTarget),
-            AnimatedProperty.Alpha => typeof(IAlphaTarget),
-            AnimatedProperty.Fill => typeof(IFillTarget),
-            _ => null,
-        };
+        var wanted = TargetInterface(curve.Property);
         if (wanted == null)
         {
             return target;
@@ -167,6 +161,15 @@ public sealed class AnimationClip : ISharedOnClone
 
         return target;
     }
+
+    /// <summary>The interface a component must implement for a curve of <paramref name="property"/> to drive it; null when the node alone is driven.</summary>
+    internal static Type? TargetInterface(AnimatedProperty property) => property switch
+    {
+        AnimatedProperty.ColorR or AnimatedProperty.ColorG or AnimatedProperty.ColorB or AnimatedProperty.ColorA => typeof(IColorTarget),
+        AnimatedProperty.Alpha => typeof(IAlphaTarget),
+        AnimatedProperty.Fill => typeof(IFillTarget),
+        _ => null,
+    };
 
     static void Apply(in CurveTarget target, AnimatedProperty property, float value)
     {

@@ -7,7 +7,8 @@ namespace Thornvale.Runtime;
 /// <summary>
 /// Shipped assets under one Resources/ folder, addressed by path without extension ("Sprites/coin"):
 /// texts (.json, .txt), textures and sprites (.png, with an optional "name.sprite.json" beside it giving
-/// "pixelsPerUnit", "pivot": [x, y] and "border": [left, bottom, right, top]), audio (.wav, .ogg) and fonts
+/// "pixelsPerUnit", "pivot": [x, y] as fractions from the bottom-left and "border": [left, bottom, right, top]
+/// in pixels; a broken one throws a <see cref="FormatException"/> naming the file), audio (.wav, .ogg) and fonts
 /// (.ttf, .otf). Templates registered by scene builders are returned like assets. Loaded assets are cached
 /// until <see cref="UnloadUnused"/>.
 /// </summary>
@@ -35,7 +36,18 @@ public sealed class ResourceLoader : IResources
     /// <summary>Called with each texture, clip or font dropped by <see cref="UnloadUnused"/>, to free the backend's copy.</summary>
     public Action<object>? Released { get; set; }
 
-    public void RegisterTemplate(string path, object template) => templates[Normalize(path)] = template ?? throw new ArgumentNullException(nameof(template));
+    public void RegisterTemplate(string path, object template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var normalized = Normalize(path);
+        var root = template as Node ?? (template as Component)?.Node;
+        if (root != null)
+        {
+            TemplateCheck.Validate(normalized, root);
+        }
+
+        templates[normalized] = template;
+    }
 
     public void RegisterAsset(string path, object asset) => RegisterTemplate(path, asset);
 
@@ -200,22 +212,100 @@ public sealed class ResourceLoader : IResources
             return Sprite.FromTexture(texture);
         }
 
+        string json;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(file, strictUtf8));
-            var root = document.RootElement;
-            var pixelsPerUnit = root.TryGetProperty("pixelsPerUnit", out var ppu) ? ppu.GetSingle() : 100f;
-            var pivot = root.TryGetProperty("pivot", out var p) ? new Vector2(p[0].GetSingle(), p[1].GetSingle()) : new Vector2(0.5f, 0.5f);
-            var border = root.TryGetProperty("border", out var b)
-                ? new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle())
-                : Vector4.Zero;
-            return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), pivot, pixelsPerUnit, border, path);
+            json = File.ReadAllText(file, strictUtf8);
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or IndexOutOfRangeException or FormatException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
-            throw new FormatException("Sprite settings " + file + " are invalid: " + exception.Message, exception);
+            throw InvalidSettings(file, "the file cannot be read: " + exception.Message, exception);
         }
+
+        var pixelsPerUnit = 100f;
+        var pivot = new Vector2(0.5f, 0.5f);
+        var border = Vector4.Zero;
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw InvalidSettings(file, "it is not a JSON object");
+            }
+
+            foreach (var setting in root.EnumerateObject())
+            {
+                switch (setting.Name)
+                {
+                    case "pixelsPerUnit":
+                        pixelsPerUnit = Number(file, setting.Value, "pixelsPerUnit");
+                        if (pixelsPerUnit <= 0f)
+                        {
+                            throw InvalidSettings(file, "\"pixelsPerUnit\" must be above 0");
+                        }
+
+                        break;
+                    case "pivot":
+                        var p = Numbers(file, setting.Value, "pivot", "[x, y]", 2);
+                        pivot = new Vector2(p[0], p[1]);
+                        break;
+                    case "border":
+                        var b = Numbers(file, setting.Value, "border", "[left, bottom, right, top]", 4);
+                        border = new Vector4(b[0], b[1], b[2], b[3]);
+                        if (b[0] < 0f || b[1] < 0f || b[2] < 0f || b[3] < 0f)
+                        {
+                            throw InvalidSettings(file, "\"border\" may not be negative");
+                        }
+
+                        if (border.X + border.Z > texture.Width || border.Y + border.W > texture.Height)
+                        {
+                            throw InvalidSettings(file, "\"border\" is larger than the " + texture.Width + "×" + texture.Height + " picture");
+                        }
+
+                        break;
+                    default:
+                        // A misspelt setting would otherwise leave a sliced sprite unsliced without a word.
+                        throw InvalidSettings(file, "\"" + setting.Name + "\" is not a sprite setting (known: pixelsPerUnit, pivot, border)");
+                }
+            }
+        }
+        catch (JsonException exception)
+        {
+            throw InvalidSettings(file, "it is not valid JSON: " + exception.Message, exception);
+        }
+
+        return new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), pivot, pixelsPerUnit, border, path);
     }
+
+    static float Number(string file, JsonElement value, string name)
+    {
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var number) || !float.IsFinite(number))
+        {
+            throw InvalidSettings(file, "\"" + name + "\" must be a number");
+        }
+
+        return number;
+    }
+
+    static float[] Numbers(string file, JsonElement value, string name, string shape, int count)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count)
+        {
+            throw InvalidSettings(file, "\"" + name + "\" must be " + shape);
+        }
+
+        var numbers = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            numbers[i] = Number(file, value[i], name);
+        }
+
+        return numbers;
+    }
+
+    static FormatException InvalidSettings(string file, string reason, Exception? inner = null) =>
+        new("Sprite settings " + file + " are invalid: " + reason + ".", inner);
 
     byte[] ReadBytes(string path, string file)
     {

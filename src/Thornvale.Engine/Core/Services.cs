@@ -137,7 +137,9 @@ public interface IResources
     /// <summary>
     /// Registers a template (a detached node, or a component on one) under a resource path, as scene builders
     /// do; <see cref="Load{T}"/> then returns it (or its component of type T). A later registration replaces it
-    /// and hides a shipped file of the same path.
+    /// and hides a shipped file of the same path. The template's tree is checked first: a clip curve that finds no
+    /// node or component to drive, or a <see cref="RequiredAttribute"/> field left unset, throws
+    /// <see cref="InvalidTemplateException"/> and nothing is registered.
     /// </summary>
     void RegisterTemplate(string path, object template);
 

@@ -17,6 +17,12 @@ public enum DrawCommandKind : byte
     /// <summary>A run of text in one font, size and colour on one line.</summary>
     Text,
 
+    /// <summary>
+    /// The outline of a text run: the run's glyphs grown by <see cref="DrawCommand.OutlineWidth"/> screen pixels all
+    /// round, in <see cref="DrawCommand.Color"/>. A text's outlines all come before its faces and pictures.
+    /// </summary>
+    TextOutline,
+
     /// <summary>An untextured rectangle in <see cref="DrawCommand.Color"/>.</summary>
     SolidRect,
 }
@@ -83,6 +89,9 @@ public struct DrawCommand
     /// <summary>Text: the characters of the run (no tags, no line breaks). Cached per text change.</summary>
     public string? Text;
 
+    /// <summary>TextOutline: how far the outline reaches beyond the glyphs, in screen pixels.</summary>
+    public float OutlineWidth;
+
     /// <summary>True when the destination is turned (the renderer may skip the rotation maths otherwise).</summary>
     public readonly bool IsRotated => Rotation != 0f;
 
@@ -110,6 +119,7 @@ public struct DrawCommand
         return Kind switch
         {
             DrawCommandKind.Text => $"{Kind} {name} \"{Text}\" at {Destination}",
+            DrawCommandKind.TextOutline => $"{Kind} {name} \"{Text}\" {OutlineWidth} at {Destination}",
             DrawCommandKind.Filled => $"{Kind} {name} {FillMethod} {FillAmount} at {Destination}",
             _ => $"{Kind} {name} at {Destination}",
         };

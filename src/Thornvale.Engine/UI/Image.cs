@@ -12,7 +12,10 @@ public enum ImageType : byte
     /// <summary>Nine-slice: the sprite's borders keep their size, the middle stretches.</summary>
     Sliced,
 
-    /// <summary>Only <see cref="Image.FillAmount"/> of the sprite shows (<see cref="Image.FillMethod"/>).</summary>
+    /// <summary>
+    /// Only <see cref="Image.FillAmount"/> of the sprite shows (<see cref="Image.FillMethod"/>). A horizontal or
+    /// vertical fill of a sprite with a border is nine-sliced over the filled part, so a bar keeps its ends.
+    /// </summary>
     Filled,
 }
 
@@ -111,6 +114,15 @@ public sealed class Image : Graphic, IFillTarget
                 return;
             }
 
+            if (sprite != null && sprite.Border != Vector4.Zero && fillMethod != FillMethod.Radial360)
+            {
+                // A bar keeps its ends: the filled part is nine-sliced, so the fill shortens the middle. Below the
+                // two ends' length the ends narrow together (as any nine-slice too small for its borders), down to nothing at 0.
+                var area = FillGeometry.StripArea(fillMethod, fillOrigin, fillAmount);
+                AddSliced(toScreen, new Rect(rect.X + (area.X * rect.Width), rect.Y + (area.Y * rect.Height), area.Width * rect.Width, area.Height * rect.Height));
+                return;
+            }
+
             ref var filled = ref AddCommand(DrawCommandKind.Filled);
             Place(ref filled, toScreen, Fitted(rect));
             SetSource(ref filled);
@@ -128,23 +140,29 @@ public sealed class Image : Graphic, IFillTarget
             return;
         }
 
-        var border = sprite.Border;
-        if (type == ImageType.Sliced && border != Vector4.Zero)
+        if (type == ImageType.Sliced && sprite.Border != Vector4.Zero)
         {
-            ref var sliced = ref AddCommand(DrawCommandKind.Sliced);
-            Place(ref sliced, toScreen, rect);
-            SetSource(ref sliced);
-            sliced.SourceBorder = border;
-            var unitsPerPixel = UnitsPerPixel(sprite) * pixelsPerUnitMultiplier;
-            var horizontal = HorizontalScale(toScreen) * unitsPerPixel;
-            var vertical = VerticalScale(toScreen) * unitsPerPixel;
-            sliced.DestinationBorder = new Vector4(border.X * horizontal, border.Y * vertical, border.Z * horizontal, border.W * vertical);
+            AddSliced(toScreen, rect);
             return;
         }
 
         ref var quad = ref AddCommand(DrawCommandKind.Quad);
         Place(ref quad, toScreen, Fitted(rect));
         SetSource(ref quad);
+    }
+
+    // The sprite nine-sliced over an area of the node's space, its borders scaled to the screen.
+    void AddSliced(Matrix3x2 toScreen, Rect area)
+    {
+        var border = sprite!.Border;
+        ref var sliced = ref AddCommand(DrawCommandKind.Sliced);
+        Place(ref sliced, toScreen, area);
+        SetSource(ref sliced);
+        sliced.SourceBorder = border;
+        var unitsPerPixel = UnitsPerPixel(sprite) * pixelsPerUnitMultiplier;
+        var horizontal = HorizontalScale(toScreen) * unitsPerPixel;
+        var vertical = VerticalScale(toScreen) * unitsPerPixel;
+        sliced.DestinationBorder = new Vector4(border.X * horizontal, border.Y * vertical, border.Z * horizontal, border.W * vertical);
     }
 
     void SetSource(ref DrawCommand command)

@@ -8,8 +8,8 @@ namespace Thornvale.Runtime.UI;
 
 /// <summary>
 /// A text label in the node's rectangle: one font, size and alignment, wrapped at the rectangle's width, with
-/// inline pictures for &lt;sprite name=X&gt; tags (from <see cref="SpriteTags"/>) and &lt;color=#RRGGBB&gt; spans.
-/// Assigning an equal string changes nothing.
+/// inline pictures for &lt;sprite name=X&gt; tags (from <see cref="SpriteTags"/>), &lt;color=#RRGGBB&gt; spans and
+/// an optional outline round its characters, drawn from the same layout. Assigning an equal string changes nothing.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -21,6 +21,8 @@ public sealed class Text : Graphic
     VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
     float lineSpacing = 1f;
     bool richText = true;
+    Color outlineColor = Color.Black;
+    float outlineWidth;
 
     readonly TextLayout layout = new();
     int parsedVersion = -1;
@@ -97,6 +99,23 @@ public sealed class Text : Graphic
     {
         get => richText;
         set => SetSetting(ref richText, value);
+    }
+
+    /// <summary>The outline's colour; its alpha is multiplied by the text's and the groups' alpha, not by the text's colour.</summary>
+    public Color OutlineColor
+    {
+        get => outlineColor;
+        set => SetGeometry(ref outlineColor, value);
+    }
+
+    /// <summary>
+    /// How far the outline reaches beyond the glyphs, in canvas units; 0 (or less) draws none. The outline goes
+    /// round the characters only: inline pictures are drawn once, in their own colours, over it.
+    /// </summary>
+    public float OutlineWidth
+    {
+        get => outlineWidth;
+        set => SetGeometry(ref outlineWidth, float.IsNaN(value) ? 0f : value);
     }
 
     /// <summary>The width of the widest line without wrapping, in canvas units.</summary>
@@ -195,6 +214,29 @@ public sealed class Text : Graphic
         Arrange(rect);
         var runs = layout.Runs;
         var scale = VerticalScale(toScreen);
+
+        // Every outline first, so no run's outline covers a neighbour's face.
+        if (outlineWidth > 0f && outlineColor.A > 0f)
+        {
+            for (var i = 0; i < runs.Count; i++)
+            {
+                var run = runs[i];
+                if (run.Kind != TextRunKind.Text)
+                {
+                    continue;
+                }
+
+                ref var outline = ref AddCommand(DrawCommandKind.TextOutline, ColorSource.Own);
+                Place(ref outline, toScreen, new Rect(rect.X + run.Box.X, rect.Y + run.Box.Y, run.Box.Width, run.Box.Height));
+                outline.FlipX = false;
+                outline.Font = font;
+                outline.FontSize = fontSize * scale;
+                outline.Text = run.Text;
+                outline.Color = outlineColor;
+                outline.OutlineWidth = outlineWidth * scale;
+            }
+        }
+
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];

@@ -10,6 +10,7 @@ namespace Thornvale.Utils;
 public sealed class SimpleSpinner : Component
 {
     /// <summary>The indicator's template (scene data).</summary>
+    [Required]
     public Node? spinnerPrefab;
 
     Node? spinnerInstance;

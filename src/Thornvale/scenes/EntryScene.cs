@@ -30,7 +30,7 @@ internal static class EntryScene
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         canvas.SortingOrder = BlockerSortingOrder;
         blockerCanvas.AddComponent<CanvasScaler>();
-        var blocker = UIArt.Stretch(blockerCanvas, "Blocker");
+        var blocker = blockerCanvas.AddStretched("Blocker");
         UIArt.Image(blocker, null, UIArt.Dim.WithAlpha(0.35f), raycast: true);
 
         var watcher = new Node("AppState", root).AddComponent<AppStateWatcher>();
@@ -58,7 +58,7 @@ internal static class EntryScene
         backdrop.AddComponent<RectTransform>();
         backdrop.AddComponent<Canvas>().RenderMode = RenderMode.ScreenSpaceOverlay;
         backdrop.AddComponent<CanvasScaler>().MatchWidthOrHeight = 1f;
-        var picture = UIArt.Stretch(backdrop, "Picture");
+        var picture = backdrop.AddStretched("Picture");
         UIArt.Image(picture, resources.Load<Sprite>(BackdropPath) ?? throw new ResourceNotFoundException(BackdropPath, "the shipped art is missing"), Color.White);
         picture.Node.AddComponent<UICoverImage>();
     }

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
-using Thornvale.UI;
 
 namespace Thornvale.Game;
 
 /// <summary>
-/// The interface's shipped art as the scene builders use it: sprites with their nine-slice borders, the font,
-/// the palette, and small helpers that place elements in reference pixels of the 1080×1920 screen.
+/// The interface's shipped art as the scene builders use it: sprites (with the borders and pivots they ship with), the font,
+/// the palette, and the images and texts the scene builders make. Elements are placed with UILayout, relative to their parent.
 /// </summary>
 internal sealed class UIArt
 {
@@ -32,42 +31,13 @@ internal sealed class UIArt
     public static Color Hex(int rgb, float alpha = 1f) =>
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
 
-    /// <summary>A shipped sprite; a missing one stops the build with its path.</summary>
+    /// <summary>
+    /// A shipped sprite with the nine-slice border and pivot it ships with (its "name.sprite.json"); a missing one
+    /// stops the build with its path.
+    /// </summary>
     public Sprite Sprite(string path) => resources.Load<Sprite>(path) ?? throw Missing(path);
 
-    /// <summary>A shipped sprite cut as a nine-slice with the border in sprite pixels (left, top, right, bottom).</summary>
-    public Sprite Sliced(string path, float left, float top, float right, float bottom)
-    {
-        var sprite = Sprite(path);
-        return new Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, new Vector4(left, bottom, right, top), sprite.Name);
-    }
-
-    /// <summary>A node with a rectangle centred at (x, y) reference pixels from the top-left, size w × h, anchored to the parent's centre.</summary>
-    public static RectTransform Place(Node parent, string name, float x, float y, float w, float h)
-    {
-        var node = new Node(name, parent);
-        var rect = node.AddComponent<RectTransform>();
-        rect.AnchorMin = new Vector2(0.5f, 0.5f);
-        rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = new Vector2(x - 540f, 960f - y);
-        rect.SizeDelta = new Vector2(w, h);
-        return rect;
-    }
-
-    /// <summary>A node stretched over its parent's whole rectangle.</summary>
-    public static RectTransform Stretch(Node parent, string name)
-    {
-        var node = new Node(name, parent);
-        var rect = node.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
-
+    /// <summary>An image of <paramref name="sprite"/> over the rectangle; a sprite with a border is nine-sliced.</summary>
     public static Image Image(RectTransform rect, Sprite? sprite, Color color, bool raycast = false)
     {
         var image = rect.Node.AddComponent<Image>();
@@ -83,44 +53,17 @@ internal sealed class UIArt
     }
 
     /// <summary>
-    /// A text filling <paramref name="rect"/>, with an outline of <paramref name="outline"/> pixels drawn by
-    /// copies behind it that follow its characters; 0 draws none.
+    /// A text on <paramref name="rect"/>'s node, filling it, with an outline of <paramref name="outline"/> canvas
+    /// units round its characters in <paramref name="outlineColor"/>; 0 draws none.
     /// </summary>
     public Text Text(RectTransform rect, string value, float size, Color color, Color outlineColor, float outline, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        Span<Vector2> offsets =
-        [
-            new(-1f, 0f), new(1f, 0f), new(0f, 1f), new(0f, -1f),
-            new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f), new(0f, -1.6f),
-        ];
-        var copies = new List<Text>();
-        if (outline > 0f)
-        {
-            for (var i = 0; i < offsets.Length; i++)
-            {
-                var copyRect = Stretch(rect.Node, "Outline");
-                copyRect.AnchoredPosition = offsets[i] * outline;
-                copies.Add(MakeText(copyRect, value, size, outlineColor, alignment));
-            }
-        }
-
-        var main = MakeText(Stretch(rect.Node, "Face"), value, size, color, alignment);
-        for (var i = 0; i < copies.Count; i++)
-        {
-            var shadow = copies[i].Node.AddComponent<UITextShadow>();
-            shadow.source = main;
-            shadow.shadow = copies[i];
-        }
-
-        return main;
-    }
-
-    Text MakeText(RectTransform rect, string value, float size, Color color, TextAnchor alignment)
     {
         var text = rect.Node.AddComponent<Text>();
         text.Font = Font;
         text.FontSize = size;
         text.Color = color;
+        text.OutlineColor = outlineColor;
+        text.OutlineWidth = outline;
         text.Alignment = alignment;
         text.Wrap = true;
         text.RaycastTarget = false;

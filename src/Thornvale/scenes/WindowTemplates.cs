@@ -1,4 +1,3 @@
-using System.Numerics;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Hosting;
 using Thornvale.Runtime.UI;
@@ -34,8 +33,7 @@ internal static class WindowTemplates
     public static Node BuildSpinner(UIArt art)
     {
         var root = new Node("Spinner");
-        var rect = root.AddComponent<RectTransform>();
-        rect.SizeDelta = new Vector2(128f, 128f);
+        var rect = root.AddComponent<RectTransform>().Place(Anchor.Center, 0f, 0f, 128f, 128f);
         UIArt.Image(rect, art.Sprite("Sprites/Effects/spinner"), Color.White);
         AddTurning(root);
         return root;
@@ -47,22 +45,23 @@ internal static class WindowTemplates
         var window = root.AddComponent<UILoadingWindow>();
 
         // The backdrop goes behind the safe area so that it fills the whole window, notch included.
-        var backdrop = UIArt.Stretch(root, "Backdrop");
+        var backdrop = root.AddStretched("Backdrop");
         backdrop.Node.SetSiblingIndex(0);
         UIArt.Image(backdrop, art.Sprite("Sprites/Scenes/battle_background"), Color.White);
         backdrop.Node.AddComponent<UICoverImage>();
 
-        var title = UIArt.Place(safeArea.Node, "Title", 540f, 560f, 1000f, 220f);
+        // Placed from the middle, as the backdrop is: on a taller or wider window they stay where the picture is.
+        var title = safeArea.Node.AddRect("Title", Anchor.Center, 0f, -400f, 1000f, 220f);
         art.Text(title, "Thornvale", 168f, Color.White, UIArt.Ink, 9f);
-        var hint = UIArt.Place(safeArea.Node, "Hint", 540f, 720f, 900f, 70f);
+        var hint = safeArea.Node.AddRect("Hint", Anchor.Center, 0f, -240f, 900f, 70f);
         Label(art.Text(hint, "", 40f, Color.White, UIArt.Ink, 4f), LocalizationKeys.Labels.LoadingHint);
 
-        var plate = UIArt.Place(safeArea.Node, "Plate", 540f, 1560f, 560f, 300f);
-        UIArt.Image(plate, art.Sliced("Sprites/UI/plate_dark", 46f, 46f, 46f, 46f), Color.White);
-        var turning = UIArt.Place(safeArea.Node, "LoadingSpinner", 540f, 1500f, 128f, 128f);
+        var plate = safeArea.Node.AddRect("Plate", Anchor.Center, 0f, 600f, 560f, 300f);
+        UIArt.Image(plate, art.Sprite("Sprites/UI/plate_dark"), Color.White);
+        var turning = safeArea.Node.AddRect("LoadingSpinner", Anchor.Center, 0f, 540f, 128f, 128f);
         UIArt.Image(turning, art.Sprite("Sprites/Effects/spinner"), Color.White);
         AddTurning(turning.Node);
-        var line = UIArt.Place(safeArea.Node, "LoadingLine", 540f, 1640f, 520f, 70f);
+        var line = safeArea.Node.AddRect("LoadingLine", Anchor.Center, 0f, 680f, 520f, 70f);
         Label(art.Text(line, UITexts.LoadingEnglish, 48f, Color.White, UIArt.Ink, 4f), LocalizationKeys.Labels.Loading);
 
         FinishAsyncWindow(root, window, canvasGroup, fitter, safeArea, spinner);
@@ -75,37 +74,29 @@ internal static class WindowTemplates
         var window = root.AddComponent<UIInfoWindow>();
 
         // A tap on the dim closes the window; the panel takes its own taps, so they never reach the dim.
-        var dim = UIArt.Stretch(root, "Dim");
+        var dim = root.AddStretched("Dim");
         dim.Node.SetSiblingIndex(0);
         UIArt.Image(dim, art.Sprite("Sprites/UI/white"), UIArt.Dim, raycast: true);
         window.fadeButton = dim.Node.AddComponent<Button>();
         window.fadeButton.PressedColor = Color.White;
 
         // The panel grows with its message; the ribbon keeps to its top edge and the button to its bottom.
-        var panel = UIArt.Place(safeArea.Node, "Panel", 540f, 960f, 920f, 760f);
-        UIArt.Image(panel, art.Sliced("Sprites/UI/panel", 52f, 52f, 52f, 60f), Color.White, raycast: true);
+        var panel = safeArea.Node.AddRect("Panel", Anchor.Center, 0f, 0f, 920f, 760f);
+        UIArt.Image(panel, art.Sprite("Sprites/UI/panel"), Color.White, raycast: true);
         window.panel = panel;
 
-        var ribbon = UIArt.Place(panel.Node, "Ribbon", 540f, 960f, 820f, 150f);
-        ribbon.AnchorMin = new Vector2(0.5f, 1f);
-        ribbon.AnchorMax = new Vector2(0.5f, 1f);
-        ribbon.AnchoredPosition = Vector2.Zero;
-        UIArt.Image(ribbon, art.Sliced("Sprites/UI/ribbon", 130f, 0f, 130f, 0f), Color.White);
-        var title = UIArt.Place(ribbon.Node, "Title", 540f, 950f, 600f, 100f);
+        var ribbon = panel.Node.AddRect("Ribbon", Anchor.Top, 0f, 0f, 820f, 150f, pivot: Anchor.Center.Point());
+        UIArt.Image(ribbon, art.Sprite("Sprites/UI/ribbon"), Color.White);
+        var title = ribbon.Node.AddRect("Title", Anchor.Center, 0f, -10f, 600f, 100f);
         window.titleText = art.Text(title, UITexts.InfoTitleEnglish, 60f, Color.White, UIArt.Ink, 5f);
 
-        var message = UIArt.Stretch(panel.Node, "Message");
-        message.OffsetMin = new Vector2(60f, UIInfoWindow.PanelBottom);
-        message.OffsetMax = new Vector2(-60f, -UIInfoWindow.PanelTop);
+        var message = panel.Node.AddStretched("Message", left: 60f, top: UIInfoWindow.PanelTop, right: 60f, bottom: UIInfoWindow.PanelBottom);
         window.messageText = art.Text(message, "", 40f, UIArt.Ink, UIArt.Ink, 0f);
 
-        var ok = UIArt.Place(panel.Node, "OkButton", 540f, 960f, 380f, 150f);
-        ok.AnchorMin = new Vector2(0.5f, 0f);
-        ok.AnchorMax = new Vector2(0.5f, 0f);
-        ok.AnchoredPosition = new Vector2(0f, 135f);
-        UIArt.Image(ok, art.Sliced("Sprites/UI/button_green", 40f, 40f, 40f, 52f), Color.White, raycast: true);
+        var ok = panel.Node.AddRect("OkButton", Anchor.Bottom, 0f, -60f, 380f, 150f);
+        UIArt.Image(ok, art.Sprite("Sprites/UI/button_green"), Color.White, raycast: true);
         window.okayButton = ok.Node.AddComponent<Button>();
-        var okLabel = UIArt.Place(ok.Node, "Label", 540f, 954f, 340f, 110f);
+        var okLabel = ok.Node.AddRect("Label", Anchor.Center, 0f, -6f, 340f, 110f);
         window.okayText = art.Text(okLabel, UITexts.OkEnglish, 56f, Color.White, UIArt.GreenLip, 4f);
 
         // Fades through clips: the group's opacity, and the panel settling from a little smaller.
@@ -139,7 +130,7 @@ internal static class WindowTemplates
         canvasGroup.Interactable = false;
         canvasGroup.BlocksRaycasts = false;
 
-        safeArea = UIArt.Stretch(root, "SafeArea");
+        safeArea = root.AddStretched("SafeArea");
         fitter = root.AddComponent<SimpleScreenFitter>();
         fitter.canvasScaler = scaler;
         fitter.notchTransform = safeArea;
@@ -153,11 +144,11 @@ internal static class WindowTemplates
         window.canvasGroup = canvasGroup;
         window.screenFitter = fitter;
 
-        var busy = UIArt.Place(safeArea.Node, "Busy", 540f, 960f, 128f, 128f);
+        var busy = safeArea.Node.AddRect("Busy", Anchor.Center, 0f, 0f, 128f, 128f);
         window.spinner = busy.Node.AddComponent<SimpleSpinner>();
         window.spinner.spinnerPrefab = spinner;
 
-        var blocker = UIArt.Stretch(root, "Blocker");
+        var blocker = root.AddStretched("Blocker");
         UIArt.Image(blocker, null, Color.Clear, raycast: true);
         blocker.Node.SetActive(false);
         window.uiBlocker = blocker.Node;

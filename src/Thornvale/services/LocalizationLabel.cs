@@ -12,9 +12,11 @@ namespace Thornvale.UI;
 public sealed class LocalizationLabel : Component
 {
     /// <summary>The text element it fills (scene data).</summary>
+    [Required]
     public Text? localizationText;
 
     /// <summary>The key it shows (scene data).</summary>
+    [Required]
     public string localizationKey = "";
 
     LocalizationSystem? subscribedTo;

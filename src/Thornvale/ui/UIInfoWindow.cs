@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.Game;
+using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
 
 namespace Thornvale.UI;
@@ -22,10 +23,13 @@ public sealed class UIInfoWindow : UIWindowAsync
     public float maxPanelHeight = 1400f;
 
     /// <summary>The full-window button on the dim (scene data).</summary>
+    [Required]
     public Button? fadeButton;
 
+    [Required]
     public Button? okayButton;
 
+    [Required]
     public Text? messageText;
 
     /// <summary>The title on the ribbon and the OK label, filled on opening (scene data).</summary>

@@ -10,6 +10,7 @@ namespace Thornvale.UI;
 public abstract class UIWindowAsync : UIWindowBase
 {
     /// <summary>The busy indicator, created on opening and destroyed on closing (scene data).</summary>
+    [Required]
     public SimpleSpinner? spinner;
 
     /// <summary>A full-window image that takes the pointer while it is active (scene data).</summary>

@@ -14,9 +14,11 @@ public abstract class UIWindowBase : Component
     public const string FadeOutClip = "fadeOut";
 
     /// <summary>The window's own canvas; its sort order follows the layer (scene data).</summary>
+    [Required]
     public Canvas? canvas;
 
     /// <summary>The group over the whole window (scene data).</summary>
+    [Required]
     public CanvasGroup? canvasGroup;
 
     /// <summary>Fits the window to the screen and its safe area on every opening (scene data).</summary>

@@ -218,7 +218,7 @@ public sealed class WindowSystemTests : IDisposable
         world.Host.Step(10, 0.05f);
 
         // A tap on the panel is not a tap on the dim.
-        world.Host.Click(window.messageText!.Node.Parent!.Parent!.GetComponent<Thornvale.Runtime.UI.RectTransform>()!.ScreenCenter);
+        world.Host.Click(window.panel!.ScreenCenter);
         Assert.False(second.Awaiter.IsCompleted);
 
         world.Host.Click(new System.Numerics.Vector2(40, 40));

@@ -6,7 +6,7 @@ public sealed partial class SpriteCatalog
 {
     private void DrawDungeon()
     {
-        Add("Sprites/Dungeon/chest_closed", 200, 180, "chest that cannot be opened yet; bottom centre on its place", c => Chest(c, 100, 170, 0f, false));
+        Add("Sprites/Dungeon/chest_closed", 200, 180, "chest that cannot be opened yet; bottom centre on its place", c => Chest(c, 100, 170, 0f, false), pivot: BottomCentre(200, 180));
         Add("Sprites/Dungeon/chest_active", 280, 260, "chest that can be opened now: glowing, lid ajar; bottom centre on its place", c =>
         {
             Pen.Glow(c, 140, 150, 112, Pal.Gold.WithAlpha(200));
@@ -23,15 +23,15 @@ public sealed partial class SpriteCatalog
             {
                 Sparkle(c, s[0], s[1], s[2] * 1.3f, Pal.Gold);
             }
-        });
-        Add("Sprites/Dungeon/chest_opened", 200, 200, "chest already opened: lid thrown back, empty; bottom centre on its place", c => Chest(c, 100, 190, 1f, true));
-        Add("Sprites/Dungeon/door", 260, 320, "the dungeon door: bottom centre at the door place; opens the final statistics", Door);
-        Add("Sprites/Dungeon/torch_flame", 64, 96, "flame that may flicker over a painted torch; base at (32, 88)", c =>
+        }, pivot: BottomCentre(280, 260));
+        Add("Sprites/Dungeon/chest_opened", 200, 200, "chest already opened: lid thrown back, empty; bottom centre on its place", c => Chest(c, 100, 190, 1f, true), pivot: BottomCentre(200, 200));
+        Add("Sprites/Dungeon/door", 260, 320, "the dungeon door: bottom centre at the door place; opens the final statistics", Door, pivot: BottomCentre(260, 320));
+        Add("Sprites/Dungeon/torch_flame", 64, 96, "flame that may flicker over a painted torch; pivot at its base", c =>
         {
             Pen.Glow(c, 32, 56, 32, Pal.Torch.WithAlpha(140));
             Pen.Shape(c, Monsters.FlamePath(32, 84, 40, 66, 3), Pal.Torch, 3, 0.5f, false);
             Pen.Flat(c, Monsters.FlamePath(32, 80, 20, 36, 2), Pal.TorchCore, 0);
-        });
+        }, pivot: new SKPoint(32, 88));
     }
 
     /// <summary>A wooden chest with gold bands; <paramref name="open"/> 0 is shut, small values ajar, 1 thrown back.</summary>

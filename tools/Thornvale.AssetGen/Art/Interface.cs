@@ -75,7 +75,7 @@ public sealed partial class SpriteCatalog
         Add("Sprites/UI/check_off", 96, 96, "empty box", c => CheckBox(c, false));
         Add("Sprites/UI/check_mark", 96, 96, "check mark alone", c => CheckMark(c, 48, 50, 1f));
         Add("Sprites/UI/lock", 128, 128, "padlock of a locked monster", Padlock);
-        Add("Sprites/UI/tutorial_hand", 200, 240, "tutorial pointer; fingertip at (70, 14)", Hand);
+        Add("Sprites/UI/tutorial_hand", 200, 240, "tutorial pointer; pivot at the fingertip", Hand, pivot: new SKPoint(70, 14));
         Add("Sprites/UI/sponsor_card", 900, 1300, "sponsor break card; countdown and skip go on the plate at y 960–1240", SponsorCard);
         Add("Sprites/UI/white", 8, 8, "plain white, tinted for the dim and flat fills", c => c.Clear(SKColors.White), new NineSlice(2, 2, 2, 2));
     }

@@ -8,6 +8,9 @@ public sealed record MonsterDesign(string Id, Action<SKCanvas> Body, EyeSpec[] E
 public static class Monsters
 {
     public const int Size = 512;
+
+    /// <summary>Where every monster's feet touch the ground on its canvas: the layers' shared pivot.</summary>
+    public static readonly SKPoint Feet = new(256, 470);
     private const float O = 6f;
 
     private static EyeSpec E(float x, float y, float r, EyeStyle s, int side, string tint = "#FFFFFF") => new(x, y, r, s, side, SKColor.Parse(tint));

@@ -10,7 +10,11 @@ public readonly record struct NineSlice(int Left, int Top, int Right, int Bottom
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}, {1}, {2}, {3}", Left, Top, Right, Bottom);
 }
 
-public sealed record SpriteEntry(string Path, NineSlice? Border, string Purpose, SKBitmap Bitmap);
+/// <summary>
+/// One sprite: its resource path, its nine-slice border, its pivot (the point it is placed by, in its own pixels
+/// from the top-left as the art is measured; null is the centre), what it is for, and the picture.
+/// </summary>
+public sealed record SpriteEntry(string Path, NineSlice? Border, SKPoint? Pivot, string Purpose, SKBitmap Bitmap);
 
 /// <summary>Every sprite of the game, drawn in a fixed order, and the contact sheet that shows them.</summary>
 public sealed partial class SpriteCatalog
@@ -36,12 +40,15 @@ public sealed partial class SpriteCatalog
         DrawInterface();
     }
 
-    private SKBitmap Add(string path, int width, int height, string purpose, Action<SKCanvas> draw, NineSlice? border = null)
+    private SKBitmap Add(string path, int width, int height, string purpose, Action<SKCanvas> draw, NineSlice? border = null, SKPoint? pivot = null)
     {
         var bitmap = Render(width, height, draw);
-        entries.Add(new SpriteEntry(path, border, purpose, bitmap));
+        entries.Add(new SpriteEntry(path, border, pivot, purpose, bitmap));
         return bitmap;
     }
+
+    /// <summary>The middle of a sprite's bottom edge, where a figure standing on a place touches it.</summary>
+    private static SKPoint BottomCentre(int width, int height) => new(width / 2f, height);
 
     private static SKBitmap Render(int width, int height, Action<SKCanvas> draw)
     {
@@ -65,10 +72,36 @@ public sealed partial class SpriteCatalog
         foreach (var e in entries)
         {
             output.Add(SpriteRoot + e.Path + ".png", EncodePng(e.Bitmap));
+            if (e.Border != null || e.Pivot != null)
+            {
+                output.Add(SpriteRoot + e.Path + ".sprite.json", SpriteSettings(e));
+            }
         }
 
         using var sheet = ContactSheet();
         output.Add("docs/art/contact-sheet.png", EncodePng(sheet));
+    }
+
+    /// <summary>
+    /// The settings the engine's loader reads beside a sprite: "border" as left, bottom, right, top pixels and
+    /// "pivot" as fractions of the sprite from its bottom-left, y up.
+    /// </summary>
+    public static byte[] SpriteSettings(SpriteEntry e)
+    {
+        var parts = new List<string>(2);
+        if (e.Border is { } b)
+        {
+            parts.Add(string.Format(CultureInfo.InvariantCulture, "\"border\": [{0}, {1}, {2}, {3}]", b.Left, b.Bottom, b.Right, b.Top));
+        }
+
+        if (e.Pivot is { } p)
+        {
+            var x = p.X / e.Bitmap.Width;
+            var y = (e.Bitmap.Height - p.Y) / e.Bitmap.Height;
+            parts.Add("\"pivot\": [" + x.ToString("R", CultureInfo.InvariantCulture) + ", " + y.ToString("R", CultureInfo.InvariantCulture) + "]");
+        }
+
+        return Encoding.UTF8.GetBytes("{ " + string.Join(", ", parts) + " }\n");
     }
 
     /// <summary>Sprites whose drawing touches the canvas edge, which usually means something got cut off.</summary>
@@ -105,13 +138,14 @@ public sealed partial class SpriteCatalog
     public string MarkdownTable()
     {
         var sb = new StringBuilder();
-        sb.Append("| path | size | nine-slice | purpose |\n|---|---|---|---|\n");
+        sb.Append("| path | size | nine-slice | pivot | purpose |\n|---|---|---|---|---|\n");
         foreach (var e in entries)
         {
             sb.Append("| `").Append(e.Path).Append("` | ")
                 .Append(e.Bitmap.Width.ToString(CultureInfo.InvariantCulture)).Append('×')
                 .Append(e.Bitmap.Height.ToString(CultureInfo.InvariantCulture)).Append(" | ")
                 .Append(e.Border?.ToString() ?? "—").Append(" | ")
+                .Append(e.Pivot is { } p ? string.Format(CultureInfo.InvariantCulture, "({0}, {1})", p.X, p.Y) : "—").Append(" | ")
                 .Append(e.Purpose).Append(" |\n");
         }
 
@@ -187,16 +221,16 @@ public sealed partial class SpriteCatalog
         {
             var folder = "Sprites/Monsters/" + m.Id + "/";
             const int s = Monsters.Size;
-            Add(folder + "body", s, s, "body layer: everything but eyes and mouth; pivot at the feet (256, 470)", c => m.Body(c));
-            Add(folder + "eyes", s, s, "eyes layer, same canvas as the body", c => Monsters.DrawEyes(c, m));
-            Add(folder + "mouth", s, s, "mouth layer, same canvas as the body", c => Monsters.DrawMouth(c, m));
-            Add(folder + "dead", s, s, "knocked-out look (crossed eyes, tipped over), whole figure", c => Monsters.DrawDead(c, m));
+            Add(folder + "body", s, s, "body layer: everything but eyes and mouth; pivot at the feet", c => m.Body(c), pivot: Monsters.Feet);
+            Add(folder + "eyes", s, s, "eyes layer, same canvas as the body", c => Monsters.DrawEyes(c, m), pivot: Monsters.Feet);
+            Add(folder + "mouth", s, s, "mouth layer, same canvas as the body", c => Monsters.DrawMouth(c, m), pivot: Monsters.Feet);
+            Add(folder + "dead", s, s, "knocked-out look (crossed eyes, tipped over), whole figure", c => Monsters.DrawDead(c, m), pivot: Monsters.Feet);
             using var alive = Render(s, s, c => Monsters.DrawAlive(c, m));
             Add(folder + "dungeon", 192, 192, "small dungeon figure, feet at the bottom centre", c =>
             {
                 Pen.GroundShadow(c, 96, 176, 56, 8, 2.5f);
                 Sticker(c, alive, SKRect.Create(12, 4, 168, 168), 2.5f);
-            });
+            }, pivot: BottomCentre(192, 192));
         }
 
         Add("Sprites/Monsters/silhouette", 512, 512, "placeholder for a monster not yet owned", c => Monsters.DrawSilhouette(c, font));

@@ -22,11 +22,6 @@ internal sealed class SponsorBreakView : Component
     const float BarInnerWidth = 704f;
     const float BarInnerHeight = 40f;
 
-    // The sliced sprites' borders (left, bottom, right, top) as the art draws them.
-    static readonly Vector4 buttonBorder = new(40, 52, 40, 40);
-    static readonly Vector4 barFrameBorder = new(32, 32, 32, 32);
-    static readonly Vector4 barFillBorder = new(24, 24, 24, 24);
-
     static readonly Color dimColor = new(0x1A / 255f, 0x10 / 255f, 0x28 / 255f, 0.85f);
     static readonly Color gold = new(1f, 0xD2 / 255f, 0x3F / 255f, 1f);
     static readonly Color shadow = new(0x2B / 255f, 0x1D / 255f, 0x3A / 255f, 0.55f);
@@ -46,7 +41,7 @@ internal sealed class SponsorBreakView : Component
     Button? skip;
     Image? skipImage;
     Sprite? skipSprite;
-    RectTransform? barFill;
+    Image? barFill;
     string[] digits = [];
     float duration;
     float skipAfter;
@@ -147,8 +142,7 @@ internal sealed class SponsorBreakView : Component
         var remaining = Math.Clamp((int)MathF.Ceiling(duration - elapsed), 1, digits.Length - 1);
         countdown!.Value = digits[remaining];
         countdownShadow!.Value = digits[remaining];
-        barFill!.SizeDelta = new Vector2(BarInnerWidth * Math.Clamp(elapsed / duration, 0f, 1f), BarInnerHeight);
-        barFill.Node.SetActive(barFill.SizeDelta.X >= BarInnerHeight);
+        barFill!.FillAmount = elapsed / duration;
 
         if (!skipOpen && elapsed >= skipAfter)
         {
@@ -191,7 +185,7 @@ internal sealed class SponsorBreakView : Component
 
         var card = Place(new Node("Card", frame.Node).AddComponent<RectTransform>(), 90, 310, 900, 1300);
         var cardImage = card.Node.AddComponent<Image>();
-        var cardSprite = LoadSprite(CardSprite, default);
+        var cardSprite = LoadSprite(CardSprite);
         cardImage.Sprite = cardSprite;
         cardImage.RaycastTarget = false;
         if (cardSprite == null)
@@ -212,8 +206,8 @@ internal sealed class SponsorBreakView : Component
 
         var skipRect = Place(new Node("Skip", card.Node).AddComponent<RectTransform>(), 480, 1004, 330, 130);
         view.skipImage = skipRect.Node.AddComponent<Image>();
-        view.skipSprite = LoadSprite("Sprites/UI/button_blue", buttonBorder);
-        var disabledSprite = LoadSprite("Sprites/UI/button_disabled", buttonBorder);
+        view.skipSprite = LoadSprite("Sprites/UI/button_blue");
+        var disabledSprite = LoadSprite("Sprites/UI/button_disabled");
         view.skipImage.Type = ImageType.Sliced;
         view.skipImage.Sprite = disabledSprite;
         if (disabledSprite == null)
@@ -238,7 +232,7 @@ internal sealed class SponsorBreakView : Component
         var bar = Place(new Node("Bar", card.Node).AddComponent<RectTransform>(), 90, 1164, 720, 56);
         var barImage = bar.Node.AddComponent<Image>();
         barImage.Type = ImageType.Sliced;
-        barImage.Sprite = LoadSprite("Sprites/UI/bar_frame", barFrameBorder);
+        barImage.Sprite = LoadSprite("Sprites/UI/bar_frame");
         barImage.RaycastTarget = false;
         if (barImage.Sprite == null)
         {
@@ -246,17 +240,20 @@ internal sealed class SponsorBreakView : Component
         }
 
         var fill = new Node("Fill", bar.Node).AddComponent<RectTransform>();
-        fill.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(0f, BarInnerHeight));
+        fill.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(BarInnerWidth, BarInnerHeight));
         var fillImage = fill.Node.AddComponent<Image>();
-        fillImage.Type = ImageType.Sliced;
-        fillImage.Sprite = LoadSprite("Sprites/UI/bar_fill_orange", barFillBorder);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillOrigin = FillOrigin.Left;
+        fillImage.FillAmount = 0f;
+        fillImage.Sprite = LoadSprite("Sprites/UI/bar_fill_orange");
         fillImage.RaycastTarget = false;
         if (fillImage.Sprite == null)
         {
             fillImage.Color = orangeFallback;
         }
 
-        view.barFill = fill;
+        view.barFill = fillImage;
 
         // The countdown's texts are made once, so the frames that pass build no strings.
         var digits = new string[service.CountdownSeconds + 1];
@@ -289,15 +286,6 @@ internal sealed class SponsorBreakView : Component
         return text;
     }
 
-    /// <summary>A shipped sprite with the border its art was drawn for, or null when the art is not there.</summary>
-    static Sprite? LoadSprite(string path, Vector4 border)
-    {
-        var sprite = Engine.Resources.Load<Sprite>(path);
-        if (sprite == null || border == Vector4.Zero || sprite.Border != Vector4.Zero)
-        {
-            return sprite;
-        }
-
-        return new Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, border, path);
-    }
+    /// <summary>A shipped sprite with the border it ships with, or null when the art is not there.</summary>
+    static Sprite? LoadSprite(string path) => Engine.Resources.Load<Sprite>(path);
 }

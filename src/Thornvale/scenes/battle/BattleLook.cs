@@ -40,16 +40,11 @@ internal static class BattleLook
     public static readonly Color SkyTop = UIArt.Hex(0x6EC8F5);
     public static readonly Color Stone = UIArt.Hex(0x3A3548);
 
-    /// <summary>A shipped sprite drawn at <see cref="PixelsPerUnit"/>, with its pivot at a point of its canvas (pixels, y down).</summary>
-    public static Sprite World(UIArt art, string path, Vector2? pivotPixels = null, float pixelsPerUnit = PixelsPerUnit)
+    /// <summary>A shipped sprite (with the pivot it ships with) drawn at <paramref name="pixelsPerUnit"/> in the world.</summary>
+    public static Sprite World(UIArt art, string path, float pixelsPerUnit = PixelsPerUnit)
     {
         var sprite = art.Sprite(path);
-        var pivot = pivotPixels.HasValue
-            ? new Vector2(pivotPixels.Value.X / sprite.Rect.Width, 1f - (pivotPixels.Value.Y / sprite.Rect.Height))
-            : sprite.Pivot;
-
-        // engine: the sprite's own metadata carries its pivot once the generator ships it.
-        return new Sprite(sprite.Texture, sprite.Rect, pivot, pixelsPerUnit, sprite.Border, sprite.Name);
+        return new Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, pixelsPerUnit, sprite.Border, sprite.Name);
     }
 
     /// <summary>

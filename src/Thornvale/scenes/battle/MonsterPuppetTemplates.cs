@@ -89,7 +89,7 @@ internal static class MonsterPuppetTemplates
     static Node Layer(Node parent, string name, UIArt art, string path)
     {
         var node = new Node(name, parent);
-        node.AddComponent<SpriteRenderer>().Sprite = BattleLook.World(art, path, feet);
+        node.AddComponent<SpriteRenderer>().Sprite = BattleLook.World(art, path);
         return node;
     }
 

@@ -43,7 +43,7 @@ internal static class TopBarLayout
         view.upgradeContainer = due.Node;
 
         var frame = root.Node.AddRect("ExperienceBar", Anchor.TopLeft, 170f, 40f, 420f, 56f);
-        UIArt.Image(frame, art.Sliced("Sprites/UI/bar_frame", 32f, 32f, 32f, 32f), Color.White);
+        UIArt.Image(frame, art.Sprite("Sprites/UI/bar_frame"), Color.White);
         view.levelBar = Fill(frame, art, "Sprites/UI/bar_fill_purple", 8f);
         var level = frame.Node.AddStretched("LevelText", 10f, -4f, 10f, -4f);
         view.levelText = art.Text(level, "", 36f, Color.White, UIArt.Ink, 3f);
@@ -68,7 +68,7 @@ internal static class TopBarLayout
     static UIMoneyView BuildMoney(RectTransform bar, UIArt art)
     {
         var pill = bar.Node.AddRect("Money", Anchor.Top, 0f, 182f, 380f, 96f);
-        UIArt.Image(pill, art.Sliced("Sprites/UI/plate_dark", 46f, 46f, 46f, 46f), Color.White);
+        UIArt.Image(pill, art.Sprite("Sprites/UI/plate_dark"), Color.White);
         var view = pill.Node.AddComponent<UIMoneyView>();
         var amount = pill.Node.AddStretched("Amount", 24f, 0f, 24f, 4f);
         view.moneyText = art.Text(amount, "0", 64f, Color.White, UIArt.Ink, 5f);
@@ -111,7 +111,7 @@ internal static class TopBarLayout
         hud.surfaceButton = BattleLook.Button(icon, UIArt.Image(icon, art.Sprite("Sprites/UI/icon_dungeon"), Color.White, raycast: true));
 
         var frame = root.Node.AddRect("DungeonBar", Anchor.TopRight, 0f, 150f, 300f, 40f);
-        var frameImage = UIArt.Image(frame, art.Sliced("Sprites/UI/bar_frame", 32f, 32f, 32f, 32f), Color.White, raycast: true);
+        var frameImage = UIArt.Image(frame, art.Sprite("Sprites/UI/bar_frame"), Color.White, raycast: true);
         view.actionButton = BattleLook.Button(frame, frameImage);
         view.dungeonExperienceBar = Fill(frame, art, "Sprites/UI/bar_fill_orange", 6f);
         hud.dungeonView = view;
@@ -122,7 +122,6 @@ internal static class TopBarLayout
     {
         var fill = frame.Node.AddStretched("Fill", inset, inset, inset, inset);
 
-        // engine: the fill keeps its round ends once filled images keep their nine-slice border.
         var image = UIArt.Image(fill, art.Sprite(sprite), Color.White);
         image.Type = ImageType.Filled;
         image.FillMethod = FillMethod.Horizontal;
