@@ -81,7 +81,7 @@ public static class Music
         Synth.RemoveOffset(buf);
         Synth.Finish(buf, -3.0, fadeEnds: false);
 
-        // The first play begins a little before the first downbeat, where the tail of the last bar is quietest.
+        // The file begins up to 30 ms before the first downbeat, at the sample nearest zero: no click on the first play.
         return Synth.StartQuietly(buf, LeadSamples);
     }
 

@@ -65,7 +65,7 @@ public static class SoundCheck
 
     /// <summary>
     /// How many times the typical (root-mean-square) step and slope change of the stretch beside the seam the
-    /// seam's own may be. A waveform's steps pass four times their RMS about once in ten thousand samples.
+    /// seam's own may be. In Gaussian noise a step beyond four times the RMS comes about once in 16,000 samples.
     /// </summary>
     public const double SeamTolerance = 4.0;
 
