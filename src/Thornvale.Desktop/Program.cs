@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Desktop;
+using Thornvale.Runtime.Files;
 using Thornvale.Runtime.Hosting;
 using Thornvale.Runtime.Services;
 
@@ -27,7 +28,8 @@ internal static class Program
         DesktopWindow window;
         try
         {
-            window = new DesktopWindow();
+            // The window comes back where the player left it; its place is kept beside the settings.
+            window = new DesktopWindow(remembered: new WindowPlacementFile(AppFolders.DefaultConfigPath(), new DurableFileStore(), log));
         }
         catch (InvalidOperationException exception)
         {

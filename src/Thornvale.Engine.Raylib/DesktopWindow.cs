@@ -5,34 +5,46 @@ using Thornvale.Runtime.Hosting;
 namespace Thornvale.Runtime.Desktop;
 
 /// <summary>
-/// The game's window: resizable, portrait, titled "Thornvale", about half the 1080×1920 reference at start and
-/// kept inside the monitor, vsync at 60 frames per second. Escape never closes it; F11 toggles full screen.
+/// The game's window: resizable, portrait, titled "Thornvale", vsync at 60 frames per second. It opens where it
+/// was last time (size, position and full screen, from <see cref="WindowPlacementFile"/>) when that still fits
+/// a monitor, else at about half the 1080×1920 reference, centred. Escape never closes it; F11 toggles full
+/// screen.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
     /// <summary>The interface's reference size; the window starts at about half of it.</summary>
-    public const int ReferenceWidth = 1080;
-    public const int ReferenceHeight = 1920;
+    public const int ReferenceWidth = WindowPlacement.ReferenceWidth;
+    public const int ReferenceHeight = WindowPlacement.ReferenceHeight;
 
-    const float MonitorShare = 0.9f;
-
+    readonly WindowPlacementFile? remembered;
+    readonly WindowPlacementTracker? tracker;
     bool focused = true;
     bool minimized;
     bool closeReported;
     bool open;
 
-    /// <summary>Opens the window. <paramref name="width"/> and <paramref name="height"/> override the start size (tools).</summary>
-    public DesktopWindow(int width = 0, int height = 0, bool resizable = true)
+    /// <summary>
+    /// Opens the window. <paramref name="width"/> and <paramref name="height"/> fix the size (tools), and then
+    /// nothing is remembered; otherwise the window comes back as <paramref name="remembered"/> holds it and
+    /// its changes are written there.
+    /// </summary>
+    public DesktopWindow(int width = 0, int height = 0, bool resizable = true, WindowPlacementFile? remembered = null)
     {
+        var fixedSize = width > 0 && height > 0;
         var flags = ConfigFlags.VSyncHint;
         if (resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
         }
 
+        // Hidden until it is in its place, so it never shows at one place and then jumps to another.
+        if (!fixedSize)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
         EnsureDisplay();
         Raylib.SetConfigFlags(flags);
-        var fixedSize = width > 0 && height > 0;
         Raylib.InitWindow(fixedSize ? width : ReferenceWidth / 2, fixedSize ? height : ReferenceHeight / 2, "Thornvale");
         if (!Raylib.IsWindowReady())
         {
@@ -42,10 +54,24 @@ public sealed class DesktopWindow : IDisposable
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        Raylib.SetWindowMinSize(ReferenceWidth / 8, ReferenceHeight / 8);
-        if (!fixedSize)
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (fixedSize)
         {
-            FitToMonitor();
+            return;
+        }
+
+        this.remembered = remembered;
+        var saved = remembered?.Read();
+        var placement = Place(saved);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (placement.FullScreen)
+        {
+            ToggleFullScreen();
+        }
+
+        if (remembered != null)
+        {
+            tracker = new WindowPlacementTracker(placement, saved);
         }
     }
 
@@ -124,6 +150,8 @@ public sealed class DesktopWindow : IDisposable
             events.Add(minimized ? PlatformEvent.Minimized : PlatformEvent.Restored);
         }
 
+        TrackPlacement();
+
         var nowFocused = !TrackFocus || Raylib.IsWindowFocused();
         if (nowFocused != focused)
         {
@@ -144,31 +172,80 @@ public sealed class DesktopWindow : IDisposable
     /// </summary>
     public bool TrackFocus { get; set; } = true;
 
-    // A portrait window of the reference's shape, at most 90% of the monitor's height and width, centred.
-    void FitToMonitor()
+    // The saved placement where it still fits a monitor, else the default one on the monitor the window opened on.
+    static WindowPlacement Place(WindowPlacement? saved)
     {
-        var monitor = Raylib.GetCurrentMonitor();
-        var monitorWidth = Raylib.GetMonitorWidth(monitor);
-        var monitorHeight = Raylib.GetMonitorHeight(monitor);
-        if (monitorWidth <= 0 || monitorHeight <= 0)
+        var monitors = new List<ScreenArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            monitors.Add(Monitor(i));
+        }
+
+        var placement = saved is { } s ? WindowPlacement.Fit(s, monitors) : null;
+        if (placement == null)
+        {
+            var here = Monitor(Raylib.GetCurrentMonitor());
+            if (here.Width <= 0 || here.Height <= 0)
+            {
+                // No monitor to measure: the window keeps the size it opened at.
+                return new WindowPlacement(CurrentArea(), false);
+            }
+
+            placement = new WindowPlacement(WindowPlacement.Default(here), false);
+        }
+
+        var window = placement.Value.Window;
+        Raylib.SetWindowSize(window.Width, window.Height);
+        Raylib.SetWindowPosition(window.X, window.Y);
+        return placement.Value;
+    }
+
+    static ScreenArea Monitor(int index)
+    {
+        var origin = Raylib.GetMonitorPosition(index);
+        return new ScreenArea((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(index), Raylib.GetMonitorHeight(index));
+    }
+
+    static ScreenArea CurrentArea()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new ScreenArea((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    void TrackPlacement()
+    {
+        if (tracker == null)
         {
             return;
         }
 
-        var height = (float)ReferenceHeight / 2;
-        height = Math.Min(height, monitorHeight * MonitorShare);
-        height = Math.Min(height, monitorWidth * MonitorShare * ReferenceHeight / ReferenceWidth);
-        var width = height * ReferenceWidth / ReferenceHeight;
-        Raylib.SetWindowSize((int)width, (int)height);
-        var origin = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)origin.X + ((monitorWidth - (int)width) / 2), (int)origin.Y + ((monitorHeight - (int)height) / 2));
+        var fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var windowed = fullScreen || minimized ? (ScreenArea?)null : CurrentArea();
+        if (tracker.Observe(windowed, fullScreen, Raylib.GetTime()))
+        {
+            SavePlacement();
+        }
     }
 
+    void SavePlacement()
+    {
+        if (tracker != null && remembered != null && remembered.Write(tracker.Current))
+        {
+            tracker.MarkWritten();
+        }
+    }
+
+    /// <summary>Writes the window's placement if it changed since the last write, then closes the window.</summary>
     public void Dispose()
     {
         if (open)
         {
             open = false;
+            if (tracker is { Unwritten: true })
+            {
+                SavePlacement();
+            }
+
             Raylib.CloseWindow();
         }
     }

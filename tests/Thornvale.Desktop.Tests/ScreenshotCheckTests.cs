@@ -51,12 +51,33 @@ public sealed class ScreenshotCheckTests : IDisposable
         Assert.Equal((20, 12), (width, height));
     }
 
-    [Theory]
-    [InlineData(new byte[] { 1, 2, 3 })]
-    [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 1, 0, 0, 0, 1, 8, 6, 0, 0, 0, 0, 0, 0, 0 })]
-    public void RejectsWhatIsNotAWholePicture(byte[] bytes)
+    // A whole picture with its compressed pixels overwritten: the file's frame is intact, its contents are not.
+    static byte[] Scrambled()
     {
-        Assert.Throws<InvalidDataException>(() => PngCheck.DistinctColours(bytes, out _, out _));
+        var png = TestPng.Encode(Gradient(16, 16), 0);
+        for (var i = 45; i < png.Length - 20; i++)
+        {
+            png[i] = 0xFF;
+        }
+
+        return png;
+    }
+
+    public static TheoryData<byte[], string> Broken => new()
+    {
+        { [1, 2, 3], "not a PNG file" },
+        { "GIF89a....................................."u8.ToArray(), "not a PNG file" },
+        { [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0, 1, 0, 0, 0, 1, 8, 6, 0, 0, 0, 0, 0, 0, 0], "cut short" },
+        { TestPng.Encode(Gradient(16, 16), 1)[..^20], "cut short" },
+        { Scrambled(), "damaged" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void RejectsWhatIsNotAWholePicture(byte[] bytes, string reason)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => PngCheck.DistinctColours(bytes, out _, out _));
+        Assert.Contains(reason, error.Message);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ using Thornvale.AssetGen.Audio;
 // Regenerates every shipped sprite and sound. Output depends only on this code, its seeds and the
 // bundled font, never on time or threads, so two runs give identical bytes.
 //   (no option)   write into the repository
-//   --verify      generate into a temporary folder and compare byte for byte with the committed files
+//   --verify      generate into a temporary folder and compare byte for byte with the committed files;
+//                 every sound must also pass its checks (peak, offset, clean ends or a continuous loop seam)
 //   --table       print the sprite table of docs/art.md
 var verify = args.Contains("--verify");
 var table = args.Contains("--table");
@@ -31,17 +32,29 @@ foreach (var warning in catalog.EdgeWarnings())
     Console.WriteLine("note: " + warning);
 }
 
-Console.WriteLine("sound                  seconds  peak dBFS  RMS dBFS");
-var sounds = new List<(string Id, double[] Samples)>(Sounds.All());
-foreach (var (id, samples) in sounds)
+Console.WriteLine("sound                  seconds  peak dBFS  RMS dBFS  offset dBFS  first     last");
+var sounds = new List<(string Id, double[] Samples, bool Loop)>(Sounds.All());
+var soundProblems = new List<string>();
+foreach (var (id, samples, loop) in sounds)
 {
     output.Add("src/Thornvale/Resources/Audio/" + id + ".wav", Wav.Encode(samples));
-    var (peak, rms, seconds) = Wav.Measure(samples);
-    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-22} {1,7:0.000}  {2,9:0.0}  {3,8:0.0}", id, seconds, peak, rms));
+    var m = SoundCheck.Measure(samples, loop);
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-22} {1,7:0.000}  {2,9:0.0}  {3,8:0.0}  {4,11:0.0}  {5,8:0.00000}  {6,8:0.00000}", id, m.Seconds, m.PeakDb, m.RmsDb, m.OffsetDb, m.First, m.Last));
+    if (loop)
+    {
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-22} loop seam: step {1:0.00000} (limit {2:0.00000}), slope change {3:0.00000} (limit {4:0.00000})", string.Empty, m.Seam.Jump, m.Seam.StepLimit, m.Seam.Kink, m.Seam.KinkLimit));
+    }
+
+    soundProblems.AddRange(SoundCheck.Problems(id, samples, loop));
+}
+
+foreach (var problem in soundProblems)
+{
+    Console.WriteLine("SOUND    " + problem);
 }
 
 using (var typeface = SkiaSharp.SKTypeface.FromFile(fontPath))
-using (var sheet = SoundSheet.Draw(sounds, typeface, Wav.Measure))
+using (var sheet = SoundSheet.Draw(sounds, typeface))
 {
     output.Add("docs/art/sounds.png", SpriteCatalog.EncodePng(sheet));
 }
@@ -62,7 +75,7 @@ if (!verify)
 
 var temp = Path.Combine(Path.GetTempPath(), "thornvale-assetgen-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
 output.WriteTo(temp);
-var failures = 0;
+var failures = soundProblems.Count;
 foreach (var path in output.Files.Keys)
 {
     var committed = Path.Combine(root, path);
@@ -93,7 +106,8 @@ foreach (var folder in new[] { "src/Thornvale/Resources/Sprites", "src/Thornvale
 }
 
 Directory.Delete(temp, recursive: true);
-Console.WriteLine(failures == 0 ? "verify: all files match" : "verify: " + failures + " file(s) differ");
+Console.WriteLine(failures == 0 ? "verify: all files match and every sound passes its checks"
+    : "verify: " + (failures - soundProblems.Count) + " file(s) differ, " + soundProblems.Count + " sound problem(s)");
 return failures == 0 ? 0 : 1;
 
 static string FindRepositoryRoot()

@@ -1,143 +1,80 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using Raylib_cs;
 
 namespace Thornvale.Snapshot;
 
 /// <summary>
-/// Tells a real screenshot from a blank one: it decodes the PNG (8-bit grey, RGB or RGBA, not interlaced, as
-/// the tool writes them) and counts its distinct colours. A blank or black window has one or two.
+/// Tells a real screenshot from a blank one: Raylib decodes the PNG (any kind it can read, no window needed) and
+/// the distinct colours are counted. A blank or black window has one or two.
 /// </summary>
-public static class PngCheck
+public static unsafe class PngCheck
 {
+    static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    // Every whole PNG ends with its empty end chunk: length 0, "IEND", and that chunk's fixed checksum.
+    static ReadOnlySpan<byte> EndChunk => [0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82];
+
     /// <summary>The number of distinct colours in the picture; throws <see cref="InvalidDataException"/> for what it cannot read.</summary>
     public static int DistinctColours(byte[] png, out int width, out int height)
     {
-        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (png.Length < 33 || !png.AsSpan(0, 8).SequenceEqual(signature))
+        // The decoder says only that it failed; these two checks first say why in the cases that happen.
+        if (png.Length < Signature.Length || !png.AsSpan(0, Signature.Length).SequenceEqual(Signature))
         {
             throw new InvalidDataException("not a PNG file");
         }
 
-        width = 0;
-        height = 0;
-        var channels = 0;
-        using var compressed = new MemoryStream();
-        var offset = 8;
-        while (offset + 12 <= png.Length)
+        if (png.Length < Signature.Length + EndChunk.Length || !png.AsSpan(png.Length - EndChunk.Length).SequenceEqual(EndChunk))
         {
-            var length = (int)BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(offset));
-            var type = png.AsSpan(offset + 4, 4);
-            if (length < 0 || offset + 12 + length > png.Length)
-            {
-                throw new InvalidDataException("truncated chunk");
-            }
-
-            var data = png.AsSpan(offset + 8, length);
-            if (type.SequenceEqual("IHDR"u8))
-            {
-                width = (int)BinaryPrimitives.ReadUInt32BigEndian(data);
-                height = (int)BinaryPrimitives.ReadUInt32BigEndian(data[4..]);
-                if (data[8] != 8 || data[12] != 0)
-                {
-                    throw new InvalidDataException("only 8-bit, non-interlaced pictures are checked");
-                }
-
-                channels = data[9] switch
-                {
-                    0 => 1,
-                    2 => 3,
-                    4 => 2,
-                    6 => 4,
-                    _ => throw new InvalidDataException("unsupported colour type " + data[9]),
-                };
-            }
-            else if (type.SequenceEqual("IDAT"u8))
-            {
-                compressed.Write(data);
-            }
-            else if (type.SequenceEqual("IEND"u8))
-            {
-                break;
-            }
-
-            offset += 12 + length;
+            throw new InvalidDataException("the PNG file is cut short (it has no end chunk)");
         }
 
-        if (width <= 0 || height <= 0 || channels == 0)
+        Image image;
+        fixed (byte* data = png)
+        fixed (byte* type = ".png\0"u8)
         {
-            throw new InvalidDataException("no picture header");
+            image = Raylib.LoadImageFromMemory((sbyte*)type, data, png.Length);
         }
 
-        var stride = width * channels;
-        var pixels = new byte[(stride + 1) * height];
-        compressed.Position = 0;
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            Raylib.UnloadImage(image);
+            throw new InvalidDataException("the PNG file's picture data is damaged");
+        }
+
         try
         {
-            using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
-            inflater.ReadExactly(pixels);
+            width = image.Width;
+            height = image.Height;
+            return Count(image);
         }
-        catch (EndOfStreamException)
+        finally
         {
-            throw new InvalidDataException("the picture data ends early");
+            Raylib.UnloadImage(image);
         }
-
-        return Count(pixels, width, height, channels);
     }
 
-    static int Count(byte[] raw, int width, int height, int channels)
+    // Whatever the file's pixel format, LoadImageColors gives 8-bit RGBA.
+    static int Count(Image image)
     {
-        var stride = width * channels;
-        var previous = new byte[stride];
-        var row = new byte[stride];
-        var colours = new HashSet<uint>();
-        for (var y = 0; y < height; y++)
+        var colours = Raylib.LoadImageColors(image);
+        if (colours == null)
         {
-            var start = y * (stride + 1);
-            var filter = raw[start];
-            raw.AsSpan(start + 1, stride).CopyTo(row);
-            Unfilter(filter, row, previous, channels);
-            for (var x = 0; x < stride; x += channels)
-            {
-                uint colour = 0;
-                for (var c = 0; c < channels; c++)
-                {
-                    colour = (colour << 8) | row[x + c];
-                }
+            throw new InvalidDataException("the picture's pixels cannot be read");
+        }
 
-                colours.Add(colour);
+        try
+        {
+            var pixels = new ReadOnlySpan<uint>(colours, image.Width * image.Height);
+            var distinct = new HashSet<uint>();
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                distinct.Add(pixels[i]);
             }
 
-            (previous, row) = (row, previous);
+            return distinct.Count;
         }
-
-        return colours.Count;
-    }
-
-    static void Unfilter(byte filter, byte[] row, byte[] above, int bpp)
-    {
-        for (var i = 0; i < row.Length; i++)
+        finally
         {
-            var left = i >= bpp ? row[i - bpp] : 0;
-            var up = above[i];
-            var upLeft = i >= bpp ? above[i - bpp] : 0;
-            row[i] = filter switch
-            {
-                0 => row[i],
-                1 => (byte)(row[i] + left),
-                2 => (byte)(row[i] + up),
-                3 => (byte)(row[i] + ((left + up) / 2)),
-                4 => (byte)(row[i] + Paeth(left, up, upLeft)),
-                _ => throw new InvalidDataException("unknown row filter " + filter),
-            };
+            Raylib.UnloadImageColors(colours);
         }
-    }
-
-    static int Paeth(int a, int b, int c)
-    {
-        var p = a + b - c;
-        var pa = Math.Abs(p - a);
-        var pb = Math.Abs(p - b);
-        var pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 }

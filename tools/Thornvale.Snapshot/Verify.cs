@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Thornvale.Snapshot;
 
 /// <summary>The CI check: the screenshots are there and none of them is blank.</summary>
@@ -10,6 +12,10 @@ public static class Verify
             Console.Error.WriteLine("verify: no screenshot folder " + folder);
             return 1;
         }
+
+        // Raylib would announce every picture it decodes and say only "failed" of a broken one; verify's own
+        // lines say both better.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
 
         var failures = 0;
         for (var i = 0; i < expected.Count; i++)

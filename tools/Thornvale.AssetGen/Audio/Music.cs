@@ -12,6 +12,9 @@ public static class Music
     public const int Bars = 16;
     public const int LoopSamples = StepSamples * StepsPerBar * Bars;
 
+    /// <summary>How far before the first downbeat (30 ms) the file may start.</summary>
+    public const int LeadSamples = 1323;
+
     private static readonly string[] chords = ["C", "G", "Am", "F", "C", "G", "F", "G", "Am", "F", "C", "G", "Am", "F", "G", "G"];
 
     private static readonly string[] melody =
@@ -75,7 +78,11 @@ public static class Music
         }
 
         Synth.SoftenLoop(buf, 9000);
-        return Synth.Finish(buf, -3.0, fadeEnds: false);
+        Synth.RemoveOffset(buf);
+        Synth.Finish(buf, -3.0, fadeEnds: false);
+
+        // The file begins up to 30 ms before the first downbeat, at the sample nearest zero: no click on the first play.
+        return Synth.StartQuietly(buf, LeadSamples);
     }
 
     private static void Drums(double[] buf, Rng rng, int bar, int barStart)

@@ -3,30 +3,31 @@ namespace Thornvale.AssetGen.Audio;
 /// <summary>The game's sound effects, one method per audio id.</summary>
 public static class Sounds
 {
-    private const double PeakDb = -1.0;
+    private const double PeakDb = SoundCheck.PeakCeilingDb;
 
-    public static IEnumerable<(string Id, double[] Samples)> All()
+    /// <summary>Every sound by audio id; the battle music is the one loop.</summary>
+    public static IEnumerable<(string Id, double[] Samples, bool Loop)> All()
     {
-        yield return ("click", Click());
+        yield return ("click", Click(), false);
         for (var i = 0; i < 4; i++)
         {
-            yield return ("farm_0" + i, Farm(i));
+            yield return ("farm_0" + i, Farm(i), false);
         }
 
-        yield return ("levelup", LevelUp());
-        yield return ("chest", Chest());
-        yield return ("offline", Offline());
-        yield return ("moneybonus", MoneyBonus());
-        yield return ("buymonster", BuyMonster());
-        yield return ("die", Die());
-        yield return ("loot", Loot());
-        yield return ("fight", Fight());
-        yield return ("victory", Victory());
-        yield return ("defeat", Defeat());
-        yield return ("levelupintro", LevelUpIntro());
-        yield return ("error", Error());
-        yield return ("upgrade", Upgrade());
-        yield return ("battlemusic", Music.BattleLoop());
+        yield return ("levelup", LevelUp(), false);
+        yield return ("chest", Chest(), false);
+        yield return ("offline", Offline(), false);
+        yield return ("moneybonus", MoneyBonus(), false);
+        yield return ("buymonster", BuyMonster(), false);
+        yield return ("die", Die(), false);
+        yield return ("loot", Loot(), false);
+        yield return ("fight", Fight(), false);
+        yield return ("victory", Victory(), false);
+        yield return ("defeat", Defeat(), false);
+        yield return ("levelupintro", LevelUpIntro(), false);
+        yield return ("error", Error(), false);
+        yield return ("upgrade", Upgrade(), false);
+        yield return ("battlemusic", Music.BattleLoop(), true);
     }
 
     // A soft wooden tick with a short pitched top: reads as a button, not a hit.

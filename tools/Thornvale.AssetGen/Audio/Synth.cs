@@ -38,9 +38,11 @@ public static class Synth
         }
     }
 
+    // A narrow pulse spends most of its cycle low, so on its own it averages 2w - 1 (-0.5 at a quarter);
+    // that average is taken off, or every pulse note would push the mix off centre while it sounds.
     private static double Pulse(double phase, double dt, double width)
     {
-        var v = phase < width ? 1.0 : -1.0;
+        var v = (phase < width ? 1.0 : -1.0) - ((2.0 * width) - 1.0);
         v += Blep(phase, dt);
         var shifted = phase - width;
         if (shifted < 0)
@@ -229,6 +231,48 @@ public static class Synth
         }
 
         return buf;
+    }
+
+    /// <summary>Takes the buffer's mean off every sample, so what is left averages zero.</summary>
+    public static void RemoveOffset(double[] buf)
+    {
+        double sum = 0;
+        foreach (var s in buf)
+        {
+            sum += s;
+        }
+
+        var mean = sum / buf.Length;
+        for (var i = 0; i < buf.Length; i++)
+        {
+            buf[i] -= mean;
+        }
+    }
+
+    /// <summary>
+    /// Turns a loop so that it begins at the sample nearest zero among its first one and the
+    /// <paramref name="lead"/> samples before it. Played round and round it is the same loop; only its first
+    /// play, which has silence before it, now starts without a click.
+    /// </summary>
+    public static double[] StartQuietly(double[] buf, int lead)
+    {
+        var n = buf.Length;
+        var start = 0;
+        var quietest = double.MaxValue;
+        for (var back = 0; back <= lead; back++)
+        {
+            var i = (n - back) % n;
+            if (Math.Abs(buf[i]) < quietest)
+            {
+                quietest = Math.Abs(buf[i]);
+                start = i;
+            }
+        }
+
+        var turned = new double[n];
+        Array.Copy(buf, start, turned, 0, n - start);
+        Array.Copy(buf, 0, turned, n - start, start);
+        return turned;
     }
 
     /// <summary>A gentle one-pole low-pass over a whole buffer, to round off harsh edges.</summary>

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Thornvale.AssetGen.Audio;
 
-/// <summary>Writes 16-bit PCM mono WAV files and measures them.</summary>
+/// <summary>Writes 16-bit PCM mono WAV files.</summary>
 public static class Wav
 {
     public const int SampleRate = 44100;
@@ -34,25 +34,15 @@ public static class Wav
                 throw new InvalidOperationException("Sample out of range at " + i);
             }
 
-            var v = (short)Math.Round(s * 32767.0, MidpointRounding.AwayFromZero);
-            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + (i * 2))..], v);
+            BinaryPrimitives.WriteInt16LittleEndian(span[(44 + (i * 2))..], ToPcm(s));
         }
 
         return bytes;
     }
 
-    public static (double PeakDb, double RmsDb, double Seconds) Measure(double[] samples)
-    {
-        double peak = 0, sum = 0;
-        foreach (var s in samples)
-        {
-            peak = Math.Max(peak, Math.Abs(s));
-            sum += s * s;
-        }
+    /// <summary>The 16-bit value a sample is written as.</summary>
+    public static short ToPcm(double sample) => (short)Math.Round(sample * 32767.0, MidpointRounding.AwayFromZero);
 
-        var rms = Math.Sqrt(sum / Math.Max(1, samples.Length));
-        return (ToDb(peak), ToDb(rms), samples.Length / (double)SampleRate);
-    }
-
-    private static double ToDb(double v) => v <= 0 ? -120.0 : 20.0 * Math.Log10(v);
+    /// <summary>A sample as the file holds it, back in [-1, 1] (what Encode would refuse is held at full scale).</summary>
+    public static double AsWritten(double sample) => ToPcm(Math.Clamp(sample, -1.0, 1.0)) / 32767.0;
 }
