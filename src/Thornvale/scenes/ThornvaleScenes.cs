@@ -18,6 +18,7 @@ public static class ThornvaleScenes
     public static void Register(EngineHost host, bool logEnabled = true)
     {
         var art = new UIArt(host.Resources);
+        InlinePictures.Register(art);
         WindowTemplates.Register(host, art);
         host.Scenes.Register(BootScene.Name, BootScene.BuildIndex, BootScene.Build);
         host.Scenes.Register(EntryScene.Name, EntryScene.BuildIndex, scene => EntryScene.Build(scene, host.Resources, logEnabled));

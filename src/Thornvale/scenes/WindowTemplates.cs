@@ -18,7 +18,11 @@ internal static class WindowTemplates
     public const string SpinnerPath = "UI/Spinner";
 
     /// <summary>Every window template by resource path, in the order the entry scene lists them.</summary>
-    public static readonly string[] WindowPaths = [LoadingWindowPath, InfoWindowPath];
+    public static readonly string[] WindowPaths =
+    [
+        LoadingWindowPath, InfoWindowPath, SettingsWindowTemplate.Path, OfflineWindowTemplate.Path, LevelUpWindowTemplate.Path,
+        RateWindowTemplate.Path, ChestRewardWindowTemplate.Path, StatisticsWindowTemplate.Path,
+    ];
 
     const float SpinnerTurnSeconds = 1.2f;
 
@@ -28,6 +32,12 @@ internal static class WindowTemplates
         host.RegisterTemplate(SpinnerPath, spinner);
         host.RegisterTemplate(LoadingWindowPath, BuildLoadingWindow(art, spinner));
         host.RegisterTemplate(InfoWindowPath, BuildInfoWindow(art, spinner));
+        host.RegisterTemplate(SettingsWindowTemplate.Path, SettingsWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(OfflineWindowTemplate.Path, OfflineWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(LevelUpWindowTemplate.Path, LevelUpWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(RateWindowTemplate.Path, RateWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(ChestRewardWindowTemplate.Path, ChestRewardWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(StatisticsWindowTemplate.Path, StatisticsWindowTemplate.Build(art, spinner));
     }
 
     /// <summary>The busy indicator: the spinner sprite turning clockwise for as long as it is active.</summary>
