@@ -1,4 +1,5 @@
 using Thornvale.Game;
+using Thornvale.Utils;
 
 namespace Thornvale.UI;
 
@@ -30,6 +31,18 @@ public abstract class UIAdvertRewardModel : UIWindowModelAsync
 
     /// <summary>True when an advert can be shown now (always, at the levels that get it without one).</summary>
     public bool GetAdvertState() => advertSystem.AdvertState;
+
+    /// <summary>The coins on offer.</summary>
+    public abstract long Reward { get; }
+
+    /// <summary>The reward with its sign and coin tag.</summary>
+    public string RewardText => SimpleUtils.GetFormatedMoney(Reward, true);
+
+    /// <summary>What the advert pays instead, with its sign and coin tag.</summary>
+    public string ExtendedRewardText => SimpleUtils.GetFormatedMoney(RewardMath.Multiply(Reward, ExtendedRewardMultiplier), true);
+
+    /// <summary>The content's multiplier of this reward after a watched advert.</summary>
+    protected abstract float ExtendedRewardMultiplier { get; }
 
     public void ApplyCommonReward() => ApplyReward(false);
 

@@ -13,6 +13,11 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
     /// <summary>Starts the advert; shown only while one is available (scene data).</summary>
     public Button? advertButton;
 
+    /// <summary>The reward and, on the advert button, what the advert pays instead (scene data).</summary>
+    public Text? rewardText;
+
+    public Text? advertRewardText;
+
     UIAdvertRewardModel? rewardModel;
 
     public override void OnWindowOpen(UIWindowModelBase model)
@@ -74,6 +79,13 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
         }
     }
 
-    /// <summary>Fills the window's texts from the model of this opening.</summary>
-    protected abstract void ShowTexts();
+    /// <summary>Fills the window's texts from the model of this opening: the two amounts here, the rest in each window.</summary>
+    protected virtual void ShowTexts()
+    {
+        Required(rewardText, nameof(rewardText)).Value = rewardModel!.RewardText;
+        if (advertRewardText != null)
+        {
+            advertRewardText.Value = rewardModel.ExtendedRewardText;
+        }
+    }
 }

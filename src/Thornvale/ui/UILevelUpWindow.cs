@@ -24,11 +24,6 @@ public sealed class UILevelUpWindow : UIAdvertRewardWindow
 
     public Text? levelText;
 
-    public Text? rewardText;
-
-    /// <summary>The extended reward, shown on the advert button (scene data).</summary>
-    public Text? advertRewardText;
-
     /// <summary>The unlock line and the figure, hidden when the level unlocks no monster (scene data).</summary>
     public Node? unlockGroup;
 
@@ -81,15 +76,11 @@ public sealed class UILevelUpWindow : UIAdvertRewardWindow
 
     protected override void ShowTexts()
     {
+        base.ShowTexts();
         var opening = windowModel!;
         var monster = opening.GetUnlockedMonster();
         Required(unlockText, nameof(unlockText)).Value = GetUnlockText();
         Required(levelText, nameof(levelText)).Value = (opening.NextLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        Required(rewardText, nameof(rewardText)).Value = opening.RewardText;
-        if (advertRewardText != null)
-        {
-            advertRewardText.Value = opening.ExtendedRewardText;
-        }
 
         if (monster != null)
         {

@@ -1,6 +1,5 @@
 using Thornvale.Game;
 using Thornvale.Interop;
-using Thornvale.Utils;
 
 namespace Thornvale.UI;
 
@@ -26,14 +25,7 @@ public sealed class UILevelUpWindowModel : UIAdvertRewardModel
     public int NextLevelIndex { get; }
 
     /// <summary>The coins of the level being reached.</summary>
-    public long Reward => RulesContent.Levels.GetLevelByIndex(NextLevelIndex).reward;
-
-    /// <summary>The reward with its sign and coin tag.</summary>
-    public string RewardText => SimpleUtils.GetFormatedMoney(Reward, true);
-
-    /// <summary>What the advert pays instead, with its sign and coin tag.</summary>
-    public string ExtendedRewardText =>
-        SimpleUtils.GetFormatedMoney(RewardMath.Multiply(Reward, RulesContent.Settings.levelUpRewardMultiplier), true);
+    public override long Reward => RulesContent.Levels.GetLevelByIndex(NextLevelIndex).reward;
 
     /// <summary>True when the level now reached is the rate level and the player has not answered the rate window.</summary>
     public bool CheckForRate()
@@ -44,6 +36,8 @@ public sealed class UILevelUpWindowModel : UIAdvertRewardModel
 
     /// <summary>The first enabled monster, in the monster list's order, that the level being reached unlocks; null when none.</summary>
     public MonsterDataItem? GetUnlockedMonster() => RulesContent.Monsters.GetMonsterByLevel(NextLevelIndex);
+
+    protected override float ExtendedRewardMultiplier => RulesContent.Settings.levelUpRewardMultiplier;
 
     protected override void ApplyReward(bool extendedReward) => levelSystem.TakeLevelUp(extendedReward);
 }

@@ -1,6 +1,5 @@
 using Thornvale.Game;
 using Thornvale.Runtime.UI;
-using Thornvale.Utils;
 
 namespace Thornvale.UI;
 
@@ -12,8 +11,6 @@ namespace Thornvale.UI;
 public sealed class UIOfflineWindow : UIAdvertRewardWindow
 {
     public const string OfflineRewardCode = LocalizationKeys.ItemOfflineReward;
-
-    public Text? rewardText;
 
     public Text? messageText;
 
@@ -53,8 +50,8 @@ public sealed class UIOfflineWindow : UIAdvertRewardWindow
 
     protected override void ShowTexts()
     {
+        base.ShowTexts();
         var offer = windowModel!;
-        Required(rewardText, nameof(rewardText)).Value = SimpleUtils.GetFormatedMoney(offer.OfflineReward, true);
         Required(messageText, nameof(messageText)).Value = Localize(OfflineRewardCode);
         if (awayText != null)
         {

@@ -22,6 +22,8 @@ public sealed class UIOfflineWindowModel : UIAdvertRewardModel
         TimeAway = timeAway;
     }
 
+    public override long Reward => OfflineReward;
+
     /// <summary>Raised when the offer was brought up to date while its window is open.</summary>
     public event Action<UIOfflineWindowModel>? Changed;
 
@@ -38,6 +40,8 @@ public sealed class UIOfflineWindowModel : UIAdvertRewardModel
         TimeAway = timeAway;
         Changed?.Invoke(this);
     }
+
+    protected override float ExtendedRewardMultiplier => RulesContent.Settings.offlineRewardMultiplier;
 
     protected override void ApplyReward(bool extendedReward) => offlineSystem.ApplyReward(extendedReward);
 }

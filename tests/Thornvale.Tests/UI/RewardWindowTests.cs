@@ -90,10 +90,10 @@ public sealed class RewardWindowTests
     }
 
     [Theory]
-    [InlineData(90 * Minute, "+150", "You were away for 1 h 30 min.")]
-    [InlineData(36 * Minute, "+1.50K", "You were away for 36 min.")]
-    [InlineData((26 * 60 * Minute) + (5 * Minute), "+200", "You were away for 1 d 2 h. The reward stops growing after 2 h.")]
-    public void TheOfflineWindowShowsTheAmountWithItsSignAndHowLongThePlayerWasAway(long absence, string reward, string away)
+    [InlineData(90 * Minute, "+150", "+300", "You were away for 1 h 30 min.")]
+    [InlineData(36 * Minute, "+1.50K", "+3.00K", "You were away for 36 min.")]
+    [InlineData((26 * 60 * Minute) + (5 * Minute), "+200", "+400", "You were away for 1 d 2 h. The reward stops growing after 2 h.")]
+    public void TheOfflineWindowShowsTheAmountWithItsSignAndHowLongThePlayerWasAway(long absence, string reward, string boosted, string away)
     {
         // Level index 0 pays 100 an hour, level index 5 pays 2500; the limit is two hours.
         using var game = new GameWindowsWorld(c =>
@@ -109,8 +109,8 @@ public sealed class RewardWindowTests
 
         var window = Assert.IsType<UIOfflineWindow>(game.Popup);
         Assert.Equal(
-            (reward + Coins, "While you were away, the watchers kept on tapping.", away),
-            (window.rewardText!.Value, window.messageText!.Value, window.awayText!.Value));
+            (reward + Coins, boosted + Coins, "While you were away, the watchers kept on tapping.", away),
+            (window.rewardText!.Value, window.advertRewardText!.Value, window.messageText!.Value, window.awayText!.Value));
         Assert.Empty(game.Sounds());
     }
 

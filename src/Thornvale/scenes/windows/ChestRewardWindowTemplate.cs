@@ -32,8 +32,7 @@ internal static class ChestRewardWindowTemplate
         PopupParts.Picture(art, money, "Coin", "Sprites/Items/coin", Anchor.Top, 0f, 0f, 170f, 170f);
         window.moneyText = PopupParts.Amount(art, money, "Amount", Anchor.Top, 0f, 180f);
 
-        var hint = PopupParts.Line(art, panel, "Hint", Anchor.Bottom, 0f, -52f, PopupParts.TextWidth, 70f, 32f, UIArt.InkSoft);
-        PopupParts.Label(hint, LocalizationKeys.Labels.TapToClose);
+        PopupParts.Hint(art, panel, LocalizationKeys.Labels.TapToClose);
 
         PopupParts.Finish(root, window, group, fitter, safeArea, spinner);
         return window;

@@ -44,16 +44,8 @@ internal static class LevelUpWindowTemplate
             window.unlockFigure.Add(UIArt.Image(layer, null, Color.White));
         }
 
-        window.advertButton = PopupParts.RaisedButton(
-            art, panel, "AdvertButton", PopupParts.Face.Orange, Anchor.Bottom, 0f, -150f, 620f, 190f, "", 44f);
-        var advert = window.advertButton.Node.GetComponent<RectTransform>()!;
-        var advertLabel = advert.Node.AddRect("Label", Anchor.Top, 0f, 18f, 560f, 70f);
-        PopupParts.Label(art.Text(advertLabel, "", 44f, Color.White, PopupParts.OrangeLip, 4f), LocalizationKeys.Labels.ClaimBoosted);
-        var advertReward = advert.Node.AddRect("BoostedReward", Anchor.Top, 0f, 88f, 560f, 70f);
-        window.advertRewardText = art.Text(advertReward, "", 52f, Color.White, PopupParts.OrangeLip, 4f);
-
-        var hint = PopupParts.Line(art, panel, "Hint", Anchor.Bottom, 0f, -52f, PopupParts.TextWidth, 70f, 32f, UIArt.InkSoft);
-        PopupParts.Label(hint, LocalizationKeys.Labels.TapToClaim);
+        window.advertButton = PopupParts.AdvertButton(art, panel, out window.advertRewardText);
+        PopupParts.Hint(art, panel, LocalizationKeys.Labels.TapToClaim);
 
         PopupParts.Finish(root, window, group, fitter, safeArea, spinner);
         return window;

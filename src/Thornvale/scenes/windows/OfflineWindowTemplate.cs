@@ -18,7 +18,7 @@ internal static class OfflineWindowTemplate
         var window = root.AddComponent<UIOfflineWindow>();
         window.fadeButton = PopupParts.Dim(art, root, closes: true);
 
-        var panel = PopupParts.Panel(art, safeArea, 1080f, takesPresses: false);
+        var panel = PopupParts.Panel(art, safeArea, 1130f, takesPresses: false);
         window.starsAnimation = PopupParts.Stars(art, panel, 260f, 480f, 220f);
         PopupParts.Ribbon(art, panel, LocalizationKeys.Labels.OfflineTitle);
         PopupParts.Picture(art, panel, "Coin", "Sprites/Items/coin", Anchor.Top, 0f, 160f, 200f, 200f);
@@ -28,10 +28,8 @@ internal static class OfflineWindowTemplate
         window.messageText = PopupParts.Line(art, panel, "Message", Anchor.Top, 0f, 490f, PopupParts.TextWidth, 110f, 40f, UIArt.Ink);
         window.awayText = PopupParts.Line(art, panel, "Away", Anchor.Top, 0f, 610f, PopupParts.TextWidth, 110f, 34f, UIArt.InkSoft);
 
-        window.advertButton = PopupParts.RaisedButton(
-            art, panel, "AdvertButton", PopupParts.Face.Orange, Anchor.Bottom, 0f, -150f, 620f, 150f, LocalizationKeys.Labels.ClaimBoosted, 44f);
-        var hint = PopupParts.Line(art, panel, "Hint", Anchor.Bottom, 0f, -52f, PopupParts.TextWidth, 70f, 32f, UIArt.InkSoft);
-        PopupParts.Label(hint, LocalizationKeys.Labels.TapToClaim);
+        window.advertButton = PopupParts.AdvertButton(art, panel, out window.advertRewardText);
+        PopupParts.Hint(art, panel, LocalizationKeys.Labels.TapToClaim);
 
         PopupParts.Finish(root, window, group, fitter, safeArea, spinner);
         return window;

@@ -138,13 +138,24 @@ internal static class PopupParts
         return button;
     }
 
-    /// <summary>The colour of a button face's lip, for texts placed on the button.</summary>
-    public static Color LipOf(Face face) => face switch
+    /// <summary>
+    /// The advert button of a reward window near the panel's bottom: what it is for, and under it the coins the
+    /// advert pays instead, filled by the window.
+    /// </summary>
+    public static Button AdvertButton(UIArt art, RectTransform panel, out Text boostedReward)
     {
-        Face.Green => UIArt.GreenLip,
-        Face.Orange => OrangeLip,
-        _ => BlueLip,
-    };
+        var button = RaisedButton(art, panel, "AdvertButton", Face.Orange, Anchor.Bottom, 0f, -150f, 620f, 190f, "");
+        var rect = button.Node.GetComponent<RectTransform>()!;
+        var label = rect.Node.AddRect("Label", Anchor.Top, 0f, 18f, 560f, 70f);
+        Label(art.Text(label, "", 44f, Color.White, OrangeLip, 4f), LocalizationKeys.Labels.ClaimBoosted);
+        var reward = rect.Node.AddRect("BoostedReward", Anchor.Top, 0f, 88f, 560f, 70f);
+        boostedReward = art.Text(reward, "", 52f, Color.White, OrangeLip, 4f);
+        return button;
+    }
+
+    /// <summary>The hint under a window's last control, in soft ink.</summary>
+    public static Text Hint(UIArt art, RectTransform panel, string key) =>
+        Label(Line(art, panel, "Hint", Anchor.Bottom, 0f, -52f, TextWidth, 70f, 32f, UIArt.InkSoft), key);
 
     /// <summary>Makes <paramref name="text"/> follow the key in the current language.</summary>
     public static Text Label(Text text, string key)

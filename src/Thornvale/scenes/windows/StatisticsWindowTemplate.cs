@@ -26,8 +26,7 @@ internal static class StatisticsWindowTemplate
 
         window.statisticsText = PopupParts.Line(art, panel, "Statistics", Anchor.Top, 0f, 500f, PopupParts.TextWidth, 540f, 44f, UIArt.Ink);
 
-        var hint = PopupParts.Line(art, panel, "Hint", Anchor.Bottom, 0f, -52f, PopupParts.TextWidth, 70f, 32f, UIArt.InkSoft);
-        PopupParts.Label(hint, LocalizationKeys.Labels.TapToClose);
+        PopupParts.Hint(art, panel, LocalizationKeys.Labels.TapToClose);
 
         PopupParts.Finish(root, window, group, fitter, safeArea, spinner);
         return window;
