@@ -70,6 +70,7 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
             return;
         }
 
+        // engine: once components carry a token that ends when they are destroyed, this wait takes it too.
         await opening.ApplyExtendedReward();
 
         // Another popup may have replaced this window meanwhile: closing then would take that one off its layer.
