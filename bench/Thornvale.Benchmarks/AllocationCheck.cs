@@ -1,6 +1,6 @@
 namespace Thornvale.Benchmarks;
 
-/// <summary>A quick count of the bytes a frame allocates, without the benchmark harness; 1 when a steady or animated frame allocates.</summary>
+/// <summary>A quick count of the bytes a frame allocates, without the benchmark harness; 1 when a steady, animated or window frame allocates.</summary>
 internal static class AllocationCheck
 {
     const int Frames = 200;
@@ -56,6 +56,19 @@ internal static class AllocationCheck
         finally
         {
             battle.Cleanup();
+        }
+
+        var windows = new WindowFrameBenchmarks();
+        windows.Setup();
+        try
+        {
+            var open = Measure(windows.RewardWindowFrame);
+            Console.WriteLine("the game with the level-up window open: " + open + " bytes");
+            steadyAllocates |= open > 0;
+        }
+        finally
+        {
+            windows.Cleanup();
         }
 
         return steadyAllocates ? 1 : 0;

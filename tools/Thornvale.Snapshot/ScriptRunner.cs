@@ -14,14 +14,17 @@ public sealed class ScriptRunner
     readonly ScriptedInput input;
     readonly string outputFolder;
     readonly ILog log;
+    readonly Func<string, string?>? openWindow;
 
-    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log)
+    /// <param name="openWindow">Opens a window of the scene by name, answering an error text or null; none where the scene has no windows.</param>
+    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null)
     {
         this.host = host;
         this.platform = platform;
         this.input = input;
         this.outputFolder = outputFolder;
         this.log = log;
+        this.openWindow = openWindow;
     }
 
     /// <summary>Runs the steps; 0 when every step and screenshot succeeded, 1 otherwise.</summary>
@@ -101,6 +104,20 @@ public sealed class ScriptRunner
                     break;
                 case StepKind.Key:
                     input.PressKey(step.Key);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Window:
+                    var error = openWindow == null ? "this scene has no windows to open" : openWindow(step.Name);
+                    if (error != null)
+                    {
+                        Console.Error.WriteLine("Thornvale.Snapshot: cannot open the window \"" + step.Name + "\": " + error);
+                        return 1;
+                    }
+
                     if (!Frame())
                     {
                         return 1;

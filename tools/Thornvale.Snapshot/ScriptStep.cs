@@ -12,6 +12,7 @@ public enum StepKind
     Key,
     Press,
     Release,
+    Window,
 }
 
 /// <summary>
@@ -30,6 +31,9 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           release                  let go where the pointer is
           drag X1 Y1 X2 Y2 [FRAMES]  press, move over FRAMES frames (default 10), release
           key KEY                  press a key for one frame (Escape, Enter, Space, ...)
+          window NAME              with --scene game: open one of the game's windows over it, as the
+                                   battle would (settings, level-up, level-up-plain, offline, rate,
+                                   chest-key, chest-money, statistics)
         """;
 
     /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line and what is wrong.</summary>
@@ -88,6 +92,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                     Y: Number(words[2], where),
                     ToX: Number(words[3], where),
                     ToY: Number(words[4], where));
+            case "window" when words.Length == 2:
+                return new ScriptStep(StepKind.Window, Name: words[1].ToLowerInvariant());
             case "key" when words.Length == 2:
                 if (!Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || key == Key.None)
                 {

@@ -1,9 +1,14 @@
+using Thornvale.UI;
+
 namespace Thornvale.Game;
 
 /// <summary>
 /// Pays the player for time away. Going to the background stamps the time, writes the save and schedules
 /// the reminder for when the reward reaches its cap; coming back (and the battle start) offers the reward
 /// once the absence is longer than the threshold. The check stays off until the battle scene is ready.
+/// An offer waiting to be paid keeps counting from the moment the time away began: going to the background
+/// again leaves the stamp where it is, and coming back brings the open window up to date, so one window pays
+/// once for all the time away, up to the limit, even across a restart.
 /// </summary>
 public sealed class OfflineSystem : IStateSystem
 {
@@ -12,6 +17,7 @@ public sealed class OfflineSystem : IStateSystem
 
     const double MsPerHour = 3600000.0;
 
+    GameStateController? gameStateController;
     AppStateSystem? appStateSystem;
     MetaClientSystem metaClientSystem = null!;
     TimeSystem timeSystem = null!;
@@ -20,14 +26,22 @@ public sealed class OfflineSystem : IStateSystem
     DungeonRewardSystem dungeonRewardSystem = null!;
     bool isAllowed;
 
+    // The offer whose window is open, and whether an offer has been shown and not yet paid.
+    UIOfflineWindowModel? shownOffer;
+    bool rewardWaiting;
+
     /// <summary>
-    /// The reward is due and the offline window should open with it. The window pays through
-    /// <see cref="ApplyReward"/>.
+    /// The reward is due and the offline window opens with it (where the window system runs). The window pays
+    /// through <see cref="ApplyReward"/>.
     /// </summary>
     public event Action<long>? OfflineWindowRequested;
 
+    /// <summary>True from the opening of the offline window until its reward is paid or it closes without one.</summary>
+    public bool IsRewardWaiting => rewardWaiting;
+
     public void Init(GameStateController gameStateController)
     {
+        this.gameStateController = gameStateController;
         appStateSystem = gameStateController.GetSystem<AppStateSystem>();
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
         timeSystem = gameStateController.GetSystem<TimeSystem>();
@@ -44,6 +58,14 @@ public sealed class OfflineSystem : IStateSystem
             appStateSystem.ApplicationPause -= OnApplicatonPause;
             appStateSystem = null;
         }
+
+        if (shownOffer != null)
+        {
+            shownOffer.Closed -= OnOfferClosed;
+            shownOffer = null;
+        }
+
+        gameStateController = null;
     }
 
     /// <summary>Turns the check on and runs it; the battle calls it once its scene is set up.</summary>
@@ -73,6 +95,7 @@ public sealed class OfflineSystem : IStateSystem
     /// </summary>
     public void ApplyReward(bool extendedReward)
     {
+        rewardWaiting = false;
         var amount = GetOfflineReward();
         if (extendedReward)
         {
@@ -93,13 +116,36 @@ public sealed class OfflineSystem : IStateSystem
         }
 
         var reward = GetOfflineReward();
+
+        // Back from a second absence with the window still open: the same offer, counted again.
+        if (shownOffer != null)
+        {
+            shownOffer.Refresh(reward, GetTimeAway());
+            return;
+        }
+
         OpenOfflineWindow(reward);
     }
 
+    /// <summary>Offers the reward in the offline window; without a window system (a rules-only host) it is only announced.</summary>
     public void OpenOfflineWindow(long offlineReward)
     {
         OfflineWindowRequested?.Invoke(offlineReward);
+        var ui = UISystem.Instance;
+        if (ui == null || gameStateController == null)
+        {
+            return;
+        }
+
+        var offer = new UIOfflineWindowModel(gameStateController, offlineReward, GetTimeAway());
+        offer.Closed += OnOfferClosed;
+        shownOffer = offer;
+        rewardWaiting = true;
+        ui.OpenWindow(UIWindowId.OfflineWindow, offer);
     }
+
+    /// <summary>Milliseconds away so far that the reward counts from; none after the clock was set back.</summary>
+    public long GetTimeAway() => Math.Max(0, GetAbsence());
 
     /// <summary>The reminder fires when the absence reaches the longest time that is paid.</summary>
     public void ScheduleNotifications()
@@ -119,7 +165,12 @@ public sealed class OfflineSystem : IStateSystem
                 return;
             }
 
-            metaClientSystem.MetaModel.LastTimeOnline.Value = timeSystem.Time;
+            // While an offer waits, the time away goes on counting from where it began, and is saved so.
+            if (!rewardWaiting)
+            {
+                metaClientSystem.MetaModel.LastTimeOnline.Value = timeSystem.Time;
+            }
+
             metaClientSystem.DumpModel();
             ScheduleNotifications();
             return;
@@ -127,6 +178,22 @@ public sealed class OfflineSystem : IStateSystem
 
         HandleOfflineRewardInternal();
         notificationSystem.CancelNotifications();
+    }
+
+    void OnOfferClosed(UIWindowModelBase closed)
+    {
+        closed.Closed -= OnOfferClosed;
+        if (ReferenceEquals(closed, shownOffer))
+        {
+            shownOffer = null;
+        }
+
+        // Closed without its reward and with no advert about to pay it (replaced by another popup): the offer
+        // lapses, and the next pause stamps the time again.
+        if (closed is UIWindowModelAsync { Operating: false })
+        {
+            rewardWaiting = false;
+        }
     }
 
     long GetAbsence()

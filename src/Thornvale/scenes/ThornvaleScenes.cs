@@ -1,6 +1,5 @@
 using Thornvale.Runtime;
 using Thornvale.Runtime.Hosting;
-using Thornvale.Runtime.UI;
 
 namespace Thornvale.Game;
 
@@ -20,15 +19,11 @@ public static class ThornvaleScenes
     public static void Register(EngineHost host, bool logEnabled = true)
     {
         var art = new UIArt(host.Resources);
+        InlinePictures.Register(art);
         WindowTemplates.Register(host, art);
         host.Scenes.Register(BootScene.Name, BootScene.BuildIndex, BootScene.Build);
         host.Scenes.Register(EntryScene.Name, EntryScene.BuildIndex, scene => EntryScene.Build(scene, host.Resources, logEnabled));
         host.Scenes.Register(BattleState.BattleHudSceneName, BattleHudSceneData.BuildIndex, scene => BattleHudSceneData.Build(scene, art));
         host.Scenes.Register(BattleState.BattleSceneName, BattleSceneData.BuildIndex, scene => BattleSceneData.Build(scene, art, host.Resources));
-
-        // The money, key and percent tags of the texts.
-        SpriteTags.Register("coins", art.Sprite("Sprites/Icons/coins"));
-        SpriteTags.Register("key", art.Sprite("Sprites/Icons/key"));
-        SpriteTags.Register("percent", art.Sprite("Sprites/Icons/percent"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
+using Thornvale.UI;
 
 namespace Thornvale.Game;
 
@@ -68,6 +69,15 @@ internal sealed class UIArt
         text.Wrap = true;
         text.RaycastTarget = false;
         text.Value = value;
+        return text;
+    }
+
+    /// <summary>Makes <paramref name="text"/> follow the key in the current language.</summary>
+    public static Text Label(Text text, string key)
+    {
+        var label = text.Node.AddComponent<LocalizationLabel>();
+        label.localizationText = text;
+        label.localizationKey = key;
         return text;
     }
 

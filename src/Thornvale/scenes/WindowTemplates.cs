@@ -17,7 +17,11 @@ internal static class WindowTemplates
     public const string SpinnerPath = "UI/Spinner";
 
     /// <summary>Every window template by resource path, in the order the entry scene lists them.</summary>
-    public static readonly string[] WindowPaths = [LoadingWindowPath, InfoWindowPath];
+    public static readonly string[] WindowPaths =
+    [
+        LoadingWindowPath, InfoWindowPath, SettingsWindowTemplate.Path, OfflineWindowTemplate.Path, LevelUpWindowTemplate.Path,
+        RateWindowTemplate.Path, ChestRewardWindowTemplate.Path, StatisticsWindowTemplate.Path,
+    ];
 
     const float SpinnerTurnSeconds = 1.2f;
 
@@ -27,6 +31,12 @@ internal static class WindowTemplates
         host.RegisterTemplate(SpinnerPath, spinner);
         host.RegisterTemplate(LoadingWindowPath, BuildLoadingWindow(art, spinner));
         host.RegisterTemplate(InfoWindowPath, BuildInfoWindow(art, spinner));
+        host.RegisterTemplate(SettingsWindowTemplate.Path, SettingsWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(OfflineWindowTemplate.Path, OfflineWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(LevelUpWindowTemplate.Path, LevelUpWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(RateWindowTemplate.Path, RateWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(ChestRewardWindowTemplate.Path, ChestRewardWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(StatisticsWindowTemplate.Path, StatisticsWindowTemplate.Build(art, spinner));
     }
 
     /// <summary>The busy indicator: the spinner sprite turning clockwise for as long as it is active.</summary>
@@ -54,7 +64,7 @@ internal static class WindowTemplates
         var title = safeArea.Node.AddRect("Title", Anchor.Center, 0f, -400f, 1000f, 220f);
         art.Text(title, "Thornvale", 168f, Color.White, UIArt.Ink, 9f);
         var hint = safeArea.Node.AddRect("Hint", Anchor.Center, 0f, -240f, 900f, 70f);
-        Label(art.Text(hint, "", 40f, Color.White, UIArt.Ink, 4f), LocalizationKeys.Labels.LoadingHint);
+        UIArt.Label(art.Text(hint, "", 40f, Color.White, UIArt.Ink, 4f), LocalizationKeys.Labels.LoadingHint);
 
         var plate = safeArea.Node.AddRect("Plate", Anchor.Center, 0f, 600f, 560f, 300f);
         UIArt.Image(plate, art.Sprite("Sprites/UI/plate_dark"), Color.White);
@@ -62,7 +72,7 @@ internal static class WindowTemplates
         UIArt.Image(turning, art.Sprite("Sprites/Effects/spinner"), Color.White);
         AddTurning(turning.Node);
         var line = safeArea.Node.AddRect("LoadingLine", Anchor.Center, 0f, 680f, 520f, 70f);
-        Label(art.Text(line, UITexts.LoadingEnglish, 48f, Color.White, UIArt.Ink, 4f), LocalizationKeys.Labels.Loading);
+        UIArt.Label(art.Text(line, UITexts.LoadingEnglish, 48f, Color.White, UIArt.Ink, 4f), LocalizationKeys.Labels.Loading);
 
         FinishAsyncWindow(root, window, canvasGroup, fitter, safeArea, spinner);
         return window;
@@ -117,7 +127,7 @@ internal static class WindowTemplates
     /// A window's root: its own overlay canvas scaled from the reference screen, the group over everything,
     /// the screen fitter and the safe-area panel the content goes into. Starts closed.
     /// </summary>
-    static Node WindowRoot(string name, out CanvasGroup canvasGroup, out SimpleScreenFitter fitter, out RectTransform safeArea)
+    internal static Node WindowRoot(string name, out CanvasGroup canvasGroup, out SimpleScreenFitter fitter, out RectTransform safeArea)
     {
         var root = new Node(name);
         root.AddComponent<RectTransform>();
@@ -138,7 +148,7 @@ internal static class WindowTemplates
     }
 
     /// <summary>The busy spinner in the middle and the blocker over everything, both off until the model operates.</summary>
-    static void FinishAsyncWindow(Node root, UIWindowAsync window, CanvasGroup canvasGroup, SimpleScreenFitter fitter, RectTransform safeArea, Node spinner)
+    internal static void FinishAsyncWindow(Node root, UIWindowAsync window, CanvasGroup canvasGroup, SimpleScreenFitter fitter, RectTransform safeArea, Node spinner)
     {
         window.canvas = root.GetComponent<Canvas>();
         window.canvasGroup = canvasGroup;
@@ -152,13 +162,6 @@ internal static class WindowTemplates
         UIArt.Image(blocker, null, Color.Clear, raycast: true);
         blocker.Node.SetActive(false);
         window.uiBlocker = blocker.Node;
-    }
-
-    static void Label(Text text, string key)
-    {
-        var label = text.Node.AddComponent<LocalizationLabel>();
-        label.localizationText = text;
-        label.localizationKey = key;
     }
 
     static void AddTurning(Node node)

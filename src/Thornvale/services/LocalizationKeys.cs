@@ -26,6 +26,17 @@ public static class LocalizationKeys
     public const string BattleMaxLevel = "battle_max_level";
 
     public const string ItemOfflineReward = "item_offline_reward";
+
+    /// <summary>"You were away for {0}.": the offline window, with the time away.</summary>
+    public const string ItemOfflineAway = "item_offline_away";
+
+    /// <summary>"The reward stops growing after {0}.": the offline window, with the longest time that is paid.</summary>
+    public const string ItemOfflineCapped = "item_offline_capped";
+
+    /// <summary>"{0} d", "{0} h", "{0} min": the parts of a time away.</summary>
+    public const string ItemTimeDays = "item_time_days";
+    public const string ItemTimeHours = "item_time_hours";
+    public const string ItemTimeMinutes = "item_time_minutes";
     public const string ItemFinalStatistics = "item_final_statistics";
 
     /// <summary>"Taps: {0}".</summary>
@@ -56,7 +67,8 @@ public static class LocalizationKeys
     public static readonly IReadOnlyList<string> Game =
     [
         ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
-        ItemOfflineReward, ItemFinalStatistics, ItemFinalTaps, ItemFinalMoney, ItemKey,
+        ItemOfflineReward, ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
+        ItemFinalStatistics, ItemFinalTaps, ItemFinalMoney, ItemKey,
         ItemHintFight, ItemWasted, ItemBusted, ItemNotificationHeader, ItemNotificationBody,
         ItemSaveRestored, ItemLoadFailed,
     ];
@@ -65,6 +77,7 @@ public static class LocalizationKeys
     public static readonly IReadOnlyList<string> Formats =
     [
         ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
+        ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
         ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed,
     ];
 
@@ -111,6 +124,8 @@ public static class LocalizationKeys
         public const string TutorialBooster = "label_tutorial_booster";
         public const string TutorialDungeon = "label_tutorial_dungeon";
         public const string TutorialNext = "label_tutorial_next";
+        public const string TapToClaim = "label_tap_to_claim";
+        public const string TapToClose = "label_tap_to_close";
 
         public static readonly IReadOnlyList<string> All =
         [
@@ -118,7 +133,7 @@ public static class LocalizationKeys
             RateTitle, RateBody, RateNow, RateLater, LevelUp, Claim, ClaimBoosted, OfflineTitle, ChestTitle,
             StatisticsTitle, InfoTitle, Ok, Loot, LootUpgrade, WatcherUpgrade, LootBooster, WatcherBooster,
             MoneyBooster, Dungeon, Back, Fight, Hit, TutorialTap, TutorialLoot, TutorialBuy, TutorialUpgrade,
-            TutorialWatcher, TutorialBooster, TutorialDungeon, TutorialNext,
+            TutorialWatcher, TutorialBooster, TutorialDungeon, TutorialNext, TapToClaim, TapToClose,
         ];
     }
 }

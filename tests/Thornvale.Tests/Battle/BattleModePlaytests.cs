@@ -1,5 +1,6 @@
 using Thornvale.Game;
 using Thornvale.Runtime;
+using Thornvale.UI;
 
 namespace Thornvale.Tests;
 
@@ -53,10 +54,12 @@ public sealed class BattleModePlaytests
         world.Step();
         Assert.Empty(world.Errors);
 
+        Assert.Null(UISystem.Instance!.GetTopMostWindow());
+
         world.State.BattleController!.OpenOriginal();
         world.Click(world.Hud.settingsButton!.Node);
         world.Step();
-        Assert.Contains(world.Errors, line => line.Contains("SettingsWindow", StringComparison.Ordinal));
+        Assert.IsType<UISettingsWindow>(UISystem.Instance.GetTopMostWindow());
     }
 
     [Fact]

@@ -73,14 +73,15 @@ public sealed class BattleStartPlaytests
     }
 
     [Fact]
-    public void TheSettingsButtonAsksTheWindowSystemAndTheBattleGoesOn()
+    public void TheSettingsButtonOpensTheSettingsWindowAndTheBattleGoesOn()
     {
         using var world = BattleWorld.Start();
 
         world.Click(world.Hud.settingsButton!.Node);
         world.StepSeconds(3.5f);
 
-        Assert.Contains(world.Errors, line => line.Contains("SettingsWindow", StringComparison.Ordinal));
+        Assert.IsType<UISettingsWindow>(UISystem.Instance!.GetTopMostWindow());
+        Assert.Empty(world.Errors);
         Assert.True(world.State.IsRunning);
         Assert.Equal(1, world.Money);
     }

@@ -92,10 +92,11 @@ public sealed class HudPlaytests
         Assert.True(view.upgradeContainer.ActiveSelf);
         Assert.False(view.originalContainer!.ActiveSelf);
 
-        // Due: a press asks the window system for the level-up window, and the battle goes on.
+        // Due: a press opens the level-up window over the battle, which goes on.
         world.Click(view.actionButton.Node);
         world.Step();
-        Assert.Contains(world.Errors, line => line.Contains("LevelUpWindow", StringComparison.Ordinal));
+        Assert.IsType<UILevelUpWindow>(UISystem.Instance!.GetTopMostWindow());
+        Assert.Empty(world.Errors);
         Assert.True(world.State.IsRunning);
     }
 

@@ -1,13 +1,15 @@
 using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Headless;
+using Thornvale.UI;
 
 namespace Thornvale.Tests;
 
 /// <summary>
 /// Every rule and service system on a headless engine host: the device clock is the test's and moves only
 /// when the test sets it, frames run the game's update list, and the host records the log, the adverts,
-/// the analytics events, the notifications and the files written.
+/// the analytics events, the notifications and the files written. With windows, the window system runs over
+/// the game's real window templates, as in the game.
 /// </summary>
 internal sealed class HostedRulesWorld : IDisposable
 {
@@ -20,7 +22,8 @@ internal sealed class HostedRulesWorld : IDisposable
         Action<HeadlessHost>? prepareHost = null,
         MetaModel? model = null,
         bool loadContent = true,
-        bool withPlayer = true)
+        bool withPlayer = true,
+        bool withWindows = false)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { ClockMs = StartMs, ClockFollowsFrames = false });
         try
@@ -40,6 +43,8 @@ internal sealed class HostedRulesWorld : IDisposable
                 Blocker.SetParent(scene.Root);
                 AudioAnchor = new Node("audio");
                 AudioAnchor.SetParent(scene.Root);
+                WindowsAnchor = new Node("windows");
+                WindowsAnchor.SetParent(scene.Root);
             });
             Host.LoadScene("rules");
 
@@ -49,6 +54,14 @@ internal sealed class HostedRulesWorld : IDisposable
                 updateSystem,
                 new LogSystem(true),
                 new ResourceSystem(),
+            };
+            if (withWindows)
+            {
+                systems.Add(new UISystem(WindowTemplatesOf(Host), WindowsAnchor!));
+            }
+
+            systems.AddRange(new List<IStateSystem>
+            {
                 new ContentSystem(),
                 new MetaClientSystem(),
                 new PersistenceSystem(),
@@ -69,7 +82,7 @@ internal sealed class HostedRulesWorld : IDisposable
                 new NotificationSystem(),
                 new BoosterScheduler(),
                 new AnalyticsSystem(),
-            };
+            });
             controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
             controller.ChangeState(GameStateType.Battle);
             if (loadContent)
@@ -113,6 +126,8 @@ internal sealed class HostedRulesWorld : IDisposable
 
     public Node? AudioAnchor { get; private set; }
 
+    public Node? WindowsAnchor { get; private set; }
+
     public AudioManager? Manager { get; private set; }
 
     public long Now
@@ -120,6 +135,8 @@ internal sealed class HostedRulesWorld : IDisposable
         get => Host.ClockMs;
         set => Host.ClockMs = value;
     }
+
+    public GameStateController Controller => controller;
 
     public T Get<T>() where T : class, IStateSystem => controller.GetSystem<T>();
 
@@ -156,6 +173,21 @@ internal sealed class HostedRulesWorld : IDisposable
         {
             Host.Dispose();
         }
+    }
+
+    /// <summary>The game's window templates and inline pictures, registered on the host as the game registers them.</summary>
+    static List<UIWindowBase> WindowTemplatesOf(HeadlessHost host)
+    {
+        var art = new UIArt(host.Host.Resources);
+        InlinePictures.Register(art);
+        WindowTemplates.Register(host.Host, art);
+        var templates = new List<UIWindowBase>();
+        foreach (var path in WindowTemplates.WindowPaths)
+        {
+            templates.Add(Engine.Resources.Load<UIWindowBase>(path)!);
+        }
+
+        return templates;
     }
 
     /// <summary>Runs the game's update list once per engine frame, as the entry point does.</summary>

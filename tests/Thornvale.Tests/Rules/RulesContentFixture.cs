@@ -85,12 +85,15 @@ internal sealed class RulesContentFixture
         new() { _id = "chest", audioPath = "Audio/chest", audioChannel = "voice", preload = true },
     ];
 
+    /// <summary>The language records as a content text; null keeps the fixture's two English notification texts.</summary>
+    public string? Localizations { get; set; }
+
     /// <summary>The seven content texts as the content system parses them.</summary>
     public Dictionary<string, string> Texts() => new()
     {
         [ContentDownloader.Settings] = Serialize(Settings),
         [ContentDownloader.DefaultUser] = """{"_id":"","version":"","monsters":[],"completedTutorialSteps":[],"ownedChests":[]}""",
-        [ContentDownloader.Localizations] =
+        [ContentDownloader.Localizations] = Localizations ??
             """[{"_id":"en","language":10,"localization":{"item_notification_header":"Your monsters miss you","item_notification_body":"Coins are waiting"}}]""",
         [ContentDownloader.AudioItems] = Serialize(Audio),
         [ContentDownloader.MonsterItems] = Serialize(Monsters),

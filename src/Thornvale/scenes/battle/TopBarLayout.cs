@@ -38,7 +38,7 @@ internal static class TopBarLayout
         BattleLook.Pulse(due.Node, badge.Node.Name, 1.1f, 0.9f);
         var hint = due.Node.AddRect("Hint", Anchor.TopLeft, 170f, 104f, 420f, 56f);
         var hintText = art.Text(hint, "Level up!", 36f, BattleLook.GoldLight, UIArt.Ink, 3f);
-        Label(hintText, LocalizationKeys.Labels.LevelUp);
+        UIArt.Label(hintText, LocalizationKeys.Labels.LevelUp);
         due.Node.SetActive(false);
         view.upgradeContainer = due.Node;
 
@@ -128,12 +128,5 @@ internal static class TopBarLayout
         image.FillOrigin = FillOrigin.Left;
         image.FillAmount = 0f;
         return image;
-    }
-
-    static void Label(Text text, string key)
-    {
-        var label = text.Node.AddComponent<LocalizationLabel>();
-        label.localizationText = text;
-        label.localizationKey = key;
     }
 }

@@ -1,0 +1,40 @@
+using BenchmarkDotNet.Attributes;
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Headless;
+using Thornvale.UI;
+
+namespace Thornvale.Benchmarks;
+
+/// <summary>
+/// A frame of the real game with a reward window open over it: the turning rays, the swelling stars, the
+/// flashing sparks and the outlined texts. It must allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class WindowFrameBenchmarks
+{
+    HeadlessHost? host;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(new HeadlessHostOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        ThornvaleScenes.Register(host.Host);
+        _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
+        host.Step(60);
+
+        var controller = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!;
+        var ui = UISystem.Instance!;
+        ui.HideLoading();
+        ui.OpenWindow(UIWindowId.LevelUpWindow, new UILevelUpWindowModel(controller, 0));
+
+        // Past the fade and the first lay-out of every text.
+        host.Step(30);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host?.Dispose();
+
+    [Benchmark(Description = "frame with the level-up window open")]
+    public void RewardWindowFrame() => host!.Step();
+}

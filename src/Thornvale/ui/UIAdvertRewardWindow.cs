@@ -1,0 +1,92 @@
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.UI;
+
+/// <summary>
+/// A reward window with two ways out: a tap on the dim (or the back key) takes the common reward; the advert
+/// button, shown only while an advert can play, watches one for the extended reward. While the advert runs
+/// the model is busy: the blocker takes every press and the back key does nothing.
+/// </summary>
+public abstract class UIAdvertRewardWindow : UIPopupWindow
+{
+    /// <summary>Starts the advert; shown only while one is available (scene data).</summary>
+    public Button? advertButton;
+
+    /// <summary>The reward and, on the advert button, what the advert pays instead (scene data).</summary>
+    public Text? rewardText;
+
+    public Text? advertRewardText;
+
+    UIAdvertRewardModel? rewardModel;
+
+    public override void OnWindowOpen(UIWindowModelBase model)
+    {
+        base.OnWindowOpen(model);
+        rewardModel = (UIAdvertRewardModel)model;
+        Required(fadeButton, nameof(fadeButton)).OnClick.AddListener(FadeButtonHandler);
+        Required(advertButton, nameof(advertButton)).OnClick.AddListener(AdvertButtonHandler);
+        rewardModel.AdvertStateChanged += OnAdvertStateChanged;
+        ShowTexts();
+        OnAdvertStateChanged(rewardModel.GetAdvertState());
+        PlayEffects();
+    }
+
+    public override void OnWindowClose()
+    {
+        base.OnWindowClose();
+        fadeButton?.OnClick.RemoveListener(FadeButtonHandler);
+        advertButton?.OnClick.RemoveListener(AdvertButtonHandler);
+        if (rewardModel != null)
+        {
+            rewardModel.AdvertStateChanged -= OnAdvertStateChanged;
+        }
+
+        StopEffects();
+    }
+
+    public override void BackButtonPressed()
+    {
+        if (!IsOperating)
+        {
+            FadeButtonHandler();
+        }
+    }
+
+    public void OnAdvertStateChanged(bool state) => advertButton?.Node.SetActive(state);
+
+    public void FadeButtonHandler()
+    {
+        rewardModel?.ApplyCommonReward();
+        CloseWindow();
+    }
+
+    /// <summary>Started by the press and awaited by nobody; an advert call that fails leaves the window open to take the common reward.</summary>
+    public async void AdvertButtonHandler()
+    {
+        var opening = rewardModel;
+        if (opening == null)
+        {
+            return;
+        }
+
+        // engine: once components carry a token that ends when they are destroyed, this wait takes it too.
+        await opening.ApplyExtendedReward();
+
+        // Another popup may have replaced this window meanwhile: closing then would take that one off its layer.
+        if (IsOpenWith(opening))
+        {
+            CloseWindow();
+        }
+    }
+
+    /// <summary>Fills the window's texts from the model of this opening: the two amounts here, the rest in each window.</summary>
+    protected virtual void ShowTexts()
+    {
+        Required(rewardText, nameof(rewardText)).Value = rewardModel!.RewardText;
+        if (advertRewardText != null)
+        {
+            advertRewardText.Value = rewardModel.ExtendedRewardText;
+        }
+    }
+}

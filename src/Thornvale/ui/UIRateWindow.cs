@@ -1,0 +1,56 @@
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.UI;
+
+/// <summary>
+/// Asks for a rating once: rate opens the rating page, cancel does not; both, and the back key, mark the game
+/// as rated. A tap on the dim does nothing here: the player answers.
+/// </summary>
+public sealed class UIRateWindow : UIPopupWindow
+{
+    public Button? rateButton;
+
+    public Button? cancelButton;
+
+    UIRateWindowModel? windowModel;
+
+    public override UIWindowId UIWindowId => UIWindowId.RateWindow;
+
+    public UIRateWindowModel? WindowModel => windowModel;
+
+    public override void OnWindowOpen(UIWindowModelBase model)
+    {
+        base.OnWindowOpen(model);
+        windowModel = (UIRateWindowModel)model;
+        Required(rateButton, nameof(rateButton)).OnClick.AddListener(RateButtonHandler);
+        Required(cancelButton, nameof(cancelButton)).OnClick.AddListener(CancelButtonHandler);
+    }
+
+    public override void OnWindowClose()
+    {
+        base.OnWindowClose();
+        rateButton?.OnClick.RemoveListener(RateButtonHandler);
+        cancelButton?.OnClick.RemoveListener(CancelButtonHandler);
+    }
+
+    public override void BackButtonPressed()
+    {
+        if (!IsOperating)
+        {
+            CancelButtonHandler();
+        }
+    }
+
+    public void RateButtonHandler()
+    {
+        windowModel!.MarkRated();
+        windowModel.OpenRateUrl();
+        CloseWindow();
+    }
+
+    public void CancelButtonHandler()
+    {
+        windowModel!.MarkRated();
+        CloseWindow();
+    }
+}

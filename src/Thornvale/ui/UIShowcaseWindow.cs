@@ -1,0 +1,35 @@
+namespace Thornvale.UI;
+
+/// <summary>
+/// A window that only shows something already earned, with stars, sparks and the arrival sound: a tap on the
+/// dim or the back key closes it. The chest reward and the final statistics are such windows.
+/// </summary>
+public abstract class UIShowcaseWindow : UIPopupWindow
+{
+    public override void OnWindowOpen(UIWindowModelBase model)
+    {
+        base.OnWindowOpen(model);
+        Required(fadeButton, nameof(fadeButton)).OnClick.AddListener(CloseWindow);
+        ShowContent();
+        PlayArrivalSound();
+        PlayEffects();
+    }
+
+    public override void OnWindowClose()
+    {
+        base.OnWindowClose();
+        fadeButton?.OnClick.RemoveListener(CloseWindow);
+        StopEffects();
+    }
+
+    public override void BackButtonPressed()
+    {
+        if (!IsOperating)
+        {
+            CloseWindow();
+        }
+    }
+
+    /// <summary>Fills the window from the model of this opening.</summary>
+    protected abstract void ShowContent();
+}

@@ -1,0 +1,40 @@
+using Thornvale.Game;
+using Thornvale.Runtime.UI;
+using Thornvale.Utils;
+
+namespace Thornvale.UI;
+
+/// <summary>
+/// The final statistics at the dungeon door once every key is found: the closing line, the taps and the coins
+/// held now, each number written in full with its digit groups spaced.
+/// </summary>
+public sealed class UIStatisticsWindow : UIShowcaseWindow
+{
+    public const string StatisticsCode = LocalizationKeys.ItemFinalStatistics;
+    public const string TapCode = LocalizationKeys.ItemFinalTaps;
+    public const string MoneyCode = LocalizationKeys.ItemFinalMoney;
+
+    const string Gap = "\n\n";
+
+    public Text? statisticsText;
+
+    UIStatisticsWindowModel? windowModel;
+
+    public override UIWindowId UIWindowId => UIWindowId.StatisticsWindow;
+
+    public UIStatisticsWindowModel? WindowModel => windowModel;
+
+    public void PlayFinalSound() => PlayArrivalSound();
+
+    /// <summary>The closing line, the taps and the coins, separated by empty lines.</summary>
+    public static string GetStatisticsText(MetaModel player) =>
+        Localize(StatisticsCode) + Gap
+        + Localize(TapCode, SimpleUtils.GetFormatedValue(player.TapStat.Value)) + Gap
+        + Localize(MoneyCode, SimpleUtils.GetFormatedValue(player.Money.Value)) + SimpleUtils.CurrencySign;
+
+    protected override void ShowContent()
+    {
+        windowModel = (UIStatisticsWindowModel)model!;
+        Required(statisticsText, nameof(statisticsText)).Value = GetStatisticsText(windowModel.MetaModel);
+    }
+}
