@@ -98,6 +98,9 @@ public sealed class HeadlessHost : IDisposable
             Files = Files,
             Log = Log,
             LogUnobservedTaskErrors = false,
+
+            // No thread races a test: writes run at the end of each frame, or when the test says.
+            ThreadedWrites = false,
         });
 
     public HeadlessHostOptions Options { get; }
@@ -131,6 +134,22 @@ public sealed class HeadlessHost : IDisposable
     public long FrameCount => Host.FrameCount;
 
     public IReadOnlyList<string> OpenedUrls => Platform.OpenedUrls;
+
+    /// <summary>
+    /// Background writes wait until <see cref="RunWrites"/> (true) instead of running at the end of each frame
+    /// (false, the default), so a test can look at what is queued, replaced or still to come.
+    /// </summary>
+    public bool HoldWrites
+    {
+        get => Host.HoldWrites;
+        set => Host.HoldWrites = value;
+    }
+
+    /// <summary>Background writes asked and not yet run.</summary>
+    public int PendingWrites => Host.Writer.Pending;
+
+    /// <summary>Runs the waiting background writes now and hands their results to the game.</summary>
+    public void RunWrites() => Host.Writer.Flush();
 
     /// <summary>The device clock, Unix ms; set it freely, also backwards.</summary>
     public long ClockMs
