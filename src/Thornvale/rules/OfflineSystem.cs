@@ -61,7 +61,6 @@ public sealed class OfflineSystem : IStateSystem
     {
         var settings = RulesContent.Settings;
 
-        // A clock set back behind the last pause counts as no time away, never as a debt.
         var paidTime = Math.Max(0, Math.Min(settings.offlineRewardTimeLimit, GetAbsence()));
         var perHour = RulesContent.Levels.GetLevelByIndex(metaClientSystem.MetaModel.LevelIndex.Value).offlineRewardPerHour;
         return (long)((double)paidTime * (double)perHour / MsPerHour);
@@ -119,7 +118,12 @@ public sealed class OfflineSystem : IStateSystem
                 return;
             }
 
-            metaClientSystem.MetaModel.LastTimeOnline.Value = timeSystem.Time;
+            // A stamp from a clock that cannot be right would decide the next reward: the last good one stays.
+            if (timeSystem.IsClockBelievable)
+            {
+                metaClientSystem.MetaModel.LastTimeOnline.Value = timeSystem.Time;
+            }
+
             metaClientSystem.DumpModel();
             ScheduleNotifications();
             return;
@@ -132,9 +136,11 @@ public sealed class OfflineSystem : IStateSystem
     long GetAbsence()
     {
         // A player who has never gone to the background (a new one) has not been away at all; counting
-        // from the epoch would pay a capped reward and skip the first tutorial step.
+        // from the epoch would pay a capped reward and skip the first tutorial step. A stamp at or after
+        // now (the clock was set back) is no absence either. Both ends are then in [0, now]: no wrap.
         var lastTimeOnline = metaClientSystem.MetaModel.LastTimeOnline.Value;
-        return lastTimeOnline <= 0 ? 0 : timeSystem.Time - lastTimeOnline;
+        var now = timeSystem.Time;
+        return lastTimeOnline <= 0 || lastTimeOnline >= now ? 0 : now - lastTimeOnline;
     }
 
     static string Localize(string code) => LocalizationSystem.Instance?.Localize(code) ?? code;

@@ -140,6 +140,7 @@ public class OfflineTests
         world.Host.Files.FailWrites = true;
 
         world.Offline.OnApplicatonPause(true);
+        world.Host.RunWrites();
 
         Assert.Single(world.Host.Notifications.Pending);
         Assert.Contains(world.Errors(), e => e.StartsWith("Could not save the game: ", StringComparison.Ordinal));
