@@ -46,12 +46,12 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException exception) when (IsHeldElsewhere(exception))
         {
             return new DataFolderLock(fullFolder, DataFolderLockState.HeldByAnotherInstance,
-                "another instance of the game is using " + fullFolder, null);
+                "Another instance of the game is using " + fullFolder, null);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return new DataFolderLock(fullFolder, DataFolderLockState.Unavailable,
-                "the data folder " + fullFolder + " cannot be used: " + exception.Message, null);
+                "The data folder " + fullFolder + " cannot be used: " + DurableFileStore.Reason(exception), null);
         }
     }
 

@@ -63,10 +63,18 @@ public sealed class DurableFileStore : IFileStore
         {
             TryDelete(temporary);
             TryDelete(backupTemporary);
-            throw new IOException("Could not write " + fullPath + ": " + exception.Message, exception);
+            throw new IOException("Could not write " + fullPath + ": " + Reason(exception), exception);
         }
 
         SyncFolder(folder);
+    }
+
+    /// <summary>The system's reason without the temporary file's name that .NET appends (" : '/path/name.tmp-…'").</summary>
+    public static string Reason(Exception exception)
+    {
+        var message = exception.Message;
+        var tail = message.LastIndexOf(" : '", StringComparison.Ordinal);
+        return tail > 0 && message.EndsWith('\'') ? message[..tail] : message;
     }
 
     static void WriteFlushed(string path, byte[] bytes)

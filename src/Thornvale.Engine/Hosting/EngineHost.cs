@@ -82,7 +82,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
             }
             else
             {
-                EngineLog.Error("The data folder is not this run's: " + FolderLock.Problem + ".");
+                EngineLog.Error(FolderLock.Problem);
             }
 
             // Preferences report an unreadable file through the log, so they come after binding.

@@ -67,7 +67,7 @@ public sealed class LoadState : IGameState
             timeSystem.KeepTimeFrom(model.LastTimeOnline.Value);
 
             // A new player that could not be written, or a folder this run may not write: said on screen now.
-            metaClientSystem.ReportStartWriteProblem(outcome.WriteError.Length > 0 ? outcome.WriteError : ModelDownloader.OpenSaveFile().BlockedWriteError);
+            metaClientSystem.ReportStartWriteProblem(outcome.WriteError.Length > 0 ? outcome.WriteError : ModelDownloader.OpenSaveFile().WriteBlock);
             analyticsSystem.SetUserProfileId(model.UserId);
             audioSystem.Preload();
         }

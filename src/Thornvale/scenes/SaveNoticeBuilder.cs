@@ -43,11 +43,14 @@ internal static class SaveNoticeBuilder
         var button = band.Node.AddComponent<Button>();
         button.PressedColor = Color.White;
 
-        var message = band.Node.AddStretched("Message", 40f, 16f, 40f, 16f);
+        var message = band.Node.AddStretched("Message", 40f, 20f, 40f, 20f);
         var notice = root.AddComponent<UISaveNotice>();
         notice.canvas = canvas;
         notice.canvasGroup = group;
         notice.dismissButton = button;
+        notice.band = band;
+        notice.bandInset = BandInset;
+        notice.bandSideInset = BandSideInset;
         notice.messageText = art.Text(message, "", 30f, Color.White, UIArt.Ink, 3f);
         return notice;
     }

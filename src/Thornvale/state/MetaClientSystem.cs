@@ -158,7 +158,7 @@ public sealed class MetaClientSystem : IStateSystem
         var save = ModelDownloader.OpenSaveFile();
         if (save.WriteBlock.Length > 0)
         {
-            ReportSaveResult(save.BlockedWriteError);
+            ReportSaveResult(save.WriteBlock);
             return;
         }
 

@@ -40,9 +40,6 @@ public sealed class SaveFile
     /// <summary>Why this save cannot be written at all this run; empty when it can.</summary>
     public string WriteBlock { get; }
 
-    /// <summary>The error every write gives while writing is blocked; empty when it is not.</summary>
-    public string BlockedWriteError => WriteBlock.Length == 0 ? "" : "Could not write " + Path + ": " + WriteBlock;
-
     public string Folder { get; }
 
     public string Path { get; }
@@ -120,7 +117,7 @@ public sealed class SaveFile
     {
         if (WriteBlock.Length > 0)
         {
-            throw new IOException(BlockedWriteError);
+            throw new IOException(WriteBlock);
         }
 
         var text = SaveJson.Serialize(dump);

@@ -26,6 +26,21 @@ public sealed class UISaveNotice : Component
     /// <summary>A tap on the band dismisses it (scene data).</summary>
     public Button? dismissButton;
 
+    /// <summary>The band, which grows with its message between these heights (scene data).</summary>
+    public RectTransform? band;
+
+    public float minBandHeight = 120f;
+
+    public float maxBandHeight = 300f;
+
+    /// <summary>Room around the message inside the band, top and bottom together (scene data).</summary>
+    public float bandPadding = 50f;
+
+    /// <summary>The band's distance from the bottom and from the sides of the safe area (scene data).</summary>
+    public float bandInset = 24f;
+
+    public float bandSideInset = 40f;
+
     MetaClientSystem? metaClientSystem;
     LocalizationSystem? localizationSystem;
     string problem = "";
@@ -91,6 +106,11 @@ public sealed class UISaveNotice : Component
         if (shown && messageText != null)
         {
             messageText.Value = UITexts.Localize(LocalizationKeys.ItemSaveFailed, UITexts.SaveFailedEnglish, problem);
+            if (band != null)
+            {
+                var height = Math.Clamp(messageText.PreferredHeight + bandPadding, minBandHeight, maxBandHeight);
+                band.PlaceBand(RectEdge.Bottom, bandInset, height, bandSideInset, bandSideInset);
+            }
         }
 
         Show(shown);
