@@ -60,8 +60,8 @@ public sealed class HeadlessHost : IDisposable
 
         DataPath = options.DataPath ?? Path.Combine(temporaryRoot!, "data");
         ConfigPath = options.ConfigPath ?? Path.Combine(temporaryRoot!, "config");
-        Directory.CreateDirectory(DataPath);
-        Directory.CreateDirectory(ConfigPath);
+        MakeFolder(DataPath);
+        MakeFolder(ConfigPath);
 
         Platform = new HeadlessPlatform(options.ScreenWidth, options.ScreenHeight)
         {
@@ -83,6 +83,18 @@ public sealed class HeadlessHost : IDisposable
         }
 
         Platform.HeadlessAudio.Frame = () => Host.FrameCount;
+    }
+
+    // A test may hand a path that cannot be a folder (a file in its place, no rights): the engine must meet it as it is.
+    static void MakeFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     EngineHost StartEngine(HeadlessHostOptions options) =>
