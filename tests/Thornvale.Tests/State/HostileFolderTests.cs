@@ -58,6 +58,28 @@ public class HostileFolderTests(ITestOutputHelper output)
         Assert.StartsWith("loaded Loaded ", next.Output);
     }
 
+    [Fact]
+    public async Task TwoFreshStartsAtOnceMakeOnePlayer()
+    {
+        for (var round = 0; round < 2; round++)
+        {
+            using var root = new SaveFolder();
+            var data = root.PathOf("data");
+            var results = await Task.WhenAll(
+                Task.Run(() => SaveLoopProcess.RunOnce(data, root.PathOf("config"))),
+                Task.Run(() => SaveLoopProcess.RunOnce(data, root.PathOf("config"))));
+
+            // The one that comes second finds the first running, or, when the first was already done, its player.
+            var created = results[0].Output.StartsWith("loaded Created ", StringComparison.Ordinal) ? 0 : 1;
+            Assert.StartsWith("loaded Created ", results[created].Output);
+            var other = results[1 - created].Output;
+            Assert.True(
+                other.StartsWith("busy Another instance of the game is using ", StringComparison.Ordinal)
+                || other.StartsWith("loaded Loaded ", StringComparison.Ordinal),
+                other);
+        }
+    }
+
     // Which folder is shut, and how: "data" or "config"; "unlistable" (may write, may not list) or
     // "foreign" (another user's, no way in). What the start says, and whether the save could be written.
     public static TheoryData<string, string, string, bool> ShutFolders => new()
