@@ -114,21 +114,27 @@ public sealed class FileSafetyTests : IDisposable
     public void AThreadedWriterWritesOffTheCallersThreadAndFlushWaitsForTheLastWrite()
     {
         var log = new EngineLog { Keep = true };
-        var store = new ThreadRecordingStore(new DurableFileStore());
+        using var store = new HeldStore(new DurableFileStore());
         var writer = new BackgroundWriter(store, log, threaded: true);
         var save = PathOf("metamodel");
         var results = new List<(string Error, int Thread)>();
 
-        for (var i = 0; i < 200; i++)
+        // The first write is under way, and holds, while this thread goes on asking for more.
+        writer.Write(save, "save 0", error => results.Add((error, Environment.CurrentManagedThreadId)));
+        Assert.True(store.Entered.Wait(TimeSpan.FromMinutes(1)));
+        for (var i = 1; i < 200; i++)
         {
             writer.Write(save, "save " + i, error => results.Add((error, Environment.CurrentManagedThreadId)));
         }
 
+        Assert.Equal(2, writer.Pending);
+        store.Release.Set();
         writer.Flush();
 
         Assert.Equal(0, writer.Pending);
         Assert.Equal("save 199", File.ReadAllText(save));
-        Assert.DoesNotContain(Environment.CurrentManagedThreadId, store.Threads);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, store.FirstThread);
+        Assert.Equal(2, results.Count);
         Assert.NotEmpty(results);
         Assert.All(results, result => Assert.Equal(("", Environment.CurrentManagedThreadId), result));
         Assert.Empty(log.Lines);
@@ -196,21 +202,21 @@ public sealed class FileSafetyTests : IDisposable
         return inode;
     }
 
-    /// <summary>The durable store, noting the threads that write through it.</summary>
-    sealed class ThreadRecordingStore(IFileStore inner) : IFileStore
+    /// <summary>The durable store, holding its first write (and noting its thread) until released.</summary>
+    sealed class HeldStore(IFileStore inner) : IFileStore, IDisposable
     {
-        readonly object gate = new();
-        readonly HashSet<int> threads = new();
+        int writes;
 
-        public IReadOnlyCollection<int> Threads
+        public ManualResetEventSlim Entered { get; } = new();
+
+        public ManualResetEventSlim Release { get; } = new();
+
+        public int FirstThread { get; private set; }
+
+        public void Dispose()
         {
-            get
-            {
-                lock (gate)
-                {
-                    return new List<int>(threads);
-                }
-            }
+            Entered.Dispose();
+            Release.Dispose();
         }
 
         public bool Exists(string path) => inner.Exists(path);
@@ -219,9 +225,11 @@ public sealed class FileSafetyTests : IDisposable
 
         public void WriteAllTextDurable(string path, string text)
         {
-            lock (gate)
+            if (Interlocked.Increment(ref writes) == 1)
             {
-                threads.Add(Environment.CurrentManagedThreadId);
+                FirstThread = Environment.CurrentManagedThreadId;
+                Entered.Set();
+                Release.Wait(TimeSpan.FromMinutes(1));
             }
 
             inner.WriteAllTextDurable(path, text);
