@@ -30,8 +30,7 @@ internal sealed class LogFile : IDisposable
                 File.Move(path, path + ".old", overwrite: true);
             }
 
-            var writer = new StreamWriter(path, append: false) { AutoFlush = true };
-            return new LogFile(writer) { Path = path };
+            return OpenAt(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -39,6 +38,16 @@ internal sealed class LogFile : IDisposable
             return null;
         }
     }
+
+    /// <summary>Opens <paramref name="path"/> itself, emptied; throws when it cannot be opened.</summary>
+    internal static LogFile OpenAt(string path)
+    {
+        var writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        return new LogFile(writer) { Path = path };
+    }
+
+    /// <summary>False once a write failed: the rest of the run's lines go to the terminal only.</summary>
+    public bool IsWriting => !broken;
 
     public void Write(LogLine line)
     {
@@ -51,7 +60,7 @@ internal sealed class LogFile : IDisposable
         {
             writer.WriteLine(line.ToString());
         }
-        catch (IOException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // A full disk must not stop the game; the terminal still has the lines.
             broken = true;
@@ -59,5 +68,20 @@ internal sealed class LogFile : IDisposable
         }
     }
 
-    public void Dispose() => writer.Dispose();
+    /// <summary>Closes the file. What cannot be flushed any more (a full disk) is dropped: a log is never worth a crash.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            if (!broken)
+            {
+                broken = true;
+                Console.Error.WriteLine("The log file stopped: " + exception.Message);
+            }
+        }
+    }
 }

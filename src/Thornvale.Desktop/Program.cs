@@ -17,7 +17,12 @@ internal static class Program
     {
         var log = new EngineLog();
         var dataPath = AppFolders.DefaultDataPath();
-        using var logFile = LogFile.Open(dataPath);
+
+        // Taken before anything is written: a second game on the same folder keeps its hands off every file,
+        // the log included, and says so in its window and on the terminal.
+        var folderLock = DataFolderLock.Acquire(dataPath);
+        var ownsFolder = folderLock.State != DataFolderLockState.HeldByAnotherInstance;
+        using var logFile = ownsFolder ? LogFile.Open(dataPath) : null;
         log.Sink = line =>
         {
             Console.Error.WriteLine(line.ToString());
@@ -34,6 +39,7 @@ internal static class Program
         catch (InvalidOperationException exception)
         {
             log.Error(exception.Message);
+            folderLock.Dispose();
             return 1;
         }
 
@@ -42,7 +48,13 @@ internal static class Program
             using var platform = new RaylibPlatform(window, log);
 
             // The desktop's own outside services: the sponsor break, the analytics file, desktop notifications.
-            var options = new EngineHostOptions { Log = log, DataPath = dataPath, Services = new DesktopServices(dataPath) };
+            var options = new EngineHostOptions
+            {
+                Log = log,
+                DataPath = dataPath,
+                DataFolderLock = folderLock,
+                Services = ownsFolder ? new DesktopServices(dataPath) : new NoOutsideServices(),
+            };
             using var host = new EngineHost(platform, options);
 
             // The boot scene loads the entry scene, whose entry component starts the game.

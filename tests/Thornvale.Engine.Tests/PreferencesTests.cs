@@ -135,7 +135,10 @@ public sealed class LeftoverFileTests : IDisposable
 
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = folder, ConfigPath = folder });
 
-        Assert.Equal(new[] { save }, Directory.GetFiles(folder));
+        // Left: the whole target and the run's lock on the folder.
+        var left = Directory.GetFiles(folder);
+        Array.Sort(left, StringComparer.Ordinal);
+        Assert.Equal(new[] { save, Path.Combine(folder, Files.DataFolderLock.FileName) }, left);
         Assert.Equal("whole", File.ReadAllText(save));
     }
 }

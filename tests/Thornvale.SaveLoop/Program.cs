@@ -1,18 +1,29 @@
 using Thornvale.Game;
+using Thornvale.Runtime.Files;
 using Thornvale.Runtime.Headless;
 
-// Usage: Thornvale.SaveLoop <data folder> <config folder>
+// Usage: Thornvale.SaveLoop <data folder> <config folder> [once]
 // Starts the engine without a window over the folders, loads the player as the game's start does (creating
 // one from the shipped default user when there is none), prints "loaded <status> <money>", then saves
 // through the meta client forever, one coin more each time, printing "saved <money>" after each write
-// returns. The file's length changes from save to save, so a torn write could not pass for a whole one.
-if (args.Length != 2)
+// has reached the disk. The file's length changes from save to save, so a torn write could not pass for a
+// whole one. When another run holds the data folder it prints "busy <reason>" and ends with 4, touching nothing.
+// With "once" it saves a single time, prints "saved <money>" or "problem <reason>", and ends with 0.
+if (args.Length != 2 && (args.Length != 3 || args[2] != "once"))
 {
-    Console.Error.WriteLine("usage: Thornvale.SaveLoop <data folder> <config folder>");
+    Console.Error.WriteLine("usage: Thornvale.SaveLoop <data folder> <config folder> [once]");
     return 64;
 }
 
+var once = args.Length == 3;
+
 using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = args[0], ConfigPath = args[1] });
+if (host.Host.App.DataFolderLock == DataFolderLockState.HeldByAnotherInstance)
+{
+    Console.WriteLine("busy " + host.Host.App.DataFolderProblem);
+    return 4;
+}
+
 var content = new ContentSystem();
 content.Init(null!);
 content.ParseContent(ContentDownloader.GetContent());
@@ -26,21 +37,32 @@ if (!outcome.Success)
 
 var client = new MetaClientSystem();
 client.InjectModel(outcome.Model!);
+client.ReportStartWriteProblem(outcome.WriteError.Length > 0 ? outcome.WriteError : ModelDownloader.OpenSaveFile().WriteBlock);
 var chests = client.MetaModel.OwnedChests;
+var chestCount = content.DungeonRewardDataGroup!.GetValues().Count;
 Console.WriteLine("loaded " + outcome.Status + " " + client.MetaModel.Money.Value);
 while (true)
 {
     client.UpdateMoney(1);
-    if (client.MetaModel.Money.Value % 97 == 0)
+    var opened = chests.GetValues().Count;
+    if (opened == chestCount || client.MetaModel.Money.Value % 7 == 0)
     {
         chests.RemoveValue(static _ => true);
     }
     else
     {
-        chests.AddValue(chests.GetValues().Count);
+        chests.AddValue(opened);
     }
 
-    if (!client.DumpModel())
+    client.DumpModel();
+    host.RunWrites();
+    if (once)
+    {
+        Console.WriteLine(client.SaveProblem.Length == 0 ? "saved " + client.MetaModel.Money.Value : "problem " + client.SaveProblem);
+        return 0;
+    }
+
+    if (client.SaveProblem.Length > 0)
     {
         Console.Error.WriteLine(string.Join(Environment.NewLine, host.Errors()));
         return 3;

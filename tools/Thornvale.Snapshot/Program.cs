@@ -2,6 +2,7 @@ using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Desktop;
 using Thornvale.Runtime.Desktop.Sample;
+using Thornvale.Runtime.Files;
 using Thornvale.Runtime.Hosting;
 
 namespace Thornvale.Snapshot;
@@ -52,8 +53,8 @@ internal static class Program
             var input = new ScriptedInput();
             platform.InputScript = input;
 
-            // The tool never touches the player's own save or settings.
-            var dataPath = Path.Combine(temporary.FullName, "data");
+            // The tool never touches the player's own save or settings, unless told which folder to use.
+            var dataPath = options.DataPath ?? Path.Combine(temporary.FullName, "data");
             if (options.SeedDataFolder != null)
             {
                 Directory.CreateDirectory(dataPath);
@@ -70,6 +71,8 @@ internal static class Program
                 ConfigPath = Path.Combine(temporary.FullName, "config"),
                 Seed = 1,
             };
+            // A first game's hold on the folder, kept until the run ends.
+            using var firstGame = options.HoldLock ? DataFolderLock.Acquire(dataPath) : null;
             using var host = new EngineHost(platform, hostOptions);
             if (options.Scene == GameScene)
             {

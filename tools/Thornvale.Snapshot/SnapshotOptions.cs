@@ -14,6 +14,10 @@ public sealed class SnapshotOptions
           --size WxH          window size in pixels (default: 540x960)
           --seed-data DIR     copy the files of DIR into the run's own data folder first (e.g. a
                               damaged save, to look at what the player is told)
+          --data PATH         use PATH as the data folder instead of a fresh one of the run's own
+                              (a full disk, a read-only folder, or a file where the folder should be)
+          --hold-lock         hold the data folder's lock before the game starts, as a first game
+                              would: shows what a second game on the same folder says
           --frames N          without steps: run N frames, then save "final.png" (default: 60)
           --script FILE       steps from a file, one per line
           --step "STEP"       one step; repeatable, run after the script's
@@ -40,6 +44,10 @@ public sealed class SnapshotOptions
     public string? VerifyFolder { get; private set; }
 
     public string? SeedDataFolder { get; private set; }
+
+    public string? DataPath { get; private set; }
+
+    public bool HoldLock { get; private set; }
 
     public List<string> Expected { get; } = [];
 
@@ -96,6 +104,12 @@ public sealed class SnapshotOptions
                     break;
                 case "--seed-data":
                     options.SeedDataFolder = Value(args, ref i);
+                    break;
+                case "--data":
+                    options.DataPath = Value(args, ref i);
+                    break;
+                case "--hold-lock":
+                    options.HoldLock = true;
                     break;
                 case "--verify":
                     options.VerifyFolder = Value(args, ref i);

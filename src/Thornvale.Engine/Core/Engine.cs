@@ -23,6 +23,7 @@ public static class Engine
     public static ILog Log => Host.Log;
     public static IPreferences Prefs => Host.Prefs;
     public static IFileStore Files => Host.Files;
+    public static IBackgroundWriter Writer => Host.Writer;
     public static IResources Resources => Host.Resources;
     public static ISceneManager Scenes => Host.Scenes;
     public static IPhysics2D Physics2D => Host.Physics2D;

@@ -12,6 +12,7 @@ public interface IEngineHost
     ILog Log { get; }
     IPreferences Prefs { get; }
     IFileStore Files { get; }
+    IBackgroundWriter Writer { get; }
     IResources Resources { get; }
     ISceneManager Scenes { get; }
     IPhysics2D Physics2D { get; }

@@ -65,6 +65,15 @@ public interface IAppInfo
     /// <summary>The device language, numbered like the game's AppLanguage (42 when unknown).</summary>
     int SystemLanguage { get; }
 
+    /// <summary>
+    /// Whether this run has the data folder to itself (<see cref="Files.DataFolderLockState"/>). Another run holding
+    /// it means this one must write nothing; an unavailable lock means the folder cannot be written.
+    /// </summary>
+    Files.DataFolderLockState DataFolderLock { get; }
+
+    /// <summary>Why the data folder's lock is not held; empty while it is.</summary>
+    string DataFolderProblem { get; }
+
     /// <summary>Opens an http or https address in the system browser; anything else is refused and logged.</summary>
     void OpenUrl(string url);
 
@@ -115,8 +124,22 @@ public interface IFileStore
     /// <summary>Moves a file that cannot be read aside under "name.suffix" and returns the new path. Never deletes.</summary>
     string MoveAside(string path, string suffix);
 
-    /// <summary>Removes temporary files left in the folder by an interrupted write.</summary>
+    /// <summary>Removes temporary files left in the folder by an interrupted write; best effort, never throws.</summary>
     void RemoveLeftoverTemporaryFiles(string folder);
+}
+
+/// <summary>
+/// Durable writes off the main thread, one at a time: a frame only pays for making the text. A write asked for
+/// a path whose previous write still waits replaces it (the newest text wins). <paramref name="written"/> of
+/// <see cref="Write"/> runs on the main thread with an empty string when the file was written, or the reason
+/// when it was not; the host waits for the last write when it shuts down.
+/// </summary>
+public interface IBackgroundWriter
+{
+    void Write(string path, string text, Action<string>? written);
+
+    /// <summary>Writes asked and not yet finished.</summary>
+    int Pending { get; }
 }
 
 /// <summary>Shipped assets under Resources/, addressed by path without extension.</summary>

@@ -6,8 +6,8 @@ namespace Thornvale.Runtime.Files;
 /// <summary>
 /// The one way the game writes files. A write never leaves a half-written file in place: the text goes to a
 /// new temporary file beside the target, is flushed to the disk, and only then replaces the target, whose
-/// previous version is kept as "name.bak". On Linux and macOS the folder is synced too, so the rename itself
-/// survives a power cut.
+/// previous version is kept as "name.bak" (a second name of the old file, not a copy, where the disk allows).
+/// On Linux and macOS the folder is synced too, so the renames themselves survive a power cut.
 /// </summary>
 public sealed class DurableFileStore : IFileStore
 {
@@ -43,20 +43,38 @@ public sealed class DurableFileStore : IFileStore
             {
                 // The backup is refreshed by a rename over the old one, so that a kill at any moment leaves
                 // both the file and a backup in place; replacing it in place would leave a moment without one.
-                WriteFlushed(backupTemporary, File.ReadAllBytes(fullPath));
+                // A second name for the current file costs no space, so a nearly full disk still saves;
+                // where names cannot be linked, a copy does the same with twice the room.
+                if (!TryLink(fullPath, backupTemporary))
+                {
+                    WriteFlushed(backupTemporary, File.ReadAllBytes(fullPath));
+                }
+
                 File.Move(backupTemporary, fullPath + BackupSuffix, true);
             }
 
             File.Move(temporary, fullPath, true);
+
+            // A rename between two names of one file does nothing, which leaves the link when the backup
+            // already was this file (an earlier write stopped between its two renames).
+            TryDelete(backupTemporary);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
             TryDelete(backupTemporary);
-            throw new IOException("Could not write " + fullPath + ": " + exception.Message, exception);
+            throw new IOException("Could not write " + fullPath + ": " + Reason(exception), exception);
         }
 
         SyncFolder(folder);
+    }
+
+    /// <summary>The system's reason without the temporary file's name that .NET appends (" : '/path/name.tmp-…'").</summary>
+    public static string Reason(Exception exception)
+    {
+        var message = exception.Message;
+        var tail = message.LastIndexOf(" : '", StringComparison.Ordinal);
+        return tail > 0 && message.EndsWith('\'') ? message[..tail] : message;
     }
 
     static void WriteFlushed(string path, byte[] bytes)
@@ -82,17 +100,39 @@ public sealed class DurableFileStore : IFileStore
         return target;
     }
 
+    /// <summary>
+    /// Best effort: a folder that is missing, cannot be listed or holds files that cannot be removed is left as
+    /// it is, and nothing is thrown. A write of this run never leaves a temporary file behind unless it was cut short.
+    /// </summary>
     public void RemoveLeftoverTemporaryFiles(string folder)
     {
-        if (!Directory.Exists(folder))
+        try
         {
-            return;
+            if (!Directory.Exists(folder))
+            {
+                return;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(folder, "*" + TemporaryMarker + "*"))
+            {
+                TryDelete(file);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            // What cannot be listed now shows itself again when the folder is read or written.
+        }
+    }
+
+    /// <summary>Gives <paramref name="existing"/> the second name <paramref name="link"/>; false where the folder cannot hold links.</summary>
+    static bool TryLink(string existing, string link)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return NativeMethods.CreateHardLink(link, existing, IntPtr.Zero);
         }
 
-        foreach (var file in Directory.EnumerateFiles(folder, "*" + TemporaryMarker + "*"))
-        {
-            TryDelete(file);
-        }
+        return NativeMethods.Link(existing, link) == 0;
     }
 
     static void TryDelete(string path)
@@ -134,5 +174,12 @@ public sealed class DurableFileStore : IFileStore
 
         [DllImport("libc", EntryPoint = "close", SetLastError = true)]
         public static extern int Close(int fd);
+
+        [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+        public static extern int Link([MarshalAs(UnmanagedType.LPUTF8Str)] string existing, [MarshalAs(UnmanagedType.LPUTF8Str)] string link);
+
+        [DllImport("kernel32", EntryPoint = "CreateHardLinkW", SetLastError = true, CharSet = CharSet.Unicode)]
+        [return: MarshalAs(UnmanagedType.Bool)]
+        public static extern bool CreateHardLink(string link, string existing, IntPtr securityAttributes);
     }
 }

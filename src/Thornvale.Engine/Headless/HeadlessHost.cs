@@ -60,8 +60,8 @@ public sealed class HeadlessHost : IDisposable
 
         DataPath = options.DataPath ?? Path.Combine(temporaryRoot!, "data");
         ConfigPath = options.ConfigPath ?? Path.Combine(temporaryRoot!, "config");
-        Directory.CreateDirectory(DataPath);
-        Directory.CreateDirectory(ConfigPath);
+        MakeFolder(DataPath);
+        MakeFolder(ConfigPath);
 
         Platform = new HeadlessPlatform(options.ScreenWidth, options.ScreenHeight)
         {
@@ -85,6 +85,18 @@ public sealed class HeadlessHost : IDisposable
         Platform.HeadlessAudio.Frame = () => Host.FrameCount;
     }
 
+    // A test may hand a path that cannot be a folder (a file in its place, no rights): the engine must meet it as it is.
+    static void MakeFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     EngineHost StartEngine(HeadlessHostOptions options) =>
         new(Platform, new EngineHostOptions
         {
@@ -98,6 +110,9 @@ public sealed class HeadlessHost : IDisposable
             Files = Files,
             Log = Log,
             LogUnobservedTaskErrors = false,
+
+            // No thread races a test: writes run at the end of each frame, or when the test says.
+            ThreadedWrites = false,
         });
 
     public HeadlessHostOptions Options { get; }
@@ -131,6 +146,22 @@ public sealed class HeadlessHost : IDisposable
     public long FrameCount => Host.FrameCount;
 
     public IReadOnlyList<string> OpenedUrls => Platform.OpenedUrls;
+
+    /// <summary>
+    /// Background writes wait until <see cref="RunWrites"/> (true) instead of running at the end of each frame
+    /// (false, the default), so a test can look at what is queued, replaced or still to come.
+    /// </summary>
+    public bool HoldWrites
+    {
+        get => Host.HoldWrites;
+        set => Host.HoldWrites = value;
+    }
+
+    /// <summary>Background writes asked and not yet run.</summary>
+    public int PendingWrites => Host.Writer.Pending;
+
+    /// <summary>Runs the waiting background writes now and hands their results to the game.</summary>
+    public void RunWrites() => Host.Writer.Flush();
 
     /// <summary>The device clock, Unix ms; set it freely, also backwards.</summary>
     public long ClockMs

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Thornvale.Runtime.Files;
 
 namespace Thornvale.Runtime.Hosting;
 
@@ -7,13 +8,19 @@ internal sealed class AppInfo : IAppInfo
 {
     readonly EngineHost host;
 
-    public AppInfo(EngineHost host, string version, string persistentDataPath, int systemLanguage)
+    public AppInfo(EngineHost host, string version, string persistentDataPath, int systemLanguage, DataFolderLock folderLock)
     {
         this.host = host;
         Version = version;
         PersistentDataPath = persistentDataPath;
         SystemLanguage = systemLanguage;
+        DataFolderLock = folderLock.State;
+        DataFolderProblem = folderLock.Problem;
     }
+
+    public DataFolderLockState DataFolderLock { get; }
+
+    public string DataFolderProblem { get; }
 
     public string Version { get; }
 

@@ -39,13 +39,20 @@ public sealed class EngineHost : IEngineHost, IDisposable
         Screen = new PlatformScreen(platform);
         Input = new FrameInputState(input);
         Random = new SeededRandom(options.Seed ?? Environment.TickCount);
-        Files = options.Files ?? new DurableFileStore();
         var dataPath = options.DataPath ?? AppFolders.DefaultDataPath();
+
+        // One game per data folder: a run that finds it taken writes nothing at all.
+        FolderLock = options.DataFolderLock ?? DataFolderLock.Acquire(dataPath);
+        var files = options.Files ?? new DurableFileStore();
+        Files = FolderLock.State == DataFolderLockState.HeldByAnotherInstance ? new ReadOnlyFileStore(files, FolderLock.Problem) : files;
+        Writer = new BackgroundWriter(Files, EngineLog, options.ThreadedWrites);
+        HoldWrites = options.HoldWrites;
         App = new AppInfo(
             this,
             options.Version ?? AppInfo.DefaultVersion(),
             dataPath,
-            options.SystemLanguage ?? SystemLanguages.Detect());
+            options.SystemLanguage ?? SystemLanguages.Detect(),
+            FolderLock);
         Services = options.Services ?? new NoOutsideServices();
 
         World = new NodeWorld(EngineLog);
@@ -68,10 +75,22 @@ public sealed class EngineHost : IEngineHost, IDisposable
         try
         {
             // A write cut short by a crash leaves a temporary file beside its target; the target itself is whole.
-            Files.RemoveLeftoverTemporaryFiles(dataPath);
+            // Only the run holding the folder tidies it: another run's temporary file may be a write under way.
+            if (FolderLock.IsHeld)
+            {
+                Files.RemoveLeftoverTemporaryFiles(dataPath);
+            }
+            else
+            {
+                EngineLog.Error(FolderLock.Problem);
+            }
 
             // Preferences report an unreadable file through the log, so they come after binding.
-            Preferences = new JsonPreferences(options.ConfigPath ?? AppFolders.DefaultConfigPath(), Files, EngineLog);
+            Preferences = new JsonPreferences(
+                options.ConfigPath ?? AppFolders.DefaultConfigPath(),
+                Files,
+                EngineLog,
+                readOnly: FolderLock.State == DataFolderLockState.HeldByAnotherInstance);
 
             logUnobserved = options.LogUnobservedTaskErrors;
             if (logUnobserved)
@@ -88,6 +107,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
             SynchronizationContext.SetSynchronizationContext(previousContext);
             Current = null;
             Engine.Unbind(this);
+            FolderLock.Dispose();
             throw;
         }
     }
@@ -153,6 +173,17 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     public IFileStore Files { get; }
 
+    /// <summary>The background writes; <see cref="IBackgroundWriter"/> for the game, the whole writer for tools and tests.</summary>
+    public BackgroundWriter Writer { get; }
+
+    IBackgroundWriter IEngineHost.Writer => Writer;
+
+    /// <summary>Unthreaded writes wait for <see cref="BackgroundWriter.RunPending"/> instead of running at the end of each frame.</summary>
+    public bool HoldWrites { get; set; }
+
+    /// <summary>This run's hold on its data folder; released when the host is disposed.</summary>
+    public DataFolderLock FolderLock { get; }
+
     public IResources Resources => ResourceLoader;
 
     public ISceneManager Scenes => SceneManager;
@@ -184,7 +215,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
     /// 7. animations advance, then audio;
     /// 8. the draw list is built (cameras by depth: world renderables by sorting order, then the canvases
     ///    bound to the camera; last the overlay canvases) and handed to the platform;
-    /// 9. preferences written if changed; shutdown if quitting was asked.
+    /// 9. preferences written if changed; background writes' results delivered (unthreaded writes run here
+    ///    first, unless held); shutdown if quitting was asked (it waits for the last write).
     /// While the application is paused the world holds still, as a phone's suspended app does: no frame time
     /// passes and steps 2 to 5 and the animations are skipped; continuations, audio and drawing go on.
     /// </summary>
@@ -248,6 +280,13 @@ public sealed class EngineHost : IEngineHost, IDisposable
             prefsSaveTimer = 0f;
             Preferences.Save();
         }
+
+        if (!HoldWrites)
+        {
+            Writer.RunPending();
+        }
+
+        Writer.DeliverResults();
 
         if (quitRequested)
         {
@@ -358,6 +397,9 @@ public sealed class EngineHost : IEngineHost, IDisposable
         SceneManager.Shutdown();
         delays.CancelAll();
         context.Clear();
+
+        // The pause above asked for the last save: the run ends when it is on disk (or has failed and said so).
+        Writer.Flush();
         Preferences.Save();
         try
         {
@@ -416,5 +458,6 @@ public sealed class EngineHost : IEngineHost, IDisposable
         }
 
         Engine.Unbind(this);
+        FolderLock.Dispose();
     }
 }

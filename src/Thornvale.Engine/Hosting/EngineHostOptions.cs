@@ -27,6 +27,21 @@ public sealed class EngineHostOptions
     /// <summary>The file store; the durable writer when unset.</summary>
     public IFileStore? Files { get; set; }
 
+    /// <summary>
+    /// The data folder's lock, when the program took it before the host (to know whether it may open its log
+    /// file there); the host then owns it and releases it on dispose. When unset the host takes it itself.
+    /// </summary>
+    public Files.DataFolderLock? DataFolderLock { get; set; }
+
+    /// <summary>
+    /// Background writes on a pool thread (the default). Off, they wait for the host's end of frame or for
+    /// <see cref="Files.BackgroundWriter.RunPending"/>, so tests decide when a write happens.
+    /// </summary>
+    public bool ThreadedWrites { get; set; } = true;
+
+    /// <summary>Unthreaded writes wait for <see cref="Files.BackgroundWriter.RunPending"/> instead of running at the end of the frame.</summary>
+    public bool HoldWrites { get; set; }
+
     /// <summary>The log; a fresh one when unset.</summary>
     public EngineLog? Log { get; set; }
 

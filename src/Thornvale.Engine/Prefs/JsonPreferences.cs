@@ -9,7 +9,8 @@ namespace Thornvale.Runtime;
 /// ({"ints": {…}, "floats": {…}, "strings": {…}}), written through the durable writer. Changes are kept in
 /// memory and written at most twice a second by the host, and always on pause, on quit and on
 /// <see cref="Save"/>. A file that cannot be read gives the defaults: it is moved aside (never deleted),
-/// reported once in the log, and nothing is thrown.
+/// reported once in the log, and nothing is thrown. A folder that cannot be read at all (no rights) gives
+/// the defaults too, and then nothing is written over whatever it holds.
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
@@ -20,14 +21,18 @@ public sealed class JsonPreferences : IPreferences
     readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     readonly IFileStore files;
     readonly ILog log;
+    readonly bool readOnly;
     bool saveBlocked;
     string? lastFailure;
 
-    public JsonPreferences(string folder, IFileStore files, ILog log)
+    /// <param name="readOnly">Read the file and never write, move or tidy anything (another run owns the files).</param>
+    public JsonPreferences(string folder, IFileStore files, ILog log, bool readOnly = false)
     {
         FilePath = Path.Combine(folder, FileName);
         this.files = files;
         this.log = log;
+        this.readOnly = readOnly;
+        saveBlocked = readOnly;
         Load();
     }
 
@@ -129,15 +134,20 @@ public sealed class JsonPreferences : IPreferences
 
     void Load()
     {
-        files.RemoveLeftoverTemporaryFiles(Path.GetDirectoryName(FilePath)!);
-        if (!files.Exists(FilePath))
+        if (!readOnly)
         {
-            return;
+            files.RemoveLeftoverTemporaryFiles(Path.GetDirectoryName(FilePath)!);
         }
 
+        // Read without asking first: a folder without rights says "no such file" to the question, but the
+        // read says why, and a file that may be there must not be written over.
         try
         {
             Parse(files.ReadAllText(FilePath));
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // No file yet: the defaults.
         }
         catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException
             or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
@@ -151,6 +161,12 @@ public sealed class JsonPreferences : IPreferences
 
     void ReportUnreadable(string reason)
     {
+        if (readOnly)
+        {
+            log.Error("Preferences file " + FilePath + " could not be read (" + reason + "); the default settings are used.");
+            return;
+        }
+
         try
         {
             var aside = files.MoveAside(FilePath, "unreadable");

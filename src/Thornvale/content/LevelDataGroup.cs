@@ -26,6 +26,15 @@ public sealed class LevelDataGroup(List<LevelDataItem> items) : ContentDataGroup
         };
     }
 
+    /// <summary>True when the level exists or can be extrapolated (its threshold fits in 64 bits).</summary>
+    public bool CanReachLevel(int levelIndex)
+    {
+        var levels = GetValues();
+        return levels.Count >= 2
+            ? Extrapolation.CanReach(levels[^2].required, levels[^1].required, levels.Count, levelIndex)
+            : levelIndex >= 0 && levelIndex < levels.Count;
+    }
+
     static long GetRequiredAmountByLevelIndex(IReadOnlyList<LevelDataItem> allLevels, int levelIndex)
     {
         var count = allLevels.Count;

@@ -30,6 +30,9 @@ public sealed class EntryPoint : Component
     /// <summary>The source of application pause and resume (scene data).</summary>
     public AppStateWatcher? appStateWatcher;
 
+    /// <summary>The band that tells the player their progress is not being saved (scene data).</summary>
+    public UISaveNotice? saveNotice;
+
     /// <summary>The tutorial's steps (scene data).</summary>
     public List<TutorialStepBase> tutorialSteps = new();
 
@@ -78,6 +81,9 @@ public sealed class EntryPoint : Component
 
         gameStateController = new GameStateController(states, systems);
         gameStateController.ChangeState(GameStateType.Entry);
+
+        // After the start's first steps: a problem the load already found is read when the notice starts.
+        saveNotice?.Init(gameStateController.GetSystem<MetaClientSystem>(), LocalizationSystem.Instance);
     }
 
     protected override void Update() => updateSystem?.Update();
@@ -86,6 +92,7 @@ public sealed class EntryPoint : Component
     {
         var controller = gameStateController;
         gameStateController = null;
+        saveNotice?.Deinit();
         controller?.Shutdown();
     }
 

@@ -1,4 +1,5 @@
 using Thornvale.Runtime;
+using Thornvale.Runtime.Files;
 using Thornvale.UI;
 using Thornvale.Utils;
 
@@ -16,6 +17,7 @@ public sealed class LoadState : IGameState
 
     GameStateController? gameStateController;
     MetaClientSystem? metaClientSystem;
+    TimeSystem? timeSystem;
     AnalyticsSystem? analyticsSystem;
     AudioSystem? audioSystem;
 
@@ -34,6 +36,7 @@ public sealed class LoadState : IGameState
         active = true;
         this.gameStateController = gameStateController;
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
+        timeSystem = gameStateController.GetSystem<TimeSystem>();
         analyticsSystem = gameStateController.GetSystem<AnalyticsSystem>();
         audioSystem = gameStateController.GetSystem<AudioSystem>();
         var ui = Available(UISystem.Instance, nameof(UISystem));
@@ -45,6 +48,13 @@ public sealed class LoadState : IGameState
             Available(ContentSystem.Instance, nameof(ContentSystem)).ParseContent(ContentDownloader.GetContent());
             Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
 
+            // Another game plays on this data folder: this one reads no player and writes nothing at all.
+            if (Engine.App.DataFolderLock == DataFolderLockState.HeldByAnotherInstance)
+            {
+                Stop(Engine.App.DataFolderProblem, UITexts.Localize(LocalizationKeys.ItemAlreadyRunning, UITexts.AlreadyRunningEnglish));
+                return;
+            }
+
             outcome = ModelDownloader.GetModel();
             if (!outcome.Success)
             {
@@ -54,6 +64,10 @@ public sealed class LoadState : IGameState
 
             var model = outcome.Model!;
             metaClientSystem.InjectModel(model);
+            timeSystem.KeepTimeFrom(model.LastTimeOnline.Value);
+
+            // A new player that could not be written, or a folder this run may not write: said on screen now.
+            metaClientSystem.ReportStartWriteProblem(outcome.WriteError.Length > 0 ? outcome.WriteError : ModelDownloader.OpenSaveFile().WriteBlock);
             analyticsSystem.SetUserProfileId(model.UserId);
             audioSystem.Preload();
         }
@@ -102,13 +116,15 @@ public sealed class LoadState : IGameState
     }
 
     /// <summary>The start cannot go on: the player is told which file and why, and the game ends when they have read it.</summary>
-    async void Stop(string reason)
+    void Stop(string reason) => Stop(reason, UITexts.Localize(LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason));
+
+    async void Stop(string reason, string shown)
     {
         // Written to the engine log whatever the log setting: the player's files are at stake.
         Engine.Log.Error("The start stopped: " + reason);
         var ui = Available(UISystem.Instance, nameof(UISystem));
         ui.HideLoading();
-        var message = new UIInfoWindowModel(UITexts.Localize(LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason));
+        var message = new UIInfoWindowModel(shown);
         ui.OpenWindow(UIWindowId.InfoWindow, message);
         await message.Awaiter;
         if (active)

@@ -23,9 +23,11 @@ public sealed class BoosterSystem : IStateSystem
     }
 
     // Asked on every farm, loot and watcher run-out: compared directly rather than through a result.
-    public bool IsLootBoosterRunning() => timeSystem.Time < metaClientSystem.MetaModel.LootBoosterFinishTime.Value;
+    public bool IsLootBoosterRunning() =>
+        IsRunning(metaClientSystem.MetaModel.LootBoosterFinishTime, RulesContent.Settings.lootBoosterDuration);
 
-    public bool IsWatcherBoosterRunning() => timeSystem.Time < metaClientSystem.MetaModel.WatcherBoosterFinishTime.Value;
+    public bool IsWatcherBoosterRunning() =>
+        IsRunning(metaClientSystem.MetaModel.WatcherBoosterFinishTime, RulesContent.Settings.watcherBoosterDuration);
 
     public void SetLootBooster()
     {
@@ -67,6 +69,23 @@ public sealed class BoosterSystem : IStateSystem
     internal void SetWatcherBoosterInternal()
     {
         metaClientSystem.MetaModel.WatcherBoosterFinishTime.Value = timeSystem.Time + RulesContent.Settings.watcherBoosterDuration;
+    }
+
+    /// <summary>
+    /// A finish time further ahead than the booster's whole duration was set under a clock that has since
+    /// gone back: from now on it runs no longer than its duration.
+    /// </summary>
+    bool IsRunning(SimpleWrapper<long> finishTime, long duration)
+    {
+        var now = timeSystem.Time;
+        var finish = finishTime.Value;
+        if (finish > now && finish - now > duration)
+        {
+            finish = now + Math.Max(0, duration);
+            finishTime.Value = finish;
+        }
+
+        return now < finish;
     }
 
     /// <summary>Pays the current level's money booster reward; it counts as no experience.</summary>

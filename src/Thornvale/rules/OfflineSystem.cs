@@ -83,7 +83,6 @@ public sealed class OfflineSystem : IStateSystem
     {
         var settings = RulesContent.Settings;
 
-        // A clock set back behind the last pause counts as no time away, never as a debt.
         var paidTime = Math.Max(0, Math.Min(settings.offlineRewardTimeLimit, GetAbsence()));
         var perHour = RulesContent.Levels.GetLevelByIndex(metaClientSystem.MetaModel.LevelIndex.Value).offlineRewardPerHour;
         return (long)((double)paidTime * (double)perHour / MsPerHour);
@@ -165,8 +164,9 @@ public sealed class OfflineSystem : IStateSystem
                 return;
             }
 
-            // While an offer waits, the time away goes on counting from where it began, and is saved so.
-            if (!rewardWaiting)
+            // While an offer waits, the time away goes on counting from where it began, and is saved so. A stamp
+            // from a clock that cannot be right would decide the next reward: the last good one stays.
+            if (!rewardWaiting && timeSystem.IsClockBelievable)
             {
                 metaClientSystem.MetaModel.LastTimeOnline.Value = timeSystem.Time;
             }
@@ -199,9 +199,11 @@ public sealed class OfflineSystem : IStateSystem
     long GetAbsence()
     {
         // A player who has never gone to the background (a new one) has not been away at all; counting
-        // from the epoch would pay a capped reward and skip the first tutorial step.
+        // from the epoch would pay a capped reward and skip the first tutorial step. A stamp at or after
+        // now (the clock was set back) is no absence either. Both ends are then in [0, now]: no wrap.
         var lastTimeOnline = metaClientSystem.MetaModel.LastTimeOnline.Value;
-        return lastTimeOnline <= 0 ? 0 : timeSystem.Time - lastTimeOnline;
+        var now = timeSystem.Time;
+        return lastTimeOnline <= 0 || lastTimeOnline >= now ? 0 : now - lastTimeOnline;
     }
 
     static string Localize(string code) => LocalizationSystem.Instance?.Localize(code) ?? code;

@@ -6,7 +6,7 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// The start-up scene (build index 1): the entry component on a node that survives the battle's scene loads,
-/// with the window anchor, the audio anchor, the advert blocker and the pause watcher under it.
+/// with the window anchor, the audio anchor, the advert blocker, the pause watcher and the save notice under it.
 /// </summary>
 internal static class EntryScene
 {
@@ -35,6 +35,9 @@ internal static class EntryScene
 
         var watcher = new Node("AppState", root).AddComponent<AppStateWatcher>();
 
+        // On the surviving entry node, so it stays up through the battle's scene loads.
+        var saveNotice = SaveNoticeBuilder.Build(root, new UIArt(resources));
+
         var windows = new List<UIWindowBase>(WindowTemplates.WindowPaths.Length);
         for (var i = 0; i < WindowTemplates.WindowPaths.Length; i++)
         {
@@ -50,6 +53,7 @@ internal static class EntryScene
         entry.audioAnchor = audioAnchor;
         entry.uiBlocker = blocker.Node;
         entry.appStateWatcher = watcher;
+        entry.saveNotice = saveNotice;
         entry.tutorialSteps = new List<TutorialStepBase>();
         root.SetParent(scene.Root);
 

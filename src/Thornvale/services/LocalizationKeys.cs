@@ -63,6 +63,12 @@ public static class LocalizationKeys
     /// <summary>"The game cannot start: {0}": the information window, with the file and the reason.</summary>
     public const string ItemLoadFailed = "item_load_failed";
 
+    /// <summary>"Your progress is not being saved: {0}": the save notice over the game, with the reason.</summary>
+    public const string ItemSaveFailed = "item_save_failed";
+
+    /// <summary>The information window of a second game started on the same data folder.</summary>
+    public const string ItemAlreadyRunning = "item_already_running";
+
     /// <summary>The keys the code asks for by name.</summary>
     public static readonly IReadOnlyList<string> Game =
     [
@@ -70,7 +76,7 @@ public static class LocalizationKeys
         ItemOfflineReward, ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
         ItemFinalStatistics, ItemFinalTaps, ItemFinalMoney, ItemKey,
         ItemHintFight, ItemWasted, ItemBusted, ItemNotificationHeader, ItemNotificationBody,
-        ItemSaveRestored, ItemLoadFailed,
+        ItemSaveRestored, ItemLoadFailed, ItemSaveFailed, ItemAlreadyRunning,
     ];
 
     /// <summary>The keys whose text is a format with exactly one {0}.</summary>
@@ -78,7 +84,7 @@ public static class LocalizationKeys
     [
         ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
         ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
-        ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed,
+        ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed,
     ];
 
     /// <summary>Static texts of the scenes: window titles, buttons, captions and tutorial hints.</summary>

@@ -3,12 +3,24 @@ using Thornvale.Runtime;
 namespace Thornvale.Game;
 
 /// <summary>
-/// Holds the run's one player model and the money and tap counters every rule uses; writes the model to the
-/// save file when asked (on every pause). Lifecycle: constructed empty; the load state injects the model once.
+/// Holds the run's one player model and the money and tap counters every rule uses, and keeps the save up to
+/// date: on every pause (through the offline rules), after every 30 s of play in which the player changed,
+/// and at once after a won monster, a level taken, an opened chest or a started booster. The text is made on
+/// the main thread; the engine writes it in the background, the newest text winning. A failed save is said
+/// once through <see cref="SaveProblemChanged"/> and logged once per reason; the next good one clears it.
+/// Lifecycle: Init follows the frame; the load state injects the model once; Deinit lets both go.
 /// </summary>
 public sealed class MetaClientSystem : IStateSystem
 {
+    /// <summary>Seconds of play (frame time, never paused time) between two saves of a changed player.</summary>
+    public const float AutosaveSeconds = 30f;
+
     MetaModel? metaModel;
+    UpdateSystem? updateSystem;
+    float playedSinceSave;
+    bool saveAsked;
+    string lastQueuedText = "";
+    string lastLoggedProblem = "";
 
     /// <summary>The live player; throws before the load state has injected it.</summary>
     public MetaModel MetaModel => metaModel ?? throw new InvalidOperationException("No player model has been loaded.");
@@ -16,49 +28,175 @@ public sealed class MetaClientSystem : IStateSystem
     /// <summary>False until the load state injects the player, and for the whole run when the start stopped.</summary>
     public bool HasModel => metaModel != null;
 
+    /// <summary>Why the player's progress is not on disk; empty while the last save was written.</summary>
+    public string SaveProblem { get; private set; } = "";
+
+    /// <summary>Raised when <see cref="SaveProblem"/> changes: a reason when saving starts failing, empty once a save is written again.</summary>
+    public event Action<string>? SaveProblemChanged;
+
     public void Init(GameStateController gameStateController)
     {
+        updateSystem = gameStateController.GetSystem<UpdateSystem>();
+        updateSystem.Subscribe(OnUpdate);
     }
 
     public void Deinit()
     {
+        updateSystem?.Unsubscribe(OnUpdate);
+        updateSystem = null;
+        if (metaModel != null)
+        {
+            Unsubscribe(metaModel);
+        }
     }
 
     public void InjectModel(MetaModel metaModel)
     {
+        if (this.metaModel != null)
+        {
+            Unsubscribe(this.metaModel);
+        }
+
         this.metaModel = metaModel;
+
+        // What a player would hate to lose is saved at once; the rest waits for the next 30 s.
+        metaModel.Monsters.Added += OnKeyChange;
+        metaModel.LevelUpReached += OnKeyChange;
+        metaModel.ChestOpened += OnKeyChange;
+        metaModel.MoneyBoosterRewarded += OnKeyChange;
+        metaModel.LootBoosterFinishTime.Changed += OnKeyChange;
+        metaModel.WatcherBoosterFinishTime.Changed += OnKeyChange;
     }
 
     /// <summary>Whether the player can pay <paramref name="price"/>, which is negative.</summary>
     public bool IsEnoughMoney(long price) => MetaModel.Money.Value + price >= 0;
 
-    /// <summary>Adds an earning (positive) or a price (negative) to the money and to its running statistic.</summary>
+    /// <summary>
+    /// Adds an earning (positive) or a price (negative) to the money and to its running statistic. Both stop
+    /// at the ends of the 64-bit range instead of wrapping round.
+    /// </summary>
     public void UpdateMoney(long amount)
     {
         var model = MetaModel;
-        model.Money.Value += amount;
-        model.MoneyStat.Value += amount;
+        model.Money.Value = SaturatingAdd(model.Money.Value, amount);
+        model.MoneyStat.Value = SaturatingAdd(model.MoneyStat.Value, amount);
     }
 
     public void CountTap()
     {
-        MetaModel.TapStat.Value += 1;
+        MetaModel.TapStat.Value = SaturatingAdd(MetaModel.TapStat.Value, 1);
     }
 
     /// <summary>
-    /// Writes the model to the save file durably. A failed write is logged with its reason and returns false;
-    /// the previous save stays whole and the game goes on with its model.
+    /// Saves the player now: the text is made here, the write happens in the background. A write that cannot
+    /// happen at all this run (the data folder is not this run's) is reported at once.
     /// </summary>
-    public bool DumpModel()
+    public void DumpModel()
     {
-        var dump = MetaModelDumper.Dump(MetaModel);
-        var error = ModelDownloader.OpenSaveFile().TryWrite(dump);
-        if (error.Length == 0)
+        var text = SaveJson.Serialize(MetaModelDumper.Dump(MetaModel));
+        Queue(text);
+    }
+
+    /// <summary>Saves the player only when it changed since the last save asked.</summary>
+    public void DumpModelIfChanged()
+    {
+        var text = SaveJson.Serialize(MetaModelDumper.Dump(MetaModel));
+        if (!string.Equals(text, lastQueuedText, StringComparison.Ordinal))
         {
-            return true;
+            Queue(text);
+        }
+    }
+
+    /// <summary>Takes the result of a save (empty: written; otherwise the reason), as the background writer or the start reports it.</summary>
+    public void ReportSaveResult(string error)
+    {
+        if (error.Length > 0 && !string.Equals(error, lastLoggedProblem, StringComparison.Ordinal))
+        {
+            lastLoggedProblem = error;
+            Engine.Log.Error("Could not save the game: " + error);
         }
 
-        Engine.Log.Error("Could not save the game: " + error);
-        return false;
+        if (error.Length == 0)
+        {
+            lastLoggedProblem = "";
+        }
+
+        if (string.Equals(error, SaveProblem, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        SaveProblem = error;
+        SaveProblemChanged?.Invoke(error);
+    }
+
+    /// <summary>As <see cref="ReportSaveResult"/>, for a problem of the start that the load has logged already.</summary>
+    public void ReportStartWriteProblem(string error)
+    {
+        lastLoggedProblem = error;
+        ReportSaveResult(error);
+    }
+
+    public static long SaturatingAdd(long value, long amount)
+    {
+        var sum = unchecked(value + amount);
+
+        // Overflow only when both have the same sign and the sum has the other.
+        if (((value ^ sum) & (amount ^ sum)) < 0)
+        {
+            return value < 0 ? long.MinValue : long.MaxValue;
+        }
+
+        return sum;
+    }
+
+    void Queue(string text)
+    {
+        playedSinceSave = 0f;
+        saveAsked = false;
+        lastQueuedText = text;
+        var save = ModelDownloader.OpenSaveFile();
+        if (save.WriteBlock.Length > 0)
+        {
+            ReportSaveResult(save.WriteBlock);
+            return;
+        }
+
+        Engine.Writer.Write(save.Path, text, ReportSaveResult);
+    }
+
+    void OnUpdate()
+    {
+        if (metaModel == null)
+        {
+            return;
+        }
+
+        if (saveAsked)
+        {
+            DumpModel();
+            return;
+        }
+
+        playedSinceSave += Engine.Time.DeltaTime;
+        if (playedSinceSave >= AutosaveSeconds)
+        {
+            DumpModelIfChanged();
+        }
+    }
+
+    // Several key changes in one frame (a level-up pays money and raises the level) make one save, on the next update.
+    void OnKeyChange() => saveAsked = true;
+
+    void OnKeyChange<T>(T _) => saveAsked = true;
+
+    void Unsubscribe(MetaModel model)
+    {
+        model.Monsters.Added -= OnKeyChange;
+        model.LevelUpReached -= OnKeyChange;
+        model.ChestOpened -= OnKeyChange;
+        model.MoneyBoosterRewarded -= OnKeyChange;
+        model.LootBoosterFinishTime.Changed -= OnKeyChange;
+        model.WatcherBoosterFinishTime.Changed -= OnKeyChange;
     }
 }

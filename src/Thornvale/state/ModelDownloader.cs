@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Thornvale.Interop;
 using Thornvale.Runtime;
+using Thornvale.Runtime.Files;
 
 namespace Thornvale.Game;
 
@@ -14,7 +15,20 @@ public static class ModelDownloader
     /// <summary>The save file: the data folder and "metamodel".</summary>
     public static string PathToMetaModel => OpenSaveFile().Path;
 
-    public static SaveFile OpenSaveFile() => new(Engine.Files, Engine.App.PersistentDataPath);
+    /// <summary>
+    /// The save in the data folder, checked against the loaded content (when there is some), and blocked from
+    /// writing while this run does not hold the data folder.
+    /// </summary>
+    public static SaveFile OpenSaveFile()
+    {
+        var content = ContentSystem.Instance;
+        var check = content?.MonsterDataGroup != null && content.LevelDataGroup != null && content.DungeonRewardDataGroup != null
+            ? new SaveCheck(content.MonsterDataGroup, content.LevelDataGroup, content.DungeonRewardDataGroup)
+            : null;
+        var app = Engine.App;
+        var block = app.DataFolderLock == DataFolderLockState.Held ? "" : app.DataFolderProblem;
+        return new SaveFile(Engine.Files, app.PersistentDataPath, check, block);
+    }
 
     /// <summary>
     /// Loads or creates the player. On <see cref="SaveLoadStatus.Failed"/> nothing was written and the start

@@ -9,7 +9,9 @@ namespace Thornvale.Game;
 /// <summary>
 /// The player's save file and the backup the durable writer keeps beside it. Loading never writes over a
 /// file it could not read: a damaged save is moved aside only when the backup takes its place, and when
-/// nothing reads, nothing on disk is touched and the start stops.
+/// nothing reads, nothing on disk is touched and the start stops. A save whose values fail the
+/// <see cref="SaveCheck"/> counts as damaged. While writing is blocked (the run does not hold the data
+/// folder), nothing is written, moved or tidied, and every write fails with the reason.
 /// </summary>
 public sealed class SaveFile
 {
@@ -21,14 +23,22 @@ public sealed class SaveFile
     const string NoVersionReason = "it has no version";
 
     readonly IFileStore files;
+    readonly SaveCheck? check;
 
-    public SaveFile(IFileStore files, string folder)
+    /// <param name="check">The values a readable save must pass; none checks only the file's form.</param>
+    /// <param name="writeBlock">Why nothing may be written; empty when writing is allowed.</param>
+    public SaveFile(IFileStore files, string folder, SaveCheck? check = null, string writeBlock = "")
     {
         this.files = files;
+        this.check = check;
+        WriteBlock = writeBlock;
         Folder = folder;
         Path = System.IO.Path.Combine(folder, FileName);
         BackupPath = Path + DurableFileStore.BackupSuffix;
     }
+
+    /// <summary>Why this save cannot be written at all this run; empty when it can.</summary>
+    public string WriteBlock { get; }
 
     public string Folder { get; }
 
@@ -105,6 +115,11 @@ public sealed class SaveFile
     /// <summary>Writes the save durably; throws <see cref="IOException"/> with the reason when it fails, the old save whole.</summary>
     public void Write(MetaModelDump dump)
     {
+        if (WriteBlock.Length > 0)
+        {
+            throw new IOException(WriteBlock);
+        }
+
         var text = SaveJson.Serialize(dump);
         try
         {
@@ -181,6 +196,12 @@ public sealed class SaveFile
             return new SaveReadResult(SaveReadState.Damaged, null, "its version \"" + dump.version + "\" is not a version number");
         }
 
+        var problem = check?.Problem(dump) ?? "";
+        if (problem.Length > 0)
+        {
+            return new SaveReadResult(SaveReadState.Damaged, null, problem);
+        }
+
         return new SaveReadResult(SaveReadState.Readable, dump, "");
     }
 
@@ -194,6 +215,11 @@ public sealed class SaveFile
 
     void RemoveLeftoverTemporaryFiles()
     {
+        if (WriteBlock.Length > 0)
+        {
+            return;
+        }
+
         try
         {
             files.RemoveLeftoverTemporaryFiles(Folder);
@@ -226,6 +252,13 @@ public sealed class SaveFile
 
     bool TrySetAside(string path, long utcNowMs, out string setAsidePath, out string error)
     {
+        if (WriteBlock.Length > 0)
+        {
+            setAsidePath = "";
+            error = WriteBlock;
+            return false;
+        }
+
         try
         {
             setAsidePath = files.MoveAside(path, CorruptSuffixAt(utcNowMs));

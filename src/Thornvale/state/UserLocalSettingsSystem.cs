@@ -43,8 +43,8 @@ public sealed class UserLocalSettingsSystem : IStateSystem
         persistenceSystem = store;
 
         CurrentLanguage.Value = store.HasValue(LanguageKey) ? (AppLanguage)store.GetValue<int>(LanguageKey) : fallbackLanguage;
-        MusicLevel.Value = store.HasValue(MusicLevelKey) ? store.GetValue<float>(MusicLevelKey) : DefaultMusicLevel;
-        FxLevel.Value = store.HasValue(FxLevelKey) ? store.GetValue<float>(FxLevelKey) : DefaultFxLevel;
+        MusicLevel.Value = ReadLevel(store, MusicLevelKey, DefaultMusicLevel);
+        FxLevel.Value = ReadLevel(store, FxLevelKey, DefaultFxLevel);
         IsVibrationAllowed.Value = store.HasValue(IsVibrationAllowedKey)
             ? store.GetValue<int>(IsVibrationAllowedKey) == 1
             : DefaultIsVibrationAllowed;
@@ -62,6 +62,18 @@ public sealed class UserLocalSettingsSystem : IStateSystem
         FxLevel.Changed -= OnFxLevelChanged;
         IsVibrationAllowed.Changed -= OnIsVibrationAllowedChanged;
         persistenceSystem = null;
+    }
+
+    // A hand-edited or damaged file may hold NaN or a level outside 0 to 1: the default is read instead.
+    static float ReadLevel(PersistenceSystem store, string key, float defaultLevel)
+    {
+        if (!store.HasValue(key))
+        {
+            return defaultLevel;
+        }
+
+        var level = store.GetValue<float>(key);
+        return level >= 0f && level <= 1f ? level : defaultLevel;
     }
 
     void OnCurrentLanguageChanged(AppLanguage language) => persistenceSystem!.SetValue(LanguageKey, (int)language);

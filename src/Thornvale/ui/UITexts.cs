@@ -13,6 +13,8 @@ public static class UITexts
     public const string OkEnglish = "OK";
     public const string SaveRestoredEnglish = "Your save could not be read, so the last good save was restored.";
     public const string LoadFailedEnglish = "The game cannot start.\n\n{0}";
+    public const string SaveFailedEnglish = "Your progress is not being saved. The game goes on.\n{0}";
+    public const string AlreadyRunningEnglish = "Thornvale is already running. Go on playing in its window.";
 
     /// <summary>The key's text in the current language, or <paramref name="english"/> when there is none.</summary>
     public static string Localize(string key, string english)

@@ -77,4 +77,25 @@ public class BoosterTests
         Assert.Equal(0, world.Model.Experience.Value);
         Assert.Empty(world.Errors());
     }
+
+    // Finish time ahead of now by this much (the clock was set back after the booster started): how long it still runs.
+    [Theory]
+    [InlineData(60_000L, 60_000L)]
+    [InlineData(60_001L, 60_000L)]
+    [InlineData(86_400_000L, 60_000L)]
+    [InlineData(long.MaxValue - HostedRulesWorld.StartMs, 60_000L)]
+    public void ABoosterFinishingFurtherAheadThanItsDurationRunsNoLongerThanItsDurationFromNow(long ahead, long runsFor)
+    {
+        using var world = new HostedRulesWorld();
+        world.Model.LootBoosterFinishTime.Value = world.Now + ahead;
+        world.Model.WatcherBoosterFinishTime.Value = world.Now + ahead;
+
+        Assert.True(world.Boosters.IsLootBoosterRunning());
+        Assert.Equal(world.Now + runsFor, world.Model.LootBoosterFinishTime.Value);
+        Assert.True(world.Boosters.IsWatcherBoosterRunning());
+        Assert.Equal(world.Now + Math.Min(ahead, 90_000L), world.Model.WatcherBoosterFinishTime.Value);
+
+        world.Now += runsFor;
+        Assert.False(world.Boosters.IsLootBoosterRunning());
+    }
 }

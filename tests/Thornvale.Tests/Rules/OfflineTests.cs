@@ -140,6 +140,7 @@ public class OfflineTests
         world.Host.Files.FailWrites = true;
 
         world.Offline.OnApplicatonPause(true);
+        world.Host.RunWrites();
 
         Assert.Single(world.Host.Notifications.Pending);
         Assert.Contains(world.Errors(), e => e.StartsWith("Could not save the game: ", StringComparison.Ordinal));
@@ -157,5 +158,59 @@ public class OfflineTests
         Assert.Empty(world.Host.Files.Written);
         Assert.Empty(world.Host.Notifications.History);
         Assert.Empty(world.Errors());
+    }
+
+    // The device clock and the last stamp, both as a hostile machine may give them: no absence, no reward, no window.
+    [Theory]
+    [InlineData(HostedRulesWorld.StartMs, HostedRulesWorld.StartMs + (5 * 60 * Minute))]
+    [InlineData(HostedRulesWorld.StartMs, long.MaxValue)]
+    [InlineData(long.MinValue + 5, HostedRulesWorld.StartMs)]
+    [InlineData(long.MinValue, 1L)]
+    [InlineData(-1L, HostedRulesWorld.StartMs)]
+    public void AStampAfterNowOrAClockNearItsEndsIsNoAbsence(long clock, long lastTimeOnline)
+    {
+        using var world = new HostedRulesWorld();
+        world.Model.LastTimeOnline.Value = lastTimeOnline;
+        var offers = 0;
+        world.Offline.OfflineWindowRequested += _ => offers++;
+        world.Now = clock;
+
+        world.Offline.HandleOfflineReward();
+
+        Assert.False(world.Offline.CanGetOfflineReward());
+        Assert.Equal(0, world.Offline.GetOfflineReward());
+        Assert.Equal(0, offers);
+    }
+
+    [Theory]
+    [InlineData(-86_400_000L)]
+    [InlineData(long.MinValue)]
+    [InlineData(253_402_300_800_000L)]
+    [InlineData(long.MaxValue)]
+    public void UnderAClockThatCannotBeRightTheGameRunsStampsNothingAbsurdAndSaysSoOnce(long clock)
+    {
+        using var world = new HostedRulesWorld();
+        world.Model.LastTimeOnline.Value = HostedRulesWorld.StartMs - (60 * Minute);
+        world.Host.Step();
+        world.Now = clock;
+
+        world.Host.Step(120);
+        world.Boosters.SetLootBooster();
+        world.Host.LoseFocus();
+        world.Host.GainFocus();
+        world.Host.LoseFocus();
+
+        // The last believable stamp stays; the booster runs its minute from the game's own time, near the real one.
+        Assert.Equal(HostedRulesWorld.StartMs - (60 * Minute), world.Model.LastTimeOnline.Value);
+        var finish = world.Model.LootBoosterFinishTime.Value;
+        Assert.InRange(finish, HostedRulesWorld.StartMs + 60_000, HostedRulesWorld.StartMs + 60_000 + 3_000);
+        Assert.True(world.Boosters.IsLootBoosterRunning());
+
+        // Away is the hour since the last believable stamp, not the ages the clock claims.
+        Assert.InRange(world.Offline.GetOfflineReward(), 100, 101);
+        Assert.Single(world.Errors(), e => e.StartsWith("The device clock reads ", StringComparison.Ordinal));
+        var saved = new SaveFile(new Runtime.Files.DurableFileStore(), world.Host.DataPath).Read(ModelDownloader.PathToMetaModel);
+        Assert.Equal(finish, saved.Dump!.lootBoosterFinishTime);
+        Assert.Equal(HostedRulesWorld.StartMs - (60 * Minute), saved.Dump.lastTimeOnline);
     }
 }

@@ -81,4 +81,34 @@ public class MetaClientSystemTests
         Assert.Empty(user.ownedChests);
         Assert.Equal("", user._id);
     }
+
+    // Money, its statistic and the taps stop at the ends of their range instead of wrapping round.
+    [Theory]
+    [InlineData(long.MaxValue - 5, 10L, long.MaxValue)]
+    [InlineData(long.MaxValue, long.MaxValue, long.MaxValue)]
+    [InlineData(long.MaxValue, -1L, long.MaxValue - 1)]
+    [InlineData(5L, long.MinValue, long.MinValue + 5)]
+    [InlineData(-5L, long.MinValue, long.MinValue)]
+    [InlineData(100L, -30L, 70L)]
+    public void MoneyAndItsStatisticSaturateInsteadOfWrapping(long before, long amount, long after)
+    {
+        var client = WithMoney(before, before);
+
+        client.UpdateMoney(amount);
+
+        Assert.Equal(after, client.MetaModel.Money.Value);
+        Assert.Equal(after, client.MetaModel.MoneyStat.Value);
+    }
+
+    [Fact]
+    public void TheTapCountStopsAtItsLargestValue()
+    {
+        var client = WithMoney(0);
+        client.MetaModel.TapStat.Value = long.MaxValue - 1;
+
+        client.CountTap();
+        client.CountTap();
+
+        Assert.Equal(long.MaxValue, client.MetaModel.TapStat.Value);
+    }
 }

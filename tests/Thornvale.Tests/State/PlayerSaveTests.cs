@@ -60,7 +60,9 @@ public class PlayerSaveTests
 
         Assert.Equal(SaveLoadStatus.Loaded, outcome.Status);
         Assert.Equal("1.0.0", outcome.Model!.Version);
-        Assert.True(client.DumpModel());
+        client.DumpModel();
+        host.RunWrites();
+        Assert.Equal("", client.SaveProblem);
         Assert.Equal(original, File.ReadAllBytes(root.MainPath));
         Assert.Contains(host.LogMessages(), line => line.Contains("version 1.0.0"));
     }
@@ -77,9 +79,10 @@ public class PlayerSaveTests
         client.UpdateMoney(50);
 
         host.Files.FailWrites = true;
-        var written = client.DumpModel();
+        client.DumpModel();
+        host.RunWrites();
 
-        Assert.False(written);
+        Assert.Contains("No space left on device", client.SaveProblem);
         var error = Assert.Single(host.Errors());
         Assert.StartsWith("Could not save the game: ", error);
         Assert.Contains("No space left on device", error);
@@ -87,7 +90,9 @@ public class PlayerSaveTests
         Assert.Equal(150, client.MetaModel.Money.Value);
 
         host.Files.FailWrites = false;
-        Assert.True(client.DumpModel());
+        client.DumpModel();
+        host.RunWrites();
+        Assert.Equal("", client.SaveProblem);
         Assert.Equal(150, root.Save.Read(root.MainPath).Dump!.money);
     }
 

@@ -15,14 +15,20 @@ public class SaveFileLoadTests
 
     static MetaModelDump NewPlayer()
     {
-        var dump = SaveSamples.Rich(NewPlayerMoney, "2.0.0");
+        var dump = SaveSamples.Playable(NewPlayerMoney, "2.0.0");
         dump._id = "00000000-0000-0000-0000-000000000042";
         return dump;
     }
 
     static byte[]? Sample(string kind, long money)
     {
-        var good = SaveSamples.Bytes(SaveSamples.Rich(money));
+        var good = SaveSamples.Bytes(SaveSamples.Playable(money));
+        var bad = BadValue(kind, money);
+        if (bad != null)
+        {
+            return SaveSamples.Bytes(bad);
+        }
+
         switch (kind)
         {
             case "missing":
@@ -44,12 +50,77 @@ public class SaveFileLoadTests
             case "missing array":
                 return Encoding.UTF8.GetBytes("{\"_id\":\"x\",\"version\":\"1.0\",\"money\":" + money + ",\"completedTutorialSteps\":[],\"ownedChests\":[]}");
             case "bad version":
-                return SaveSamples.Bytes(SaveSamples.Rich(money, "1.x"));
+                return SaveSamples.Bytes(SaveSamples.Playable(money, "1.x"));
             case "no version":
-                return SaveSamples.Bytes(SaveSamples.Rich(money, ""));
+                return SaveSamples.Bytes(SaveSamples.Playable(money, ""));
             default:
                 throw new ArgumentException(kind);
         }
+    }
+
+    /// <summary>A well-formed save with one value the game cannot play, or null for the other kinds.</summary>
+    static MetaModelDump? BadValue(string kind, long money)
+    {
+        var dump = SaveSamples.Playable(money);
+        switch (kind)
+        {
+            case "negative money":
+                dump.money = -1;
+                break;
+            case "negative taps":
+                dump.tapStat = -3;
+                break;
+            case "negative money statistic":
+                dump.moneyStat = long.MinValue;
+                break;
+            case "negative experience":
+                dump.experience = -10;
+                break;
+            case "negative dungeon experience":
+                dump.dungeonExperience = -10;
+                break;
+            case "negative keys":
+                dump.keyCount = -1;
+                break;
+            case "negative level":
+                dump.levelIndex = -1;
+                break;
+            case "level past any table":
+                dump.levelIndex = int.MaxValue;
+                break;
+            case "unknown monster":
+                dump.monsters[1].contentId = "moss_golem";
+                break;
+            case "loot level past its list":
+                dump.monsters[0].lootIndex = 10;
+                break;
+            case "negative watcher level":
+                dump.monsters[2].watcherIndex = -1;
+                break;
+            case "unknown chest":
+                dump.ownedChests.Add(12);
+                break;
+            case "chest opened twice":
+                dump.ownedChests.Add(1);
+                break;
+            case "stamp before 1970":
+                dump.lastTimeOnline = -1;
+                break;
+            case "revive before 1970":
+                dump.monsters[1].reviveTime = long.MinValue;
+                break;
+            case "booster before 1970":
+                dump.watcherBoosterFinishTime = -60_000;
+                break;
+            case "stamp after now":
+                // Not damage: the clock was set back. The offline rules read it as no absence.
+                dump.lastTimeOnline = Now + 86_400_000L;
+                break;
+            default:
+                return null;
+        }
+
+        return dump;
     }
 
     // main, backup, outcome, what the main file holds afterwards ("main", "backup", "new", "none"),
@@ -77,13 +148,62 @@ public class SaveFileLoadTests
         { "all zeros", "all zeros", SaveLoadStatus.Failed, "main", "" },
         { "no version", "cut in half", SaveLoadStatus.Failed, "main", "" },
         { "missing", "cut in half", SaveLoadStatus.Failed, "none", "" },
+        { "negative money", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "negative taps", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "negative money statistic", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "negative experience", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "negative dungeon experience", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "negative keys", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "negative level", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "level past any table", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "unknown monster", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "loot level past its list", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "negative watcher level", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "unknown chest", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "chest opened twice", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "stamp before 1970", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "revive before 1970", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "booster before 1970", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "negative money", "missing", SaveLoadStatus.Failed, "main", "" },
+        { "unknown monster", "missing", SaveLoadStatus.Failed, "main", "" },
+        { "good", "unknown chest", SaveLoadStatus.Loaded, "main", "backup" },
+        { "unknown monster", "negative level", SaveLoadStatus.Failed, "main", "" },
+        { "stamp after now", "missing", SaveLoadStatus.Loaded, "main", "" },
     };
+
+    // What the reason names, so the player and the log can tell what is wrong with the file.
+    public static TheoryData<string, string> Reasons => new()
+    {
+        { "negative money", "money is negative (-1)" },
+        { "negative money statistic", "moneyStat is negative" },
+        { "negative level", "levelIndex -1" },
+        { "level past any table", "levelIndex 2147483647" },
+        { "unknown monster", "\"moss_golem\" is not a monster" },
+        { "loot level past its list", "loot level 10 of 10" },
+        { "negative watcher level", "watcher level -1" },
+        { "unknown chest", "chest 12 is not one of the 12" },
+        { "chest opened twice", "chest 1 is opened twice" },
+        { "revive before 1970", "reviveTime of \"puffcap\" is before 1970" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reasons))]
+    public void ABadValueIsNamedInTheReason(string kind, string named)
+    {
+        using var folder = new SaveFolder(SaveSamples.ShippedCheck());
+        File.WriteAllBytes(folder.MainPath, Sample(kind, MainMoney)!);
+
+        var outcome = folder.Save.Load(Now, NewPlayer);
+
+        Assert.Equal(SaveLoadStatus.Failed, outcome.Status);
+        Assert.Contains(named, outcome.Reason);
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void DamagedFilesGiveTheirOutcomeAndLoseNothing(string mainKind, string backupKind, SaveLoadStatus expected, string mainAfter, string setAside)
     {
-        using var folder = new SaveFolder();
+        using var folder = new SaveFolder(SaveSamples.ShippedCheck());
         var main = Sample(mainKind, MainMoney);
         var backup = Sample(backupKind, BackupMoney);
         if (main != null)

@@ -6,11 +6,12 @@ namespace Thornvale.Tests;
 /// <summary>A fresh temporary folder with the real durable store over it, removed afterwards.</summary>
 sealed class SaveFolder : IDisposable
 {
-    public SaveFolder()
+    /// <param name="check">The values a readable save must pass; none checks only the file's form.</param>
+    public SaveFolder(SaveCheck? check = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "thornvale-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Save = new SaveFile(Store, Folder);
+        Save = new SaveFile(Store, Folder, check);
     }
 
     public string Folder { get; }

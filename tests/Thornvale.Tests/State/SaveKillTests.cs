@@ -56,9 +56,10 @@ public class SaveKillTests
         Assert.Equal(SaveLoadStatus.Loaded, outcome.Status);
         // No temporary file is left. The backup may be missing: on Linux the swap removes the old backup
         // before it links the new one, and a kill can fall in between; the save itself is always whole.
+        var lockPath = Path.Combine(data, Runtime.Files.DataFolderLock.FileName);
         foreach (var file in Directory.GetFiles(data))
         {
-            Assert.True(file == save.Path || file == save.BackupPath, "left behind: " + file);
+            Assert.True(file == save.Path || file == save.BackupPath || file == lockPath, "left behind: " + file);
         }
     }
 

@@ -138,4 +138,29 @@ public class UserSettingsTests
             Assert.Empty(host.Errors());
         }
     }
+
+    // A volume as the settings file holds it, and what the game reads: out of 0 to 1, or not a number, is the default.
+    [Theory]
+    [InlineData("\"NaN\"", 0.5f)]
+    [InlineData("\"Infinity\"", 0.5f)]
+    [InlineData("\"-Infinity\"", 0.5f)]
+    [InlineData("-0.25", 0.5f)]
+    [InlineData("1.5", 0.5f)]
+    [InlineData("3.4e38", 0.5f)]
+    [InlineData("0", 0f)]
+    [InlineData("1", 1f)]
+    [InlineData("0.75", 0.75f)]
+    public void AVolumeThatIsNoLevelIsReadAsTheDefault(string stored, float read)
+    {
+        using var root = new SaveFolder();
+        Directory.CreateDirectory(root.PathOf("config"));
+        File.WriteAllText(PrefsFile(root), "{\"floats\": {\"musicLevel\": " + stored + ", \"fxLevel\": " + stored + "}}");
+        using var host = Start(root);
+
+        using var run = new SettingsRun();
+
+        Assert.Equal(read, run.Settings.MusicLevel.Value);
+        Assert.Equal(read, run.Settings.FxLevel.Value);
+        Assert.Empty(host.Errors());
+    }
 }

@@ -115,15 +115,15 @@ public sealed class StartupPlaytests : IDisposable
         Assert.False(InBattle());
         Assert.Contains(host.Errors(), line => line.StartsWith("The start stopped: ", StringComparison.Ordinal) && line.Contains(SavePath));
 
-        // Nothing written over the player's files, nothing new beside them.
+        // Nothing written over the player's files, nothing new beside them but the run's lock.
         Assert.Equal(save, File.ReadAllBytes(SavePath));
         Assert.Equal(backup, File.ReadAllBytes(BackupPath));
-        Assert.Equal(2, Directory.GetFiles(dataPath).Length);
+        Assert.Equal(3, Directory.GetFiles(dataPath).Length);
 
         // Closing the game from there (a pause, then the end) still writes nothing.
         host.CloseWindow();
         Assert.Equal(save, File.ReadAllBytes(SavePath));
-        Assert.Equal(2, Directory.GetFiles(dataPath).Length);
+        Assert.Equal(3, Directory.GetFiles(dataPath).Length);
     }
 
     [Fact]
@@ -170,14 +170,14 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Contains("not valid JSON", message);
         Assert.Contains(host.Errors(), line => line.Contains("StaticContent/monsteritems"));
         Assert.False(InBattle());
-        Assert.Empty(Directory.GetFiles(data));
+        Assert.Equal(new[] { LockPath(data) }, Directory.GetFiles(data));
 
         // The game cannot go on: once the player has read the message, it ends, still writing no player.
         var info = (UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!;
         host.Click(info.okayButton!.Node);
         host.Step(2);
         Assert.True(host.Host.IsShutDown);
-        Assert.Empty(Directory.GetFiles(data));
+        Assert.Equal(new[] { LockPath(data) }, Directory.GetFiles(data));
     }
 
     static GameStateController? Controller => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController;
@@ -185,6 +185,8 @@ public sealed class StartupPlaytests : IDisposable
     static bool InBattle() => Controller?.CurrentState is BattleState;
 
     static bool BattleRunning() => Controller?.CurrentState is BattleState { IsRunning: true };
+
+    static string LockPath(string folder) => Path.Combine(folder, Runtime.Files.DataFolderLock.FileName);
 
     /// <summary>Registers the game's scenes, loads the boot scene and runs a second of frames.</summary>
     HeadlessHost Boot(string? data = null, string? resources = null)

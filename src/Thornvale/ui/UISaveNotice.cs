@@ -1,0 +1,129 @@
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.UI;
+
+// Lifecycle: Init (by the entry point, once the state systems run) subscribes to the save problem and the
+// language and hides the notice; Deinit undoes exactly that.
+
+/// <summary>
+/// The one line a player gets when their progress cannot be saved: a band at the bottom of the screen, above
+/// every window and clear of the top bar, with the reason. It appears when saving starts failing, keeps to
+/// that one showing however many saves fail after it, goes when a tap dismisses it, and goes by itself when a
+/// save is written again. It lives on the entry node, so scene changes never take it away.
+/// </summary>
+public sealed class UISaveNotice : Component
+{
+    /// <summary>The notice's own canvas, drawn above the windows (scene data).</summary>
+    public Canvas? canvas;
+
+    /// <summary>Shows and hides the band and its taps together (scene data).</summary>
+    public CanvasGroup? canvasGroup;
+
+    public Text? messageText;
+
+    /// <summary>A tap on the band dismisses it (scene data).</summary>
+    public Button? dismissButton;
+
+    /// <summary>The band, which grows with its message between these heights (scene data).</summary>
+    public RectTransform? band;
+
+    public float minBandHeight = 120f;
+
+    public float maxBandHeight = 300f;
+
+    /// <summary>Room around the message inside the band, top and bottom together (scene data).</summary>
+    public float bandPadding = 50f;
+
+    /// <summary>The band's distance from the bottom and from the sides of the safe area (scene data).</summary>
+    public float bandInset = 24f;
+
+    public float bandSideInset = 40f;
+
+    MetaClientSystem? metaClientSystem;
+    LocalizationSystem? localizationSystem;
+    string problem = "";
+    bool dismissed;
+
+    /// <summary>True while the band is on screen.</summary>
+    public bool IsShown { get; private set; }
+
+    public void Init(MetaClientSystem metaClient, LocalizationSystem? localization)
+    {
+        metaClientSystem = metaClient;
+        localizationSystem = localization;
+        metaClient.SaveProblemChanged += OnSaveProblemChanged;
+        if (localization != null)
+        {
+            localization.LanguageChanged += Refresh;
+        }
+
+        dismissButton?.OnClick.AddListener(Dismiss);
+        problem = metaClient.SaveProblem;
+        Refresh();
+    }
+
+    public void Deinit()
+    {
+        if (metaClientSystem != null)
+        {
+            metaClientSystem.SaveProblemChanged -= OnSaveProblemChanged;
+            metaClientSystem = null;
+        }
+
+        if (localizationSystem != null)
+        {
+            localizationSystem.LanguageChanged -= Refresh;
+            localizationSystem = null;
+        }
+
+        dismissButton?.OnClick.RemoveListener(Dismiss);
+        Show(false);
+    }
+
+    public void Dismiss()
+    {
+        dismissed = true;
+        Refresh();
+    }
+
+    void OnSaveProblemChanged(string newProblem)
+    {
+        // A new reason while the notice is up only changes its text; a good save lets the next failure show again.
+        if (newProblem.Length == 0)
+        {
+            dismissed = false;
+        }
+
+        problem = newProblem;
+        Refresh();
+    }
+
+    void Refresh()
+    {
+        var shown = problem.Length > 0 && !dismissed;
+        if (shown && messageText != null)
+        {
+            messageText.Value = UITexts.Localize(LocalizationKeys.ItemSaveFailed, UITexts.SaveFailedEnglish, problem);
+            if (band != null)
+            {
+                var height = Math.Clamp(messageText.PreferredHeight + bandPadding, minBandHeight, maxBandHeight);
+                band.PlaceBand(RectEdge.Bottom, bandInset, height, bandSideInset, bandSideInset);
+            }
+        }
+
+        Show(shown);
+    }
+
+    void Show(bool shown)
+    {
+        IsShown = shown;
+        if (canvasGroup != null)
+        {
+            canvasGroup.Alpha = shown ? 1f : 0f;
+            canvasGroup.Interactable = shown;
+            canvasGroup.BlocksRaycasts = shown;
+        }
+    }
+}
