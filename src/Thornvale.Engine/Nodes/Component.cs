@@ -21,6 +21,9 @@ public abstract class Component
     internal bool startQueued;
     internal bool destroyed;
 
+    // In the live tree's registries of its kinds.
+    internal bool listed;
+
     /// <summary>The node the component lives on. Valid from Awake on; throws on a component never added.</summary>
     public Node Node => node ?? throw new InvalidOperationException(GetType().Name + " is not on a node.");
 
@@ -109,6 +112,7 @@ public abstract class Component
         copy.started = false;
         copy.startQueued = false;
         copy.destroyed = false;
+        copy.listed = false;
         return copy;
     }
 

@@ -6,13 +6,11 @@ namespace Thornvale.Runtime;
 
 /// <summary>
 /// Draws the world renderables (sprites, world texts) seen by one camera into the draw list, by sorting order,
-/// equal orders in tree order. The renderables are gathered only when the tree's shape changes.
+/// equal orders in tree order. The live tree keeps the renderables in tree order as it changes.
 /// </summary>
 internal sealed class WorldRenderer
 {
-    readonly List<Component> renderables = new();
     Entry[] entries = new Entry[64];
-    int gatheredVersion = -1;
     // A cached delegate: Array.Sort with an IComparer wraps it in a new delegate on every call.
     static readonly Comparison<Entry> byOrderThenTree = Compare;
 
@@ -31,17 +29,7 @@ internal sealed class WorldRenderer
 
     public void Draw(Camera camera, EngineHost host, DrawList list)
     {
-        var world = host.World;
-        if (gatheredVersion != world.StructureVersion)
-        {
-            gatheredVersion = world.StructureVersion;
-            renderables.Clear();
-            for (var i = 0; i < world.Roots.Count; i++)
-            {
-                Gather(world.Roots[i]);
-            }
-        }
-
+        var renderables = host.World.WorldRenderables;
         var count = 0;
         for (var i = 0; i < renderables.Count; i++)
         {
@@ -79,24 +67,6 @@ internal sealed class WorldRenderer
             }
 
             entries[i].Renderable = null!;
-        }
-    }
-
-    void Gather(Node node)
-    {
-        var components = node.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is SpriteRenderer or WorldText)
-            {
-                renderables.Add(components[i]);
-            }
-        }
-
-        var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Gather(children[i]);
         }
     }
 
