@@ -22,6 +22,7 @@ public sealed class Text : Graphic
     float lineSpacing = 1f;
     bool richText = true;
 
+    [NotCloned]
     readonly TextLayout layout = new();
     int parsedVersion = -1;
     bool parsedRich;
@@ -30,6 +31,7 @@ public sealed class Text : Graphic
     float arrangedWidth = float.NaN;
     float arrangedHeight = float.NaN;
     int arrangedTags = -1;
+    [NotCloned]
     ITextMeasurer? arrangedWith;
     int textVersion;
     int settingsVersion;

@@ -11,6 +11,7 @@ public sealed class WorldText : Component, IColorTarget, IAlphaTarget
     string[] lines = [];
     float[] widths = [];
     Font? measuredFont;
+    [NotCloned]
     object? measuredWith;
 
     public string Text
