@@ -156,7 +156,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     public IOutsideServices Services { get; }
 
-    public Task Delay(int ms) => delays.Delay(ms);
+    public Task Delay(int ms, CancellationToken cancellationToken = default) => delays.Delay(ms, cancellationToken);
 
     /// <summary>The main-thread context: what is posted to it runs in a frame's continuation phase.</summary>
     public SynchronizationContext MainThread => context;

@@ -455,6 +455,16 @@ internal sealed class NodeWorld
         {
             Call(component, Hook.OnDestroy, world?.log ?? fallbackLog);
         }
+
+        try
+        {
+            component.CancelDestroyToken();
+        }
+        catch (AggregateException exception) when ((world?.log ?? fallbackLog) != null)
+        {
+            // A callback registered on the token threw; the destruction itself is done.
+            (world?.log ?? fallbackLog)!.Error(exception.InnerExceptions.Count == 1 ? exception.InnerExceptions[0] : exception);
+        }
     }
 
     static void Collect(Node node, List<Node> into)

@@ -170,6 +170,29 @@ public sealed class StartupPlaytests : IDisposable
     }
 
     [Fact]
+    public void AGameEndedWhileTheStartWaitsForThePlayerEndsTheWaitQuietly()
+    {
+        using (Boot())
+        {
+        }
+
+        File.Move(SavePath, BackupPath, true);
+        File.WriteAllText(SavePath, "garbage");
+        using var host = Boot();
+        Assert.Equal(UITexts.SaveRestoredEnglish, ShownMessage(host));
+
+        // The entry component goes (the states and systems shut down) while the start waits for the message.
+        var errorsBefore = host.Errors();
+        var entry = host.Scenes.FindObjectsOfType<EntryPoint>()[0];
+        Engine.Destroy(entry.Node);
+        host.Step(5);
+
+        Assert.Equal(errorsBefore, host.Errors());
+        Assert.DoesNotContain(BattleLine, host.LogMessages());
+        Assert.False(host.Host.IsShutDown);
+    }
+
+    [Fact]
     public void ABrokenContentFileStopsTheStartNamingTheFileAndWritesNoPlayer()
     {
         var resources = Path.Combine(dataPath, "Resources");
