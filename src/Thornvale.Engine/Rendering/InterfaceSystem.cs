@@ -7,8 +7,8 @@ namespace Thornvale.Runtime.Rendering;
 /// <summary>
 /// The interface of one host, made and driven by it: draws the canvases into the draw list in their passes, and
 /// through its <see cref="EventSystem"/> routes the pointer to them. The live tree keeps the canvases in tree order
-/// as it changes; their drawing order is decided every frame (sorting order, then tree order), so changing a
-/// sorting order or activating a canvas costs nothing.
+/// as it changes; their drawing order is decided every frame (sorting layer, sorting order, then tree order), so
+/// changing an order or activating a canvas costs nothing.
 /// </summary>
 public sealed class InterfaceSystem
 {
@@ -16,6 +16,7 @@ public sealed class InterfaceSystem
     {
         public Canvas Canvas;
         public Camera? Camera;
+        public int Layer;
         public int Order;
         public int TreeIndex;
     }
@@ -93,7 +94,7 @@ public sealed class InterfaceSystem
                 Array.Resize(ref units, units.Length * 2);
             }
 
-            units[unitCount++] = new Unit { Canvas = canvas, Camera = camera, Order = canvas.SortingOrder, TreeIndex = i };
+            units[unitCount++] = new Unit { Canvas = canvas, Camera = camera, Layer = canvas.SortingLayer, Order = canvas.SortingOrder, TreeIndex = i };
         }
 
         // Insertion sort: few canvases, stable by tree order, no allocation.
@@ -101,7 +102,7 @@ public sealed class InterfaceSystem
         {
             var unit = units[i];
             var j = i - 1;
-            while (j >= 0 && (units[j].Order > unit.Order || (units[j].Order == unit.Order && units[j].TreeIndex > unit.TreeIndex)))
+            while (j >= 0 && After(units[j], unit))
             {
                 units[j + 1] = units[j];
                 j--;
@@ -110,6 +111,9 @@ public sealed class InterfaceSystem
             units[j + 1] = unit;
         }
     }
+
+    static bool After(in Unit a, in Unit b) =>
+        a.Layer != b.Layer ? a.Layer > b.Layer : a.Order != b.Order ? a.Order > b.Order : a.TreeIndex > b.TreeIndex;
 
     // ---- drawing ----
 

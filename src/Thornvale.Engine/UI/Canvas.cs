@@ -22,8 +22,8 @@ public enum RenderMode : byte
 
 /// <summary>
 /// The root of a drawn interface tree. A root canvas decides where its tree goes (<see cref="RenderMode"/>)
-/// and in which order it is drawn among the canvases of the same pass (<see cref="SortingOrder"/>, then tree
-/// order). A canvas below another one is part of it unless it sets <see cref="OverrideSorting"/>: then it is
+/// and in which order it is drawn among the canvases of the same pass (<see cref="SortingLayer"/>, then
+/// <see cref="SortingOrder"/>, then tree order). A canvas below another one is part of it unless it sets <see cref="OverrideSorting"/>: then it is
 /// drawn (and hit) in its own place by its own sorting order, in its root canvas's pass.
 /// </summary>
 public sealed class Canvas : Component
@@ -39,7 +39,13 @@ public sealed class Canvas : Component
         set => worldCamera = value;
     }
 
-    /// <summary>Higher orders draw later (on top) within a pass; equal orders draw in tree order.</summary>
+    /// <summary>
+    /// The sorting layer: within a pass, canvases draw layer by layer, lowest first, whatever scene each belongs to;
+    /// 0 by default.
+    /// </summary>
+    public int SortingLayer { get; set; }
+
+    /// <summary>Within a layer of a pass, higher orders draw later (on top); equal orders draw in tree order (scenes in load order).</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>A nested canvas with this set is drawn in its own place by its own <see cref="SortingOrder"/>.</summary>

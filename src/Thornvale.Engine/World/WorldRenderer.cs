@@ -5,8 +5,8 @@ using Thornvale.Runtime.Rendering;
 namespace Thornvale.Runtime;
 
 /// <summary>
-/// Draws the world renderables (sprites, world texts) seen by one camera into the draw list, by sorting order,
-/// equal orders in tree order. The live tree keeps the renderables in tree order as it changes.
+/// Draws the world renderables (sprites, world texts) seen by one camera into the draw list, by sorting layer, then
+/// sorting order, equal ones in tree order. The live tree keeps the renderables in tree order as it changes.
 /// </summary>
 internal sealed class WorldRenderer
 {
@@ -16,6 +16,7 @@ internal sealed class WorldRenderer
 
     struct Entry
     {
+        public int Layer;
         public int Order;
         public int TreeIndex;
         public Component Renderable;
@@ -23,6 +24,12 @@ internal sealed class WorldRenderer
 
     static int Compare(Entry a, Entry b)
     {
+        var byLayer = a.Layer.CompareTo(b.Layer);
+        if (byLayer != 0)
+        {
+            return byLayer;
+        }
+
         var byOrder = a.Order.CompareTo(b.Order);
         return byOrder != 0 ? byOrder : a.TreeIndex.CompareTo(b.TreeIndex);
     }
@@ -44,9 +51,12 @@ internal sealed class WorldRenderer
                 Array.Resize(ref entries, entries.Length * 2);
             }
 
+            var sprite = renderable as SpriteRenderer;
+            var text = sprite == null ? (WorldText)renderable : null;
             entries[count++] = new Entry
             {
-                Order = renderable is SpriteRenderer sprite ? sprite.SortingOrder : ((WorldText)renderable).SortingOrder,
+                Layer = sprite?.SortingLayer ?? text!.SortingLayer,
+                Order = sprite?.SortingOrder ?? text!.SortingOrder,
                 TreeIndex = i,
                 Renderable = renderable,
             };
