@@ -39,8 +39,9 @@ internal static class Program
         {
             using var platform = new RaylibPlatform(window, log);
 
-            // The desktop's own outside services: the sponsor break, the analytics file, desktop notifications.
-            var options = new EngineHostOptions { Log = log, DataPath = dataPath, Services = new DesktopServices(dataPath) };
+            // The desktop's own outside services: the sponsor break (in the game's art), the analytics file, desktop notifications.
+            var services = new DesktopServices(dataPath, SponsorArt.Shipped);
+            var options = new EngineHostOptions { Log = log, DataPath = dataPath, Services = services };
             using var host = new EngineHost(platform, options);
 
             // The boot scene loads the entry scene, whose entry component starts the game.

@@ -65,7 +65,7 @@ internal static class Program
                 }
             }
 
-            var sponsorBreak = new SponsorBreakAdvertService(loadSeconds: 0f);
+            var sponsorBreak = new SponsorBreakAdvertService(loadSeconds: 0f) { Art = SponsorArt.Shipped };
             var hostOptions = new EngineHostOptions
             {
                 Log = log,
