@@ -1,4 +1,5 @@
 using Thornvale.Runtime;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
@@ -15,6 +16,9 @@ public sealed class TimeSystem : IStateSystem
 
     /// <summary>Raised at most once per frame, a little more than a second apart.</summary>
     public event Action? TimeChanged;
+
+    /// <summary>The subscriptions to <see cref="TimeChanged"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(TimeChanged);
 
     /// <summary>UTC milliseconds since the Unix epoch, read from the device clock at every access.</summary>
     public long Time => Engine.Clock.UtcNowMs;

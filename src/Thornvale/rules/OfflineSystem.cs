@@ -1,3 +1,5 @@
+using Thornvale.Utils;
+
 namespace Thornvale.Game;
 
 /// <summary>
@@ -25,6 +27,9 @@ public sealed class OfflineSystem : IStateSystem
     /// <see cref="ApplyReward"/>.
     /// </summary>
     public event Action<long>? OfflineWindowRequested;
+
+    /// <summary>The subscriptions to <see cref="OfflineWindowRequested"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(OfflineWindowRequested);
 
     public void Init(GameStateController gameStateController)
     {
