@@ -1,6 +1,6 @@
 namespace Thornvale.Benchmarks;
 
-/// <summary>A quick count of the bytes a frame allocates, without the benchmark harness; 1 when a steady, animated or window frame allocates.</summary>
+/// <summary>A quick count of the bytes a frame allocates, without the benchmark harness; 1 when a steady, animated, reparenting or window frame allocates.</summary>
 internal static class AllocationCheck
 {
     const int Frames = 200;
@@ -69,6 +69,20 @@ internal static class AllocationCheck
         finally
         {
             windows.Cleanup();
+        }
+
+        var structure = new StructureBenchmarks { Nodes = 2000 };
+        structure.Setup();
+        try
+        {
+            var reparent = Measure(structure.ReparentFrame);
+            var sprite = Measure(structure.SpriteReparentFrame);
+            Console.WriteLine("2000 nodes: frame with one reparent " + reparent + " bytes, with one world sprite reparented " + sprite + " bytes");
+            steadyAllocates |= reparent > 0 || sprite > 0;
+        }
+        finally
+        {
+            structure.Cleanup();
         }
 
         return steadyAllocates ? 1 : 0;

@@ -47,13 +47,13 @@ internal static class Program
         {
             using var platform = new RaylibPlatform(window, log);
 
-            // The desktop's own outside services: the sponsor break, the analytics file, desktop notifications.
+            // The desktop's own outside services: the sponsor break (in the game's art), the analytics file, desktop notifications.
             var options = new EngineHostOptions
             {
                 Log = log,
                 DataPath = dataPath,
                 DataFolderLock = folderLock,
-                Services = ownsFolder ? new DesktopServices(dataPath) : new NoOutsideServices(),
+                Services = ownsFolder ? new DesktopServices(dataPath, SponsorArt.Shipped) : new NoOutsideServices(),
             };
             using var host = new EngineHost(platform, options);
 

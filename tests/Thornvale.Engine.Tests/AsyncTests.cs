@@ -139,4 +139,127 @@ public sealed class AsyncTests : IDisposable
         host.Step(0.016f);
         Assert.Equal(1, continuationFrame);
     }
+
+    public enum Cancel
+    {
+        BeforeAsking,
+        WhileWaiting,
+        AfterItEnded,
+    }
+
+    [Theory]
+    [InlineData(Cancel.BeforeAsking, TaskStatus.Canceled)]
+    [InlineData(Cancel.WhileWaiting, TaskStatus.Canceled)]
+    [InlineData(Cancel.AfterItEnded, TaskStatus.RanToCompletion)]
+    public void ACancelledDelayEndsAtOnceAsCancelledAndIsForgotten(Cancel when, TaskStatus expected)
+    {
+        using var source = new CancellationTokenSource();
+        if (when == Cancel.BeforeAsking)
+        {
+            source.Cancel();
+        }
+
+        var delay = Engine.Delay(100, source.Token);
+        host.Step(0.05f);
+        if (when == Cancel.WhileWaiting)
+        {
+            source.Cancel();
+            Assert.True(delay.IsCanceled);
+        }
+
+        host.Step(0.06f);
+        if (when == Cancel.AfterItEnded)
+        {
+            source.Cancel();
+        }
+
+        host.Step(0.2f);
+
+        Assert.Equal(expected, delay.Status);
+        Assert.Equal(0, host.Host.PendingDelays);
+        Assert.Empty(host.Errors());
+    }
+
+    [Fact]
+    public void AViewsWaitsEndQuietlyWhenItIsDestroyedAndOtherFailuresAreStillReported()
+    {
+        var window = new TaskCompletionSource();
+        host.RegisterScene("Main", 0, _ => { });
+        var scene = host.LoadScene("Main");
+        var view = new Node("view", scene.Root).AddComponent<Waiter>();
+        var other = new Node("other", scene.Root).AddComponent<Waiter>();
+        host.Run(() =>
+        {
+            view.Begin(window.Task);
+            other.Begin(window.Task);
+        });
+        host.Step(0.1f);
+
+        Engine.Destroy(view.Node);
+        host.Step(0.1f);
+        Assert.Equal(["delay cancelled", "window cancelled"], view.Journal);
+
+        // The survivor's own failure is still an error; a cancelled wait never was.
+        other.FailAfterWindow = true;
+        window.SetResult();
+        host.Step(3, 0.6f);
+        Assert.Equal(["delay ended", "window ended"], other.Journal);
+        Assert.Single(host.Errors());
+        Assert.Contains("after the window", host.Errors()[0]);
+    }
+
+    [Fact]
+    public void TheDestroyTokenIsEachComponentsOwnAndCancelledOnceItIsGone()
+    {
+        host.RegisterScene("Main", 0, _ => { });
+        var scene = host.LoadScene("Main");
+        var original = new Node("original", scene.Root).AddComponent<Waiter>();
+        var token = original.DestroyCancellationToken;
+        var copy = Engine.Instantiate(original, scene.Root);
+
+        Engine.Destroy(original.Node);
+
+        Assert.True(token.IsCancellationRequested);
+        Assert.True(original.DestroyCancellationToken.IsCancellationRequested);
+        Assert.False(copy.DestroyCancellationToken.IsCancellationRequested);
+    }
+
+    /// <summary>A view with two waits of its own: a delay, then a window it does not own.</summary>
+    sealed class Waiter : Component
+    {
+        public List<string> Journal { get; } = new();
+
+        public bool FailAfterWindow { get; set; }
+
+        public async void Begin(Task window)
+        {
+            try
+            {
+                await Engine.Delay(1000, DestroyCancellationToken);
+                Journal.Add("delay ended");
+            }
+            catch (OperationCanceledException)
+            {
+                Journal.Add("delay cancelled");
+            }
+
+            try
+            {
+                await window.WaitAsync(DestroyCancellationToken);
+                Journal.Add("window ended");
+            }
+            finally
+            {
+                if (DestroyCancellationToken.IsCancellationRequested)
+                {
+                    Journal.Add("window cancelled");
+                }
+            }
+
+            if (FailAfterWindow)
+            {
+                throw new InvalidOperationException("failed after the window");
+            }
+        }
+    }
 }

@@ -49,6 +49,64 @@ public class DrawOrderTests
             stage.DrawList.NodeNames());
     }
 
+    /// <summary>
+    /// A scene loaded first (the interface with a figure in it) and one loaded after it (cameras and backdrops):
+    /// equal layers and orders go by load order, so the later backdrop covers the figure unless the layers say
+    /// otherwise. Layers decide before orders, for sprites, canvases and what a press picks.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, 0, 0, "Figure")]
+    [InlineData(0, 0, 0, 1, "Figure")]
+    [InlineData(0, 1, 0, 0, "Backdrop")]
+    [InlineData(100, 0, -100, 0, "Backdrop")]
+    [InlineData(100, -5, -100, 50, "Backdrop")]
+    [InlineData(-100, 50, 100, -5, "Figure")]
+    public void LayersThenOrdersDecideAcrossScenesAndOnlyThenLoadOrder(int figureLayer, int figureOrder, int backdropLayer, int backdropOrder, string drawnFirst)
+    {
+        using var host = new Headless.HeadlessHost();
+        host.RegisterScene("Hud", 0, scene =>
+        {
+            var figure = Sprite(scene.Root, "Figure", figureLayer, figureOrder);
+            figure.Node.AddComponent<BoxCollider2D>().Size = Vector2.One;
+            var canvas = new Node("HudCanvas", scene.Root).AddComponent<Canvas>();
+            canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+            canvas.SortingLayer = figureLayer;
+            canvas.SortingOrder = figureOrder;
+            UiStage.FullImage("HudImage", canvas.Node);
+        });
+        host.RegisterScene("Battle", 1, scene =>
+        {
+            new Node("Camera", scene.Root).AddComponent<Camera>().OrthographicSize = 5f;
+            var backdrop = Sprite(scene.Root, "Backdrop", backdropLayer, backdropOrder);
+            backdrop.Node.AddComponent<BoxCollider2D>().Size = Vector2.One;
+            var canvas = new Node("BattleCanvas", scene.Root).AddComponent<Canvas>();
+            canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+            canvas.SortingLayer = backdropLayer;
+            canvas.SortingOrder = backdropOrder;
+            UiStage.FullImage("BattleImage", canvas.Node);
+        });
+        var hud = host.LoadScene("Hud");
+        var battle = host.LoadScene("Battle", additive: true);
+        var camera = battle.Root.Find("Camera")!.GetComponent<Camera>()!;
+        hud.Root.Find("HudCanvas")!.GetComponent<Canvas>()!.WorldCamera = camera;
+        battle.Root.Find("BattleCanvas")!.GetComponent<Canvas>()!.WorldCamera = camera;
+        host.Step();
+
+        var figureFirst = drawnFirst == "Figure";
+        var names = host.DrawList.NodeNames();
+        Assert.Equal(figureFirst ? ["Figure", "Backdrop", "HudImage", "BattleImage"] : ["Backdrop", "Figure", "BattleImage", "HudImage"], names);
+        Assert.Equal(figureFirst ? "Backdrop" : "Figure", Engine.Physics2D.OverlapPoint(Vector2.Zero)!.Node.Name);
+    }
+
+    static SpriteRenderer Sprite(Node parent, string name, int layer, int order)
+    {
+        var renderer = new Node(name, parent).AddComponent<SpriteRenderer>();
+        renderer.Sprite = UiStage.Sprite(name, 100, 100);
+        renderer.SortingLayer = layer;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
     [Fact]
     public void InsideACanvasChildrenDrawAfterTheirParentInTreeOrder()
     {

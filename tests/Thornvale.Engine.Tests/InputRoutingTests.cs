@@ -130,7 +130,7 @@ public class InputRoutingTests
         Assert.Equal(["down", "up", "click"], front.Events);
         Assert.Empty(behind.Events);
 
-        group.Toggle(false);
+        group.SetVisible(false);
         stage.Host.Click(centre);
         Assert.Equal(["down", "up", "click"], behind.Events);
         Assert.Equal(3, front.Events.Count);
@@ -305,6 +305,50 @@ public class InputButtonTests
         f.Stage.Host.Click(centre);
         Assert.Equal(1, f.Clicks);
         Assert.Equal(Color.White, f.Stage.DrawList.Single(f.Button.Node).Color);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, true, true, true)]
+    [InlineData(true, false, false, true)]
+    [InlineData(true, true, false, true)]
+    public void AHiddenGroupLetsThePointerThroughAndOnlyTheInteractableFormSwitchesItsButtons(bool withInteraction, bool interactableBefore, bool interactableWhileHidden, bool pressableWhenShown)
+    {
+        using var f = new Fixture();
+        var hud = UiStage.Fill("Hud", f.Canvas.Node);
+        var group = hud.Node.AddComponent<CanvasGroup>();
+        group.Interactable = interactableBefore;
+        f.Button.Node.SetParent(hud.Node);
+        var behind = UiStage.Fill("Behind", f.Canvas.Node);
+        behind.Node.SetAsFirstSibling();
+        behind.Node.AddComponent<Image>();
+        var behindClicks = 0;
+        behind.Node.AddComponent<Button>().OnClick.AddListener(() => behindClicks++);
+
+        Switch(false);
+        f.Stage.Host.Click(centre);
+
+        Assert.Equal((0f, false, interactableWhileHidden), (group.Alpha, group.BlocksRaycasts, group.Interactable));
+        Assert.Equal((0, 1), (f.Clicks, behindClicks));
+
+        Switch(true);
+        f.Stage.Host.Click(centre);
+
+        Assert.Equal((1f, true), (group.Alpha, group.BlocksRaycasts));
+        Assert.Equal((pressableWhenShown ? 1 : 0, 1), (f.Clicks, behindClicks));
+        Assert.Equal(pressableWhenShown ? Color.White : f.Button.DisabledColor, f.Stage.DrawList.Single(f.Button.Node).Color);
+
+        void Switch(bool visible)
+        {
+            if (withInteraction)
+            {
+                group.SetVisibleAndInteractable(visible);
+            }
+            else
+            {
+                group.SetVisible(visible);
+            }
+        }
     }
 
     [Fact]

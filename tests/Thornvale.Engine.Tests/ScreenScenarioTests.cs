@@ -55,6 +55,43 @@ public sealed class ScreenScenarioTests : OneSceneTest
         Assert.Equal(20f, drawn.Destination.Width, 2);
     }
 
+    /// <summary>
+    /// A carousel measures a drag in the camera's units (pixels / screen width × the screen's width in world units,
+    /// so its flick band of 0.1 to 3 units means the same on every screen) and moves its strip, an interface node,
+    /// by that much through the canvas's conversion: a drag across the whole screen moves the strip one screen width.
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 1920, 9.6f, 0f)]
+    [InlineData(540, 960, 9.6f, 0f)]
+    [InlineData(720, 960, 5f, 1f)]
+    [InlineData(600, 1400, 12f, 0.5f)]
+    public void AFullScreenDragMovesACarouselStripOneScreenWidth(int width, int height, float orthographicSize, float match)
+    {
+        host.Platform.ScreenWidth = width;
+        host.Platform.ScreenHeight = height;
+        var camera = AddCamera("camera", new Vector3(3, -2, -10), orthographicSize);
+        var canvas = new Node("hud", scene.Root).AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.Node.AddComponent<CanvasScaler>().MatchWidthOrHeight = match;
+        var strip = canvas.Node.AddRect("strip", Anchor.Left, 0, 0, 3000, 400);
+        strip.Node.AddComponent<Image>();
+        var carousel = strip.Node.AddComponent<StripDragger>();
+        carousel.Canvas = canvas;
+        carousel.Camera = camera;
+        host.Step();
+        var before = strip.ScreenBounds.X;
+
+        host.Drag(new Vector2(1, height / 2f), new Vector2(width + 1, height / 2f), steps: 10);
+
+        Assert.Equal(width, strip.ScreenBounds.X - before, 1);
+        Assert.Equal(orthographicSize * 2f * width / height, carousel.DraggedUnits, 3);
+
+        // A tenth of the screen in one move is inside the flick band, on every screen.
+        Assert.InRange(carousel.LastUnits, 0.1f, 3f);
+        Assert.Equal(carousel.LastUnits, canvas.CanvasToWorld(canvas.WorldToCanvas(carousel.LastUnits)), 4);
+    }
+
     [Fact]
     public void AShakenCameraMovesAndZoomsTheWorldAndIsPutBackExactly()
     {
@@ -299,5 +336,26 @@ public sealed class DungeonMapTests : OneSceneTest
         host.Click(new Vector2(900, 1900));
         Assert.Equal(["Chest 2"], touch.Picked);
         Assert.Empty(host.Errors());
+    }
+}
+
+/// <summary>Moves its strip by each drag as the carousel does: the delta in the camera's units, converted into the canvas's.</summary>
+internal sealed class StripDragger : Component, IDragHandler
+{
+    public Canvas? Canvas { get; set; }
+
+    public Camera? Camera { get; set; }
+
+    public float DraggedUnits { get; private set; }
+
+    public float LastUnits { get; private set; }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        var screenWidthInUnits = (float)Engine.Screen.Width / Engine.Screen.Height * 2f * Camera!.OrthographicSize;
+        LastUnits = eventData.Delta.X / Engine.Screen.Width * screenWidthInUnits;
+        DraggedUnits += LastUnits;
+        var position = Node.LocalPosition;
+        Node.LocalPosition = position with { X = position.X + Canvas!.WorldToCanvas(LastUnits) };
     }
 }

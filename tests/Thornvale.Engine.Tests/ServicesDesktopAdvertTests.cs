@@ -236,7 +236,7 @@ public sealed class ServicesDesktopAdvertTests : IDisposable
     }
 }
 
-/// <summary>The sponsor break with its art on disk: drawn from the shipped card, or failed when the art is broken.</summary>
+/// <summary>The sponsor break with art the game passes in: drawn from it, reported when a piece is missing, failed when it is broken.</summary>
 public sealed class ServicesDesktopAdvertArtTests : IDisposable
 {
     readonly string resources = Directory.CreateTempSubdirectory("thornvale-sponsor-art-").FullName;
@@ -250,11 +250,18 @@ public sealed class ServicesDesktopAdvertArtTests : IDisposable
         Directory.Delete(resources, true);
     }
 
+    static SponsorBreakArt Art => new()
+    {
+        Card = new SponsorBreakPicture("Art/card"),
+        SkipButton = new SponsorBreakPicture("Art/button", new Vector4(10, 10, 10, 10)),
+        BarFrame = new SponsorBreakPicture("Art/missing_frame", new Vector4(8, 8, 8, 8)),
+    };
+
     HeadlessHost Start()
     {
-        var folder = Path.Combine(resources, "Sprites", "UI");
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, "sponsor_card.png"), ResourceTests.Png(900, 1300));
+        var folder = Directory.CreateDirectory(Path.Combine(resources, "Art")).FullName;
+        File.WriteAllBytes(Path.Combine(folder, "card.png"), ResourceTests.Png(900, 1300));
+        File.WriteAllBytes(Path.Combine(folder, "button.png"), ResourceTests.Png(64, 64));
         host = new HeadlessHost(new HeadlessHostOptions { ResourcesPath = resources });
         host.RegisterScene("Game", 0, _ => { });
         host.LoadScene("Game");
@@ -263,16 +270,50 @@ public sealed class ServicesDesktopAdvertArtTests : IDisposable
         return host;
     }
 
+    void ShowAndEnd(HeadlessHost running)
+    {
+        running.Run(() => service.Show("rewardedVideo", results.Add));
+        running.Step();
+        running.PressKey(Key.Escape);
+        running.Step(2f);
+    }
+
     [Fact]
-    public void TheCardIsTheShippedSponsorCard()
+    public void TheCardAndButtonAreTheGamesArtAndAMissingPieceIsSaidOnceAndDrawnPlain()
+    {
+        service.Art = Art;
+        var running = Start();
+        running.Run(() => service.Show("rewardedVideo", results.Add));
+        running.Step(SponsorBreakAdvertService.DefaultSkipAfterSeconds + 0.1f);
+
+        var card = running.DrawList.Single(service.Overlay!.Find("Frame/Card")!);
+        Assert.Equal("Art/card", card.Texture?.Name);
+        Assert.Equal(900f / 1300f, card.Destination.Width / card.Destination.Height, 3);
+        var skip = running.DrawList.Single(service.Overlay.Find("Frame/Card/Skip")!);
+        Assert.Equal(("Art/button", new Vector4(10, 10, 10, 10)), (skip.Texture?.Name, skip.SourceBorder));
+        Assert.Null(running.DrawList.Single(service.Overlay.Find("Frame/Card/Bar")!).Texture);
+
+        running.PressKey(Key.Escape);
+        running.Step(2f);
+        ShowAndEnd(running);
+
+        Assert.Equal([AdvertShowResult.Skipped, AdvertShowResult.Skipped], results);
+        Assert.Contains("Art/missing_frame", Assert.Single(running.Errors()), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WithoutArtGivenItDrawsNoPictureAtAllAndSaysNothing()
     {
         var running = Start();
         running.Run(() => service.Show("rewardedVideo", results.Add));
         running.Step();
 
-        var card = running.DrawList.Single(service.Overlay!.Find("Frame/Card")!);
-        Assert.Equal("Sprites/UI/sponsor_card", card.Texture?.Name);
-        Assert.Equal(900f / 1300f, card.Destination.Width / card.Destination.Height, 3);
+        foreach (var node in new[] { "Frame/Card", "Frame/Card/Plate", "Frame/Card/Skip", "Frame/Card/Bar" })
+        {
+            Assert.Null(running.DrawList.Single(service.Overlay!.Find(node)!).Texture);
+        }
+
+        Assert.Empty(running.Errors());
     }
 
     [Fact]
@@ -281,6 +322,7 @@ public sealed class ServicesDesktopAdvertArtTests : IDisposable
         var folder = Directory.CreateDirectory(Path.Combine(resources, "Sprites", "UI")).FullName;
         File.WriteAllBytes(Path.Combine(folder, "bar_fill_orange.png"), ResourceTests.Png(80, 48));
         File.WriteAllText(Path.Combine(folder, "bar_fill_orange.sprite.json"), "{ \"border\": [24, 24, 24, 24] }");
+        service.Art = new SponsorBreakArt { BarFill = new SponsorBreakPicture("Sprites/UI/bar_fill_orange") };
         var running = Start();
         running.Run(() => service.Show("rewardedVideo", results.Add));
         var fill = service.Overlay!.Find("Frame/Card/Bar/Fill")!;
@@ -302,13 +344,14 @@ public sealed class ServicesDesktopAdvertArtTests : IDisposable
     [Fact]
     public void BrokenArtFailsTheBreakWithOneErrorAndLeavesNothingOnScreen()
     {
-        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(resources, "Sprites", "UI")).FullName, "sponsor_card.sprite.json"), "{ not json");
+        service.Art = Art;
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(resources, "Art")).FullName, "card.sprite.json"), "{ not json");
         var running = Start();
         running.Run(() => service.Show("rewardedVideo", results.Add));
         running.Step(3);
 
         Assert.Equal([AdvertShowResult.Failed], results);
-        Assert.Contains("sponsor_card.sprite.json", Assert.Single(running.Errors()), StringComparison.Ordinal);
+        Assert.Contains("card.sprite.json", Assert.Single(running.Errors()), StringComparison.Ordinal);
         Assert.Null(service.Overlay);
         Assert.DoesNotContain("SponsorBreak", running.DrawList.NodeNames());
         Assert.Empty(running.Scenes.FindObjectsOfType<Canvas>(includeInactive: true));

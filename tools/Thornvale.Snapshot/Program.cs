@@ -4,6 +4,7 @@ using Thornvale.Runtime.Desktop;
 using Thornvale.Runtime.Desktop.Sample;
 using Thornvale.Runtime.Files;
 using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.Services;
 
 namespace Thornvale.Snapshot;
 
@@ -11,6 +12,7 @@ internal static class Program
 {
     const string SampleOption = "sample";
     const string GameScene = "game";
+    const string SponsorScene = "sponsor";
 
     static int Main(string[] args)
     {
@@ -37,9 +39,9 @@ internal static class Program
 
     static int Run(SnapshotOptions options)
     {
-        if (options.Scene != SampleOption && options.Scene != GameScene)
+        if (options.Scene != SampleOption && options.Scene != GameScene && options.Scene != SponsorScene)
         {
-            Console.Error.WriteLine("Thornvale.Snapshot: unknown scene \"" + options.Scene + "\" (known: sample, game)");
+            Console.Error.WriteLine("Thornvale.Snapshot: unknown scene \"" + options.Scene + "\" (known: sample, game, sponsor)");
             return 2;
         }
 
@@ -64,12 +66,14 @@ internal static class Program
                 }
             }
 
+            var sponsorBreak = new SponsorBreakAdvertService(loadSeconds: 0f) { Art = SponsorArt.Shipped };
             var hostOptions = new EngineHostOptions
             {
                 Log = log,
                 DataPath = dataPath,
                 ConfigPath = Path.Combine(temporary.FullName, "config"),
                 Seed = 1,
+                Services = options.Scene == SponsorScene ? new SponsorOnly(sponsorBreak) : null,
             };
             // A first game's hold on the folder, kept until the run ends.
             using var firstGame = options.HoldLock ? DataFolderLock.Acquire(dataPath) : null;
@@ -79,6 +83,14 @@ internal static class Program
                 // The real start: the boot scene, the entry scene and the game's own systems.
                 ThornvaleScenes.Register(host);
                 _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex, false);
+            }
+            else if (options.Scene == SponsorScene)
+            {
+                // The desktop's sponsor break with the game's art, over the engine sample.
+                SampleScene.Register(host);
+                _ = host.Scenes.LoadAsync(SampleScene.Name, false);
+                sponsorBreak.Initialize("snapshot", testMode: true);
+                sponsorBreak.Show("rewardedVideo", result => log.Info("Sponsor break: " + result));
             }
             else
             {
@@ -99,5 +111,15 @@ internal static class Program
             RaylibLog.Uninstall();
             temporary.Delete(recursive: true);
         }
+    }
+
+    /// <summary>The sponsor break as the only outside service: nothing else of the desktop's is wanted in a screenshot run.</summary>
+    sealed class SponsorOnly(SponsorBreakAdvertService adverts) : IOutsideServices
+    {
+        public IAdvertService Adverts => adverts;
+
+        public IAnalyticsService Analytics { get; } = new NoOutsideServices().Analytics;
+
+        public INotificationService Notifications { get; } = new NoOutsideServices().Notifications;
     }
 }

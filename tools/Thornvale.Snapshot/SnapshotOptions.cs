@@ -8,8 +8,9 @@ public sealed class SnapshotOptions
     public const string Usage = """
         Thornvale.Snapshot: runs a scene in the real window with scripted input and saves PNG screenshots.
 
-          --scene NAME        the scene to run: sample (the engine sample; the default) or game (the
-                              game's real start, from its boot scene)
+          --scene NAME        the scene to run: sample (the engine sample; the default), game (the
+                              game's real start, from its boot scene) or sponsor (the desktop's
+                              sponsor break with the game's art, over the sample)
           --out DIR           folder for the screenshots (default: screenshots)
           --size WxH          window size in pixels (default: 540x960)
           --seed-data DIR     copy the files of DIR into the run's own data folder first (e.g. a

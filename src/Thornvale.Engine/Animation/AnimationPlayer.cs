@@ -12,6 +12,7 @@ namespace Thornvale.Runtime;
 /// </summary>
 public sealed class AnimationPlayer : Component, IFrameAnimated
 {
+    [NotCloned]
     readonly ClipTargets targets = new();
     AnimationClip? current;
     float time;

@@ -3,10 +3,10 @@ using Thornvale.Runtime.Hosting;
 namespace Thornvale.Runtime;
 
 /// <summary>A state of an <see cref="Animator"/>: a clip, and where to go when a clamped clip ends (null: hold the last pose).</summary>
-public sealed record AnimatorState(string Name, AnimationClip Clip, string? Next = null);
+public sealed record AnimatorState(string Name, AnimationClip Clip, string? Next = null) : ISharedOnClone;
 
 /// <summary>A move from a state (or from any state, "*") to another when a trigger is set.</summary>
-public sealed record AnimatorTransition(string From, string Trigger, string To)
+public sealed record AnimatorTransition(string From, string Trigger, string To) : ISharedOnClone
 {
     public const string AnyState = "*";
 }
@@ -21,6 +21,7 @@ public sealed record AnimatorTransition(string From, string Trigger, string To)
 /// </summary>
 public sealed class Animator : Component, IFrameAnimated
 {
+    [NotCloned]
     readonly ClipTargets targets = new();
     readonly List<string> triggers = new();
     AnimatorState? current;

@@ -1,17 +1,15 @@
-using Thornvale.Runtime.Hosting;
-
 namespace Thornvale.Runtime;
 
-/// <summary>What a clip's curves drive below one animated node, found again only when the tree changed.</summary>
+/// <summary>What a clip's curves drive below one animated node, found again only when that node's branch changed.</summary>
 internal sealed class ClipTargets
 {
     readonly Dictionary<AnimationClip, (CurveTarget[] Targets, int Version)> byClip = new();
 
     public CurveTarget[] For(AnimationClip clip, Node root)
     {
-        var version = EngineHost.Current?.World.StructureVersion ?? -1;
+        var version = root.BranchVersion;
         var count = clip.Curves.Count;
-        if (byClip.TryGetValue(clip, out var entry) && entry.Version == version && version != -1 && entry.Targets.Length == count)
+        if (byClip.TryGetValue(clip, out var entry) && entry.Version == version && entry.Targets.Length == count)
         {
             return entry.Targets;
         }

@@ -29,8 +29,13 @@ public static class Engine
     public static IPhysics2D Physics2D => Host.Physics2D;
     public static IOutsideServices Services => Host.Services;
 
-    /// <summary>Completes on the first frame at which at least <paramref name="ms"/> of frame time has passed.</summary>
-    public static Task Delay(int ms) => Host.Delay(ms);
+    /// <summary>
+    /// Completes on the first frame at which at least <paramref name="ms"/> of frame time has passed. When
+    /// <paramref name="cancellationToken"/> is cancelled first (e.g. a component's
+    /// <see cref="Component.DestroyCancellationToken"/> as it is destroyed), the task ends as cancelled at once: the
+    /// step awaiting it stops there with an <see cref="OperationCanceledException"/>, which the host does not report.
+    /// </summary>
+    public static Task Delay(int ms, CancellationToken cancellationToken = default) => Host.Delay(ms, cancellationToken);
 
     /// <summary>
     /// Deep-copies a node tree with its components under <paramref name="parent"/> (null: the active scene's

@@ -18,6 +18,9 @@ public interface IEngineHost
     IPhysics2D Physics2D { get; }
     IOutsideServices Services { get; }
 
-    /// <summary>A task completed on the first frame at which that much frame time has passed.</summary>
-    Task Delay(int ms);
+    /// <summary>
+    /// A task completed on the first frame at which that much frame time has passed; cancelled at once when
+    /// <paramref name="cancellationToken"/> is.
+    /// </summary>
+    Task Delay(int ms, CancellationToken cancellationToken = default);
 }

@@ -2,11 +2,20 @@ namespace Thornvale.Runtime.Hosting;
 
 /// <summary>
 /// <see cref="Engine.Delay"/> on frame time: a delay asked for during a frame completes at the first later
-/// (or the same) frame's delay phase at which that many milliseconds of frame time have passed since.
+/// (or the same) frame's delay phase at which that many milliseconds of frame time have passed since. A delay
+/// whose token is cancelled ends at once as cancelled, and no later frame looks at it.
 /// </summary>
 internal sealed class DelayScheduler
 {
-    readonly List<(double DueMs, TaskCompletionSource Source)> pending = new();
+    sealed class Pending
+    {
+        public double DueMs;
+        public TaskCompletionSource Source = null!;
+        public CancellationToken Token;
+        public CancellationTokenRegistration Registration;
+    }
+
+    readonly List<Pending> pending = new();
     readonly FrameTime time;
 
     public DelayScheduler(FrameTime time)
@@ -14,13 +23,51 @@ internal sealed class DelayScheduler
         this.time = time;
     }
 
-    public int Count => pending.Count;
-
-    public Task Delay(int ms)
+    /// <summary>Delays not yet ended.</summary>
+    public int Count
     {
-        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        pending.Add((time.ElapsedMs + Math.Max(0, ms), source));
-        return source.Task;
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < pending.Count; i++)
+            {
+                if (!pending[i].Source.Task.IsCompleted)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    public Task Delay(int ms, CancellationToken cancellationToken)
+    {
+        if (cancellationToken.IsCancellationRequested)
+        {
+            return Task.FromCanceled(cancellationToken);
+        }
+
+        var item = new Pending
+        {
+            DueMs = time.ElapsedMs + Math.Max(0, ms),
+            Source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously),
+            Token = cancellationToken,
+        };
+        if (cancellationToken.CanBeCanceled)
+        {
+            // The source is thread-safe; the list is only touched on the main thread, which drops the entry later.
+            item.Registration = cancellationToken.Register(
+                static state =>
+                {
+                    var cancelled = (Pending)state!;
+                    cancelled.Source.TrySetCanceled(cancelled.Token);
+                },
+                item);
+        }
+
+        pending.Add(item);
+        return item.Source.Task;
     }
 
     public void CompleteDue()
@@ -32,8 +79,13 @@ internal sealed class DelayScheduler
         for (var i = 0; i < pending.Count; i++)
         {
             var item = pending[i];
-            if (item.DueMs <= now + Epsilon)
+            if (item.Source.Task.IsCompleted)
             {
+                item.Registration.Dispose();
+            }
+            else if (item.DueMs <= now + Epsilon)
+            {
+                item.Registration.Dispose();
                 item.Source.TrySetResult();
             }
             else
@@ -49,6 +101,7 @@ internal sealed class DelayScheduler
     {
         for (var i = 0; i < pending.Count; i++)
         {
+            pending[i].Registration.Dispose();
             pending[i].Source.TrySetCanceled();
         }
 

@@ -66,6 +66,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         Audio = new AudioSystem(this);
         frameContext = new FrameContext(this);
         worldRenderer = new WorldRenderer();
+        Interface = new InterfaceSystem(this);
 
         Engine.Bind(this);
         Current = this;
@@ -97,9 +98,6 @@ public sealed class EngineHost : IEngineHost, IDisposable
             {
                 TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
             }
-
-            InputRouter = FrameHookFactory.InputRouter?.Invoke(this);
-            DrawListBuilder = FrameHookFactory.DrawListBuilder?.Invoke(this);
         }
         catch
         {
@@ -116,11 +114,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     public EngineLog EngineLog { get; }
 
-    /// <summary>Pointer and key routing into the interface; installed by the interface module.</summary>
-    public IFrameInputRouter? InputRouter { get; set; }
-
-    /// <summary>The interface's part of the draw list; installed by the interface module.</summary>
-    public IDrawListBuilder? DrawListBuilder { get; set; }
+    /// <summary>The interface: its canvases are drawn after each camera's world, and its event system routes the pointer.</summary>
+    public InterfaceSystem Interface { get; }
 
     /// <summary>The list handed to the platform at the end of the last frame.</summary>
     public DrawList DrawList { get; } = new();
@@ -192,7 +187,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     public IOutsideServices Services { get; }
 
-    public Task Delay(int ms) => delays.Delay(ms);
+    public Task Delay(int ms, CancellationToken cancellationToken = default) => delays.Delay(ms, cancellationToken);
 
     /// <summary>The main-thread context: what is posted to it runs in a frame's continuation phase.</summary>
     public SynchronizationContext MainThread => context;
@@ -207,7 +202,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
     /// Runs one frame. Returns false once the host has shut down (the loop should end).
     /// The order, every frame:
     /// 1. platform poll: frame time, input, window events (pause, resume, close → pause then shutdown);
-    /// 2. pointer and key events routed into the interface (<see cref="InputRouter"/>);
+    /// 2. the pointer routed into the interface by its event system (<see cref="Interface"/>);
     /// 3. Start of components enabled since the last start phase;
     /// 4. Update of started, active, enabled components in tree order;
     /// 5. due <see cref="Engine.Delay"/> tasks, scene loads and unloads, asynchronous resource loads complete;
@@ -243,8 +238,15 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
         if (running)
         {
-            // 2. input
-            RouteInput();
+            // 2. input: the interface's event system hands the pointer to its handlers
+            try
+            {
+                Interface.EventSystem.Route(input, frameContext);
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Error(exception);
+            }
 
             // 3.-4. components
             World.RunStarts();
@@ -298,39 +300,21 @@ public sealed class EngineHost : IEngineHost, IDisposable
         return true;
     }
 
-    void RouteInput()
-    {
-        if (InputRouter == null)
-        {
-            return;
-        }
-
-        try
-        {
-            InputRouter.Route(input, frameContext);
-        }
-        catch (Exception exception)
-        {
-            EngineLog.Error(exception);
-        }
-    }
-
     void Draw()
     {
         DrawList.Clear();
         Cameras.MarkDirty();
         var cameras = Cameras.Sorted;
-        var builder = DrawListBuilder;
         try
         {
-            builder?.BeginFrame(frameContext);
+            Interface.BeginFrame();
             for (var i = 0; i < cameras.Count; i++)
             {
                 worldRenderer.Draw(cameras[i], this, DrawList);
-                builder?.AddCameraCanvases(cameras[i], DrawList, frameContext);
+                Interface.AddCameraCanvases(cameras[i], DrawList);
             }
 
-            builder?.AddOverlayCanvases(DrawList, frameContext);
+            Interface.AddOverlayCanvases(DrawList);
         }
         catch (Exception exception)
         {

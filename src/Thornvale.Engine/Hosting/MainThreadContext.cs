@@ -3,7 +3,8 @@ namespace Thornvale.Runtime.Hosting;
 /// <summary>
 /// The main thread's synchronisation context: every await in game code resumes here, inside the frame loop,
 /// in the phase after delays and scene loads complete. Posts from other threads are queued safely; callbacks
-/// posted while the queue runs wait for the next frame, so a chain of posts cannot stall a frame.
+/// posted while the queue runs wait for the next frame, so a chain of posts cannot stall a frame. An exception
+/// from a posted callback is logged, except a cancellation: an async step whose wait was cancelled ends quietly.
 /// </summary>
 internal sealed class MainThreadContext : SynchronizationContext
 {
@@ -69,6 +70,10 @@ internal sealed class MainThreadContext : SynchronizationContext
             try
             {
                 item.Callback(item.State);
+            }
+            catch (OperationCanceledException cancelled) when (cancelled.CancellationToken.IsCancellationRequested)
+            {
+                // A step whose wait was cancelled (its owner went away) ends there: that is no error.
             }
             catch (Exception exception)
             {

@@ -12,7 +12,7 @@ namespace Thornvale.Runtime.UI;
 /// when the release happens over the same click handler. One <see cref="PointerEventData"/> serves every event.
 /// A handler that throws is logged and the gesture goes on.
 /// </summary>
-public sealed class EventSystem : IFrameInputRouter
+public sealed class EventSystem
 {
     readonly InterfaceSystem interfaceSystem;
     readonly PointerEventData data = new();
@@ -49,6 +49,7 @@ public sealed class EventSystem : IFrameInputRouter
     /// <summary>The node that took the current press, or null.</summary>
     public Node? PressedNode => held ? data.PointerPress : null;
 
+    /// <summary>Routes the frame's pointer; the host calls it once per frame, after the platform poll and before Start and Update.</summary>
     public void Route(FrameInput input, FrameContext context)
     {
         var position = input.PointerPosition;
@@ -62,7 +63,7 @@ public sealed class EventSystem : IFrameInputRouter
         }
 
         // Raycasts see the canvases as they stand now, not as the last frame drew them.
-        interfaceSystem.Collect(context);
+        interfaceSystem.Collect();
         cameras = context.Cameras;
 
         if (held && input.PointerReleased && input.PointerPressed && input.PointerDown)
@@ -92,13 +93,8 @@ public sealed class EventSystem : IFrameInputRouter
     /// <summary>The node the pointer would hit at a screen point now (for tools and tests).</summary>
     public Node? Raycast(Vector2 screenPoint)
     {
-        var context = EngineHost.Current?.FrameContext;
-        if (context != null)
-        {
-            interfaceSystem.Collect(context);
-            cameras = context.Cameras;
-        }
-
+        interfaceSystem.Collect();
+        cameras = interfaceSystem.Host.FrameContext.Cameras;
         return interfaceSystem.Raycast(screenPoint, cameras);
     }
 

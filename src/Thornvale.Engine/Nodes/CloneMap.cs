@@ -31,3 +31,12 @@ public sealed class CloneMap
 public interface ISharedOnClone
 {
 }
+
+/// <summary>
+/// Marks a field as runtime state (a cache, a handle, a subscription): a copy made by
+/// <see cref="Engine.Instantiate(Node, Node?)"/> keeps what its own constructor put there.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotClonedAttribute : Attribute
+{
+}

@@ -21,6 +21,11 @@ public abstract class Component
     internal bool startQueued;
     internal bool destroyed;
 
+    // In the live tree's registries of its kinds.
+    internal bool listed;
+
+    CancellationTokenSource? destroySource;
+
     /// <summary>The node the component lives on. Valid from Awake on; throws on a component never added.</summary>
     public Node Node => node ?? throw new InvalidOperationException(GetType().Name + " is not on a node.");
 
@@ -48,6 +53,30 @@ public abstract class Component
 
     /// <summary>True once the component or its node has been destroyed.</summary>
     public bool IsDestroyed => destroyed;
+
+    /// <summary>
+    /// Cancelled when the component (or its node) is destroyed, right after its OnDestroy; already cancelled when
+    /// read afterwards. Hand it to <see cref="Engine.Delay"/> and other waits, so work a view started ends with it.
+    /// </summary>
+    public CancellationToken DestroyCancellationToken
+    {
+        get
+        {
+            if (destroyed)
+            {
+                return new CancellationToken(canceled: true);
+            }
+
+            destroySource ??= new CancellationTokenSource();
+            return destroySource.Token;
+        }
+    }
+
+    /// <summary>Ends the waits bound to <see cref="DestroyCancellationToken"/>; they resume (as cancelled) in a later continuation phase.</summary>
+    internal void CancelDestroyToken()
+    {
+        destroySource?.Cancel();
+    }
 
     public T? GetComponent<T>()
         where T : class => Node.GetComponent<T>();
@@ -109,6 +138,8 @@ public abstract class Component
         copy.started = false;
         copy.startQueued = false;
         copy.destroyed = false;
+        copy.listed = false;
+        copy.destroySource = null;
         return copy;
     }
 

@@ -2,6 +2,21 @@ using System.Reflection;
 
 namespace Thornvale.Runtime;
 
+/// <summary>The registries of the live tree (<see cref="ComponentRegistry"/>), one bit each.</summary>
+[Flags]
+internal enum RegistryKinds : byte
+{
+    None = 0,
+
+    /// <summary>Types with their own Update: the per-frame update list.</summary>
+    Updated = 1,
+
+    /// <summary>Sprites and world texts, drawn by the cameras.</summary>
+    WorldRenderable = 2,
+
+    Canvas = 4,
+}
+
 /// <summary>What the engine needs to know of a component type, found once by reflection and cached.</summary>
 internal sealed class ComponentTypeInfo
 {
@@ -29,11 +44,17 @@ internal sealed class ComponentTypeInfo
         }
 
         Fields = fields.ToArray();
+        Registries = (OverridesUpdate ? RegistryKinds.Updated : RegistryKinds.None)
+            | (typeof(SpriteRenderer).IsAssignableFrom(type) || typeof(WorldText).IsAssignableFrom(type) ? RegistryKinds.WorldRenderable : RegistryKinds.None)
+            | (typeof(UI.Canvas).IsAssignableFrom(type) ? RegistryKinds.Canvas : RegistryKinds.None);
         HasDefaultConstructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null) != null;
     }
 
     /// <summary>True when the type has its own Update, so it belongs in the per-frame update list.</summary>
     public bool OverridesUpdate { get; }
+
+    /// <summary>The live tree's registries a component of this type belongs in.</summary>
+    public RegistryKinds Registries { get; }
 
     /// <summary>Every instance field declared below <see cref="Component"/>.</summary>
     public FieldInfo[] Fields { get; }

@@ -21,6 +21,7 @@ public sealed class Node
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     bool worldDirty = true;
+    int branchVersion;
 
     internal NodeWorld? world;
     internal Scene? sceneOfRoot;
@@ -265,9 +266,15 @@ public sealed class Node
         }
 
         var oldWorld = world;
-        parent?.children.Remove(this);
+        oldWorld?.Unlist(this);
+        parent?.RemoveChildEntry(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            newParent.BranchChanged();
+        }
+
         MarkWorldDirtyForced();
 
         if (worldPositionStays)
@@ -283,7 +290,6 @@ public sealed class Node
 
         var newWorld = newParent?.world;
         var newActive = activeSelf && (newParent == null || newParent.activeInHierarchy);
-        oldWorld?.StructureChanged();
         NodeWorld.Move(this, oldWorld, newWorld, newActive);
     }
 
@@ -312,9 +318,11 @@ public sealed class Node
             return;
         }
 
+        world?.Unlist(this);
         siblings.RemoveAt(current);
         siblings.Insert(index, this);
-        world?.StructureChanged();
+        parent.BranchChanged();
+        world?.List(this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -415,6 +423,7 @@ public sealed class Node
 
         component.node = this;
         components.Add(component);
+        BranchChanged();
         world?.ComponentAdded(component);
     }
 
@@ -427,7 +436,27 @@ public sealed class Node
     internal void RemoveComponentEntry(Component component)
     {
         components.Remove(component);
-        world?.StructureChanged();
+        BranchChanged();
+    }
+
+    internal void RemoveChildEntry(Node child)
+    {
+        children.Remove(child);
+        BranchChanged();
+    }
+
+    /// <summary>
+    /// Bumped whenever a node or component is added to, moved within or removed from this node's branch (this node
+    /// and everything below it), for caches of what was found below it.
+    /// </summary>
+    internal int BranchVersion => branchVersion;
+
+    void BranchChanged()
+    {
+        for (var node = this; node != null; node = node.parent)
+        {
+            node.branchVersion++;
+        }
     }
 
     internal List<Component> ComponentList => components;

@@ -1,9 +1,11 @@
 namespace Thornvale.Runtime;
 
 /// <summary>
-/// The live part of the scene graph: the loaded roots, the components waiting for Start, the update list.
-/// Tree changes made from inside a callback are seen by the update list at its next rebuild (the start of
-/// the next update phase); a walk over the list never breaks because of them.
+/// The live part of the scene graph: the loaded roots, the components waiting for Start, and the registries of
+/// the components that are updated, drawn by cameras or are canvases, each in tree order. The registries change
+/// with the tree (a branch that comes or goes is put in or taken out), never by walking it again. The update phase
+/// walks a copy of its registry taken when it last changed, so a change made from a callback is seen from the next
+/// update phase on and never breaks the walk.
 /// </summary>
 internal sealed class NodeWorld
 {
@@ -22,41 +24,207 @@ internal sealed class NodeWorld
     [ThreadStatic]
     static Stack<List<Node>>? nodeListPool;
 
+    const int RegistryCount = 3;
+
     readonly ILog log;
     readonly List<Node> roots = new();
     List<Component> pendingStart = new();
     List<Component> startingNow = new();
     readonly List<Component> updateOrder = new();
     readonly List<Component> pauseTargets = new();
-    bool structureDirty = true;
+    readonly ComponentRegistry[] registries;
+    readonly List<Component>[] branchScratch;
+    int updateOrderVersion = -1;
 
     public NodeWorld(ILog log)
     {
         this.log = log;
+        registries = new ComponentRegistry[RegistryCount];
+        branchScratch = new List<Component>[RegistryCount];
+        for (var i = 0; i < RegistryCount; i++)
+        {
+            registries[i] = new ComponentRegistry(this);
+            branchScratch[i] = new List<Component>();
+        }
     }
 
     public IReadOnlyList<Node> Roots => roots;
 
-    /// <summary>Bumped on every change of the live tree's shape (nodes or components added, moved, removed).</summary>
-    public int StructureVersion { get; private set; }
+    /// <summary>The live components with their own Update, in tree order.</summary>
+    public ComponentRegistry Updated => registries[0];
 
-    public void StructureChanged()
-    {
-        structureDirty = true;
-        StructureVersion++;
-    }
+    /// <summary>The live sprites and world texts, in tree order.</summary>
+    public ComponentRegistry WorldRenderables => registries[1];
+
+    /// <summary>The live canvases, in tree order.</summary>
+    public ComponentRegistry Canvases => registries[2];
 
     public void AddRoot(Node root)
     {
         roots.Add(root);
-        StructureChanged();
+        List(root);
         Transition(root, this, this, root.ActiveSelf);
     }
 
     public void RemoveRoot(Node root)
     {
+        Unlist(root);
         roots.Remove(root);
-        StructureChanged();
+    }
+
+    // ---- registries ----
+
+    /// <summary>Puts the components of a branch that just arrived in the live tree into the registries.</summary>
+    public void List(Node top)
+    {
+        var touched = 0;
+        Gather(top, ref touched);
+        for (var i = 0; i < RegistryCount; i++)
+        {
+            if ((touched & (1 << i)) != 0)
+            {
+                registries[i].InsertBranch(top, branchScratch[i]);
+                branchScratch[i].Clear();
+            }
+        }
+    }
+
+    /// <summary>Takes the components of a branch about to leave the live tree (or to move in it) out of the registries.</summary>
+    public void Unlist(Node top)
+    {
+        var touched = 0;
+        Ungather(top, ref touched);
+        for (var i = 0; i < RegistryCount; i++)
+        {
+            if ((touched & (1 << i)) != 0)
+            {
+                registries[i].RemoveUnlisted();
+            }
+        }
+    }
+
+    void Gather(Node node, ref int touched)
+    {
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            var kinds = (int)ComponentTypeInfo.Of(component.GetType()).Registries;
+            if (kinds == 0 || component.listed || component.destroyed)
+            {
+                continue;
+            }
+
+            component.listed = true;
+            touched |= kinds;
+            for (var k = 0; k < RegistryCount; k++)
+            {
+                if ((kinds & (1 << k)) != 0)
+                {
+                    branchScratch[k].Add(component);
+                }
+            }
+        }
+
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Gather(children[i], ref touched);
+        }
+    }
+
+    static void Ungather(Node node, ref int touched)
+    {
+        var components = node.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.listed)
+            {
+                component.listed = false;
+                touched |= (int)ComponentTypeInfo.Of(component.GetType()).Registries;
+            }
+        }
+
+        var children = node.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Ungather(children[i], ref touched);
+        }
+    }
+
+    void Unlist(Component component)
+    {
+        if (!component.listed)
+        {
+            return;
+        }
+
+        component.listed = false;
+        var kinds = (int)ComponentTypeInfo.Of(component.GetType()).Registries;
+        for (var i = 0; i < RegistryCount; i++)
+        {
+            if ((kinds & (1 << i)) != 0)
+            {
+                registries[i].Remove(component);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The order of two live nodes in the tree (parents before children, siblings in order, roots in load order):
+    /// negative when <paramref name="a"/> comes first.
+    /// </summary>
+    public int CompareTreeOrder(Node a, Node b)
+    {
+        if (ReferenceEquals(a, b))
+        {
+            return 0;
+        }
+
+        var depthA = Depth(a);
+        var depthB = Depth(b);
+        var x = a;
+        var y = b;
+        for (; depthA > depthB; depthA--)
+        {
+            x = x.Parent!;
+        }
+
+        if (ReferenceEquals(x, b))
+        {
+            return 1;
+        }
+
+        for (; depthB > depthA; depthB--)
+        {
+            y = y.Parent!;
+        }
+
+        if (ReferenceEquals(y, a))
+        {
+            return -1;
+        }
+
+        while (!ReferenceEquals(x.Parent, y.Parent))
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+
+        var siblings = x.Parent?.ChildList ?? roots;
+        return siblings.IndexOf(x).CompareTo(siblings.IndexOf(y));
+    }
+
+    static int Depth(Node node)
+    {
+        var depth = 0;
+        for (var parent = node.Parent; parent != null; parent = parent.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     // ---- state changes ----
@@ -64,15 +232,28 @@ internal sealed class NodeWorld
     public static void ChangeHierarchyState(Node node, NodeWorld? world, bool active) =>
         Transition(node, world, world, active);
 
+    /// <summary>The node has moved from <paramref name="oldWorld"/>'s tree (it left that world's registries before) into its new place.</summary>
     public static void Move(Node node, NodeWorld? oldWorld, NodeWorld? newWorld, bool active)
     {
-        newWorld?.StructureChanged();
+        newWorld?.List(node);
         Transition(node, newWorld, newWorld ?? oldWorld, active);
     }
 
     public void ComponentAdded(Component component)
     {
-        StructureChanged();
+        var kinds = ComponentTypeInfo.Of(component.GetType()).Registries;
+        if (kinds != RegistryKinds.None)
+        {
+            component.listed = true;
+            for (var i = 0; i < RegistryCount; i++)
+            {
+                if (((int)kinds & (1 << i)) != 0)
+                {
+                    registries[i].Insert(component);
+                }
+            }
+        }
+
         var node = component.Node;
         if (node.ActiveInHierarchy)
         {
@@ -215,10 +396,10 @@ internal sealed class NodeWorld
         }
 
         var world = node.world;
+        world?.Unlist(node);
         if (node.Parent != null)
         {
-            node.Parent.ChildList.Remove(node);
-            world?.StructureChanged();
+            node.Parent.RemoveChildEntry(node);
             node.DetachParentField();
         }
 
@@ -251,6 +432,7 @@ internal sealed class NodeWorld
 
         var node = component.node;
         var world = node?.world;
+        world?.Unlist(component);
         node?.RemoveComponentEntry(component);
         DestroyComponentState(component, world, fallbackLog);
     }
@@ -272,6 +454,16 @@ internal sealed class NodeWorld
         if (component.awoken)
         {
             Call(component, Hook.OnDestroy, world?.log ?? fallbackLog);
+        }
+
+        try
+        {
+            component.CancelDestroyToken();
+        }
+        catch (AggregateException exception) when ((world?.log ?? fallbackLog) != null)
+        {
+            // A callback registered on the token threw; the destruction itself is done.
+            (world?.log ?? fallbackLog)!.Error(exception.InnerExceptions.Count == 1 ? exception.InnerExceptions[0] : exception);
         }
     }
 
@@ -310,9 +502,12 @@ internal sealed class NodeWorld
     /// <summary>Updates every started, active and enabled component in tree order.</summary>
     public void RunUpdates()
     {
-        if (structureDirty)
+        var updated = Updated;
+        if (updateOrderVersion != updated.Version)
         {
-            RebuildUpdateOrder();
+            updateOrderVersion = updated.Version;
+            updateOrder.Clear();
+            updateOrder.AddRange(updated.Items);
         }
 
         for (var i = 0; i < updateOrder.Count; i++)
@@ -322,34 +517,6 @@ internal sealed class NodeWorld
             {
                 Call(component, Hook.Update);
             }
-        }
-    }
-
-    void RebuildUpdateOrder()
-    {
-        structureDirty = false;
-        updateOrder.Clear();
-        for (var i = 0; i < roots.Count; i++)
-        {
-            AddUpdatable(roots[i]);
-        }
-    }
-
-    void AddUpdatable(Node node)
-    {
-        var components = node.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (ComponentTypeInfo.Of(components[i].GetType()).OverridesUpdate)
-            {
-                updateOrder.Add(components[i]);
-            }
-        }
-
-        var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            AddUpdatable(children[i]);
         }
     }
 

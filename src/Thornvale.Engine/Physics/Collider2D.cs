@@ -11,7 +11,10 @@ public abstract class Collider2D : Component
     /// <summary>The shape's centre relative to the node, in local units.</summary>
     public Vector2 Offset { get; set; }
 
-    /// <summary>Overlap order: by default the sorting order of a <see cref="SpriteRenderer"/> on the same node.</summary>
+    /// <summary>Overlap layer, before the order: by default the sorting layer of a <see cref="SpriteRenderer"/> on the same node.</summary>
+    public virtual int SortingLayer => GetComponent<SpriteRenderer>()?.SortingLayer ?? 0;
+
+    /// <summary>Overlap order within the layer: by default the sorting order of a <see cref="SpriteRenderer"/> on the same node.</summary>
     public virtual int SortingOrder => GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
 
     /// <summary>True when the world point lies inside the shape.</summary>

@@ -7,6 +7,7 @@ internal sealed class Physics2DWorld : IPhysics2D
 {
     readonly NodeWorld world;
     Collider2D? best;
+    int bestLayer;
     int bestOrder;
 
     public Physics2DWorld(NodeWorld world)
@@ -19,6 +20,7 @@ internal sealed class Physics2DWorld : IPhysics2D
     public Collider2D? OverlapPoint(Vector2 worldPoint, int layerMask)
     {
         best = null;
+        bestLayer = int.MinValue;
         bestOrder = int.MinValue;
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
@@ -43,13 +45,15 @@ internal sealed class Physics2DWorld : IPhysics2D
             var components = node.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
-                // Later in tree order wins a tie: it is drawn over the earlier one.
+                // The one drawn on top wins: the higher layer, then the higher order, then later in tree order.
                 if (components[i] is Collider2D collider && collider.Enabled && !collider.IsDestroyed)
                 {
+                    var layer = collider.SortingLayer;
                     var order = collider.SortingOrder;
-                    if (order >= bestOrder && collider.OverlapPoint(point))
+                    if ((layer > bestLayer || (layer == bestLayer && order >= bestOrder)) && collider.OverlapPoint(point))
                     {
                         best = collider;
+                        bestLayer = layer;
                         bestOrder = order;
                     }
                 }

@@ -1,68 +1,52 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Thornvale.Runtime.Hosting;
 using Thornvale.Runtime.UI;
 
 namespace Thornvale.Runtime.Rendering;
 
 /// <summary>
-/// The interface of one host: finds the canvases, draws them into the draw list in their passes and routes the
-/// pointer to them. Canvases are found by walking the live tree when its shape changes; their order is decided
-/// every frame (sorting order, then tree order), so changing a sorting order or activating a canvas costs nothing.
+/// The interface of one host, made and driven by it: draws the canvases into the draw list in their passes, and
+/// through its <see cref="EventSystem"/> routes the pointer to them. The live tree keeps the canvases in tree order
+/// as it changes; their drawing order is decided every frame (sorting layer, sorting order, then tree order), so
+/// changing an order or activating a canvas costs nothing.
 /// </summary>
-public sealed class InterfaceSystem : IDrawListBuilder
+public sealed class InterfaceSystem
 {
     struct Unit
     {
         public Canvas Canvas;
         public Camera? Camera;
+        public int Layer;
         public int Order;
         public int TreeIndex;
     }
 
-    static InterfaceSystem? current;
-    static EngineHost? currentHost;
-
-    readonly List<Canvas> canvases = new();
+    readonly EngineHost host;
     Unit[] units = new Unit[16];
     int unitCount;
-    int seenStructure = -1;
 
-    InterfaceSystem()
+    internal InterfaceSystem(EngineHost host)
     {
+        this.host = host;
         EventSystem = new EventSystem(this);
+
+        // Picture tags belong to one run: a new host starts without the last one's.
+        SpriteTags.Clear();
     }
 
     /// <summary>The interface of the running host, or null without one.</summary>
-    public static InterfaceSystem? Current => currentHost != null && ReferenceEquals(EngineHost.Current, currentHost) ? current : null;
+    public static InterfaceSystem? Current => EngineHost.Current?.Interface;
+
+    internal EngineHost Host => host;
 
     /// <summary>The pointer routing of this interface.</summary>
     public EventSystem EventSystem { get; }
 
-#pragma warning disable CA2255 // The interface installs itself in every host the engine creates.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Install()
-    {
-        FrameHookFactory.InputRouter = host => For(host).EventSystem;
-        FrameHookFactory.DrawListBuilder = For;
-    }
+    /// <summary>Called once per frame before the first camera draws: the canvases of this frame, in drawing order.</summary>
+    public void BeginFrame() => Collect();
 
-    static InterfaceSystem For(EngineHost host)
-    {
-        if (!ReferenceEquals(currentHost, host))
-        {
-            current = new InterfaceSystem();
-            currentHost = host;
-            SpriteTags.Clear();
-        }
-
-        return current!;
-    }
-
-    public void BeginFrame(FrameContext context) => Collect(context);
-
-    public void AddCameraCanvases(Camera camera, DrawList list, FrameContext context)
+    /// <summary>Appends the canvases bound to <paramref name="camera"/> by sorting order.</summary>
+    public void AddCameraCanvases(Camera camera, DrawList list)
     {
         for (var i = 0; i < unitCount; i++)
         {
@@ -73,7 +57,8 @@ public sealed class InterfaceSystem : IDrawListBuilder
         }
     }
 
-    public void AddOverlayCanvases(DrawList list, FrameContext context)
+    /// <summary>Appends the screen-overlay canvases by sorting order.</summary>
+    public void AddOverlayCanvases(DrawList list)
     {
         for (var i = 0; i < unitCount; i++)
         {
@@ -86,23 +71,13 @@ public sealed class InterfaceSystem : IDrawListBuilder
 
     // ---- collecting ----
 
-    internal void Collect(FrameContext context)
+    internal void Collect()
     {
-        if (context.StructureVersion != seenStructure)
-        {
-            seenStructure = context.StructureVersion;
-            canvases.Clear();
-            var roots = context.Roots;
-            for (var i = 0; i < roots.Count; i++)
-            {
-                FindCanvases(roots[i]);
-            }
-        }
-
+        var canvases = host.World.Canvases;
         unitCount = 0;
         for (var i = 0; i < canvases.Count; i++)
         {
-            var canvas = canvases[i];
+            var canvas = (Canvas)canvases[i];
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsSortingUnit || !canvas.RootCanvas.IsActiveAndEnabled)
             {
                 continue;
@@ -119,7 +94,7 @@ public sealed class InterfaceSystem : IDrawListBuilder
                 Array.Resize(ref units, units.Length * 2);
             }
 
-            units[unitCount++] = new Unit { Canvas = canvas, Camera = camera, Order = canvas.SortingOrder, TreeIndex = i };
+            units[unitCount++] = new Unit { Canvas = canvas, Camera = camera, Layer = canvas.SortingLayer, Order = canvas.SortingOrder, TreeIndex = i };
         }
 
         // Insertion sort: few canvases, stable by tree order, no allocation.
@@ -127,7 +102,7 @@ public sealed class InterfaceSystem : IDrawListBuilder
         {
             var unit = units[i];
             var j = i - 1;
-            while (j >= 0 && (units[j].Order > unit.Order || (units[j].Order == unit.Order && units[j].TreeIndex > unit.TreeIndex)))
+            while (j >= 0 && After(units[j], unit))
             {
                 units[j + 1] = units[j];
                 j--;
@@ -137,23 +112,8 @@ public sealed class InterfaceSystem : IDrawListBuilder
         }
     }
 
-    void FindCanvases(Node node)
-    {
-        var components = node.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Canvas canvas)
-            {
-                canvases.Add(canvas);
-            }
-        }
-
-        var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            FindCanvases(children[i]);
-        }
-    }
+    static bool After(in Unit a, in Unit b) =>
+        a.Layer != b.Layer ? a.Layer > b.Layer : a.Order != b.Order ? a.Order > b.Order : a.TreeIndex > b.TreeIndex;
 
     // ---- drawing ----
 

@@ -22,8 +22,8 @@ public enum RenderMode : byte
 
 /// <summary>
 /// The root of a drawn interface tree. A root canvas decides where its tree goes (<see cref="RenderMode"/>)
-/// and in which order it is drawn among the canvases of the same pass (<see cref="SortingOrder"/>, then tree
-/// order). A canvas below another one is part of it unless it sets <see cref="OverrideSorting"/>: then it is
+/// and in which order it is drawn among the canvases of the same pass (<see cref="SortingLayer"/>, then
+/// <see cref="SortingOrder"/>, then tree order). A canvas below another one is part of it unless it sets <see cref="OverrideSorting"/>: then it is
 /// drawn (and hit) in its own place by its own sorting order, in its root canvas's pass.
 /// </summary>
 public sealed class Canvas : Component
@@ -39,7 +39,13 @@ public sealed class Canvas : Component
         set => worldCamera = value;
     }
 
-    /// <summary>Higher orders draw later (on top) within a pass; equal orders draw in tree order.</summary>
+    /// <summary>
+    /// The sorting layer: within a pass, canvases draw layer by layer, lowest first, whatever scene each belongs to;
+    /// 0 by default.
+    /// </summary>
+    public int SortingLayer { get; set; }
+
+    /// <summary>Within a layer of a pass, higher orders draw later (on top); equal orders draw in tree order (scenes in load order).</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>A nested canvas with this set is drawn in its own place by its own <see cref="SortingOrder"/>.</summary>
@@ -47,6 +53,34 @@ public sealed class Canvas : Component
 
     /// <summary>The scale used when the node has no <see cref="CanvasScaler"/> (screen-space roots only).</summary>
     public float ScaleFactor { get; set; } = 1f;
+
+    /// <summary>
+    /// World units per unit of this canvas: how far in the world a child of the canvas's node moves when its local
+    /// position changes by one. Under a camera canvas this is the camera's world per reference pixel (a full-screen
+    /// width of 1080 units spans 2 × <see cref="Camera.OrthographicSize"/> × width / height world units); under an
+    /// overlay, screen pixels per unit; for a world canvas, its node's scale. Brought up to date on reading.
+    /// </summary>
+    public float WorldUnitsPerUnit
+    {
+        get
+        {
+            RootCanvas.Node.GetComponent<RectTransform>()?.Refresh();
+            return MathF.Abs(Node.LossyScale.X);
+        }
+    }
+
+    /// <summary>A length in this canvas's units as world units (see <see cref="WorldUnitsPerUnit"/>).</summary>
+    public float CanvasToWorld(float canvasUnits) => canvasUnits * WorldUnitsPerUnit;
+
+    /// <summary>
+    /// A length in world units as this canvas's units: what to add to a child's local position to move it that far
+    /// in the world (a drag measured in the camera's units moving a strip of the interface). 0 on a collapsed canvas.
+    /// </summary>
+    public float WorldToCanvas(float worldUnits)
+    {
+        var scale = WorldUnitsPerUnit;
+        return scale > 0f ? worldUnits / scale : 0f;
+    }
 
     /// <summary>True when no ancestor node holds a canvas.</summary>
     public bool IsRootCanvas => RootCanvasAbove() == null;

@@ -18,12 +18,25 @@ public sealed class CanvasGroup : Component, IAlphaTarget
 
     public bool IgnoreParentGroups { get; set; }
 
-    /// <summary>Sets the three switches together, as a fader shows or hides its group.</summary>
-    public void Toggle(bool visible)
+    /// <summary>
+    /// Shows the group (opaque, taking the pointer) or hides it (transparent, letting the pointer through to what is
+    /// behind). <see cref="Interactable"/> is left as it is: a hidden group cannot be pressed anyway, and its controls
+    /// keep their look for when it shows again. This is how a mode's interface is switched.
+    /// </summary>
+    public void SetVisible(bool visible)
     {
         Alpha = visible ? 1f : 0f;
-        Interactable = visible;
         BlocksRaycasts = visible;
+    }
+
+    /// <summary>
+    /// As <see cref="SetVisible"/>, and <see cref="Interactable"/> follows too: hidden, its controls are also
+    /// disabled (code that presses them is refused). This is how a window opens and closes.
+    /// </summary>
+    public void SetVisibleAndInteractable(bool on)
+    {
+        SetVisible(on);
+        Interactable = on;
     }
 
     /// <summary>True when every enabled group on <paramref name="node"/> and above it is interactable.</summary>

@@ -22,8 +22,12 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
         Own,
     }
 
+    // The geometry cache is the copy's own: a clone builds it afresh.
+    [NotCloned]
     DrawCommand[] cached = new DrawCommand[1];
+    [NotCloned]
     ColorSource[] sources = new ColorSource[1];
+    [NotCloned]
     int cachedCount;
     int builtForRect = -1;
     int builtForValues = -1;

@@ -24,6 +24,7 @@ public sealed class Text : Graphic
     Color outlineColor = Color.Black;
     float outlineWidth;
 
+    [NotCloned]
     readonly TextLayout layout = new();
     int parsedVersion = -1;
     bool parsedRich;
@@ -32,6 +33,7 @@ public sealed class Text : Graphic
     float arrangedWidth = float.NaN;
     float arrangedHeight = float.NaN;
     int arrangedTags = -1;
+    [NotCloned]
     ITextMeasurer? arrangedWith;
     int textVersion;
     int settingsVersion;

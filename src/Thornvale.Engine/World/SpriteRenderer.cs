@@ -10,7 +10,13 @@ public sealed class SpriteRenderer : Component, IColorTarget, IAlphaTarget
     /// <summary>Tint multiplied with the sprite's pixels.</summary>
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Higher orders draw later (on top); equal orders draw in tree order.</summary>
+    /// <summary>
+    /// The sorting layer: a camera draws its world layer by layer, lowest first, whatever scene each renderable
+    /// belongs to. The game names its layers (backdrop, scenery, figures, effects); 0 by default.
+    /// </summary>
+    public int SortingLayer { get; set; }
+
+    /// <summary>Within a layer, higher orders draw later (on top); equal orders draw in tree order (scenes in load order).</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>Mirrors the sprite about its vertical axis.</summary>

@@ -5,19 +5,18 @@ using Thornvale.Runtime.Rendering;
 namespace Thornvale.Runtime;
 
 /// <summary>
-/// Draws the world renderables (sprites, world texts) seen by one camera into the draw list, by sorting order,
-/// equal orders in tree order. The renderables are gathered only when the tree's shape changes.
+/// Draws the world renderables (sprites, world texts) seen by one camera into the draw list, by sorting layer, then
+/// sorting order, equal ones in tree order. The live tree keeps the renderables in tree order as it changes.
 /// </summary>
 internal sealed class WorldRenderer
 {
-    readonly List<Component> renderables = new();
     Entry[] entries = new Entry[64];
-    int gatheredVersion = -1;
     // A cached delegate: Array.Sort with an IComparer wraps it in a new delegate on every call.
     static readonly Comparison<Entry> byOrderThenTree = Compare;
 
     struct Entry
     {
+        public int Layer;
         public int Order;
         public int TreeIndex;
         public Component Renderable;
@@ -25,23 +24,19 @@ internal sealed class WorldRenderer
 
     static int Compare(Entry a, Entry b)
     {
+        var byLayer = a.Layer.CompareTo(b.Layer);
+        if (byLayer != 0)
+        {
+            return byLayer;
+        }
+
         var byOrder = a.Order.CompareTo(b.Order);
         return byOrder != 0 ? byOrder : a.TreeIndex.CompareTo(b.TreeIndex);
     }
 
     public void Draw(Camera camera, EngineHost host, DrawList list)
     {
-        var world = host.World;
-        if (gatheredVersion != world.StructureVersion)
-        {
-            gatheredVersion = world.StructureVersion;
-            renderables.Clear();
-            for (var i = 0; i < world.Roots.Count; i++)
-            {
-                Gather(world.Roots[i]);
-            }
-        }
-
+        var renderables = host.World.WorldRenderables;
         var count = 0;
         for (var i = 0; i < renderables.Count; i++)
         {
@@ -56,9 +51,12 @@ internal sealed class WorldRenderer
                 Array.Resize(ref entries, entries.Length * 2);
             }
 
+            var sprite = renderable as SpriteRenderer;
+            var text = sprite == null ? (WorldText)renderable : null;
             entries[count++] = new Entry
             {
-                Order = renderable is SpriteRenderer sprite ? sprite.SortingOrder : ((WorldText)renderable).SortingOrder,
+                Layer = sprite?.SortingLayer ?? text!.SortingLayer,
+                Order = sprite?.SortingOrder ?? text!.SortingOrder,
                 TreeIndex = i,
                 Renderable = renderable,
             };
@@ -79,24 +77,6 @@ internal sealed class WorldRenderer
             }
 
             entries[i].Renderable = null!;
-        }
-    }
-
-    void Gather(Node node)
-    {
-        var components = node.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is SpriteRenderer or WorldText)
-            {
-                renderables.Add(components[i]);
-            }
-        }
-
-        var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Gather(children[i]);
         }
     }
 

@@ -11,6 +11,7 @@ public sealed class WorldText : Component, IColorTarget, IAlphaTarget
     string[] lines = [];
     float[] widths = [];
     Font? measuredFont;
+    [NotCloned]
     object? measuredWith;
 
     public string Text
@@ -38,6 +39,10 @@ public sealed class WorldText : Component, IColorTarget, IAlphaTarget
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The sorting layer, as <see cref="SpriteRenderer.SortingLayer"/>.</summary>
+    public int SortingLayer { get; set; }
+
+    /// <summary>Within a layer, higher orders draw later; equal orders draw in tree order.</summary>
     public int SortingOrder { get; set; }
 
     /// <summary>Where the node's position sits in the text block: (0.5, 0.5) its centre, (0, 1) its top-left.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.Utils;
 
@@ -22,6 +23,10 @@ public sealed class SimplePointerRegistrator : Component, IPointerDownHandler, I
     public event Action<PointerEventData>? PointerUp;
 
     public event Action<PointerEventData>? Drag;
+
+    /// <summary>The subscriptions to its four events together.</summary>
+    public int SubscriberCount =>
+        SimpleEvents.Count(Clicked) + SimpleEvents.Count(PointerDown) + SimpleEvents.Count(PointerUp) + SimpleEvents.Count(Drag);
 
     public void OnPointerDown(PointerEventData eventData)
     {

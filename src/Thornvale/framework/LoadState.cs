@@ -21,19 +21,21 @@ public sealed class LoadState : IGameState
     AnalyticsSystem? analyticsSystem;
     AudioSystem? audioSystem;
 
-    // False once the state is left or the game shut down: a continuation that resumes later stops there.
-    bool active;
+    // Cancelled when the state is left or the game shuts down: a wait still running then ends the step there.
+    CancellationTokenSource? lifetime;
 
     public GameStateType GetGameStateType() => GameStateType.Load;
 
     public List<Type> GetGameStateSystems() => new(SimpleUtils.GetPersistentSystems());
 
     /// <summary>
-    /// Runs synchronously up to its first wait; the host logs an error that escapes a later step.
+    /// Runs synchronously up to its first wait; the host logs an error that escapes a later step. Its waits end
+    /// with the state: one still running at <see cref="Deinit"/> stops the step quietly.
     /// </summary>
     public async void Init(GameStateController gameStateController, object? payload)
     {
-        active = true;
+        lifetime = new CancellationTokenSource();
+        var token = lifetime.Token;
         this.gameStateController = gameStateController;
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
         timeSystem = gameStateController.GetSystem<TimeSystem>();
@@ -51,14 +53,14 @@ public sealed class LoadState : IGameState
             // Another game plays on this data folder: this one reads no player and writes nothing at all.
             if (Engine.App.DataFolderLock == DataFolderLockState.HeldByAnotherInstance)
             {
-                Stop(Engine.App.DataFolderProblem, UITexts.Localize(LocalizationKeys.ItemAlreadyRunning, UITexts.AlreadyRunningEnglish));
+                Stop(Engine.App.DataFolderProblem, UITexts.Localize(LocalizationKeys.ItemAlreadyRunning, UITexts.AlreadyRunningEnglish), token);
                 return;
             }
 
             outcome = ModelDownloader.GetModel();
             if (!outcome.Success)
             {
-                Stop(outcome.Describe());
+                Stop(outcome.Describe(), token);
                 return;
             }
 
@@ -75,14 +77,14 @@ public sealed class LoadState : IGameState
         {
             // The texts may have been read before the broken file: the message is then in the player's language.
             LocalizationSystem.Instance?.ContentInit();
-            Stop(exception.Message);
+            Stop(exception.Message, token);
             return;
         }
         catch (Exception exception) when (exception is ResourceLoadException or ResourceNotFoundException or IOException or UnauthorizedAccessException)
         {
             // A shipped asset that is missing or a folder that cannot be used: said to the player, not an endless spinner.
             Engine.Log.Error(exception);
-            Stop(exception.Message);
+            Stop(exception.Message, token);
             return;
         }
 
@@ -92,33 +94,25 @@ public sealed class LoadState : IGameState
             ui.HideLoading();
             var restored = new UIInfoWindowModel(UITexts.Localize(LocalizationKeys.ItemSaveRestored, UITexts.SaveRestoredEnglish));
             ui.OpenWindow(UIWindowId.InfoWindow, restored);
-            await restored.Awaiter;
-            if (!active)
-            {
-                return;
-            }
-
+            await restored.Awaiter.WaitAsync(token);
             ui.ShowLoading();
         }
 
-        await Engine.Delay(LoadDelayMs);
-        if (!active)
-        {
-            return;
-        }
-
+        await Engine.Delay(LoadDelayMs, token);
         gameStateController.ChangeState(GameStateType.Battle);
     }
 
     public void Deinit()
     {
-        active = false;
+        lifetime?.Cancel();
+        lifetime = null;
     }
 
     /// <summary>The start cannot go on: the player is told which file and why, and the game ends when they have read it.</summary>
-    void Stop(string reason) => Stop(reason, UITexts.Localize(LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason));
+    void Stop(string reason, CancellationToken token) =>
+        Stop(reason, UITexts.Localize(LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason), token);
 
-    async void Stop(string reason, string shown)
+    async void Stop(string reason, string shown, CancellationToken token)
     {
         // Written to the engine log whatever the log setting: the player's files are at stake.
         Engine.Log.Error("The start stopped: " + reason);
@@ -126,11 +120,8 @@ public sealed class LoadState : IGameState
         ui.HideLoading();
         var message = new UIInfoWindowModel(shown);
         ui.OpenWindow(UIWindowId.InfoWindow, message);
-        await message.Awaiter;
-        if (active)
-        {
-            Engine.App.Quit();
-        }
+        await message.Awaiter.WaitAsync(token);
+        Engine.App.Quit();
     }
 
     static T Available<T>(T? system, string name) where T : class =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Thornvale.Runtime;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
@@ -28,6 +29,9 @@ public sealed class TimeSystem : IStateSystem
 
     /// <summary>Raised at most once per frame, a little more than a second apart.</summary>
     public event Action? TimeChanged;
+
+    /// <summary>The subscriptions to <see cref="TimeChanged"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(TimeChanged);
 
     /// <summary>UTC milliseconds since the Unix epoch: the device clock while it is believable.</summary>
     public long Time

@@ -15,6 +15,9 @@ public sealed class UpdateSystem : IStateSystem
     /// <summary>Removes the first equal callback (same method on the same object); unknown ones are ignored.</summary>
     public void Unsubscribe(Action callback) => subscriptions.Remove(callback);
 
+    /// <summary>The callbacks subscribed now (one subscribed twice counts twice).</summary>
+    public int SubscriberCount => subscriptions.Count;
+
     /// <summary>Called once per frame by the entry point. An error ends this frame's pass and goes to the caller.</summary>
     public void Update()
     {

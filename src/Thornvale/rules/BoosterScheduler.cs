@@ -1,4 +1,5 @@
 using Thornvale.Runtime;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
@@ -19,6 +20,9 @@ public sealed class BoosterScheduler : IStateSystem
 
     /// <summary>An offer of this booster is due.</summary>
     public event Action<BoosterType>? BoosterScheduled;
+
+    /// <summary>The subscriptions to <see cref="BoosterScheduled"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(BoosterScheduled);
 
     public void Init(GameStateController gameStateController)
     {

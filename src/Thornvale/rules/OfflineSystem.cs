@@ -1,4 +1,5 @@
 using Thornvale.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
@@ -38,6 +39,9 @@ public sealed class OfflineSystem : IStateSystem
 
     /// <summary>True from the opening of the offline window until its reward is paid or it closes without one.</summary>
     public bool IsRewardWaiting => rewardWaiting;
+
+    /// <summary>The subscriptions to <see cref="OfflineWindowRequested"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(OfflineWindowRequested);
 
     public void Init(GameStateController gameStateController)
     {

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Thornvale.Runtime;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
@@ -23,6 +24,9 @@ public sealed class AdvertSystem : IStateSystem
 
     /// <summary>Readiness changed; true when an advert can be shown.</summary>
     public event Action<bool>? AdvertStateChanged;
+
+    /// <summary>The subscriptions to <see cref="AdvertStateChanged"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(AdvertStateChanged);
 
     /// <summary>The advertising service's identifier of this game, set by the build (empty when the build sets none).</summary>
     public string GameId => buildGameId;

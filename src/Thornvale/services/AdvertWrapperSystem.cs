@@ -1,4 +1,5 @@
 using Thornvale.Runtime;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
@@ -20,6 +21,9 @@ public sealed class AdvertWrapperSystem : IStateSystem
 
     /// <summary>Readiness changed for a player past the lenient level.</summary>
     public event Action<bool>? AdvertStateChanged;
+
+    /// <summary>The subscriptions to <see cref="AdvertStateChanged"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(AdvertStateChanged);
 
     public bool AdvertState => GetAdvertState();
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Thornvale.Interop;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
@@ -22,6 +23,9 @@ public sealed class LocalizationSystem : IStateSystem
 
     /// <summary>Raised once in Init and on every later change of the language.</summary>
     public event Action? LanguageChanged;
+
+    /// <summary>The subscriptions to <see cref="LanguageChanged"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(LanguageChanged);
 
     public AppLanguage CurrentLanguage => currentLanguage;
 

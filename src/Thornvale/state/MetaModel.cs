@@ -59,6 +59,11 @@ public sealed class MetaModel
 
     public event Action<MoneyBoosterInfo>? MoneyBoosterRewarded;
 
+    /// <summary>The subscriptions to the four reward events together (its observable fields count their own).</summary>
+    public int SubscriberCount =>
+        SimpleEvents.Count(LevelUpReached) + SimpleEvents.Count(ChestOpened)
+        + SimpleEvents.Count(OfflineRewarded) + SimpleEvents.Count(MoneyBoosterRewarded);
+
     /// <summary>The owned monster with exactly this content id, or null when the player does not own it.</summary>
     public MonsterModel? GetMonster(string contentId)
     {

@@ -45,6 +45,11 @@ public sealed class MonsterModel
 
     public event Action<MonsterModel>? WatcherUpgradeMade;
 
+    /// <summary>The subscriptions to the monster's five events together (its observable fields count their own).</summary>
+    public int SubscriberCount =>
+        SimpleEvents.Count(FarmMade) + SimpleEvents.Count(LootMade) + SimpleEvents.Count(Dead)
+        + SimpleEvents.Count(Revive) + SimpleEvents.Count(WatcherUpgradeMade);
+
     public void PublishFarm(long farmAmount) => FarmMade?.Invoke(farmAmount);
 
     public void PublishLoot(long lootAmount) => LootMade?.Invoke(lootAmount);

@@ -169,11 +169,7 @@ public sealed class UISystem : IStateSystem
     }
 
     /// <summary>Shows or hides a group of another view: opacity and pointer blocking together, interactivity untouched.</summary>
-    public static void ToggleGroup(CanvasGroup group, bool isActive)
-    {
-        group.Alpha = isActive ? 1f : 0f;
-        group.BlocksRaycasts = isActive;
-    }
+    public static void ToggleGroup(CanvasGroup group, bool isActive) => group.SetVisible(isActive);
 
     void InternalUpdate()
     {

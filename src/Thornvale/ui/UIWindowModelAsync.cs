@@ -1,3 +1,5 @@
+using Thornvale.Utils;
+
 namespace Thornvale.UI;
 
 /// <summary>
@@ -10,6 +12,9 @@ public abstract class UIWindowModelAsync : UIWindowModelBase
 
     /// <summary>Raised on every write of <see cref="Operating"/>, also of the same value.</summary>
     public event Action<bool> OperatingEvent = static _ => { };
+
+    /// <summary>The subscriptions to <see cref="OperatingEvent"/> besides the empty handler it is created with.</summary>
+    public int OperatingSubscriberCount => SimpleEvents.Count(OperatingEvent) - 1;
 
     public bool Operating
     {

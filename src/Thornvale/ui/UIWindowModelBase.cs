@@ -1,3 +1,5 @@
+using Thornvale.Utils;
+
 namespace Thornvale.UI;
 
 /// <summary>
@@ -10,6 +12,9 @@ public class UIWindowModelBase
 
     /// <summary>Raised with this model on every closing of its window.</summary>
     public event Action<UIWindowModelBase>? Closed;
+
+    /// <summary>The subscriptions to <see cref="Closed"/>.</summary>
+    public int ClosedSubscriberCount => SimpleEvents.Count(Closed);
 
     /// <summary>Completes when the window of the current opening closes.</summary>
     /// <exception cref="InvalidOperationException">The model has never been opened.</exception>

@@ -9,6 +9,9 @@ public sealed class SimpleDictionaryWrapper<TKey, TValue>
     /// <summary>Raised with the key and the value just stored.</summary>
     public event Action<TKey, TValue>? Changed;
 
+    /// <summary>The subscriptions to <see cref="Changed"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(Changed);
+
     public void UpdateValue(TKey key, TValue value)
     {
         dictionary[key] = value;

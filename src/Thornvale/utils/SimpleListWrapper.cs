@@ -9,6 +9,9 @@ public sealed class SimpleListWrapper<T>
 
     public event Action<T>? Added;
 
+    /// <summary>The subscriptions to <see cref="Changed"/> and <see cref="Added"/> together.</summary>
+    public int SubscriberCount => SimpleEvents.Count(Changed) + SimpleEvents.Count(Added);
+
     public void AddValue(T value)
     {
         list.Add(value);

@@ -42,11 +42,20 @@ public sealed class SimpleObjectPool<T>
         return instance;
     }
 
-    /// <summary>Puts the instance back under the anchor. It is not checked for having come from this pool.</summary>
+    /// <summary>
+    /// Puts the instance back: its release routine rests it (an item hides by deactivating itself), and one that was
+    /// moved elsewhere while rented goes back under the anchor; one that never left stays where it is. It is not
+    /// checked for having come from this pool.
+    /// </summary>
     public void Release(T instance)
     {
         instance.ReleaseRoutine();
-        instance.Node.SetParent(anchor);
+        var node = instance.Node;
+        if (!ReferenceEquals(node.Parent, anchor))
+        {
+            node.SetParent(anchor);
+        }
+
         instances.Push(instance);
     }
 

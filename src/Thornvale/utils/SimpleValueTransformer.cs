@@ -19,6 +19,9 @@ public sealed class SimpleValueTransformer
     /// <summary>Raised with each intermediate value; the last step reports the target.</summary>
     public event Action<long>? ValueChanged;
 
+    /// <summary>The subscriptions to <see cref="ValueChanged"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(ValueChanged);
+
     public void Start(long value)
     {
         runningValue = targetValue;

@@ -16,6 +16,9 @@ public sealed class SimpleWrapper<T>
     /// <summary>Raised with the new value after each write.</summary>
     public event Action<T>? Changed;
 
+    /// <summary>The subscriptions to <see cref="Changed"/>.</summary>
+    public int SubscriberCount => SimpleEvents.Count(Changed);
+
     public T Value
     {
         get => internalValue;

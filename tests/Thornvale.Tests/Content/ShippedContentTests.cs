@@ -151,6 +151,29 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void The_sponsor_breaks_art_is_shipped()
+    {
+        var art = Thornvale.Game.SponsorArt.Shipped;
+        var pictures = new[] { art.Card, art.SkipButton, art.SkipButtonDisabled, art.BarFrame, art.BarFill };
+        var missing = new List<string>();
+        foreach (var picture in pictures)
+        {
+            Assert.NotNull(picture);
+            if (!ShippedContent.ResourceExists(picture.Value.Path, ".png"))
+            {
+                missing.Add(picture.Value.Path);
+            }
+        }
+
+        if (!ShippedContent.ResourceExists(art.Font!, ".ttf", ".otf"))
+        {
+            missing.Add(art.Font!);
+        }
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void Every_monster_of_the_roster_has_its_sprites()
     {
         var missing = new List<string>();

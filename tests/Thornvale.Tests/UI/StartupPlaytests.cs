@@ -155,6 +155,53 @@ public sealed class StartupPlaytests : IDisposable
     }
 
     [Fact]
+    public void AGameEndedWhileTheStartWaitsForThePlayerEndsTheWaitQuietly()
+    {
+        using (Boot())
+        {
+        }
+
+        File.Move(SavePath, BackupPath, true);
+        File.WriteAllText(SavePath, "garbage");
+        using var host = Boot();
+        Assert.Equal(UITexts.SaveRestoredEnglish, ShownMessage(host));
+
+        // The entry component goes (the states and systems shut down) while the start waits for the message.
+        var errorsBefore = host.Errors();
+        var entry = host.Scenes.FindObjectsOfType<EntryPoint>()[0];
+        Engine.Destroy(entry.Node);
+        host.Step(5);
+
+        Assert.Equal(errorsBefore, host.Errors());
+        Assert.Empty(host.Scenes.FindObjectsOfType<BattleHud>());
+        Assert.False(host.Host.IsShutDown);
+    }
+
+    [Fact]
+    public void TheEndOfTheGameUndoesEverySubscriptionTheSystemsMade()
+    {
+        using var host = Boot();
+        var controller = host.Scenes.FindObjectsOfType<EntryPoint>()[0].GameStateController!;
+        var update = controller.GetSystem<UpdateSystem>();
+        var time = controller.GetSystem<TimeSystem>();
+        var settings = controller.GetSystem<UserLocalSettingsSystem>();
+        var adverts = controller.GetSystem<AdvertSystem>();
+        var localization = controller.GetSystem<LocalizationSystem>();
+        int[] Counts() =>
+        [
+            update.SubscriberCount, time.SubscriberCount, adverts.SubscriberCount, localization.SubscriberCount,
+            settings.CurrentLanguage.SubscriberCount, settings.MusicLevel.SubscriberCount, settings.FxLevel.SubscriberCount,
+            settings.IsVibrationAllowed.SubscriberCount,
+        ];
+        var running = Counts();
+
+        Engine.Destroy(host.Scenes.FindObjectsOfType<EntryPoint>()[0].Node);
+
+        Assert.DoesNotContain(0, running);
+        Assert.Equal(new int[running.Length], Counts());
+    }
+
+    [Fact]
     public void ABrokenContentFileStopsTheStartNamingTheFileAndWritesNoPlayer()
     {
         var resources = Path.Combine(dataPath, "Resources");

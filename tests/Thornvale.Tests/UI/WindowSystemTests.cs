@@ -264,4 +264,20 @@ public sealed class WindowSystemTests : IDisposable
 
         Assert.Throws<ArgumentException>(() => controller.ChangeState(Thornvale.Game.GameStateType.Entry));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ToggleGroupSwitchesOpacityAndPointerAndLeavesInteractionAsItWas(bool interactable)
+    {
+        var group = new Node("hud").AddComponent<Thornvale.Runtime.UI.CanvasGroup>();
+        group.Interactable = interactable;
+
+        UISystem.ToggleGroup(group, false);
+        var hidden = (group.Alpha, group.BlocksRaycasts, group.Interactable);
+        UISystem.ToggleGroup(group, true);
+
+        Assert.Equal((0f, false, interactable), hidden);
+        Assert.Equal((1f, true, interactable), (group.Alpha, group.BlocksRaycasts, group.Interactable));
+    }
 }

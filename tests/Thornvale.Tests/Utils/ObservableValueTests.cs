@@ -111,6 +111,33 @@ public class ObservableValueTests
         Assert.Equal(3, found);
     }
 
+    [Fact]
+    public void SubscriberCountsFollowEverySubscriptionAndItsRemoval()
+    {
+        var wrapper = new SimpleWrapper<int>();
+        var list = new SimpleListWrapper<int>();
+        var dictionary = new SimpleDictionaryWrapper<string, long>();
+        Action<int> onValue = _ => { };
+        Action onChange = () => { };
+        Action<string, long> onStore = (_, _) => { };
+
+        wrapper.Changed += onValue;
+        wrapper.Changed += onValue;
+        list.Changed += onChange;
+        list.Added += onValue;
+        dictionary.Changed += onStore;
+        var subscribed = (wrapper.SubscriberCount, list.SubscriberCount, dictionary.SubscriberCount);
+
+        wrapper.Changed -= onValue;
+        list.Added -= onValue;
+        list.Added -= onValue;
+        dictionary.Changed -= onStore;
+
+        Assert.Equal((2, 2, 1), subscribed);
+        Assert.Equal((1, 1, 0), (wrapper.SubscriberCount, list.SubscriberCount, dictionary.SubscriberCount));
+        Assert.Equal(0, SimpleEvents.Count(null));
+    }
+
     [Theory]
     [InlineData(null, true, "")]
     [InlineData("", true, "")]

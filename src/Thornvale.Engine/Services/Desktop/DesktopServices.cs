@@ -4,9 +4,10 @@ namespace Thornvale.Runtime.Services;
 public sealed class DesktopServices : IOutsideServices
 {
     /// <param name="dataFolder">The player's data folder, where the analytics file goes; the engine's when null.</param>
-    public DesktopServices(string? dataFolder = null)
+    /// <param name="sponsorBreakArt">The game's pictures and font for the sponsor break; plain panels when null.</param>
+    public DesktopServices(string? dataFolder = null, SponsorBreakArt? sponsorBreakArt = null)
     {
-        SponsorBreak = new SponsorBreakAdvertService();
+        SponsorBreak = new SponsorBreakAdvertService { Art = sponsorBreakArt ?? SponsorBreakArt.None };
         AnalyticsFile = new JsonLinesAnalyticsService(dataFolder);
         DesktopNotifications = new DesktopNotificationService();
     }

@@ -19,6 +19,7 @@ public sealed class SponsorBreakAdvertService : IAdvertService
     /// <summary>Above every window of the game.</summary>
     public const int OverlaySortingOrder = 1000;
 
+    readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     IEngineHost? initializedOn;
     double readyAtSeconds = double.PositiveInfinity;
     SponsorBreakView? showing;
@@ -49,6 +50,9 @@ public sealed class SponsorBreakAdvertService : IAdvertService
 
     /// <summary>The words shown; English unless the game passes its own.</summary>
     public SponsorBreakTexts Texts { get; set; } = SponsorBreakTexts.English;
+
+    /// <summary>The pictures and font; none (plain panels) unless the game passes its own.</summary>
+    public SponsorBreakArt Art { get; set; } = SponsorBreakArt.None;
 
     public bool IsSupported => true;
 
@@ -98,6 +102,15 @@ public sealed class SponsorBreakAdvertService : IAdvertService
             showing = null;
             Engine.Log.Error("The sponsor break could not be shown: " + exception.Message);
             Report(context, finished, AdvertShowResult.Failed);
+        }
+    }
+
+    /// <summary>Says once per path that a piece of the art given is not there; the break draws without it.</summary>
+    internal void ReportMissing(string path)
+    {
+        if (reportedMissing.Add(path))
+        {
+            Engine.Log.Error("The sponsor break's art \"" + path + "\" is missing: drawn without it.");
         }
     }
 

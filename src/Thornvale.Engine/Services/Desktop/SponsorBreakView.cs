@@ -14,9 +14,6 @@ namespace Thornvale.Runtime.Services;
 /// </summary>
 internal sealed class SponsorBreakView : Component
 {
-    public const string CardSprite = "Sprites/UI/sponsor_card";
-    public const string FontPath = "Fonts/Comfortaa-Bold";
-
     const float ReferenceWidth = 1080f;
     const float ReferenceHeight = 1920f;
     const float BarInnerWidth = 704f;
@@ -162,7 +159,8 @@ internal sealed class SponsorBreakView : Component
     static SponsorBreakView Build(Node root, SponsorBreakAdvertService service)
     {
         var texts = service.Texts;
-        var font = Engine.Resources.Load<Font>(FontPath);
+        var art = service.Art;
+        var font = LoadFont(art.Font, service);
 
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
@@ -173,27 +171,24 @@ internal sealed class SponsorBreakView : Component
         view.scaler = scaler;
 
         // The dim takes every press anywhere in the window, so nothing behind the break reacts.
-        var dim = new Node("Dim", root).AddComponent<RectTransform>();
-        dim.Stretch();
-        dim.Node.AddComponent<Image>().Color = dimColor;
+        root.AddStretched("Dim").Node.AddComponent<Image>().Color = dimColor;
 
-        var frame = new Node("Frame", root).AddComponent<RectTransform>();
-        frame.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+        // The whole reference layout, kept inside the window by the scaler; every part is placed in it from the top left.
+        var frame = root.AddRect("Frame", Anchor.Center, 0, 0, ReferenceWidth, ReferenceHeight);
 
         var heading = AddText(frame.Node, "Heading", texts.Heading, font, 64f, Color.White, 40, 176, 1000, 110);
         heading.Wrap = false;
 
-        var card = Place(new Node("Card", frame.Node).AddComponent<RectTransform>(), 90, 310, 900, 1300);
+        var card = frame.Node.AddRect("Card", Anchor.TopLeft, 90, 310, 900, 1300);
         var cardImage = card.Node.AddComponent<Image>();
-        var cardSprite = LoadSprite(CardSprite);
+        var cardSprite = LoadSprite(art.Card, service);
         cardImage.Sprite = cardSprite;
         cardImage.RaycastTarget = false;
         if (cardSprite == null)
         {
             // Without the art the card is still a finished-looking panel with its plate.
             cardImage.Color = cardFallback;
-            var plate = Place(new Node("Plate", card.Node).AddComponent<RectTransform>(), 60, 960, 780, 280);
-            var plateImage = plate.Node.AddComponent<Image>();
+            var plateImage = card.Node.AddRect("Plate", Anchor.TopLeft, 60, 960, 780, 280).Node.AddComponent<Image>();
             plateImage.Color = plateFallback;
             plateImage.RaycastTarget = false;
         }
@@ -204,10 +199,10 @@ internal sealed class SponsorBreakView : Component
         view.countdown = AddText(card.Node, "Countdown", "", font, 140f, gold, 90, 1022, 360, 130);
         view.countdown.Wrap = false;
 
-        var skipRect = Place(new Node("Skip", card.Node).AddComponent<RectTransform>(), 480, 1004, 330, 130);
+        var skipRect = card.Node.AddRect("Skip", Anchor.TopLeft, 480, 1004, 330, 130);
         view.skipImage = skipRect.Node.AddComponent<Image>();
-        view.skipSprite = LoadSprite("Sprites/UI/button_blue");
-        var disabledSprite = LoadSprite("Sprites/UI/button_disabled");
+        view.skipSprite = LoadSprite(art.SkipButton, service);
+        var disabledSprite = LoadSprite(art.SkipButtonDisabled, service);
         view.skipImage.Type = ImageType.Sliced;
         view.skipImage.Sprite = disabledSprite;
         if (disabledSprite == null)
@@ -219,9 +214,7 @@ internal sealed class SponsorBreakView : Component
         view.skip.Interactable = false;
         view.skip.DisabledColor = Color.White;
         view.skip.OnClick.AddListener(view.OnSkip);
-        var label = new Node("Label", skipRect.Node).AddComponent<RectTransform>();
-        label.Stretch(new Vector2(0, 12), Vector2.Zero);
-        var labelText = label.Node.AddComponent<Text>();
+        var labelText = skipRect.Node.AddStretched("Label", bottom: 12).Node.AddComponent<Text>();
         labelText.Value = texts.Skip;
         labelText.Font = font;
         labelText.FontSize = 48f;
@@ -229,24 +222,23 @@ internal sealed class SponsorBreakView : Component
         labelText.Wrap = false;
         labelText.RaycastTarget = false;
 
-        var bar = Place(new Node("Bar", card.Node).AddComponent<RectTransform>(), 90, 1164, 720, 56);
+        var bar = card.Node.AddRect("Bar", Anchor.TopLeft, 90, 1164, 720, 56);
         var barImage = bar.Node.AddComponent<Image>();
         barImage.Type = ImageType.Sliced;
-        barImage.Sprite = LoadSprite("Sprites/UI/bar_frame");
+        barImage.Sprite = LoadSprite(art.BarFrame, service);
         barImage.RaycastTarget = false;
         if (barImage.Sprite == null)
         {
             barImage.Color = plateFallback;
         }
 
-        var fill = new Node("Fill", bar.Node).AddComponent<RectTransform>();
-        fill.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(BarInnerWidth, BarInnerHeight));
+        var fill = bar.Node.AddRect("Fill", Anchor.Left, 8, 0, BarInnerWidth, BarInnerHeight);
         var fillImage = fill.Node.AddComponent<Image>();
         fillImage.Type = ImageType.Filled;
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillOrigin = FillOrigin.Left;
         fillImage.FillAmount = 0f;
-        fillImage.Sprite = LoadSprite("Sprites/UI/bar_fill_orange");
+        fillImage.Sprite = LoadSprite(art.BarFill, service);
         fillImage.RaycastTarget = false;
         if (fillImage.Sprite == null)
         {
@@ -266,17 +258,9 @@ internal sealed class SponsorBreakView : Component
         return view;
     }
 
-    /// <summary>Places a rectangle by its top-left corner in its parent's pixels, y down, as the art is measured.</summary>
-    static RectTransform Place(RectTransform rect, float x, float y, float width, float height)
-    {
-        rect.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(x, -y), new Vector2(width, height));
-        return rect;
-    }
-
     static Text AddText(Node parent, string name, string value, Font? font, float size, Color color, float x, float y, float width, float height)
     {
-        var rect = Place(new Node(name, parent).AddComponent<RectTransform>(), x, y, width, height);
-        var text = rect.Node.AddComponent<Text>();
+        var text = parent.AddRect(name, Anchor.TopLeft, x, y, width, height).Node.AddComponent<Text>();
         text.Value = value;
         text.Font = font;
         text.FontSize = size;
@@ -286,6 +270,42 @@ internal sealed class SponsorBreakView : Component
         return text;
     }
 
-    /// <summary>A shipped sprite with the border it ships with, or null when the art is not there.</summary>
-    static Sprite? LoadSprite(string path) => Engine.Resources.Load<Sprite>(path);
+    /// <summary>A picture of the game's art with the border it was drawn for; null when none is given or it is not there.</summary>
+    static Sprite? LoadSprite(SponsorBreakPicture? picture, SponsorBreakAdvertService service)
+    {
+        if (picture is not { } given)
+        {
+            return null;
+        }
+
+        var sprite = Engine.Resources.Load<Sprite>(given.Path);
+        if (sprite == null)
+        {
+            service.ReportMissing(given.Path);
+            return null;
+        }
+
+        if (given.Border == Vector4.Zero || sprite.Border != Vector4.Zero)
+        {
+            return sprite;
+        }
+
+        return new Sprite(sprite.Texture, sprite.Rect, sprite.Pivot, sprite.PixelsPerUnit, given.Border, given.Path);
+    }
+
+    static Font? LoadFont(string? path, SponsorBreakAdvertService service)
+    {
+        if (path == null)
+        {
+            return null;
+        }
+
+        var font = Engine.Resources.Load<Font>(path);
+        if (font == null)
+        {
+            service.ReportMissing(path);
+        }
+
+        return font;
+    }
 }
