@@ -38,9 +38,8 @@ public sealed class BattleState : IGameState
     BattleShakeController? battleShakeController;
     BattleHudModel? battleHudModel;
 
-    // engine: replace with the state's cancellation token once delays and loads take one. False once the state
-    // is left: a scene load that completes later stops the start there.
-    bool active;
+    // Cancelled when the state is left: a scene load or a message that completes later ends the start there, quietly.
+    CancellationTokenSource? lifetime;
     bool subscribed;
 
     public GameStateType GetGameStateType() => GameStateType.Battle;
@@ -61,7 +60,7 @@ public sealed class BattleState : IGameState
     /// <summary>Starts the start-up sequence and returns at once; the host logs an error that ends it.</summary>
     public void Init(GameStateController gameStateController, object? payload)
     {
-        active = true;
+        lifetime = new CancellationTokenSource();
         this.gameStateController = gameStateController;
         updateSystem = gameStateController.GetSystem<UpdateSystem>();
         metaModel = gameStateController.GetSystem<MetaClientSystem>().MetaModel;
@@ -69,30 +68,20 @@ public sealed class BattleState : IGameState
         offlineSystem = gameStateController.GetSystem<OfflineSystem>();
         tutorialSystem = gameStateController.GetSystem<TutorialSystem>();
         boosterScheduler = gameStateController.GetSystem<BoosterScheduler>();
-        StartBattle();
+        StartBattle(lifetime.Token);
     }
 
-    async void StartBattle()
+    async void StartBattle(CancellationToken token)
     {
         try
         {
-            await sceneSystem!.LoadScene(BattleHudSceneName, false, true);
-            if (!active)
-            {
-                return;
-            }
-
-            await sceneSystem.LoadScene(BattleSceneName, true, true);
+            await sceneSystem!.LoadScene(BattleHudSceneName, false, true).WaitAsync(token);
+            await sceneSystem.LoadScene(BattleSceneName, true, true).WaitAsync(token);
         }
         catch (Exception exception) when (exception is ResourceNotFoundException or ResourceLoadException)
         {
             // A shipped picture of the battle is missing: said to the player, not an endless spinner.
-            Stop(exception.Message);
-            return;
-        }
-
-        if (!active)
-        {
+            Stop(exception.Message, token);
             return;
         }
 
@@ -144,7 +133,7 @@ public sealed class BattleState : IGameState
         // An offline reward window takes the start; the tutorial waits for a later chance.
         if (!offlineSystem.CanGetOfflineReward())
         {
-            await tutorialSystem!.TryExecute();
+            await tutorialSystem!.TryExecute().WaitAsync(token);
         }
     }
 
@@ -165,7 +154,8 @@ public sealed class BattleState : IGameState
     /// <summary>The tear-down, in order; the scenes stay loaded. A start that never got its HUDs up undoes what it did.</summary>
     public void Deinit()
     {
-        active = false;
+        lifetime?.Cancel();
+        lifetime = null;
         if (subscribed)
         {
             var container = battleContainer!;
@@ -189,18 +179,15 @@ public sealed class BattleState : IGameState
     }
 
     /// <summary>The battle cannot be shown: the player is told why, and the game ends when they have read it.</summary>
-    async void Stop(string reason)
+    async void Stop(string reason, CancellationToken token)
     {
         Engine.Log.Error("The battle could not start: " + reason);
         var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
         ui.HideLoading();
         var message = new UIInfoWindowModel(UITexts.Localize(LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason));
         ui.OpenWindow(UIWindowId.InfoWindow, message);
-        await message.Awaiter;
-        if (active)
-        {
-            Engine.App.Quit();
-        }
+        await message.Awaiter.WaitAsync(token);
+        Engine.App.Quit();
     }
 
     static T FindTheOne<T>() where T : Component

@@ -30,9 +30,6 @@ internal static class BattleLook
     /// <summary>What a mode's camera draws: everything but the other modes' backdrops.</summary>
     public static int CullingMaskWithout(int layerA, int layerB) => ~((1 << layerA) | (1 << layerB));
 
-    // engine: backdrops sort below every figure by order until the engine's named sorting layers land.
-    public const int BackdropSortingOrder = -100;
-
     public static readonly Color White = Color.White;
     public static readonly Color Gold = UIArt.Hex(0xFFD23F);
     public static readonly Color GoldLight = UIArt.Hex(0xFFF4A8);
@@ -57,7 +54,7 @@ internal static class BattleLook
         var backdrop = new Node("Backdrop", world) { Layer = layer };
         var renderer = backdrop.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.SortingOrder = BackdropSortingOrder;
+        renderer.SortingLayer = SortingLayers.Backdrop;
         var fitter = world.AddComponent<Thornvale.Utils.UISpriteFitter>();
         fitter.backcamera = camera;
         fitter.background = backdrop;

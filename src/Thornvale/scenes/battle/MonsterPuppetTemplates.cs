@@ -77,6 +77,7 @@ internal static class MonsterPuppetTemplates
             };
             var renderer = node.AddComponent<SpriteRenderer>();
             renderer.Sprite = spark;
+            renderer.SortingLayer = SortingLayers.Effects;
             renderer.Color = Color.White.WithAlpha(0f);
         }
 
@@ -89,7 +90,9 @@ internal static class MonsterPuppetTemplates
     static Node Layer(Node parent, string name, UIArt art, string path)
     {
         var node = new Node(name, parent);
-        node.AddComponent<SpriteRenderer>().Sprite = BattleLook.World(art, path);
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.Sprite = BattleLook.World(art, path);
+        renderer.SortingLayer = SortingLayers.Figures;
         return node;
     }
 

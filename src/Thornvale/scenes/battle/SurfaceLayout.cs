@@ -34,7 +34,7 @@ internal static class SurfaceLayout
         var map = new Node("Map", world) { Layer = BattleLook.SurfaceLayer };
         var renderer = map.AddComponent<SpriteRenderer>();
         renderer.Sprite = BattleLook.World(art, "Sprites/Scenes/dungeon_map", pixelsPerUnit: MapPixelsPerUnit);
-        renderer.SortingOrder = BattleLook.BackdropSortingOrder;
+        renderer.SortingLayer = SortingLayers.Backdrop;
 
         // The map is 21.6×32.4 units and the camera shows 10.8×19.2 of it.
         var bottomLeft = new Node("BLLimit", world) { LocalPosition = new Vector3(-5.4f, -6.6f, 0f) };
