@@ -6,7 +6,7 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// Gives a raised button its pressed and disabled pictures instead of a tint: pressed, the face drops onto its
-/// lip and the label drops with it; once it cannot act, it turns grey.
+/// lip and the label drops with it; once it cannot act, it turns grey, and the label's outline with it.
 /// </summary>
 public sealed class UIButtonSpriteLook : Component
 {
@@ -21,6 +21,12 @@ public sealed class UIButtonSpriteLook : Component
 
     /// <summary>The label on the face; it drops with the face when pressed.</summary>
     public RectTransform? label;
+
+    /// <summary>The label's text, outlined in the lip's colour of the picture shown.</summary>
+    public Text? labelText;
+
+    public Color normalOutline = Color.White;
+    public Color disabledOutline = Color.White;
 
     Vector2 labelRest;
     bool labelKnown;
@@ -54,6 +60,11 @@ public sealed class UIButtonSpriteLook : Component
         if (sprite != null && !ReferenceEquals(face.Sprite, sprite))
         {
             face.Sprite = sprite;
+        }
+
+        if (labelText != null)
+        {
+            labelText.OutlineColor = ReferenceEquals(sprite, disabledSprite) ? disabledOutline : normalOutline;
         }
 
         if (label != null)

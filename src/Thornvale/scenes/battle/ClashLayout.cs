@@ -21,6 +21,7 @@ internal static class ClashLayout
     public static readonly Color BadColor = UIArt.Hex(0xF25C5C);
 
     static readonly Color redLip = UIArt.Hex(0xA93232);
+    static readonly Color greyLip = UIArt.Hex(0x8A8494);
 
     const string BoomFolder = "Sprites/Effects/boom_0";
     const int BoomPictures = 5;
@@ -131,7 +132,7 @@ internal static class ClashLayout
         button.DisabledColor = Color.White;
 
         var label = rect.Node.AddStretched("Label", 20f, 10f, 20f, 22f);
-        UIArt.Label(art.Text(label, "Hit!", 64f, Color.White, redLip, 4f), LocalizationKeys.Labels.Hit);
+        var text = UIArt.Label(art.Text(label, "Hit!", 64f, Color.White, redLip, 4f), LocalizationKeys.Labels.Hit);
 
         var look = rect.Node.AddComponent<UIButtonSpriteLook>();
         look.button = button;
@@ -140,6 +141,9 @@ internal static class ClashLayout
         look.pressedSprite = art.Sprite("Sprites/UI/button_red_pressed");
         look.disabledSprite = art.Sprite("Sprites/UI/button_disabled");
         look.label = label;
+        look.labelText = text;
+        look.normalOutline = redLip;
+        look.disabledOutline = greyLip;
         hud.hitButton = button;
     }
 
