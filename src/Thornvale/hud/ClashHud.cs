@@ -22,6 +22,7 @@ public sealed class ClashHud : Component
     const string VictoryEnglish = "Beaten!";
     const string DefeatEnglish = "Time's up!";
     const string TimerEnglish = "Hit it! {0}";
+    const string HitEnglish = "Hit!";
 
     // The hint shows seconds and tenths below a minute: one text per tenth, made once per language.
     const int CachedTenths = 600;
@@ -30,6 +31,7 @@ public sealed class ClashHud : Component
     public CanvasGroup? activeGroup;
     public Canvas? battleCanvas;
     public Button? hitButton;
+    public Text? hitLabel;
     public Image? healthBar;
     public Text? timerText;
     public Text? wastedText;
@@ -179,6 +181,7 @@ public sealed class ClashHud : Component
     void InternalInit(ClashMonsterModel monster)
     {
         Required(hitButton, nameof(hitButton)).Interactable = true;
+        Required(hitLabel, nameof(hitLabel)).Value = UITexts.Localize(LocalizationKeys.Labels.Hit, HitEnglish);
         currentMonster = monster;
         monster.Health.Changed += healthHandler;
         monster.Died += diedHandler;

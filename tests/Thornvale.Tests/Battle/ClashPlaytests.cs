@@ -258,6 +258,7 @@ public sealed class ClashPlaytests
         Assert.Equal(0, hud.hitButton.OnClick.ListenerCount);
         Assert.Null(hud.CurrentMonster);
         world.Step();
+        Assert.Empty(world.Container.ClashAnchor.Children);
 
         // Only the template rests under the anchor: the pool's booms are gone.
         Assert.Single(booms.Children);
@@ -267,9 +268,11 @@ public sealed class ClashPlaytests
     static BattleWorld Clash()
     {
         var world = BattleWorld.Start(BattleWorld.Save(money: StartMoney, level: 1));
+        var fights = world.Played("fight");
         world.HudModel.ClashMonster(Puffcap);
         world.Step();
         Assert.True(world.Container.ClashCamera.Node.ActiveSelf);
+        Assert.Equal(fights + 1, world.Played("fight"));
 
         // The start preloads every sound once: count from the clash on.
         world.Host.Audio.ClearEvents();

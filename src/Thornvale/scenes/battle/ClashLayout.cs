@@ -132,7 +132,10 @@ internal static class ClashLayout
         button.DisabledColor = Color.White;
 
         var label = rect.Node.AddStretched("Label", 20f, 10f, 20f, 22f);
-        var text = UIArt.Label(art.Text(label, "Hit!", 64f, Color.White, redLip, 4f), LocalizationKeys.Labels.Hit);
+        // Written by the HUD at each clash start: the language cannot change during a fight, and a label that
+        // followed it would stay subscribed for as long as the scene is loaded.
+        var text = art.Text(label, "Hit!", 64f, Color.White, redLip, 4f);
+        hud.hitLabel = text;
 
         var look = rect.Node.AddComponent<UIButtonSpriteLook>();
         look.button = button;
