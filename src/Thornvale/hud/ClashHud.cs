@@ -42,34 +42,21 @@ public sealed class ClashHud : Component
     public Node? victoryRays;
 
     readonly SimpleFinishStepper stepper = new(UpdateDelayMs);
-
     readonly SimpleFinishTimer timer = new();
-
     readonly string?[] hintTexts = new string?[CachedTenths];
-
     string? hintFormat;
-
     ClashHudModel? clashHudModel;
-
     ClashMonsterModel? currentMonster;
-
     long finishTime;
 
     // Kept once: a listener is removed by the same delegate object that was added.
     Action? clickHandler;
-
     Action<ClashMonsterModel?>? monsterHandler;
-
     Action<int>? healthHandler;
-
     Action? diedHandler;
-
     Action? timeoutHandler;
-
     Action? stepHandler;
-
     Action? timerHandler;
-
     Func<long>? now;
 
     /// <summary>Shown and hidden by the mode switch.</summary>
@@ -158,7 +145,7 @@ public sealed class ClashHud : Component
     public void OnStepper()
     {
         var format = UITexts.Localize(TimerCode, TimerEnglish);
-        if (!ReferenceEquals(format, hintFormat) && !string.Equals(format, hintFormat, StringComparison.Ordinal))
+        if (!string.Equals(format, hintFormat, StringComparison.Ordinal))
         {
             Array.Clear(hintTexts);
             hintFormat = format;
