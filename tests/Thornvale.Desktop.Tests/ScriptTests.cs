@@ -17,6 +17,8 @@ public sealed class ScriptTests
     [InlineData("  drag 10 20 30 40  ", StepKind.Drag, 10, "", 10f, 20f)]
     [InlineData("drag 10 20 30 40 4", StepKind.Drag, 4, "", 10f, 20f)]
     [InlineData("window Level-Up", StepKind.Window, 0, "level-up", 0f, 0f)]
+    [InlineData("clash", StepKind.Clash, 0, "", 0f, 0f)]
+    [InlineData("sleep 10500", StepKind.Sleep, 10500, "", 0f, 0f)]
     public void ReadsEachStep(string line, StepKind kind, int frames, string name, float x, float y)
     {
         var step = ScriptStep.Parse(line, "test");
@@ -39,6 +41,9 @@ public sealed class ScriptTests
     [InlineData("release now")]
     [InlineData("window")]
     [InlineData("window level up")]
+    [InlineData("clash puffcap")]
+    [InlineData("sleep")]
+    [InlineData("sleep 0")]
     public void RefusesBadStepsNamingWhere(string line)
     {
         var error = Assert.Throws<FormatException>(() => ScriptStep.Parse(line, "smoke.script:7"));

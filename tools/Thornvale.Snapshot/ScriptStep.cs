@@ -13,6 +13,8 @@ public enum StepKind
     Press,
     Release,
     Window,
+    Clash,
+    Sleep,
 }
 
 /// <summary>
@@ -34,6 +36,10 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           window NAME              with --scene game: open one of the game's windows over it, as the
                                    battle would (settings, level-up, level-up-plain, offline, rate,
                                    chest-key, chest-money, statistics)
+          clash                    with --scene game: start a clash with the first monster the player
+                                   can afford, as a click on it would
+          sleep MS                 let that many milliseconds of the device clock pass without a frame
+                                   (frames run unthrottled, so clock-timed things need it: a clash's time)
         """;
 
     /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line and what is wrong.</summary>
@@ -94,6 +100,10 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                     ToY: Number(words[4], where));
             case "window" when words.Length == 2:
                 return new ScriptStep(StepKind.Window, Name: words[1].ToLowerInvariant());
+            case "sleep" when words.Length == 2:
+                return new ScriptStep(StepKind.Sleep, Frames: Count(words[1], where));
+            case "clash" when words.Length == 1:
+                return new ScriptStep(StepKind.Clash);
             case "key" when words.Length == 2:
                 if (!Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || key == Key.None)
                 {
