@@ -46,6 +46,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     DrawList? lastList;
     Color lastBackground;
     long polls;
+    UI.PointerCursor appliedCursor;
     bool unthrottled;
     bool disposed;
 
@@ -124,6 +125,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             var mouse = Raylib.GetMousePosition();
             input.PointerPosition = new System.Numerics.Vector2(mouse.X - left, height - mouse.Y);
+            input.PointerInWindow = Raylib.IsCursorOnScreen() && mouse.X >= left && mouse.X < left + GameWidthFor(window.Width, height);
             input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -155,6 +157,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         // A window being dragged or a machine waking from sleep stalls the loop for seconds; the game sees at
         // most a third of a second (its clock, not frame time, measures time away).
         return Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+    }
+
+    public void SetCursor(UI.PointerCursor cursor)
+    {
+        if (cursor == appliedCursor)
+        {
+            return;
+        }
+
+        appliedCursor = cursor;
+        Raylib.SetMouseCursor(cursor == UI.PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     public void SetTargetFrameRate(int framesPerSecond)
