@@ -94,5 +94,8 @@ public sealed class UIInfoWindow : UIWindowAsync
         }
     }
 
+    /// <summary>Enter is the OK button.</summary>
+    public override void MainButtonPressed() => BackButtonPressed();
+
     public void CloseWindow() => UISystem.Instance?.CloseWindow(UIWindowId);
 }

@@ -41,6 +41,15 @@ public sealed class UIRateWindow : UIPopupWindow
         }
     }
 
+    /// <summary>Enter is the rate button, the one the window asks for.</summary>
+    public override void MainButtonPressed()
+    {
+        if (!IsOperating)
+        {
+            RateButtonHandler();
+        }
+    }
+
     public void RateButtonHandler()
     {
         windowModel!.MarkRated();

@@ -30,6 +30,9 @@ public abstract class UIShowcaseWindow : UIPopupWindow
         }
     }
 
+    /// <summary>Enter closes it too: closing is all it offers.</summary>
+    public override void MainButtonPressed() => BackButtonPressed();
+
     /// <summary>Fills the window from the model of this opening.</summary>
     protected abstract void ShowContent();
 }

@@ -56,6 +56,11 @@ public abstract class UIWindowBase : Component
     {
     }
 
+    /// <summary>Enter reached this window as the top-most one: a window presses its main button; the base ignores it.</summary>
+    public virtual void MainButtonPressed()
+    {
+    }
+
     /// <summary>Shows or hides the window; input is switched at once, also when clips fade the opacity.</summary>
     public void SetVisibility(bool state)
     {
