@@ -21,6 +21,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     [
         (Key.Escape, KeyboardKey.Escape),
         (Key.Enter, KeyboardKey.Enter),
+        (Key.Enter, KeyboardKey.KpEnter),
         (Key.Space, KeyboardKey.Space),
         (Key.Backspace, KeyboardKey.Backspace),
         (Key.Tab, KeyboardKey.Tab),
