@@ -130,11 +130,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-            for (var i = 0; i < keyMap.Length; i++)
+            // The queue of the frame's presses also holds a key let go again before the frame ended (a quick
+            // tap, a scripted key), which asking whether each key went down would miss; held keys do not repeat.
+            for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
             {
-                if (Raylib.IsKeyPressed(keyMap[i].Raylib))
+                for (var i = 0; i < keyMap.Length; i++)
                 {
-                    input.KeysPressed.Add(keyMap[i].Key);
+                    if ((int)keyMap[i].Raylib == pressed)
+                    {
+                        input.KeysPressed.Add(keyMap[i].Key);
+                        break;
+                    }
                 }
             }
         }
