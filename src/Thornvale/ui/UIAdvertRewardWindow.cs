@@ -54,13 +54,7 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
     }
 
     /// <summary>Enter takes the common reward, as a tap does: the advert is the player's own choice, made with the pointer.</summary>
-    public override void MainButtonPressed()
-    {
-        if (!IsOperating)
-        {
-            FadeButtonHandler();
-        }
-    }
+    protected override Button? MainButton => fadeButton;
 
     public void OnAdvertStateChanged(bool state) => advertButton?.Node.SetActive(state);
 

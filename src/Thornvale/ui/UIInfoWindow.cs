@@ -95,7 +95,7 @@ public sealed class UIInfoWindow : UIWindowAsync
     }
 
     /// <summary>Enter is the OK button.</summary>
-    public override void MainButtonPressed() => BackButtonPressed();
+    protected override Button? MainButton => okayButton;
 
     public void CloseWindow() => UISystem.Instance?.CloseWindow(UIWindowId);
 }

@@ -42,13 +42,7 @@ public sealed class UIRateWindow : UIPopupWindow
     }
 
     /// <summary>Enter is the rate button, the one the window asks for.</summary>
-    public override void MainButtonPressed()
-    {
-        if (!IsOperating)
-        {
-            RateButtonHandler();
-        }
-    }
+    protected override Button? MainButton => rateButton;
 
     public void RateButtonHandler()
     {

@@ -66,13 +66,7 @@ public sealed class UISettingsWindow : UIPopupWindow
         ruButton?.OnClick.RemoveListener(RuButtonHandler);
     }
 
-    public override void MainButtonPressed()
-    {
-        if (!IsOperating)
-        {
-            CloseWindow();
-        }
-    }
+    protected override Button? MainButton => fadeButton;
 
     public void OnMusicSliderValueChanged(float musicLevel) => windowModel!.MusicLevel = musicLevel;
 

@@ -72,6 +72,24 @@ public sealed class EnterKeyTests
     }
 
     [Fact]
+    public void EnterPressesTheButtonItselfSoItsListenersHearItAndAButtonThatCannotActIsLeftAlone()
+    {
+        using var game = new GameWindowsWorld();
+        var (window, model) = Open(game, Kind.Rate);
+        var rate = ((UIRateWindow)window).rateButton!;
+        var heard = 0;
+        rate.OnClick.AddListener(() => heard++);
+        rate.Interactable = false;
+
+        PressEnter(game);
+        Assert.Equal((0, false, false), (heard, model.Awaiter.IsCompleted, game.Player.Rated.Value));
+
+        rate.Interactable = true;
+        PressEnter(game);
+        Assert.Equal((1, true, true), (heard, model.Awaiter.IsCompleted, game.Player.Rated.Value));
+    }
+
+    [Fact]
     public void TheLoadingCoverTakesEnterWithoutActingAndEscapeWinsAFrameWithBoth()
     {
         using var game = new GameWindowsWorld();
