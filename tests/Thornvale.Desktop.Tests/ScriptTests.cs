@@ -14,6 +14,8 @@ public sealed class ScriptTests
     [InlineData("press 5 6", StepKind.Press, 0, "", 5f, 6f)]
     [InlineData("press Buy Button", StepKind.Press, 0, "Buy Button", 0f, 0f)]
     [InlineData("release", StepKind.Release, 0, "", 0f, 0f)]
+    [InlineData("hover 70 80", StepKind.Hover, 0, "", 70f, 80f)]
+    [InlineData("hover Buy Button", StepKind.Hover, 0, "Buy Button", 0f, 0f)]
     [InlineData("  drag 10 20 30 40  ", StepKind.Drag, 10, "", 10f, 20f)]
     [InlineData("drag 10 20 30 40 4", StepKind.Drag, 4, "", 10f, 20f)]
     [InlineData("window Level-Up", StepKind.Window, 0, "level-up", 0f, 0f)]

@@ -90,6 +90,19 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case StepKind.Hover:
+                    if (!PointAt(step, out var rest))
+                    {
+                        return 1;
+                    }
+
+                    input.Move(rest);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
                 case StepKind.Release:
                     input.Release(input.Position);
                     if (!Frame())

@@ -15,6 +15,7 @@ public enum StepKind
     Window,
     Clash,
     Sleep,
+    Hover,
 }
 
 /// <summary>
@@ -31,6 +32,7 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           click NODE               press and release on the centre of the named node
           press X Y | press NODE   press and hold (for a screenshot of a held control)
           release                  let go where the pointer is
+          hover X Y | hover NODE   rest the pointer there, not pressed (a hovered control's look)
           drag X1 Y1 X2 Y2 [FRAMES]  press, move over FRAMES frames (default 10), release
           key KEY                  press a key for one frame (Escape, Enter, Space, ...)
           window NAME              with --scene game: open one of the game's windows over it, as the
@@ -88,6 +90,10 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                 return new ScriptStep(StepKind.Press, X: Number(words[1], where), Y: Number(words[2], where));
             case "press" when words.Length >= 2:
                 return new ScriptStep(StepKind.Press, Name: string.Join(' ', words, 1, words.Length - 1));
+            case "hover" when words.Length == 3 && IsNumber(words[1]) && IsNumber(words[2]):
+                return new ScriptStep(StepKind.Hover, X: Number(words[1], where), Y: Number(words[2], where));
+            case "hover" when words.Length >= 2:
+                return new ScriptStep(StepKind.Hover, Name: string.Join(' ', words, 1, words.Length - 1));
             case "release" when words.Length == 1:
                 return new ScriptStep(StepKind.Release);
             case "drag" when words.Length is 5 or 6:

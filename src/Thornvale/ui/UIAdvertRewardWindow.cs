@@ -53,6 +53,9 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
         }
     }
 
+    /// <summary>Enter takes the common reward, as a tap does: the advert is the player's own choice, made with the pointer.</summary>
+    protected override Button? MainButton => fadeButton;
+
     public void OnAdvertStateChanged(bool state) => advertButton?.Node.SetActive(state);
 
     public void FadeButtonHandler()
