@@ -23,7 +23,7 @@ internal static class SurfaceLayout
     const float MapHeight = 3240f;
 
     /// <summary>The waypoints: id, map pixel and neighbours. Every corridor is listed from both ends.</summary>
-    internal static readonly (int Id, float X, float Y, int[] Neighbours)[] Waypoints =
+    static readonly (int Id, float X, float Y, int[] Neighbours)[] waypoints =
     [
         (0, 1080f, 2880f, [1, 2, 5]),
         (1, 440f, 2880f, [0, 3]),
@@ -41,7 +41,7 @@ internal static class SurfaceLayout
     ];
 
     /// <summary>The chests' places (bottom centre of the chest), by chest index: two or so in every room.</summary>
-    internal static readonly (float X, float Y)[] ChestPlaces =
+    static readonly (float X, float Y)[] chestPlaces =
     [
         (860f, 3020f), (300f, 2440f), (1860f, 2440f), (860f, 1840f), (1300f, 1840f), (300f, 1240f),
         (1860f, 1240f), (780f, 800f), (1380f, 800f), (1300f, 3020f), (520f, 2510f), (1640f, 2510f),
@@ -205,9 +205,9 @@ internal static class SurfaceLayout
         var node = new Node("Chests", world);
         var controller = node.AddComponent<BattleChestsController>();
         var count = RulesContent.DungeonRewards.GetValues().Count;
-        if (count > ChestPlaces.Length)
+        if (count > chestPlaces.Length)
         {
-            throw new InvalidOperationException("The dungeon has " + ChestPlaces.Length + " chest places but the content has " + count + " dungeon rewards.");
+            throw new InvalidOperationException("The dungeon has " + chestPlaces.Length + " chest places but the content has " + count + " dungeon rewards.");
         }
 
         var closed = BattleLook.World(art, "Sprites/Dungeon/chest_closed", MapPixelsPerUnit);
@@ -215,7 +215,7 @@ internal static class SurfaceLayout
         var opened = BattleLook.World(art, "Sprites/Dungeon/chest_opened", MapPixelsPerUnit);
         for (var i = 0; i < count; i++)
         {
-            var place = ChestPlaces[i];
+            var place = chestPlaces[i];
             var chestNode = new Node("Chest" + i, node) { LocalPosition = MapPoint(place.X, place.Y) };
             var collider = chestNode.AddComponent<BoxCollider2D>();
             collider.Size = new Vector2(1.7f, 1.5f);
@@ -249,10 +249,10 @@ internal static class SurfaceLayout
     static List<SurfaceAgentTarget> BuildWaypoints(Node world)
     {
         var node = new Node("Waypoints", world);
-        var targets = new List<SurfaceAgentTarget>(Waypoints.Length);
-        for (var i = 0; i < Waypoints.Length; i++)
+        var targets = new List<SurfaceAgentTarget>(waypoints.Length);
+        for (var i = 0; i < waypoints.Length; i++)
         {
-            var point = Waypoints[i];
+            var point = waypoints[i];
             var waypoint = new Node("Waypoint" + point.Id, node) { LocalPosition = MapPoint(point.X, point.Y) };
             var target = waypoint.AddComponent<SurfaceAgentTarget>();
             target.targetId = point.Id;
@@ -260,11 +260,11 @@ internal static class SurfaceLayout
             targets.Add(target);
         }
 
-        for (var i = 0; i < Waypoints.Length; i++)
+        for (var i = 0; i < waypoints.Length; i++)
         {
-            foreach (var neighbour in Waypoints[i].Neighbours)
+            foreach (var neighbour in waypoints[i].Neighbours)
             {
-                targets[i].targets.Add(targets.Find(t => t.Id == neighbour) ?? throw new InvalidOperationException("The dungeon's waypoint " + Waypoints[i].Id + " leads to a waypoint " + neighbour + " that does not exist."));
+                targets[i].targets.Add(targets.Find(t => t.Id == neighbour) ?? throw new InvalidOperationException("The dungeon's waypoint " + waypoints[i].Id + " leads to a waypoint " + neighbour + " that does not exist."));
             }
         }
 
