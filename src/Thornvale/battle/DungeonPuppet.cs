@@ -9,6 +9,18 @@ public sealed class DungeonPuppet : Component
 
     public Animator? monsterAnimator;
 
+    /// <summary>The figure's sprite, ordered by its height in the dungeon (scene data).</summary>
+    public SpriteRenderer? figure;
+
+    /// <summary>Lower figures stand in front of higher ones.</summary>
+    public void SyncDepth(float y)
+    {
+        if (figure != null)
+        {
+            figure.SortingOrder = (int)(-y * 100f);
+        }
+    }
+
     public void PlayFarm()
     {
         Animator.SetTrigger(MonsterPuppet.FarmTrigger);

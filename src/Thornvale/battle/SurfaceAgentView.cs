@@ -20,6 +20,15 @@ public sealed class SurfaceAgentView : Component
         var resources = ResourceSystem.Instance ?? throw new InvalidOperationException("ResourceSystem is not initialised.");
         var template = resources.LoadResource<DungeonPuppet>(model.Content.dungeonPuppetPath);
         dungetonPuppetInstance = Engine.Instantiate(template, Anchor);
+
+        // Each monster keeps its own step, so a crowd does not waddle in time.
+        if (dungetonPuppetInstance.monsterAnimator != null)
+        {
+            dungetonPuppetInstance.monsterAnimator.Speed = Engine.Random.Range(0.85f, 1.15f);
+        }
+
+        var place = (viewTransform ?? Node).LocalPosition;
+        dungetonPuppetInstance.SyncDepth(place.Y);
     }
 
     public void Deinit()
@@ -38,6 +47,7 @@ public sealed class SurfaceAgentView : Component
         SyncOrientation(position);
         var view = viewTransform ?? Node;
         view.LocalPosition = new Vector3(position.X, position.Y, 0f);
+        dungetonPuppetInstance?.SyncDepth(position.Y);
     }
 
     /// <summary>Walking right shows the right-facing scale; left, up or down the left-facing one.</summary>

@@ -45,6 +45,7 @@ internal static class DungeonPuppetTemplates
 
         var puppet = root.AddComponent<DungeonPuppet>();
         puppet.monsterAnimator = animator;
+        puppet.figure = renderer;
         return puppet;
     }
 

@@ -88,16 +88,14 @@ internal static class SurfaceLayout
         return view;
     }
 
-    /// <summary>The key counter at the top right: the key on the pill's left end, the keys held over the dungeon's.</summary>
+    /// <summary>The key counter at the top right: the keys held over the dungeon's, ending in the key picture.</summary>
     static UIKeyView BuildKeys(RectTransform bar, UIArt art)
     {
-        var pill = bar.Node.AddRect("Keys", Anchor.TopRight, -40f, 62f, 250f, 96f);
+        var pill = bar.Node.AddRect("Keys", Anchor.TopRight, -40f, 62f, 240f, 96f);
         UIArt.Image(pill, art.Sprite("Sprites/UI/plate_dark"), Color.White);
         var view = pill.Node.AddComponent<UIKeyView>();
-        var key = pill.Node.AddRect("Key", Anchor.Left, -30f, 0f, 96f, 96f);
-        UIArt.Image(key, art.Sprite("Sprites/Items/key"), Color.White);
-        var amount = pill.Node.AddStretched("Amount", 70f, 0f, 18f, 4f);
-        view.keyText = art.Text(amount, "0/0", 56f, Color.White, UIArt.Ink, 5f);
+        var amount = pill.Node.AddStretched("Amount", 20f, 0f, 20f, 4f);
+        view.keyText = art.Text(amount, "0/0", 64f, Color.White, UIArt.Ink, 5f);
         view.keyAnimation = Pop(pill.Node, "key_pop");
         return view;
     }
