@@ -13,6 +13,9 @@ public sealed class SurfaceSwiper : Component
     /// <summary>The pointer area over the dungeon (scene data).</summary>
     public SimplePointerRegistrator? swiperRegistrator;
 
+    /// <summary>Width over height of the screen the limits are set for (scene data); 0 takes the limits as they are.</summary>
+    public float limitsAspect;
+
     Camera? surfaceCamera;
     Node? bottomLeftLimit;
     Node? upperRightLimit;
@@ -61,6 +64,23 @@ public sealed class SurfaceSwiper : Component
         var place = camera.Node.LocalPosition - new Vector3(move, 0f);
         var min = bottomLeftLimit!.Position;
         var max = upperRightLimit!.Position;
+
+        // The desktop window can be wider or narrower than the screen the limits are set for: the camera's
+        // sideways range shrinks or grows by the difference, so the view still ends at the map's edges, and a
+        // window too wide for the map keeps the map centred.
+        var width = Engine.Screen.Width;
+        var height = Engine.Screen.Height;
+        if (limitsAspect > 0f && width > 0 && height > 0)
+        {
+            var extra = camera.OrthographicSize * (((float)width / height) - limitsAspect);
+            min.X += extra;
+            max.X -= extra;
+            if (min.X > max.X)
+            {
+                min.X = max.X = (min.X + max.X) * 0.5f;
+            }
+        }
+
         camera.Node.LocalPosition = new Vector3(Math.Clamp(place.X, min.X, max.X), Math.Clamp(place.Y, min.Y, max.Y), zCoordinate);
     }
 

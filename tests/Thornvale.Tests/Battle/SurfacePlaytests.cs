@@ -84,40 +84,37 @@ public sealed class SurfacePlaytests
     }
 
     [Theory]
-    [InlineData(96f, 0f, -200f)]
-    [InlineData(96f, 150f, 90f)]
-    [InlineData(0f, 0f, -200f)]
-    [InlineData(0f, -120f, 60f)]
-    [InlineData(96f, 3000f, -5000f)]
-    [InlineData(0f, -3000f, 5000f)]
-    public void TheMapFollowsThePointerOneToOneAndTheCameraStaysWithinItsLimits(float dpi, float dx, float dy)
+    [InlineData(96f, 1080, 1920, 0f, -200f)]
+    [InlineData(96f, 1080, 1920, 150f, 90f)]
+    [InlineData(0f, 1080, 1920, 0f, -200f)]
+    [InlineData(0f, 1080, 1920, -120f, 60f)]
+    [InlineData(96f, 1080, 1920, 3000f, -5000f)]
+    [InlineData(0f, 1080, 1920, -3000f, 5000f)]
+    [InlineData(96f, 1080, 1440, 3000f, 3000f)]
+    [InlineData(96f, 900, 1920, -3000f, 0f)]
+    [InlineData(96f, 1920, 1080, 3000f, 0f)]
+    public void TheMapFollowsThePointerOneToOneAndTheViewStopsAtTheMapsEdges(float dpi, int width, int height, float dx, float dy)
     {
-        using var world = Dungeon(0L, "", dpi);
+        using var world = Dungeon(0L, "", dpi, width: width, height: height);
         var camera = world.Container.SurfaceCamera;
         var start = camera.Node.LocalPosition;
-        var unitsPerPixel = 2f * camera.OrthographicSize / world.Host.Platform.ScreenHeight;
-        var centre = new Vector2(world.Host.Platform.ScreenWidth / 2f, world.Host.Platform.ScreenHeight / 2f);
+        var unitsPerPixel = 2f * camera.OrthographicSize / height;
+        var centre = new Vector2(width / 2f, height / 2f);
 
         world.Host.Drag(centre, centre + new Vector2(dx, dy), steps: 8);
         world.Step();
 
-        var min = world.Container.BottomLeftLimit.Position;
-        var max = world.Container.UpperRightLimit.Position;
+        // The map is 21.6×32.4 units round the origin; a view wider than the map keeps it centred.
+        var halfHeight = camera.OrthographicSize;
+        var halfWidth = halfHeight * width / height;
+        var reachX = Math.Max(0f, 10.8f - halfWidth);
         var expected = new Vector2(
-            Math.Clamp(start.X - (dx * unitsPerPixel), min.X, max.X),
-            Math.Clamp(start.Y - (dy * unitsPerPixel), min.Y, max.Y));
+            Math.Clamp(start.X - (dx * unitsPerPixel), -reachX, reachX),
+            Math.Clamp(start.Y - (dy * unitsPerPixel), -16.2f + halfHeight, 16.2f - halfHeight));
         var place = camera.Node.LocalPosition;
         Assert.Equal(expected.X, place.X, 3);
         Assert.Equal(expected.Y, place.Y, 3);
         Assert.Equal(start.Z, place.Z);
-
-        // The limits keep the whole view on the map.
-        var halfHeight = camera.OrthographicSize;
-        var halfWidth = halfHeight * world.Host.Platform.ScreenWidth / world.Host.Platform.ScreenHeight;
-        Assert.InRange(place.X - halfWidth, -10.8f - 0.001f, 10.8f);
-        Assert.InRange(place.X + halfWidth, -10.8f, 10.8f + 0.001f);
-        Assert.InRange(place.Y - halfHeight, -16.2f - 0.001f, 16.2f);
-        Assert.InRange(place.Y + halfHeight, -16.2f, 16.2f + 0.001f);
         Assert.Null(UISystem.Instance!.GetTopMostWindow());
     }
 
@@ -186,6 +183,20 @@ public sealed class SurfacePlaytests
         Assert.Equal(4, controller.Agents.Count);
         Assert.Equal("snaggle", controller.Agents[3].Model.Content._id);
         Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void ASteadyDungeonFrameWithSixWanderingMonstersAllocatesNothing()
+    {
+        using var world = Dungeon(0L, "", monsters: ["mossling", "puffcap", "grumblebee", "snaggle", "boulderbun", "emberpup"]);
+
+        // Past the first watcher farms and the counters' counting up, so every text has been used once.
+        world.StepSeconds(3.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6, world.Container.SurfaceAgentsController.Agents.Count);
     }
 
     [Fact]
@@ -282,12 +293,13 @@ public sealed class SurfacePlaytests
     }
 
     /// <summary>A player past the dungeon's allowance level with the given chests opened, in the opened dungeon.</summary>
-    static BattleWorld Dungeon(long dungeonExperience, string owned, float dpi = 96f, int keyCount = 0)
+    static BattleWorld Dungeon(long dungeonExperience, string owned, float dpi = 96f, int keyCount = 0, int width = 1080, int height = 1920, string[]? monsters = null)
     {
-        var save = BattleWorld.Save(money: 1000, level: ShippedContent.Content.Settings!.dungeonAllowanceLevel + 1, dungeonExperience: dungeonExperience);
+        var figures = (monsters ?? ["mossling"]).Select(id => (id, 0, 0)).ToArray();
+        var save = BattleWorld.Save(money: 1000, level: ShippedContent.Content.Settings!.dungeonAllowanceLevel + 1, dungeonExperience: dungeonExperience, monsters: figures);
         save.ownedChests.AddRange(Indices(owned));
         save.keyCount = keyCount;
-        var world = BattleWorld.Start(save, new HeadlessHostOptions { Dpi = dpi });
+        var world = BattleWorld.Start(save, new HeadlessHostOptions { Dpi = dpi, ScreenWidth = width, ScreenHeight = height });
         world.Click(world.Hud.surfaceButton!.Node);
         world.Step();
         Assert.True(world.Container.SurfaceCamera.Node.ActiveSelf);

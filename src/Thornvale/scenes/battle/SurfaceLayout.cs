@@ -44,7 +44,7 @@ internal static class SurfaceLayout
     static readonly (float X, float Y)[] chestPlaces =
     [
         (860f, 3020f), (300f, 2440f), (1860f, 2440f), (860f, 1840f), (1300f, 1840f), (300f, 1240f),
-        (1860f, 1240f), (780f, 800f), (1380f, 800f), (1300f, 3020f), (520f, 2510f), (1640f, 2510f),
+        (1860f, 1240f), (780f, 800f), (1380f, 800f), (1300f, 3020f), (600f, 2510f), (1560f, 2510f),
     ];
 
     /// <summary>The painted torches' flame bases.</summary>
@@ -65,6 +65,7 @@ internal static class SurfaceLayout
         var registrator = input.Node.AddComponent<SimplePointerRegistrator>();
         hud.surfaceSwiper = input.Node.AddComponent<SurfaceSwiper>();
         hud.surfaceSwiper.swiperRegistrator = registrator;
+        hud.surfaceSwiper.limitsAspect = 1080f / 1920f;
         hud.surfacePicker = input.Node.AddComponent<SurfacePicker>();
         hud.surfacePicker.registrator = registrator;
 
