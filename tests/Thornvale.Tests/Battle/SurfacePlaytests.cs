@@ -63,6 +63,7 @@ public sealed class SurfacePlaytests
         Assert.True(world.SurfaceHud.floodKeysWatcher!.Flying > 0);
         world.StepSeconds(2f);
         Assert.Equal(0, world.SurfaceHud.floodKeysWatcher.Flying);
+        Assert.Equal(keys + "/" + ShippedContent.Content.DungeonRewardDataGroup!.GetKeyCount() + "<sprite name=key>", world.SurfaceHud.keyView!.keyText!.Value);
         Assert.Empty(world.Errors);
     }
 
