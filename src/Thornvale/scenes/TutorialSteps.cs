@@ -19,7 +19,7 @@ internal static class TutorialSteps
     public const int SortingOrder = 90;
 
     public const string HandPath = "Sprites/UI/tutorial_hand";
-    public const string ActionButtonName = "Action";
+    public const string ActionButtonName = "TutorialAction";
 
     const float PanelHeight = 380f;
     const float PanelEdge = 40f;
