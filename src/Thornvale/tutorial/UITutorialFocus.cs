@@ -25,7 +25,7 @@ public sealed class UITutorialFocus : Component
     /// <summary>Where on the control the fingertip goes, as a fraction of its rectangle, y up (scene data).</summary>
     public Vector2 point = new(0.5f, 0.5f);
 
-    /// <summary>The hole's size: the control's own, or this size when set (scene data).</summary>
+    /// <summary>The hole's size round the fingertip; when not set, the hole is the control's rectangle (scene data).</summary>
     public Vector2 holeSize;
 
     /// <summary>Turns the hand to point from the left, for controls near the right edge (scene data).</summary>
@@ -84,16 +84,19 @@ public sealed class UITutorialFocus : Component
         var bounds = control.ScreenBounds;
         var min = new Vector2(bounds.X, bounds.Y);
         var max = new Vector2(bounds.X + bounds.Width, bounds.Y + bounds.Height);
+        var tip = Vector2.Lerp(min, max, point);
         if (hand != null)
         {
-            MoveTo(hand, Vector2.Lerp(min, max, point));
+            MoveTo(hand, tip);
         }
 
+        // A hole of its own size is round the fingertip; otherwise it is the control's rectangle.
         if (hole != null && hole.Node.Parent?.GetComponent<RectTransform>() is { } parent
             && parent.ScreenPointToLocal(min, out var localMin) && parent.ScreenPointToLocal(max, out var localMax))
         {
-            var size = holeSize.X > 0f ? holeSize : Vector2.Abs(localMax - localMin);
-            MoveTo(hole, (min + max) * 0.5f);
+            var own = holeSize.X > 0f;
+            MoveTo(hole, own ? tip : (min + max) * 0.5f);
+            var size = own ? holeSize : Vector2.Abs(localMax - localMin);
             if (hole.SizeDelta != size)
             {
                 hole.SizeDelta = size;
