@@ -111,4 +111,31 @@ public sealed class TutorialPlaytests
         Assert.IsType<TutorialStepJustClick>(step);
         Assert.Empty(world.Errors);
     }
+
+    [Fact]
+    public void AnOfflineRewardOnTheWayBackCoversARunningStepWhichGoesOnOnceTheWindowCloses()
+    {
+        using var world = BattleWorld.Start(tutorial: true);
+        var step = (TutorialStepSequence)world.System<TutorialSystem>().GetCurrentActiveStep()!;
+        world.StepSeconds(1.1f);
+        world.Click(step.actionButton!.Node);
+        Assert.True(step.sequence[1].ActiveSelf);
+
+        world.Host.Minimize();
+        world.MoveClock(30 * 60_000);
+        world.Host.Restore();
+        world.StepSeconds(1f);
+        Assert.IsType<UIOfflineWindow>(UISystem.Instance!.GetTopMostWindow());
+
+        // The window is over the step: a press on the step's button reaches the window's dim, which takes the reward.
+        world.Click(step.actionButton.Node);
+        world.StepSeconds(1f);
+        Assert.Null(UISystem.Instance.GetTopMostWindow());
+        Assert.True(step.sequence[1].ActiveSelf);
+        Assert.Empty(world.Player.CompletedTutorialSteps.GetValues());
+
+        world.Click(step.actionButton.Node);
+        Assert.True(step.sequence[2].ActiveSelf);
+        Assert.Empty(world.Errors);
+    }
 }
