@@ -33,9 +33,6 @@ public abstract class TutorialStepBase : Component
 
     public int LevelIndex => levelIndex;
 
-    /// <summary>True once the step has ended (its task completed).</summary>
-    public bool IsFinished => tcs.Task.IsCompleted;
-
     public virtual void Init() => Node.SetActive(true);
 
     public virtual void Deinit() => Node.SetActive(false);

@@ -38,9 +38,6 @@ public sealed class UITutorialFocus : Component
 
     RectTransform? control;
 
-    /// <summary>The control pointed at, or null when none was found.</summary>
-    public RectTransform? Control => control;
-
     protected override void OnEnable()
     {
         control = FindControl();
