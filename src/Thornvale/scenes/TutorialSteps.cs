@@ -23,11 +23,15 @@ internal static class TutorialSteps
 
     const float PanelHeight = 380f;
     const float PanelEdge = 40f;
+    const float ButtonEdge = 40f;
+    const float ButtonWidth = 440f;
+    const float ButtonHeight = 140f;
 
     /// <summary>Which control a page points at: a tutorial target (when loaded) or a HUD path, a point on it and the hole round it.</summary>
     sealed record Focus(string HudPath, float X, float Y, float HoleWidth, float HoleHeight, TutorialTarget? Target = null, bool Mirror = false);
 
-    sealed record Page(string TextKey, Focus Focus);
+    /// <summary>A page: its hint, the control it points at and what its button says.</summary>
+    sealed record Page(string TextKey, Focus Focus, string ButtonKey = LocalizationKeys.Labels.TutorialNext);
 
     static readonly Focus monster = new(CarouselLayout.MonstersAnchorPath, 0.5f, 0.5f, 560f, 560f, TutorialTarget.FightButton);
     static readonly Focus monsterPanel = new("SafeArea/MonsterPanel", 0.5f, 0.5f, 0f, 0f);
@@ -43,24 +47,24 @@ internal static class TutorialSteps
         [
             // The first minute: tapping and loot; the last press is the player's first tap.
             Sequence(parent, art, 0, bottom: true, TutorialTarget.FightButton,
-                new Page(LocalizationKeys.Labels.TutorialTap, monster), new Page(LocalizationKeys.Labels.TutorialLoot, monsterPanel), new Page(LocalizationKeys.Labels.TutorialFirstTap, monster)),
+                new Page(LocalizationKeys.Labels.TutorialTap, monster), new Page(LocalizationKeys.Labels.TutorialLoot, monsterPanel), new Page(LocalizationKeys.Labels.TutorialFirstTap, monster, LocalizationKeys.Labels.Hit)),
 
             // Puffcap unlocks with level 2 and is affordable half a minute later: buying is by a clash.
-            JustClick(parent, art, 1, bottom: true, new Page(LocalizationKeys.Labels.TutorialBuy, nextArrow)),
+            JustClick(parent, art, 1, bottom: true, new Page(LocalizationKeys.Labels.TutorialBuy, nextArrow, LocalizationKeys.Labels.TutorialDone)),
 
             // Level 3 reveals the two upgrades.
             Sequence(parent, art, 2, bottom: false, null,
-                new Page(LocalizationKeys.Labels.TutorialUpgrade, lootUpgrade), new Page(LocalizationKeys.Labels.TutorialWatcher, watcherUpgrade)),
+                new Page(LocalizationKeys.Labels.TutorialUpgrade, lootUpgrade), new Page(LocalizationKeys.Labels.TutorialWatcher, watcherUpgrade, LocalizationKeys.Labels.TutorialDone)),
 
             // Level 5 reveals the boosters and the dungeon; the last press opens the dungeon.
             Sequence(parent, art, 4, bottom: true, TutorialTarget.DungeonButton,
-                new Page(LocalizationKeys.Labels.TutorialBooster, boosters), new Page(LocalizationKeys.Labels.TutorialDungeon, dungeon)),
+                new Page(LocalizationKeys.Labels.TutorialBooster, boosters), new Page(LocalizationKeys.Labels.TutorialDungeon, dungeon, LocalizationKeys.Labels.Dungeon)),
         ];
     }
 
     static TutorialStepBase JustClick(Node parent, UIArt art, int levelIndex, bool bottom, Page page)
     {
-        var parts = Overlay(parent, art, "TutorialStep" + levelIndex, bottom, LocalizationKeys.Labels.Ok);
+        var parts = Overlay(parent, art, "TutorialStep" + levelIndex, bottom);
         var step = parts.Root.AddComponent<TutorialStepJustClick>();
         Wire(step, parts, levelIndex);
         PageNode(art, parts, "Page", page);
@@ -69,7 +73,7 @@ internal static class TutorialSteps
 
     static TutorialStepBase Sequence(Node parent, UIArt art, int levelIndex, bool bottom, TutorialTarget? lastPress, params Page[] pages)
     {
-        var parts = Overlay(parent, art, "TutorialStep" + levelIndex, bottom, LocalizationKeys.Labels.TutorialNext);
+        var parts = Overlay(parent, art, "TutorialStep" + levelIndex, bottom);
         var step = parts.Root.AddComponent<TutorialStepSequence>();
         Wire(step, parts, levelIndex);
         for (var i = 0; i < pages.Length; i++)
@@ -98,9 +102,9 @@ internal static class TutorialSteps
         step.lockerIndicator = parts.Lock;
     }
 
-    sealed record Parts(Node Root, RectTransform SafeArea, RectTransform Hole, RectTransform Hand, RectTransform Text, Button Button, Image Lock);
+    sealed record Parts(Node Root, RectTransform SafeArea, RectTransform Hole, RectTransform Hand, RectTransform Pages, Button Button, Image Lock);
 
-    static Parts Overlay(Node parent, UIArt art, string name, bool bottom, string buttonKey)
+    static Parts Overlay(Node parent, UIArt art, string name, bool bottom)
     {
         var root = new Node(name, parent);
         root.AddComponent<RectTransform>();
@@ -126,9 +130,7 @@ internal static class TutorialSteps
             ? safeArea.Node.AddRect("Panel", Anchor.Bottom, 0f, -PanelEdge, PopupParts.PanelWidth, PanelHeight)
             : safeArea.Node.AddRect("Panel", Anchor.Top, 0f, 430f, PopupParts.PanelWidth, PanelHeight);
         UIArt.Image(panel, art.Sprite(PopupParts.PanelPath), Color.White);
-        var text = panel.Node.AddStretched("Text", 70f, 44f, 70f, 190f);
-
-        var button = PopupParts.RaisedButton(art, panel, ActionButtonName, PopupParts.Face.Green, Anchor.Bottom, 0f, -40f, 440f, 140f, buttonKey);
+        var button = PopupParts.RaisedButton(art, panel, ActionButtonName, PopupParts.Face.Green, Anchor.Bottom, 0f, -ButtonEdge, ButtonWidth, ButtonHeight, "");
 
         // The lock: the button's own shape darkened, emptying from the right as the second runs out.
         var lockRect = button.Node.AddStretched("Lock");
@@ -137,7 +139,10 @@ internal static class TutorialSteps
         lockImage.FillMethod = FillMethod.Horizontal;
         lockImage.FillOrigin = FillOrigin.Left;
         lockImage.FillAmount = 1f;
-        return new Parts(root, safeArea, hole, hand, text, button, lockImage);
+
+        // The pages over the panel and the button: each has its hint and its own word on the button.
+        var pages = panel.Node.AddStretched("Pages");
+        return new Parts(root, safeArea, hole, hand, pages, button, lockImage);
     }
 
     /// <summary>The dim over the whole screen but a hole, as four pieces round the hole's rectangle.</summary>
@@ -174,9 +179,13 @@ internal static class TutorialSteps
 
     static Node PageNode(UIArt art, Parts parts, string name, Page page)
     {
-        var node = parts.Text.Node.AddStretched(name).Node;
-        var text = art.Text(node.GetComponent<RectTransform>()!, "", 40f, UIArt.Ink, Color.Clear, 0f);
-        UIArt.Label(text, page.TextKey);
+        var node = parts.Pages.Node.AddStretched(name).Node;
+        var hint = node.AddStretched("Hint", 70f, 44f, 70f, 190f);
+        UIArt.Label(art.Text(hint, "", 40f, UIArt.Ink, Color.Clear, 0f), page.TextKey);
+
+        // On the button's face, above its 12-pixel lip, where the windows' button labels sit.
+        var label = node.AddRect("ButtonLabel", Anchor.Bottom, 0f, -ButtonEdge - 22f, ButtonWidth - 56f, ButtonHeight - 32f);
+        UIArt.Label(art.Text(label, "", 48f, Color.White, UIArt.GreenLip, 4f), page.ButtonKey);
 
         var focus = node.AddComponent<UITutorialFocus>();
         focus.hudPath = page.Focus.HudPath;

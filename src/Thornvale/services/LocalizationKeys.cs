@@ -131,6 +131,7 @@ public static class LocalizationKeys
         public const string TutorialDungeon = "label_tutorial_dungeon";
         public const string TutorialNext = "label_tutorial_next";
         public const string TutorialFirstTap = "label_tutorial_first_tap";
+        public const string TutorialDone = "label_tutorial_done";
         public const string TapToClaim = "label_tap_to_claim";
         public const string TapToClose = "label_tap_to_close";
 
@@ -140,7 +141,7 @@ public static class LocalizationKeys
             RateTitle, RateBody, RateNow, RateLater, LevelUp, Claim, ClaimBoosted, OfflineTitle, ChestTitle,
             StatisticsTitle, InfoTitle, Ok, Loot, LootUpgrade, WatcherUpgrade, LootBooster, WatcherBooster,
             MoneyBooster, Dungeon, Back, Fight, Hit, TutorialTap, TutorialLoot, TutorialBuy, TutorialUpgrade,
-            TutorialWatcher, TutorialBooster, TutorialDungeon, TutorialNext, TapToClaim, TapToClose, TutorialFirstTap,
+            TutorialWatcher, TutorialBooster, TutorialDungeon, TutorialNext, TapToClaim, TapToClose, TutorialFirstTap, TutorialDone,
         ];
     }
 }
