@@ -21,6 +21,7 @@ internal static class CarouselLayout
         // round two: the carousel's pointer area, views and figures go under the anchor; the current monster
         // stands 512×512 centred at (540, 900), its feet on the meadow's stage at (540, 1114).
         stage.Node.AddStretched("MonstersAnchor");
+        SimpleTutorialTarget.Add(stage.Node.Find("MonstersAnchor")!, TutorialTarget.FightButton); // tutorial target
 
         var arrows = stage.Node.AddStretched("Arrows");
         hud.notificationView = arrows.Node.AddComponent<UIMonsterNotificationView>();
