@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Game;
 using Thornvale.Runtime;
+using Thornvale.Runtime.Headless;
 using Thornvale.Runtime.UI;
 using Thornvale.UI;
 using Thornvale.Utils;
@@ -84,6 +85,32 @@ public sealed class TutorialPlaytests
             Assert.True(((TutorialStepSequence)again).sequence[0].ActiveSelf);
             Assert.False(again.actionButton!.Interactable);
         }
+    }
+
+    [Fact]
+    public void AStepLeftByQuittingComesBackAfterTheOfflineRewardOfTheTimeAway()
+    {
+        string save;
+        using (var first = BattleWorld.Start(tutorial: true))
+        {
+            first.Host.CloseWindow();
+            save = File.ReadAllText(first.SavePath);
+        }
+
+        var player = SaveJson.Deserialize(save);
+        player.lastTimeOnline = new HeadlessHostOptions().ClockMs - (60 * 60_000);
+        using var second = BattleWorld.Start(player, tutorial: true);
+        var step = second.System<TutorialSystem>().Steps[0];
+        var offline = Assert.IsType<UIOfflineWindow>(UISystem.Instance!.GetTopMostWindow());
+        Assert.False(step.Node.ActiveInHierarchy);
+
+        second.Click(offline.Node.Find("Dim")!);
+        second.StepSeconds(1f);
+
+        Assert.Null(UISystem.Instance.GetTopMostWindow());
+        Assert.Same(step, second.System<TutorialSystem>().GetCurrentActiveStep());
+        Assert.True(step.Node.ActiveInHierarchy);
+        Assert.Empty(second.Errors);
     }
 
     [Fact]
