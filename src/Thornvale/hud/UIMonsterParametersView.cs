@@ -1,0 +1,283 @@
+using System.Globalization;
+using Thornvale.Game;
+using Thornvale.Interop;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+using Thornvale.Utils;
+
+namespace Thornvale.UI;
+
+// Lifecycle: Init binds the panel to the current (owned) monster: its health, loot, death and revival, and
+// the loot button; Deinit undoes exactly that and stops the revive countdown. The centre view advances it
+// once per frame, which steps the countdown and fills the watcher bar.
+
+/// <summary>
+/// The owned monster's parameters: the health bar with its percentage, the watcher bar filling to the
+/// watcher's next farm, and below them one of three groups: alive (the watcher), dead (the loot button) or
+/// looted (the revive countdown).
+/// </summary>
+public sealed class UIMonsterParametersView : Component
+{
+    public const int UpdateDelayMs = 100;
+    public const long WatcherTimeMinThresholdMs = 100;
+    public const long WatcherTimeMaxThresholdMs = 1_000_000;
+    public const string BeforeReviveCode = LocalizationKeys.ItemBeforeRevive;
+
+    public Image? healthBar;
+    public Image? watcherBar;
+    public Text? healthRatioText;
+    public Text? watcherRatioText;
+    public Text? reviveText;
+    public Button? lootButton;
+    public CanvasGroup? aliveGroup;
+    public CanvasGroup? deadGroup;
+    public CanvasGroup? lootedGroup;
+
+    // "ss:t" for every tenth of a minute, so the per-frame watcher text never builds a string.
+    static readonly string[] shortTimes = BuildShortTimes();
+
+    readonly SimpleFinishStepper stepper = new(UpdateDelayMs);
+    readonly string?[] reviveTexts = new string?[shortTimes.Length];
+    AppLanguage reviveLanguage;
+    BattleHudModel? battleHudModel;
+    UIMonsterModel? currentMonster;
+    MonsterModel? boundMonster;
+    Action? lootHandler;
+    Action? viewHandler;
+    Action? stepHandler;
+    Action<int>? healthHandler;
+    Action<long>? lootMadeHandler;
+    Func<long>? timeResolver;
+    int shownPercent = -1;
+    int shownWatcherTime = -2;
+
+    /// <summary>The monster the panel was last built for; kept after Deinit.</summary>
+    public UIMonsterModel? CurrentMonster => currentMonster;
+
+    public void Init(BattleHudModel battleHudModel)
+    {
+        this.battleHudModel = battleHudModel;
+        lootHandler ??= LootButtonHandler;
+        lootButton?.OnClick.AddListener(lootHandler);
+        InternalInit();
+    }
+
+    public void Deinit()
+    {
+        if (battleHudModel == null)
+        {
+            return;
+        }
+
+        lootButton?.OnClick.RemoveListener(lootHandler!);
+        InternalDeinit();
+        battleHudModel = null;
+    }
+
+    public void InternalUpdate()
+    {
+        stepper.Update();
+        if (boundMonster != null)
+        {
+            UpdateWatcherBar();
+        }
+    }
+
+    public void UpdateView()
+    {
+        UpdateHealthBar();
+        UpdateLootMechanics();
+        UpdateReviveMechanincs();
+    }
+
+    public void UpdateHealthBar()
+    {
+        if (currentMonster == null)
+        {
+            return;
+        }
+
+        var ratio = MathF.Min(1f, currentMonster.GetHealthRatio());
+        if (healthBar != null)
+        {
+            healthBar.FillAmount = ratio;
+        }
+
+        // A half goes to the even neighbour: 12.5 shows 12, 13.5 shows 14.
+        var percent = (int)MathF.Round(ratio * 100f, MidpointRounding.ToEven);
+        if (healthRatioText != null && percent != shownPercent)
+        {
+            shownPercent = percent;
+            healthRatioText.Value = percent.ToString(CultureInfo.InvariantCulture) + SimpleUtils.HealthRatioSign;
+        }
+    }
+
+    public void UpdateWatcherBar()
+    {
+        var model = battleHudModel!;
+        var monster = boundMonster!;
+        var now = model.TimeSystem.Time;
+        if (!model.BattleModel.WatcherTimers.TryGetValue(monster.ContentId, out var finish))
+        {
+            return;
+        }
+
+        var delay = model.CalculatorSystem.GetCurrentWatcherDelay(monster);
+        var left = finish - now;
+        if (watcherBar != null)
+        {
+            watcherBar.FillAmount = delay <= 0 ? 1f : Math.Clamp(1f - (left / (float)delay), 0f, 1f);
+        }
+
+        var shown = left > WatcherTimeMinThresholdMs && left < WatcherTimeMaxThresholdMs ? ShortTimeIndex(now, finish) : -1;
+        if (watcherRatioText != null && shown != shownWatcherTime)
+        {
+            shownWatcherTime = shown;
+            watcherRatioText.Value = shown < 0 ? string.Empty : shortTimes[shown];
+        }
+    }
+
+    /// <summary>Exactly one of the three groups shows and takes the pointer.</summary>
+    public void UpdateLootMechanics()
+    {
+        if (currentMonster == null)
+        {
+            return;
+        }
+
+        var state = currentMonster.GetLifeCycleState();
+        Toggle(aliveGroup, state == MonsterLifeCycleState.Alive);
+        Toggle(deadGroup, state == MonsterLifeCycleState.Dead);
+        Toggle(lootedGroup, state == MonsterLifeCycleState.Looted);
+    }
+
+    public void UpdateReviveMechanincs()
+    {
+        if (currentMonster == null || boundMonster == null)
+        {
+            return;
+        }
+
+        var looted = currentMonster.GetLifeCycleState() == MonsterLifeCycleState.Looted;
+        reviveText?.Node.SetActive(looted);
+        if (looted)
+        {
+            stepHandler ??= OnStepper;
+            timeResolver ??= CurrentTime;
+            stepper.FireAt(boundMonster.ReviveTime.Value, timeResolver, stepHandler);
+        }
+    }
+
+    public void OnStepper()
+    {
+        if (battleHudModel == null || boundMonster == null || reviveText == null)
+        {
+            return;
+        }
+
+        var index = ShortTimeIndex(battleHudModel.TimeSystem.Time, boundMonster.ReviveTime.Value);
+        var text = ReviveText(index);
+        if (!ReferenceEquals(reviveText.Value, text))
+        {
+            reviveText.Value = text;
+        }
+    }
+
+    public void LootButtonHandler()
+    {
+        if (battleHudModel == null || boundMonster == null)
+        {
+            return;
+        }
+
+        var contentId = boundMonster.ContentId;
+        if (battleHudModel.MonsterSystem.CanLootMonster(contentId))
+        {
+            battleHudModel.MonsterSystem.LootMonster(contentId);
+        }
+    }
+
+    public void OnCurrentHealthChanged(int currentHealth) => UpdateView();
+
+    public void OnLootMade(long lootAmount) => UpdateView();
+
+    void InternalInit()
+    {
+        var model = battleHudModel!;
+        currentMonster = model.BattleModel.CurrentMonster.Value;
+        boundMonster = currentMonster == null ? null : currentMonster.instancePart ?? model.MetaModel.GetMonster(currentMonster.ContentId);
+        if (boundMonster == null)
+        {
+            return;
+        }
+
+        healthHandler ??= OnCurrentHealthChanged;
+        lootMadeHandler ??= OnLootMade;
+        viewHandler ??= UpdateView;
+        boundMonster.CurrentHealth.Changed += healthHandler;
+        boundMonster.LootMade += lootMadeHandler;
+        boundMonster.Dead += viewHandler;
+        boundMonster.Revive += viewHandler;
+        shownPercent = -1;
+        shownWatcherTime = -2;
+        UpdateView();
+        UpdateWatcherBar();
+    }
+
+    void InternalDeinit()
+    {
+        stepper.Stop();
+        if (boundMonster == null)
+        {
+            return;
+        }
+
+        boundMonster.CurrentHealth.Changed -= healthHandler;
+        boundMonster.LootMade -= lootMadeHandler;
+        boundMonster.Dead -= viewHandler;
+        boundMonster.Revive -= viewHandler;
+        boundMonster = null;
+    }
+
+    long CurrentTime() => battleHudModel?.TimeSystem.Time ?? 0;
+
+    /// <summary>The revive line for a short time, made once per language.</summary>
+    string ReviveText(int index)
+    {
+        var localization = LocalizationSystem.Instance;
+        var language = localization?.CurrentLanguage ?? LocalizationSystem.FallbackLanguage;
+        if (language != reviveLanguage)
+        {
+            Array.Clear(reviveTexts);
+            reviveLanguage = language;
+        }
+
+        return reviveTexts[index] ??= localization?.Localize(BeforeReviveCode, shortTimes[index]) ?? shortTimes[index];
+    }
+
+    static void Toggle(CanvasGroup? group, bool on)
+    {
+        if (group != null)
+        {
+            UISystem.ToggleGroup(group, on);
+        }
+    }
+
+    /// <summary>Where the short time from now to the finish sits in <see cref="shortTimes"/>: seconds of the minute and tenths.</summary>
+    static int ShortTimeIndex(long now, long finish)
+    {
+        var span = Math.Max(0, finish - now);
+        return (int)(span / 1000 % 60 * 10 + span % 1000 / 100);
+    }
+
+    static string[] BuildShortTimes()
+    {
+        var texts = new string[600];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = SimpleUtils.GetFormatedShortTime(0, i * 100L);
+        }
+
+        return texts;
+    }
+}

@@ -1,0 +1,56 @@
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+using Thornvale.Utils;
+
+namespace Thornvale.UI;
+
+// Lifecycle: Init subscribes to the money and draws; Deinit removes that subscription.
+
+/// <summary>The price of a monster the player does not own yet: white while it can be paid, red while it cannot.</summary>
+public sealed class UIMonsterPriceView : Component
+{
+    public static readonly Color AffordableColor = Color.White;
+    public static readonly Color UnaffordableColor = UIArt.Hex(0xF25C5C);
+
+    public Text? price;
+
+    BattleHudModel? battleHudModel;
+    Action<long>? moneyHandler;
+
+    public void Init(BattleHudModel battleHudModel)
+    {
+        this.battleHudModel = battleHudModel;
+        moneyHandler ??= OnMoneyChanged;
+        battleHudModel.MetaModel.Money.Changed += moneyHandler;
+        UpdateView();
+    }
+
+    public void Deinit()
+    {
+        if (battleHudModel != null)
+        {
+            battleHudModel.MetaModel.Money.Changed -= moneyHandler;
+            battleHudModel = null;
+        }
+    }
+
+    public void OnMoneyChanged(long money) => UpdateView();
+
+    public void UpdateView()
+    {
+        var monster = battleHudModel?.BattleModel.CurrentMonster.Value;
+        if (monster == null || price == null)
+        {
+            return;
+        }
+
+        var text = SimpleUtils.GetFormatedMoney(monster.contentPart.price, true);
+        if (!string.Equals(price.Value, text, StringComparison.Ordinal))
+        {
+            price.Value = text;
+        }
+
+        price.Color = monster.GetState() == MonsterState.CanBuy ? AffordableColor : UnaffordableColor;
+    }
+}
