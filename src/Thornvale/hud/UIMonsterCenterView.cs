@@ -1,5 +1,6 @@
 using Thornvale.Game;
 using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
 
 namespace Thornvale.UI;
 
@@ -26,11 +27,13 @@ public sealed class UIMonsterCenterView : Component
     public UIMonsterPriceView? priceView;
     public UIMonsterLockedView? lockedView;
 
-    /// <summary>Shows the current monster's name in the player's language.</summary>
-    public LocalizationLabel? nameLabel;
+    /// <summary>The current monster's name, in the player's language.</summary>
+    public Text? nameText;
 
     BattleHudModel? battleHudModel;
+    LocalizationSystem? localization;
     Action<UIMonsterModel?>? currentHandler;
+    Action? languageHandler;
     MonsterState? currentState;
 
     /// <summary>The state the panel was last built for; none while nothing is built.</summary>
@@ -41,6 +44,15 @@ public sealed class UIMonsterCenterView : Component
         this.battleHudModel = battleHudModel;
         currentHandler ??= OnCurrentMonsterChanged;
         battleHudModel.BattleModel.CurrentMonster.Changed += currentHandler;
+
+        // Every text of the panel is set as it is built, so a new language builds it again.
+        localization = LocalizationSystem.Instance;
+        if (localization != null)
+        {
+            languageHandler ??= Refresh;
+            localization.LanguageChanged += languageHandler;
+        }
+
         InternalInit();
     }
 
@@ -52,6 +64,12 @@ public sealed class UIMonsterCenterView : Component
         }
 
         battleHudModel.BattleModel.CurrentMonster.Changed -= currentHandler;
+        if (localization != null)
+        {
+            localization.LanguageChanged -= languageHandler;
+            localization = null;
+        }
+
         InternalDeinit();
         battleHudModel = null;
     }
@@ -121,19 +139,16 @@ public sealed class UIMonsterCenterView : Component
 
     void ShowName(UIMonsterModel? monster)
     {
-        if (nameLabel == null)
+        if (nameText == null)
         {
             return;
         }
 
-        nameLabel.Node.SetActive(monster != null);
+        nameText.Node.Parent?.SetActive(monster != null);
         if (monster != null)
         {
-            nameLabel.localizationKey = monster.contentPart.nameCode;
-            if (nameLabel.localizationText != null)
-            {
-                nameLabel.localizationText.Value = LocalizationSystem.Instance?.Localize(monster.contentPart.nameCode) ?? monster.contentPart.nameCode;
-            }
+            var code = monster.contentPart.nameCode;
+            nameText.Value = LocalizationSystem.Instance?.Localize(code) ?? code;
         }
     }
 }

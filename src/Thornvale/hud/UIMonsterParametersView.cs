@@ -26,18 +26,18 @@ public sealed class UIMonsterParametersView : Component
     public Image? healthBar;
     public Image? watcherBar;
     public Text? healthRatioText;
-    public Text? watcherRatioText;
+
+    /// <summary>The watcher's time left, drawn without laying out text as it ticks.</summary>
+    public UIShortTimeText? watcherRatioText;
     public Text? reviveText;
     public Button? lootButton;
+    public Text? lootLabel;
     public CanvasGroup? aliveGroup;
     public CanvasGroup? deadGroup;
     public CanvasGroup? lootedGroup;
 
-    // "ss:t" for every tenth of a minute, so the per-frame watcher text never builds a string.
-    static readonly string[] shortTimes = BuildShortTimes();
-
     readonly SimpleFinishStepper stepper = new(UpdateDelayMs);
-    readonly string?[] reviveTexts = new string?[shortTimes.Length];
+    readonly string?[] reviveTexts = new string?[UIShortTimeText.Count];
     AppLanguage reviveLanguage;
     BattleHudModel? battleHudModel;
     UIMonsterModel? currentMonster;
@@ -49,7 +49,6 @@ public sealed class UIMonsterParametersView : Component
     Action<long>? lootMadeHandler;
     Func<long>? timeResolver;
     int shownPercent = -1;
-    int shownWatcherTime = -2;
 
     /// <summary>The monster the panel was last built for; kept after Deinit.</summary>
     public UIMonsterModel? CurrentMonster => currentMonster;
@@ -129,12 +128,7 @@ public sealed class UIMonsterParametersView : Component
             watcherBar.FillAmount = delay <= 0 ? 1f : Math.Clamp(1f - (left / (float)delay), 0f, 1f);
         }
 
-        var shown = left > WatcherTimeMinThresholdMs && left < WatcherTimeMaxThresholdMs ? ShortTimeIndex(now, finish) : -1;
-        if (watcherRatioText != null && shown != shownWatcherTime)
-        {
-            shownWatcherTime = shown;
-            watcherRatioText.Value = shown < 0 ? string.Empty : shortTimes[shown];
-        }
+        watcherRatioText?.Show(left > WatcherTimeMinThresholdMs && left < WatcherTimeMaxThresholdMs ? UIShortTimeText.IndexOf(now, finish) : -1);
     }
 
     /// <summary>Exactly one of the three groups shows and takes the pointer.</summary>
@@ -175,7 +169,7 @@ public sealed class UIMonsterParametersView : Component
             return;
         }
 
-        var index = ShortTimeIndex(battleHudModel.TimeSystem.Time, boundMonster.ReviveTime.Value);
+        var index = UIShortTimeText.IndexOf(battleHudModel.TimeSystem.Time, boundMonster.ReviveTime.Value);
         var text = ReviveText(index);
         if (!ReferenceEquals(reviveText.Value, text))
         {
@@ -219,7 +213,11 @@ public sealed class UIMonsterParametersView : Component
         boundMonster.Dead += viewHandler;
         boundMonster.Revive += viewHandler;
         shownPercent = -1;
-        shownWatcherTime = -2;
+        if (lootLabel != null)
+        {
+            lootLabel.Value = LocalizationSystem.Instance?.Localize(LocalizationKeys.Labels.Loot) ?? LocalizationKeys.Labels.Loot;
+        }
+
         UpdateView();
         UpdateWatcherBar();
     }
@@ -252,7 +250,8 @@ public sealed class UIMonsterParametersView : Component
             reviveLanguage = language;
         }
 
-        return reviveTexts[index] ??= localization?.Localize(BeforeReviveCode, shortTimes[index]) ?? shortTimes[index];
+        var time = UIShortTimeText.TextOf(index);
+        return reviveTexts[index] ??= localization?.Localize(BeforeReviveCode, time) ?? time;
     }
 
     static void Toggle(CanvasGroup? group, bool on)
@@ -261,23 +260,5 @@ public sealed class UIMonsterParametersView : Component
         {
             UISystem.ToggleGroup(group, on);
         }
-    }
-
-    /// <summary>Where the short time from now to the finish sits in <see cref="shortTimes"/>: seconds of the minute and tenths.</summary>
-    static int ShortTimeIndex(long now, long finish)
-    {
-        var span = Math.Max(0, finish - now);
-        return (int)(span / 1000 % 60 * 10 + span % 1000 / 100);
-    }
-
-    static string[] BuildShortTimes()
-    {
-        var texts = new string[600];
-        for (var i = 0; i < texts.Length; i++)
-        {
-            texts[i] = SimpleUtils.GetFormatedShortTime(0, i * 100L);
-        }
-
-        return texts;
     }
 }

@@ -20,6 +20,8 @@ public abstract class UIMonsterUpgradeView : Component
     public const string CurrentLevelCode = LocalizationKeys.BattleCurLevel;
     public const int BubbleDelayMs = 500;
 
+    public Text? caption;
+    public string captionKey = "";
     public Text? level;
     public Text? price;
 
@@ -181,6 +183,11 @@ public abstract class UIMonsterUpgradeView : Component
 
         shownIndex = -1;
         pricedIndex = -1;
+        if (caption != null)
+        {
+            caption.Value = Localize(captionKey);
+        }
+
         UpdateView();
     }
 

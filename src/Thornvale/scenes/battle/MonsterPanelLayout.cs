@@ -16,7 +16,7 @@ internal static class MonsterPanelLayout
         var panel = safeArea.Node.AddRect("MonsterPanel", Anchor.Bottom, 0f, -680f, 1000f, 230f, Anchor.Top.Point());
         var view = panel.Node.AddComponent<UIMonsterCenterView>();
         hud.monsterCenterView = view;
-        view.nameLabel = BuildName(panel, art);
+        view.nameText = BuildName(panel, art);
 
         var face = panel.Node.AddStretched("Face");
         UIArt.Image(face, art.Sprite("Sprites/UI/panel"), Color.White);
@@ -47,15 +47,12 @@ internal static class MonsterPanelLayout
         return view;
     }
 
-    static LocalizationLabel BuildName(RectTransform panel, UIArt art)
+    static Text BuildName(RectTransform panel, UIArt art)
     {
         var plate = panel.Node.AddRect("Name", Anchor.Top, 0f, -70f, 440f, 96f, Anchor.Center.Point());
         UIArt.Image(plate, art.Sprite("Sprites/UI/plate_dark"), Color.White);
         var name = plate.Node.AddStretched("Text", 24f, 0f, 24f, 6f);
-        var text = art.Text(name, "", 44f, Color.White, UIArt.Ink, 4f);
-        var label = name.Node.AddComponent<LocalizationLabel>();
-        label.localizationText = text;
-        return label;
+        return art.Text(name, "", 44f, Color.White, UIArt.Ink, 4f);
     }
 
     /// <summary>The health bar on top; under it the watcher bar (alive), the loot button (dead) or the revive countdown (looted).</summary>
@@ -78,8 +75,7 @@ internal static class MonsterPanelLayout
         view.watcherBar = Fill(watcher, art, "Sprites/UI/bar_fill_blue", 6f);
         var icon = watcher.Node.AddRect("Icon", Anchor.Left, -8f, 0f, 84f, 84f, Anchor.Center.Point());
         UIArt.Image(icon, art.Sprite("Sprites/UI/booster_watcher"), Color.White);
-        var watcherText = watcher.Node.AddStretched("Time", 10f, -4f, 10f, -2f);
-        view.watcherRatioText = art.Text(watcherText, "", 30f, Color.White, UIArt.Ink, 3f);
+        view.watcherRatioText = ShortTime(watcher, art, 30f);
 
         var dead = root.Node.AddStretched("Dead");
         view.deadGroup = dead.Node.AddComponent<CanvasGroup>();
@@ -87,7 +83,7 @@ internal static class MonsterPanelLayout
         var lootFace = UIArt.Image(loot, art.Sprite("Sprites/UI/button_green"), Color.White, raycast: true);
         view.lootButton = BattleLook.Button(loot, lootFace);
         var lootLabel = loot.Node.AddStretched("Label", 10f, 0f, 10f, 12f);
-        UIArt.Label(art.Text(lootLabel, "Loot", 48f, Color.White, UIArt.GreenLip, 4f), LocalizationKeys.Labels.Loot);
+        view.lootLabel = art.Text(lootLabel, "Loot", 48f, Color.White, UIArt.GreenLip, 4f);
         BattleLook.Pulse(loot.Node, "", 1.06f, 0.9f);
 
         var looted = root.Node.AddStretched("Looted");
@@ -127,6 +123,29 @@ internal static class MonsterPanelLayout
         var level = root.Node.AddStretched("Level", 240f, 30f, 60f, 30f);
         view.levelText = art.Text(level, "", 44f, UIArt.Ink, Color.Clear, 0f);
         root.Node.SetActive(false);
+        return view;
+    }
+
+    /// <summary>A short time ("ss:t") centred on <paramref name="parent"/>: each place stacks its ten digits.</summary>
+    static UIShortTimeText ShortTime(RectTransform parent, UIArt art, float size)
+    {
+        var width = size * 0.64f;
+        var gap = size * 0.36f;
+        var root = parent.Node.AddRect("Time", Anchor.Center, 0f, -2f, (width * 3f) + gap, size * 1.4f);
+        var view = root.Node.AddComponent<UIShortTimeText>();
+        float[] places = [0f, width, (2f * width) + gap];
+        for (var place = 0; place < UIShortTimeText.Places; place++)
+        {
+            var slot = root.Node.AddRect("Place" + place, Anchor.Left, places[place], 0f, width, size * 1.4f);
+            for (var digit = 0; digit < 10; digit++)
+            {
+                var rect = slot.Node.AddStretched(digit.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                view.digits[(place * 10) + digit] = art.Text(rect, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), size, Color.White with { A = 0f }, UIArt.Ink, 3f);
+            }
+        }
+
+        var colon = root.Node.AddRect("Colon", Anchor.Left, 2f * width, 0f, gap, size * 1.4f);
+        view.colon = art.Text(colon, ":", size, Color.White with { A = 0f }, UIArt.Ink, 3f);
         return view;
     }
 
