@@ -15,10 +15,13 @@ public sealed class ScriptRunner
     readonly string outputFolder;
     readonly ILog log;
     readonly Func<string, string?>? openWindow;
+    readonly Func<string, string?>? showMonster;
 
     /// <param name="openWindow">Opens a window of the scene by name, answering an error text or null; none where the scene has no windows.</param>
-    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null)
+    /// <param name="showMonster">Makes a monster of the battle current by content id, answering an error text or null.</param>
+    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<string, string?>? showMonster = null)
     {
+        this.showMonster = showMonster;
         this.host = host;
         this.platform = platform;
         this.input = input;
@@ -104,6 +107,20 @@ public sealed class ScriptRunner
                     break;
                 case StepKind.Key:
                     input.PressKey(step.Key);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Monster:
+                    var refusal = showMonster == null ? "this scene has no battle" : showMonster(step.Name);
+                    if (refusal != null)
+                    {
+                        Console.Error.WriteLine("Thornvale.Snapshot: cannot show the monster \"" + step.Name + "\": " + refusal);
+                        return 1;
+                    }
+
                     if (!Frame())
                     {
                         return 1;

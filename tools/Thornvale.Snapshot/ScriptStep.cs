@@ -13,6 +13,7 @@ public enum StepKind
     Press,
     Release,
     Window,
+    Monster,
 }
 
 /// <summary>
@@ -34,6 +35,7 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           window NAME              with --scene game: open one of the game's windows over it, as the
                                    battle would (settings, level-up, level-up-plain, offline, rate,
                                    chest-key, chest-money, statistics)
+          monster ID               with --scene game: make that monster of the battle current
         """;
 
     /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line and what is wrong.</summary>
@@ -92,6 +94,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                     Y: Number(words[2], where),
                     ToX: Number(words[3], where),
                     ToY: Number(words[4], where));
+            case "monster" when words.Length == 2:
+                return new ScriptStep(StepKind.Monster, Name: words[1]);
             case "window" when words.Length == 2:
                 return new ScriptStep(StepKind.Window, Name: words[1].ToLowerInvariant());
             case "key" when words.Length == 2:

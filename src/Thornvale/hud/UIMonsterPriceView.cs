@@ -15,6 +15,11 @@ public sealed class UIMonsterPriceView : Component
 
     public Text? price;
 
+    /// <summary>The plate under the price, greyed with it while the money does not reach it.</summary>
+    public Image? plate;
+    public Sprite? plateSprite;
+    public Sprite? disabledSprite;
+
     BattleHudModel? battleHudModel;
     Action<long>? moneyHandler;
 
@@ -51,6 +56,11 @@ public sealed class UIMonsterPriceView : Component
             price.Value = text;
         }
 
-        price.Color = monster.GetState() == MonsterState.CanBuy ? AffordableColor : UnaffordableColor;
+        var affordable = monster.GetState() == MonsterState.CanBuy;
+        price.Color = affordable ? AffordableColor : UnaffordableColor;
+        if (plate != null)
+        {
+            plate.Sprite = affordable || disabledSprite == null ? plateSprite : disabledSprite;
+        }
     }
 }

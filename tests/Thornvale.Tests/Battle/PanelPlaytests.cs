@@ -122,6 +122,7 @@ public sealed class PanelPlaytests
                 Assert.Equal(detail, world.TextOf(world.HudNode(Panel + "Price")));
                 var color = center.priceView!.price!.Color;
                 Assert.Equal(setup == Setup.Affordable ? UIMonsterPriceView.AffordableColor : UIMonsterPriceView.UnaffordableColor, color);
+                Assert.Equal(setup == Setup.Affordable ? "Sprites/UI/button_orange" : "Sprites/UI/button_disabled", center.priceView.plate!.Sprite!.Name);
                 break;
             default:
                 Assert.Equal(detail, world.TextOf(world.HudNode(Panel + "Locked/Level")));

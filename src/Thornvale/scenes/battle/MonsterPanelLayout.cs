@@ -98,14 +98,16 @@ internal static class MonsterPanelLayout
         return view;
     }
 
-    /// <summary>The price on an orange plate; the text turns red while the money does not reach it.</summary>
+    /// <summary>The price on an orange plate; plate and text grey and redden while the money does not reach it.</summary>
     static UIMonsterPriceView BuildPrice(RectTransform panel, UIArt art, out Node container)
     {
         var root = panel.Node.AddStretched("Price");
         container = root.Node;
         var view = root.Node.AddComponent<UIMonsterPriceView>();
         var plate = root.Node.AddRect("Plate", Anchor.Center, 0f, -4f, 560f, 150f);
-        UIArt.Image(plate, art.Sprite("Sprites/UI/button_orange"), Color.White);
+        view.plate = UIArt.Image(plate, art.Sprite("Sprites/UI/button_orange"), Color.White);
+        view.plateSprite = view.plate.Sprite;
+        view.disabledSprite = art.Sprite("Sprites/UI/button_disabled");
         var amount = plate.Node.AddStretched("Amount", 24f, 0f, 24f, 12f);
         view.price = art.Text(amount, "", 64f, UIMonsterPriceView.AffordableColor, UIArt.Ink, 5f);
         root.Node.SetActive(false);
