@@ -295,6 +295,22 @@ public sealed class PanelPlaytests
     }
 
     [Fact]
+    public void ANewLanguageRewritesEveryTextOfThePanel()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: 2));
+        world.Monster("mossling").CurrentHealth.Value = 0;
+        world.HudModel.SetCurrentMonster(world.BattleModel.CurrentMonster.Value);
+
+        world.System<UserLocalSettingsSystem>().CurrentLanguage.Value = Interop.AppLanguage.Russian;
+        world.Step();
+
+        Assert.Equal("Мшанчик", world.TextOf(world.HudNode(Panel + "Name")));
+        Assert.Equal("Забрать", world.TextOf(world.HudNode(Parameters + "Dead/LootButton")));
+        Assert.Equal("Сторож", world.TextOf(world.HudNode("SafeArea/Upgrades/WatcherUpgrade/Caption")));
+        Assert.Equal("Уровень 1", world.TextOf(world.HudNode("SafeArea/Upgrades/LootUpgrade/Level")));
+    }
+
+    [Fact]
     public void DeinitUndoesWhatInitDidOnEveryPanel()
     {
         using var world = BattleWorld.Start(BattleWorld.Save(level: 1));
@@ -307,14 +323,14 @@ public sealed class PanelPlaytests
             world.Player.Money.SubscriberCount, world.BattleModel.CurrentMonster.SubscriberCount, world.BattleModel.WatcherPunchedSubscriberCount,
             mossling.SubscriberCount, mossling.CurrentHealth.SubscriberCount, mossling.LootIndex.SubscriberCount, mossling.WatcherIndex.SubscriberCount,
             center.parametersView!.lootButton!.OnClick.ListenerCount, upgrades.lootView!.actionButton!.OnClick.ListenerCount,
-            upgrades.watcherView!.actionButton!.OnClick.ListenerCount,
+            upgrades.watcherView!.actionButton!.OnClick.ListenerCount, LocalizationSystem.Instance!.SubscriberCount,
         ];
 
         var on = Counts();
         center.Deinit();
         punch.Deinit();
         var off = Counts();
-        Assert.Equal([on[0] - 2, on[1] - 1, on[2] - 1, on[3] - 3, on[4] - 1, on[5] - 1, on[6] - 1, 0, 0, 0], off);
+        Assert.Equal([on[0] - 2, on[1] - 1, on[2] - 1, on[3] - 3, on[4] - 1, on[5] - 1, on[6] - 1, 0, 0, 0, on[10] - 1], off);
 
         // Built on a monster that is not owned, then taken down: the price panel's money subscription goes too.
         center.Init(world.HudModel);
