@@ -93,8 +93,13 @@ public abstract class UIMonsterUpgradeView : Component
             return;
         }
 
-        var contentId = boundMonster.ContentId;
-        var can = CanUpgrade(battleHudModel.ImproveSystem, contentId);
+        var index = LevelIndexOf(boundMonster).Value;
+        var next = GetNextPrice(battleHudModel.CalculatorSystem, boundMonster);
+        var max = next == null;
+
+        // The rules' own test (a next level whose price the money covers), asked without building the
+        // refusal's text on every change of money.
+        var can = next is { } cost && battleHudModel.MetaClientSystem.IsEnoughMoney(cost);
         if (fakeInteractionButton != null)
         {
             fakeInteractionButton.Interactable = can;
@@ -104,10 +109,6 @@ public abstract class UIMonsterUpgradeView : Component
         {
             face.Sprite = can || disabledSprite == null ? faceSprite : disabledSprite;
         }
-
-        var index = LevelIndexOf(boundMonster).Value;
-        var next = GetNextPrice(battleHudModel.CalculatorSystem, boundMonster);
-        var max = next == null;
 
         // Money changes on every farm: the texts are made again only when what they say changed.
         if (index != shownIndex || max != shownMax)
