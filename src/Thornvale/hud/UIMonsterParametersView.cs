@@ -1,6 +1,5 @@
 using System.Globalization;
 using Thornvale.Game;
-using Thornvale.Interop;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
 using Thornvale.Utils;
@@ -29,7 +28,12 @@ public sealed class UIMonsterParametersView : Component
 
     /// <summary>The watcher's time left, drawn without laying out text as it ticks.</summary>
     public UIShortTimeText? watcherRatioText;
-    public Text? reviveText;
+
+    /// <summary>The revive countdown's line: the words of its format around the time left, which ticks without laying out text.</summary>
+    public Node? reviveText;
+    public Text? reviveBefore;
+    public UIShortTimeText? reviveTime;
+    public Text? reviveAfter;
     public Button? lootButton;
     public Text? lootLabel;
     public CanvasGroup? aliveGroup;
@@ -37,8 +41,6 @@ public sealed class UIMonsterParametersView : Component
     public CanvasGroup? lootedGroup;
 
     readonly SimpleFinishStepper stepper = new(UpdateDelayMs);
-    readonly string?[] reviveTexts = new string?[UIShortTimeText.Count];
-    AppLanguage reviveLanguage;
     BattleHudModel? battleHudModel;
     UIMonsterModel? currentMonster;
     MonsterModel? boundMonster;
@@ -153,9 +155,10 @@ public sealed class UIMonsterParametersView : Component
         }
 
         var looted = currentMonster.GetLifeCycleState() == MonsterLifeCycleState.Looted;
-        reviveText?.Node.SetActive(looted);
+        reviveText?.SetActive(looted);
         if (looted)
         {
+            SetReviveWords();
             stepHandler ??= OnStepper;
             timeResolver ??= CurrentTime;
             stepper.FireAt(boundMonster.ReviveTime.Value, timeResolver, stepHandler);
@@ -164,18 +167,14 @@ public sealed class UIMonsterParametersView : Component
 
     public void OnStepper()
     {
-        if (battleHudModel == null || boundMonster == null || reviveText == null)
+        if (battleHudModel != null && boundMonster != null)
         {
-            return;
-        }
-
-        var index = UIShortTimeText.IndexOf(battleHudModel.TimeSystem.Time, boundMonster.ReviveTime.Value);
-        var text = ReviveText(index);
-        if (!ReferenceEquals(reviveText.Value, text))
-        {
-            reviveText.Value = text;
+            reviveTime?.Show(UIShortTimeText.IndexOf(battleHudModel.TimeSystem.Time, boundMonster.ReviveTime.Value));
         }
     }
+
+    /// <summary>The revive line as it reads now.</summary>
+    public string ReviveLine => (reviveBefore?.Value ?? "") + (reviveTime?.Value ?? "") + (reviveAfter?.Value ?? "");
 
     public void LootButtonHandler()
     {
@@ -239,19 +238,23 @@ public sealed class UIMonsterParametersView : Component
 
     long CurrentTime() => battleHudModel?.TimeSystem.Time ?? 0;
 
-    /// <summary>The revive line for a short time, made once per language.</summary>
-    string ReviveText(int index)
+    /// <summary>The words before and after the time in the format of the player's language.</summary>
+    void SetReviveWords()
     {
-        var localization = LocalizationSystem.Instance;
-        var language = localization?.CurrentLanguage ?? LocalizationSystem.FallbackLanguage;
-        if (language != reviveLanguage)
+        var format = LocalizationSystem.Instance?.Localize(BeforeReviveCode) ?? BeforeReviveCode;
+        var at = format.IndexOf("{0}", StringComparison.Ordinal);
+        var before = at < 0 ? format + " " : format[..at];
+        var after = at < 0 ? string.Empty : format[(at + 3)..];
+        if (reviveBefore != null)
         {
-            Array.Clear(reviveTexts);
-            reviveLanguage = language;
+            reviveBefore.Value = before;
         }
 
-        var time = UIShortTimeText.TextOf(index);
-        return reviveTexts[index] ??= localization?.Localize(BeforeReviveCode, time) ?? time;
+        if (reviveAfter != null)
+        {
+            reviveAfter.Value = after;
+            reviveAfter.Node.SetActive(after.Length > 0);
+        }
     }
 
     static void Toggle(CanvasGroup? group, bool on)

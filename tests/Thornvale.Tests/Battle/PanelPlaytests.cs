@@ -36,15 +36,15 @@ public sealed class PanelPlaytests
         Assert.True(mossling.Looted.Value);
         Assert.Equal(money + 10, world.Money);
         AssertShown(view, view.lootedGroup!);
-        Assert.True(view.reviveText!.Node.ActiveSelf);
-        Assert.Equal("Revives in 05:0", world.TextOf(view.reviveText.Node));
+        Assert.True(view.reviveText!.ActiveSelf);
+        Assert.Equal("Revives in 05:0", view.ReviveLine);
 
         // The countdown steps on the wall clock about ten times a second.
         var shown = new HashSet<string>();
         for (var i = 0; i < 60; i++)
         {
             world.Step();
-            shown.Add(world.TextOf(view.reviveText.Node));
+            shown.Add(view.ReviveLine);
         }
 
         Assert.InRange(shown.Count, 9, 11);
@@ -59,9 +59,38 @@ public sealed class PanelPlaytests
         world.Step(2);
         Assert.False(mossling.IsDead);
         AssertShown(view, view.aliveGroup!);
-        Assert.False(view.reviveText.Node.ActiveSelf);
+        Assert.False(view.reviveText.ActiveSelf);
         Assert.Equal("100", world.TextOf(world.HudNode(Parameters + "HealthBar/Ratio")));
         Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void TheReviveCountdownAllocatesNothingOnceEachDigitHasBeenShown()
+    {
+        using var world = BattleWorld.Start();
+        var mossling = world.Monster("mossling");
+        var monsters = world.System<MonsterSystem>();
+        void KillAndLoot()
+        {
+            while (!mossling.IsDead)
+            {
+                monsters.FarmMonster("mossling");
+            }
+
+            monsters.LootMonster("mossling");
+        }
+
+        // One whole countdown shows every digit it uses once; the second is measured between its own steps.
+        KillAndLoot();
+        world.StepSeconds(5.5f);
+        Assert.False(mossling.IsDead);
+        KillAndLoot();
+        world.StepSeconds(0.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepSeconds(1.5f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.StartsWith("Revives in 0", world.Hud.monsterCenterView!.parametersView!.ReviveLine);
     }
 
     public enum Setup

@@ -75,7 +75,7 @@ internal static class MonsterPanelLayout
         view.watcherBar = Fill(watcher, art, "Sprites/UI/bar_fill_blue", 6f);
         var icon = watcher.Node.AddRect("Icon", Anchor.Left, -8f, 0f, 84f, 84f, Anchor.Center.Point());
         UIArt.Image(icon, art.Sprite("Sprites/UI/booster_watcher"), Color.White);
-        view.watcherRatioText = ShortTime(watcher, art, 30f);
+        view.watcherRatioText = ShortTime(watcher, art, 30f, Color.White, 3f);
 
         var dead = root.Node.AddStretched("Dead");
         view.deadGroup = dead.Node.AddComponent<CanvasGroup>();
@@ -89,7 +89,18 @@ internal static class MonsterPanelLayout
         var looted = root.Node.AddStretched("Looted");
         view.lootedGroup = looted.Node.AddComponent<CanvasGroup>();
         var revive = looted.Node.AddRect("Revive", Anchor.Top, 0f, 110f, 760f, 90f);
-        view.reviveText = art.Text(revive, "", 44f, UIArt.Ink, Color.Clear, 0f);
+        var line = revive.Node.AddComponent<HorizontalLayoutGroup>();
+        line.ChildAlignment = TextAnchor.MiddleCenter;
+        line.ChildControlWidth = true;
+        line.Spacing = 12f;
+        var before = revive.Node.AddRect("Before", Anchor.Left, 0f, 0f, 10f, 90f);
+        view.reviveBefore = art.Text(before, "", 44f, UIArt.Ink, Color.Clear, 0f, TextAnchor.MiddleRight);
+        view.reviveBefore.Wrap = false;
+        view.reviveTime = ShortTime(revive, art, 44f, UIArt.Ink, 0f);
+        var after = revive.Node.AddRect("After", Anchor.Left, 0f, 0f, 10f, 90f);
+        view.reviveAfter = art.Text(after, "", 44f, UIArt.Ink, Color.Clear, 0f, TextAnchor.MiddleLeft);
+        view.reviveAfter.Wrap = false;
+        view.reviveText = revive.Node;
         revive.Node.SetActive(false);
 
         alive.Node.SetActive(true);
@@ -129,12 +140,13 @@ internal static class MonsterPanelLayout
     }
 
     /// <summary>A short time ("ss:t") centred on <paramref name="parent"/>: each place stacks its ten digits.</summary>
-    static UIShortTimeText ShortTime(RectTransform parent, UIArt art, float size)
+    static UIShortTimeText ShortTime(RectTransform parent, UIArt art, float size, Color color, float outline)
     {
         var width = size * 0.64f;
-        var gap = size * 0.36f;
+        var gap = size * 0.3f;
         var root = parent.Node.AddRect("Time", Anchor.Center, 0f, -2f, (width * 3f) + gap, size * 1.4f);
         var view = root.Node.AddComponent<UIShortTimeText>();
+        root.Node.AddComponent<LayoutElement>().PreferredWidth = (width * 3f) + gap;
         float[] places = [0f, width, (2f * width) + gap];
         for (var place = 0; place < UIShortTimeText.Places; place++)
         {
@@ -142,12 +154,12 @@ internal static class MonsterPanelLayout
             for (var digit = 0; digit < 10; digit++)
             {
                 var rect = slot.Node.AddStretched(digit.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                view.digits[(place * 10) + digit] = art.Text(rect, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), size, Color.White with { A = 0f }, UIArt.Ink, 3f);
+                view.digits[(place * 10) + digit] = art.Text(rect, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), size, color with { A = 0f }, UIArt.Ink, outline);
             }
         }
 
         var colon = root.Node.AddRect("Colon", Anchor.Left, 2f * width, 0f, gap, size * 1.4f);
-        view.colon = art.Text(colon, ":", size, Color.White with { A = 0f }, UIArt.Ink, 3f);
+        view.colon = art.Text(colon, ":", size, color with { A = 0f }, UIArt.Ink, outline);
         return view;
     }
 
