@@ -42,12 +42,12 @@ internal static class UpgradeLayout
 
         var icon = rect.Node.AddRect("Icon", Anchor.Left, 14f, -6f, 150f, 150f);
         UIArt.Image(icon, art.Sprite(iconSprite), Color.White);
-        var title = rect.Node.AddRect("Caption", Anchor.TopLeft, 170f, 16f, 290f, 56f);
+        var title = rect.Node.AddRect("Caption", Anchor.TopLeft, 158f, 16f, 312f, 56f);
         view.caption = art.Text(title, caption, 44f, Color.White, UIArt.Ink, 4f);
         view.captionKey = captionKey;
-        var level = rect.Node.AddRect("Level", Anchor.TopLeft, 170f, 72f, 290f, 44f);
+        var level = rect.Node.AddRect("Level", Anchor.TopLeft, 158f, 72f, 312f, 44f);
         view.level = art.Text(level, "", 34f, Color.White, UIArt.Ink, 3f);
-        var price = rect.Node.AddRect("Price", Anchor.TopLeft, 170f, 120f, 290f, 56f);
+        var price = rect.Node.AddRect("Price", Anchor.TopLeft, 158f, 120f, 312f, 56f);
         view.price = art.Text(price, "", 44f, Color.White, UIArt.Ink, 4f);
         view.priceContainer = price.Node;
 
