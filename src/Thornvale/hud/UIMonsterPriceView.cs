@@ -22,12 +22,14 @@ public sealed class UIMonsterPriceView : Component
 
     BattleHudModel? battleHudModel;
     Action<long>? moneyHandler;
+    UIMonsterModel? priced;
 
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
         moneyHandler ??= OnMoneyChanged;
         battleHudModel.MetaModel.Money.Changed += moneyHandler;
+        priced = null;
         UpdateView();
     }
 
@@ -50,10 +52,11 @@ public sealed class UIMonsterPriceView : Component
             return;
         }
 
-        var text = SimpleUtils.GetFormatedMoney(monster.contentPart.price, true);
-        if (!string.Equals(price.Value, text, StringComparison.Ordinal))
+        // The price is the monster's own; a change of money only recolours it.
+        if (!ReferenceEquals(priced, monster))
         {
-            price.Value = text;
+            priced = monster;
+            price.Value = SimpleUtils.GetFormatedMoney(monster.contentPart.price, true);
         }
 
         var affordable = monster.GetState() == MonsterState.CanBuy;
