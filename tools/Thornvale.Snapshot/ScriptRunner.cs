@@ -16,12 +16,15 @@ public sealed class ScriptRunner
     readonly ILog log;
     readonly Func<string, string?>? openWindow;
     readonly Func<string?>? startClash;
+    readonly Func<string, string?>? showMonster;
 
     /// <param name="openWindow">Opens a window of the scene by name, answering an error text or null; none where the scene has no windows.</param>
     /// <param name="startClash">Starts a clash, answering an error text or null; none where the scene has no battle.</param>
-    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<string?>? startClash = null)
+    /// <param name="showMonster">Makes a monster of the battle current by content id, answering an error text or null.</param>
+    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<string?>? startClash = null, Func<string, string?>? showMonster = null)
     {
         this.startClash = startClash;
+        this.showMonster = showMonster;
         this.host = host;
         this.platform = platform;
         this.input = input;
@@ -135,6 +138,20 @@ public sealed class ScriptRunner
                     if (clashError != null)
                     {
                         Console.Error.WriteLine("Thornvale.Snapshot: cannot start a clash: " + clashError);
+                        return 1;
+                    }
+
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Monster:
+                    var refusal = showMonster == null ? "this scene has no battle" : showMonster(step.Name);
+                    if (refusal != null)
+                    {
+                        Console.Error.WriteLine("Thornvale.Snapshot: cannot show the monster \"" + step.Name + "\": " + refusal);
                         return 1;
                     }
 

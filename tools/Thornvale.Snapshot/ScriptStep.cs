@@ -16,6 +16,7 @@ public enum StepKind
     Clash,
     Sleep,
     Hover,
+    Monster,
 }
 
 /// <summary>
@@ -42,6 +43,7 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                                    can afford, as a click on it would
           sleep MS                 let that many milliseconds of the device clock pass without a frame
                                    (frames run unthrottled, so clock-timed things need it: a clash's time)
+          monster ID               with --scene game: make that monster of the battle current
         """;
 
     /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line and what is wrong.</summary>
@@ -104,6 +106,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                     Y: Number(words[2], where),
                     ToX: Number(words[3], where),
                     ToY: Number(words[4], where));
+            case "monster" when words.Length == 2:
+                return new ScriptStep(StepKind.Monster, Name: words[1]);
             case "window" when words.Length == 2:
                 return new ScriptStep(StepKind.Window, Name: words[1].ToLowerInvariant());
             case "sleep" when words.Length == 2:

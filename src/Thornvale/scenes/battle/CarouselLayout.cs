@@ -26,8 +26,7 @@ internal static class CarouselLayout
         var arrows = stage.Node.AddStretched("Arrows");
         hud.notificationView = arrows.Node.AddComponent<UIMonsterNotificationView>();
 
-        var punch = stage.Node.AddRect("Punch", Anchor.Top, 0f, 320f, 320f, 320f, Anchor.Center.Point());
-        hud.puncherView = punch.Node.AddComponent<UIMonsterPuncherView>();
+        hud.puncherView = MonsterPanelLayout.BuildPunch(stage, art);
         _ = art;
     }
 }
