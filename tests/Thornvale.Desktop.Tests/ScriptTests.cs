@@ -17,6 +17,8 @@ public sealed class ScriptTests
     [InlineData("  drag 10 20 30 40  ", StepKind.Drag, 10, "", 10f, 20f)]
     [InlineData("drag 10 20 30 40 4", StepKind.Drag, 4, "", 10f, 20f)]
     [InlineData("window Level-Up", StepKind.Window, 0, "level-up", 0f, 0f)]
+    [InlineData("move 30 40.5", StepKind.Move, 10, "", 30f, 40.5f)]
+    [InlineData("move 30 40 4", StepKind.Move, 4, "", 30f, 40f)]
     public void ReadsEachStep(string line, StepKind kind, int frames, string name, float x, float y)
     {
         var step = ScriptStep.Parse(line, "test");
@@ -36,6 +38,7 @@ public sealed class ScriptTests
     [InlineData("key Nope")]
     [InlineData("key None")]
     [InlineData("jump 3")]
+    [InlineData("move 3")]
     [InlineData("release now")]
     [InlineData("window")]
     [InlineData("window level up")]

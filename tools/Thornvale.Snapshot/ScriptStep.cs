@@ -13,6 +13,7 @@ public enum StepKind
     Press,
     Release,
     Window,
+    Move,
 }
 
 /// <summary>
@@ -29,6 +30,7 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           click NODE               press and release on the centre of the named node
           press X Y | press NODE   press and hold (for a screenshot of a held control)
           release                  let go where the pointer is
+          move X Y [FRAMES]        move the pointer there over FRAMES frames (default 10), held or not
           drag X1 Y1 X2 Y2 [FRAMES]  press, move over FRAMES frames (default 10), release
           key KEY                  press a key for one frame (Escape, Enter, Space, ...)
           window NAME              with --scene game: open one of the game's windows over it, as the
@@ -84,6 +86,12 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                 return new ScriptStep(StepKind.Press, Name: string.Join(' ', words, 1, words.Length - 1));
             case "release" when words.Length == 1:
                 return new ScriptStep(StepKind.Release);
+            case "move" when words.Length is 3 or 4:
+                return new ScriptStep(
+                    StepKind.Move,
+                    Frames: words.Length == 4 ? Count(words[3], where) : 10,
+                    X: Number(words[1], where),
+                    Y: Number(words[2], where));
             case "drag" when words.Length is 5 or 6:
                 return new ScriptStep(
                     StepKind.Drag,
