@@ -77,6 +77,58 @@ public sealed class CarouselPlaytests
         Assert.Equal(contentOrder[first..(expected + 1)], selected.ToArray());
     }
 
+    /// <summary>At either end the strip stops where the end monster is centred, however far it is pulled; a flick outwards there coasts and settles back.</summary>
+    [Theory]
+    [InlineData(0, 300f, 30)]
+    [InlineData(0, 200f, 4)]
+    [InlineData(11, -300f, 30)]
+    [InlineData(11, -200f, 4)]
+    public void AtEitherEndTheStripStaysWithTheEndMonsterCentred(int end, float distance, int steps)
+    {
+        using var world = BattleWorld.Start();
+        world.Hud.monstersView!.ScrollToModel(contentOrder[end]);
+        world.StepSeconds(0.3f);
+        var strip = world.Container.MonstersAnchor.Node;
+        var endPosition = strip.LocalPosition.X;
+        var from = FightButton(world).GetComponent<RectTransform>()!.ScreenCenter;
+
+        world.Host.PointerDown(from);
+        for (var i = 1; i <= steps; i++)
+        {
+            world.Host.PointerMove(from + new Vector2(distance * i / steps, 0f));
+            Assert.Equal(endPosition, strip.LocalPosition.X);
+        }
+
+        world.Host.PointerUp(from + new Vector2(distance, 0f));
+        world.StepSeconds(1f);
+
+        Assert.Equal(endPosition, strip.LocalPosition.X);
+        Assert.Equal(contentOrder[end], world.BattleModel.CurrentMonster.Value!.ContentId);
+        AssertCentred(world, end);
+    }
+
+    [Fact]
+    public void APressDuringATurnStopsTheStripWhereItIsAndTheReleaseCentresTheNearest()
+    {
+        using var world = BattleWorld.Start();
+        var strip = world.Container.MonstersAnchor.Node;
+        var from = FightButton(world).GetComponent<RectTransform>()!.ScreenCenter;
+        world.Hud.monstersView!.ScrollToModel("snaggle");
+        world.Step(4);
+
+        world.Host.PointerDown(from);
+        var held = strip.LocalPosition.X;
+        world.Step(20);
+        Assert.Equal(held, strip.LocalPosition.X);
+
+        world.Host.PointerUp(from);
+        world.StepSeconds(1f);
+        var nearest = Rotator(world).GetNearestView()!;
+        Assert.NotEqual("snaggle", nearest.Model!.ContentId);
+        Assert.Equal(nearest.Model, world.BattleModel.CurrentMonster.Value);
+        AssertCentred(world, contentOrder.AsSpan().IndexOf(nearest.Model.ContentId));
+    }
+
     [Theory]
     [InlineData(1080, 1920)]
     [InlineData(600, 1000)]
