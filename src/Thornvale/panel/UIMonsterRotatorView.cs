@@ -14,8 +14,6 @@ namespace Thornvale.UI;
 /// </summary>
 public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
 {
-    public const int MonsterCanvasOrderShift = 60;
-
     /// <summary>Shown for a monster the player does not own (scene data).</summary>
     public Image? monsterStub;
 
@@ -82,8 +80,14 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
         Required(monsterAnchor, nameof(monsterAnchor)).Node.LocalScale = new Vector3(scale, scale, 1f);
         if (nameGroup != null)
         {
-            // Only the centred monster's name is read; a neighbour's fades out well before it is half way.
-            nameGroup.Alpha = Math.Clamp(1f - (t * 3f), 0f, 1f);
+            // Only the centred monster's name is read; a neighbour's fades out well before it is half way, and a
+            // faded one is not drawn at all.
+            var alpha = Math.Clamp(1f - (t * 3f), 0f, 1f);
+            nameGroup.Alpha = alpha;
+            if (nameGroup.Node.ActiveSelf != alpha > 0f)
+            {
+                nameGroup.Node.SetActive(alpha > 0f);
+            }
         }
 
         Shade(1f + ((farShade - 1f) * t));

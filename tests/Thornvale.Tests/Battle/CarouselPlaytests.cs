@@ -229,6 +229,23 @@ public sealed class CarouselPlaytests
     }
 
     [Fact]
+    public void ChangingTheLanguageRenamesEveryMonsterOnTheStrip()
+    {
+        using var world = BattleWorld.Start();
+        var views = Rotator(world).Views;
+        Assert.Equal("Mossling", world.DrawList.TextOf(views[0].monsterNameText3D!.Node));
+
+        world.System<UserLocalSettingsSystem>().CurrentLanguage.Value = AppLanguage.Russian;
+        world.Step();
+
+        Assert.Equal("Мшанчик", world.DrawList.TextOf(views[0].monsterNameText3D!.Node));
+        for (var i = 0; i < views.Count; i++)
+        {
+            Assert.Equal(LocalizationSystem.Instance!.Localize(views[i].Model!.contentPart.nameCode), views[i].monsterNameText3D!.Value);
+        }
+    }
+
+    [Fact]
     public void DeinitUndoesInitAndARebuildOnTheSameModelsReportsNothingAgain()
     {
         using var world = BattleWorld.Start(BattleWorld.Save(monsters: [("mossling", 0, 0), ("puffcap", 0, 0)]));
