@@ -61,8 +61,8 @@ internal static class CarouselLayout
         var arrows = stage.Node.AddStretched("Arrows");
         var notifications = arrows.Node.AddComponent<UIMonsterNotificationView>();
         notifications.monstersView = view;
-        (notifications.leftButton, notifications.leftNotifAnchor) = Arrow(arrows, art, "Left", 30f, "Sprites/UI/arrow_left");
-        (notifications.rightButton, notifications.rightNotifAnchor) = Arrow(arrows, art, "Right", 930f, "Sprites/UI/arrow_right");
+        (notifications.leftButton, notifications.leftNotifAnchor) = Arrow(arrows, art, "Left", Anchor.TopLeft, 30f, "Sprites/UI/arrow_left");
+        (notifications.rightButton, notifications.rightNotifAnchor) = Arrow(arrows, art, "Right", Anchor.TopRight, -30f, "Sprites/UI/arrow_right");
         hud.notificationView = notifications;
 
         var punch = stage.Node.AddRect("Punch", Anchor.Top, 0f, 320f, 320f, 320f, Anchor.Center.Point());
@@ -99,14 +99,17 @@ internal static class CarouselLayout
         return view;
     }
 
-    /// <summary>An arrow (120×120 at y 800) with its mark: a coin that pulses on the arrow while a monster on that side waits to be looted.</summary>
-    static (Button Button, Node Mark) Arrow(RectTransform arrows, UIArt art, string name, float x, string sprite)
+    /// <summary>
+    /// An arrow (120×120 at y 800, 30 in from its side of the screen, however wide) with its mark: a coin that pulses
+    /// on the arrow while a monster on that side waits to be looted.
+    /// </summary>
+    static (Button Button, Node Mark) Arrow(RectTransform arrows, UIArt art, string name, Anchor side, float x, string sprite)
     {
-        var rect = arrows.Node.AddRect(name, Anchor.TopLeft, x, 800f - StageTop, 120f, 120f);
+        var rect = arrows.Node.AddRect(name, side, x, 800f - StageTop, 120f, 120f);
         var face = UIArt.Image(rect, art.Sprite(sprite), Color.White, raycast: true);
         var button = BattleLook.Button(rect, face);
         button.DisabledColor = new Color(1f, 1f, 1f, 0.45f);
-        var mark = rect.Node.AddRect("Mark", Anchor.TopRight, -6f, -14f, 64f, 64f, Anchor.Center.Point());
+        var mark = rect.Node.AddRect("Mark", Anchor.Top, 0f, -20f, 64f, 64f, Anchor.Center.Point());
         UIArt.Image(mark, art.Sprite("Sprites/Items/coin"), Color.White);
         BattleLook.Pulse(mark.Node, "", 1.2f, 0.8f);
         mark.Node.SetActive(false);
