@@ -306,7 +306,7 @@ public sealed class CarouselPlaytests
 
     static int MonsterCount(MonsterModel monster) => monster.SubscriberCount + monster.LootIndex.SubscriberCount + monster.WatcherIndex.SubscriberCount;
 
-    static Node FightButton(BattleWorld world) => world.HudNode("SafeArea/Stage/" + CarouselLayout.FightButtonName);
+    static Node FightButton(BattleWorld world) => world.HudNode(CarouselLayout.FightButtonPath);
 
     static UIMonsterRotator Rotator(BattleWorld world) => world.Hud.monstersView!.Rotator;
 

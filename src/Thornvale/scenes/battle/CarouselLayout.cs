@@ -15,8 +15,14 @@ internal static class CarouselLayout
     /// <summary>The strip's anchor below the battle HUD's root, where the battle scene finds it.</summary>
     public const string MonstersAnchorPath = "SafeArea/Stage/MonstersAnchor";
 
-    /// <summary>The strip's pointer area; the tutorial points at it.</summary>
+    /// <summary>The strip's pointer area; the tutorial points at it and presses it.</summary>
     public const string FightButtonName = "FightButton";
+
+    /// <summary>
+    /// The pointer area below the battle HUD's root. It lies over the stage beside the strip's anchor, not inside
+    /// it, so it stays put while the strip moves and covers the stage at either end of the strip.
+    /// </summary>
+    public const string FightButtonPath = "SafeArea/Stage/" + FightButtonName;
 
     const float StageTop = 420f;
     const float StageHeight = 740f;
