@@ -28,10 +28,12 @@ public sealed class CarouselPlaytests
         var health = mossling.CurrentHealth.Value;
 
         world.Click(FightButton(world));
+        world.Step();
 
         Assert.Equal(health - 1, mossling.CurrentHealth.Value);
         Assert.Equal(1, world.Player.TapStat.Value);
         Assert.True(world.Money > 0);
+        Assert.Equal(MonsterPuppetTemplates.FarmState, Figure(world, 0).monsterAnimator!.CurrentStateName);
         Assert.Empty(world.Errors);
     }
 
