@@ -14,9 +14,13 @@ public sealed class ScriptTests
     [InlineData("press 5 6", StepKind.Press, 0, "", 5f, 6f)]
     [InlineData("press Buy Button", StepKind.Press, 0, "Buy Button", 0f, 0f)]
     [InlineData("release", StepKind.Release, 0, "", 0f, 0f)]
+    [InlineData("hover 70 80", StepKind.Hover, 0, "", 70f, 80f)]
+    [InlineData("hover Buy Button", StepKind.Hover, 0, "Buy Button", 0f, 0f)]
     [InlineData("  drag 10 20 30 40  ", StepKind.Drag, 10, "", 10f, 20f)]
     [InlineData("drag 10 20 30 40 4", StepKind.Drag, 4, "", 10f, 20f)]
     [InlineData("window Level-Up", StepKind.Window, 0, "level-up", 0f, 0f)]
+    [InlineData("clash", StepKind.Clash, 0, "", 0f, 0f)]
+    [InlineData("sleep 10500", StepKind.Sleep, 10500, "", 0f, 0f)]
     [InlineData("move 30 40.5", StepKind.Move, 10, "", 30f, 40.5f)]
     [InlineData("move 30 40 4", StepKind.Move, 4, "", 30f, 40f)]
     public void ReadsEachStep(string line, StepKind kind, int frames, string name, float x, float y)
@@ -42,6 +46,9 @@ public sealed class ScriptTests
     [InlineData("release now")]
     [InlineData("window")]
     [InlineData("window level up")]
+    [InlineData("clash puffcap")]
+    [InlineData("sleep")]
+    [InlineData("sleep 0")]
     public void RefusesBadStepsNamingWhere(string line)
     {
         var error = Assert.Throws<FormatException>(() => ScriptStep.Parse(line, "smoke.script:7"));

@@ -15,10 +15,13 @@ public sealed class ScriptRunner
     readonly string outputFolder;
     readonly ILog log;
     readonly Func<string, string?>? openWindow;
+    readonly Func<string?>? startClash;
 
     /// <param name="openWindow">Opens a window of the scene by name, answering an error text or null; none where the scene has no windows.</param>
-    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null)
+    /// <param name="startClash">Starts a clash, answering an error text or null; none where the scene has no battle.</param>
+    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<string?>? startClash = null)
     {
+        this.startClash = startClash;
         this.host = host;
         this.platform = platform;
         this.input = input;
@@ -87,6 +90,19 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case StepKind.Hover:
+                    if (!PointAt(step, out var rest))
+                    {
+                        return 1;
+                    }
+
+                    input.Move(rest);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
                 case StepKind.Release:
                     input.Release(input.Position);
                     if (!Frame())
@@ -111,6 +127,24 @@ public sealed class ScriptRunner
                     break;
                 case StepKind.Key:
                     input.PressKey(step.Key);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Sleep:
+                    // The frames' own time is fixed; only the device clock moves on meanwhile.
+                    Thread.Sleep(step.Frames);
+                    break;
+                case StepKind.Clash:
+                    var clashError = startClash == null ? "this scene has no battle" : startClash();
+                    if (clashError != null)
+                    {
+                        Console.Error.WriteLine("Thornvale.Snapshot: cannot start a clash: " + clashError);
+                        return 1;
+                    }
+
                     if (!Frame())
                     {
                         return 1;

@@ -57,6 +57,8 @@ public sealed class BattleState : IGameState
 
     public BattleController? BattleController => battleController;
 
+    public BattleClashController? BattleClashController => battleClashController;
+
     /// <summary>Starts the start-up sequence and returns at once; the host logs an error that ends it.</summary>
     public void Init(GameStateController gameStateController, object? payload)
     {
@@ -95,7 +97,7 @@ public sealed class BattleState : IGameState
         battleModel = new BattleModel();
         clashModel = new ClashModel();
 
-        battleClashController = new BattleClashController(controller, container, clashModel, clashHud.ActiveGroup);
+        battleClashController = new BattleClashController(controller, container, clashModel, clashHud.ActiveGroup, token);
         battleSurfaceController = new BattleSurfaceController(controller, container.BattleChestsController, surfaceHud.ActiveGroup, container.SurfaceCamera);
         battleOriginalController = new BattleOriginalController(battleHud.ActiveGroup, container.OriginalCamera);
         battleAutoController = new BattleAutoController(controller, battleModel);
