@@ -231,6 +231,35 @@ public sealed class CarouselPlaytests
     }
 
     [Fact]
+    public void AWonClashRebuildsTheStripWithTheWonMonsterStandingCentred()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(money: 1000, level: 1));
+        var from = FightButton(world).GetComponent<RectTransform>()!.ScreenCenter;
+        world.Host.Drag(from, from - new Vector2(200f, 0f), 4);
+        world.StepSeconds(0.5f);
+        Assert.Null(Rotator(world).Views[1].MonsterInstance);
+
+        world.Click(FightButton(world));
+        world.Step();
+        var clash = world.ClashHud.CurrentMonster!;
+        while (clash.Health.Value > 0)
+        {
+            world.Click(world.ClashHud.hitButton!.Node);
+        }
+
+        world.StepSeconds(3.5f);
+
+        Assert.Contains("puffcap", world.Owned);
+        Assert.Equal("puffcap", world.BattleModel.CurrentMonster.Value!.ContentId);
+        AssertCentred(world, 1);
+        var view = Rotator(world).Views[1];
+        Assert.NotNull(view.MonsterInstance);
+        Assert.False(view.monsterStub!.Node.ActiveSelf);
+        Assert.Equal(contentOrder.Length, world.Container.MonstersAnchor.Node.ChildCount);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void ChangingTheLanguageRenamesEveryMonsterOnTheStrip()
     {
         using var world = BattleWorld.Start();
