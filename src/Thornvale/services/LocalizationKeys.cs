@@ -130,6 +130,8 @@ public static class LocalizationKeys
         public const string TutorialBooster = "label_tutorial_booster";
         public const string TutorialDungeon = "label_tutorial_dungeon";
         public const string TutorialNext = "label_tutorial_next";
+        public const string TutorialFirstTap = "label_tutorial_first_tap";
+        public const string TutorialDone = "label_tutorial_done";
         public const string TapToClaim = "label_tap_to_claim";
         public const string TapToClose = "label_tap_to_close";
 
@@ -154,6 +156,7 @@ public static class LocalizationKeys
             TutorialWatcher, TutorialBooster, TutorialDungeon, TutorialNext, TapToClaim, TapToClose,
             Keys, KeySpace, KeyArrows, KeyTapDoes, KeyTurnDoes, KeyLootDoes, KeyUpgradesDo, KeyEnterDoes,
             KeyBackDoes, KeyFullScreenDoes,
+            TutorialFirstTap, TutorialDone,
         ];
     }
 }

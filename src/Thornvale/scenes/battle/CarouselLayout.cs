@@ -53,6 +53,7 @@ internal static class CarouselLayout
         var touch = stage.Node.AddStretched(FightButtonName);
         UIArt.Image(touch, null, Color.White.WithAlpha(0f), raycast: true);
         var registrator = touch.Node.AddComponent<SimplePointerRegistrator>();
+        SimpleTutorialTarget.Add(touch.Node, TutorialTarget.FightButton, registrator: registrator); // tutorial target
 
         var rotator = stage.Node.AddComponent<UIMonsterRotator>();
         rotator.registrator = registrator;
