@@ -38,6 +38,26 @@ public sealed class CarouselPlaytests
     }
 
     [Fact]
+    public void TheFirstTutorialStepsLastPressTapsTheCentreMonsterThroughTheStage()
+    {
+        using var world = BattleWorld.Start(tutorial: true);
+        var step = world.System<TutorialSystem>().GetCurrentActiveStep()!;
+        Assert.Same(FightButton(world), SimpleTutorialTarget.Find(TutorialTarget.FightButton)!.Node);
+        var health = 0;
+        for (var page = 0; page < 3; page++)
+        {
+            world.StepSeconds(1.1f);
+            health = world.Monster("mossling").CurrentHealth.Value;
+            Assert.Equal(0, world.Player.TapStat.Value);
+            world.Click(step.actionButton!.Node);
+        }
+
+        Assert.Equal(health - 1, world.Monster("mossling").CurrentHealth.Value);
+        Assert.Equal(1, world.Player.TapStat.Value);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void ATapOnADeadMonsterCountsTheTapAndFarmsNothing()
     {
         var save = BattleWorld.Save();
