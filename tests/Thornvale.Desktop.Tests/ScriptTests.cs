@@ -21,6 +21,8 @@ public sealed class ScriptTests
     [InlineData("window Level-Up", StepKind.Window, 0, "level-up", 0f, 0f)]
     [InlineData("clash", StepKind.Clash, 0, "", 0f, 0f)]
     [InlineData("sleep 10500", StepKind.Sleep, 10500, "", 0f, 0f)]
+    [InlineData("move 30 40.5", StepKind.Move, 10, "", 30f, 40.5f)]
+    [InlineData("move 30 40 4", StepKind.Move, 4, "", 30f, 40f)]
     public void ReadsEachStep(string line, StepKind kind, int frames, string name, float x, float y)
     {
         var step = ScriptStep.Parse(line, "test");
@@ -40,6 +42,7 @@ public sealed class ScriptTests
     [InlineData("key Nope")]
     [InlineData("key None")]
     [InlineData("jump 3")]
+    [InlineData("move 3")]
     [InlineData("release now")]
     [InlineData("window")]
     [InlineData("window level up")]

@@ -114,6 +114,13 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case StepKind.Move:
+                    if (!Move(step))
+                    {
+                        return 1;
+                    }
+
+                    break;
                 case StepKind.Drag:
                     if (!Drag(step))
                     {
@@ -179,6 +186,22 @@ public sealed class ScriptRunner
         }
 
         return 0;
+    }
+
+    bool Move(ScriptStep step)
+    {
+        var from = input.Position;
+        var to = FromTopLeft(step.X, step.Y);
+        for (var f = 1; f <= step.Frames; f++)
+        {
+            input.Move(Vector2.Lerp(from, to, (float)f / step.Frames));
+            if (!Frame())
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     bool Drag(ScriptStep step)

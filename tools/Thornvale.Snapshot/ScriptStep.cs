@@ -17,6 +17,7 @@ public enum StepKind
     Sleep,
     Hover,
     Monster,
+    Move,
 }
 
 /// <summary>
@@ -34,6 +35,7 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           press X Y | press NODE   press and hold (for a screenshot of a held control)
           release                  let go where the pointer is
           hover X Y | hover NODE   rest the pointer there, not pressed (a hovered control's look)
+          move X Y [FRAMES]        move the pointer there over FRAMES frames (default 10), held or not
           drag X1 Y1 X2 Y2 [FRAMES]  press, move over FRAMES frames (default 10), release
           key KEY                  press a key for one frame (Escape, Enter, Space, ...)
           window NAME              with --scene game: open one of the game's windows over it, as the
@@ -98,6 +100,12 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                 return new ScriptStep(StepKind.Hover, Name: string.Join(' ', words, 1, words.Length - 1));
             case "release" when words.Length == 1:
                 return new ScriptStep(StepKind.Release);
+            case "move" when words.Length is 3 or 4:
+                return new ScriptStep(
+                    StepKind.Move,
+                    Frames: words.Length == 4 ? Count(words[3], where) : 10,
+                    X: Number(words[1], where),
+                    Y: Number(words[2], where));
             case "drag" when words.Length is 5 or 6:
                 return new ScriptStep(
                     StepKind.Drag,
