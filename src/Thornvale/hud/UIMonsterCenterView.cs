@@ -9,7 +9,7 @@ namespace Thornvale.UI;
 // subscription and takes the panel down. The battle HUD advances it once per frame in every mode.
 
 /// <summary>
-/// The current monster's name and its panel in the centre of the battle HUD, chosen by its state: owned, the
+/// The current monster's panel in the centre of the battle HUD (its name stands on the carousel), chosen by its state: owned, the
 /// parameters and the upgrade controls; not owned, its price; not unlocked yet, its lock.
 /// </summary>
 public sealed class UIMonsterCenterView : Component
@@ -26,9 +26,6 @@ public sealed class UIMonsterCenterView : Component
     public UIMonsterUpgradesView? upgradesView;
     public UIMonsterPriceView? priceView;
     public UIMonsterLockedView? lockedView;
-
-    /// <summary>The current monster's name, in the player's language.</summary>
-    public Text? nameText;
 
     BattleHudModel? battleHudModel;
     LocalizationSystem? localization;
@@ -95,7 +92,6 @@ public sealed class UIMonsterCenterView : Component
         var model = battleHudModel!;
         var monster = model.BattleModel.CurrentMonster.Value;
         currentState = monster?.GetState();
-        ShowName(monster);
 
         var owned = currentState == MonsterState.Bought;
         var priced = currentState is MonsterState.CanBuy or MonsterState.CantBuy;
@@ -135,20 +131,5 @@ public sealed class UIMonsterCenterView : Component
         }
 
         currentState = null;
-    }
-
-    void ShowName(UIMonsterModel? monster)
-    {
-        if (nameText == null)
-        {
-            return;
-        }
-
-        nameText.Node.Parent?.SetActive(monster != null);
-        if (monster != null)
-        {
-            var code = monster.contentPart.nameCode;
-            nameText.Value = LocalizationSystem.Instance?.Localize(code) ?? code;
-        }
     }
 }

@@ -140,7 +140,6 @@ public sealed class PanelPlaytests
         }
 
         Assert.Equal(panel == "Parameters", world.HudNode("SafeArea/Upgrades").ActiveSelf);
-        Assert.Equal(id == "mossling" ? "Mossling" : "Puffcap", world.TextOf(world.HudNode(Panel + "Name")));
         switch (panel)
         {
             case "Parameters":
@@ -333,7 +332,6 @@ public sealed class PanelPlaytests
         world.System<UserLocalSettingsSystem>().CurrentLanguage.Value = Interop.AppLanguage.Russian;
         world.Step();
 
-        Assert.Equal("Мшанчик", world.TextOf(world.HudNode(Panel + "Name")));
         Assert.Equal("Забрать", world.TextOf(world.HudNode(Parameters + "Dead/LootButton")));
         Assert.Equal("Сторож", world.TextOf(world.HudNode("SafeArea/Upgrades/WatcherUpgrade/Caption")));
         Assert.Equal("Уровень 1", world.TextOf(world.HudNode("SafeArea/Upgrades/LootUpgrade/Level")));

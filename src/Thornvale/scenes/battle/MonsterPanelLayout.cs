@@ -16,7 +16,6 @@ internal static class MonsterPanelLayout
         var panel = safeArea.Node.AddRect("MonsterPanel", Anchor.Bottom, 0f, -680f, 1000f, 230f, Anchor.Top.Point());
         var view = panel.Node.AddComponent<UIMonsterCenterView>();
         hud.monsterCenterView = view;
-        view.nameText = BuildName(panel, art);
 
         var face = panel.Node.AddStretched("Face");
         UIArt.Image(face, art.Sprite("Sprites/UI/panel"), Color.White);
@@ -45,14 +44,6 @@ internal static class MonsterPanelLayout
         player.AddClip(clip);
         view.puncherAnimation = player;
         return view;
-    }
-
-    static Text BuildName(RectTransform panel, UIArt art)
-    {
-        var plate = panel.Node.AddRect("Name", Anchor.Top, 0f, -70f, 440f, 96f, Anchor.Center.Point());
-        UIArt.Image(plate, art.Sprite("Sprites/UI/plate_dark"), Color.White);
-        var name = plate.Node.AddStretched("Text", 24f, 0f, 24f, 6f);
-        return art.Text(name, "", 44f, Color.White, UIArt.Ink, 4f);
     }
 
     /// <summary>The health bar on top; under it the watcher bar (alive), the loot button (dead) or the revive countdown (looted).</summary>
