@@ -1,0 +1,513 @@
+using System.Globalization;
+using System.Numerics;
+using Thornvale.Game;
+using Thornvale.Interop;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Headless;
+using Thornvale.Runtime.UI;
+using Thornvale.UI;
+
+namespace Thornvale.Playthrough;
+
+/// <summary>
+/// Plays the real game on the headless host as a player of a <see cref="PlayerProfile"/> would: the boot scene,
+/// the shipped content, every press through the pointer routing onto what is on the screen, the device clock
+/// following the frames, nights away as a minimised window and a clock moved on. It reads the screen and the
+/// player's state to decide, never calls a handler. Milestones (levels, monsters, keys) are stamped with the
+/// minutes of play, nights not counted.
+///
+/// <code>
+/// using var run = Playthrough.Start(PlayerProfile.Diligent, folder);
+/// run.PlayUntil(() => run.DoorReached, maxPlayMinutes: 600);
+/// </code>
+/// </summary>
+public sealed class Playthrough : IDisposable
+{
+    /// <summary>
+    /// A tenth of a second: the watchers farm at most once a frame and their shortest delay is 0.65 s, so no
+    /// farm is lost, and a press (down, up) takes two frames.
+    /// </summary>
+    public const float DefaultFrameTime = 0.1f;
+
+    /// <summary>What a carousel drag needs to turn one monster on: less than half a slot, released while moving.</summary>
+    const float FlickPixels = 200f;
+
+    readonly PlayerProfile profile;
+    readonly long startClock;
+    readonly Dictionary<string, int> order = new();
+    long awayMs;
+    double sessionStart;
+    long nextTapMs;
+    long nextPressMs;
+    int lastLevel = -1;
+    int lastKeys;
+    int lastOwned;
+    bool firstBought;
+
+    Playthrough(HeadlessHost host, PlayerProfile profile)
+    {
+        Host = host;
+        this.profile = profile;
+        var entry = Engine.Scenes.FindObjectOfType<EntryPoint>() ?? throw new InvalidOperationException("The entry scene did not load.");
+        Controller = entry.GameStateController ?? throw new InvalidOperationException("The game did not start.");
+        startClock = host.ClockMs;
+        var index = 0;
+        foreach (var view in Hud.monstersView!.Rotator.Views)
+        {
+            order[view.Model!.ContentId] = index++;
+        }
+
+        lastOwned = Player.Monsters.GetValues().Count;
+        Record();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameStateController Controller { get; }
+
+    public PlayerProfile Profile => profile;
+
+    /// <summary>The milestones in the order they were reached.</summary>
+    public List<Milestone> Milestones { get; } = new();
+
+    /// <summary>Minutes of play so far: the device clock's run without the nights.</summary>
+    public double PlayMinutes => (Host.ClockMs - startClock - awayMs) / 60000.0;
+
+    public int Nights { get; private set; }
+
+    /// <summary>The final statistics opened at the dungeon door.</summary>
+    public bool DoorReached { get; private set; }
+
+    public int Clashes { get; private set; }
+
+    public int LostClashes { get; private set; }
+
+    public int Adverts => Host.Adverts.Shows.Count;
+
+    public MetaModel Player => Controller.GetSystem<MetaClientSystem>().MetaModel;
+
+    public int Level => Player.LevelIndex.Value + 1;
+
+    BattleState State => (BattleState)Controller.CurrentState!;
+
+    BattleHud Hud => Find<BattleHud>();
+
+    ClashHud ClashHud => Find<ClashHud>();
+
+    SurfaceHud SurfaceHud => Find<SurfaceHud>();
+
+    BattleContainer Container => Find<BattleContainer>();
+
+    T System<T>() where T : class, IStateSystem => Controller.GetSystem<T>();
+
+    /// <summary>Boots the game with a new player in <paramref name="dataFolder"/>, the tutorial kept, and runs until the battle has the frame.</summary>
+    public static Playthrough Start(PlayerProfile profile, string dataFolder, float frameTime = DefaultFrameTime)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataFolder, FrameTime = frameTime });
+        try
+        {
+            ThornvaleScenes.Register(host.Host);
+            _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
+            host.StepUntil(() => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.CurrentState is BattleState { IsRunning: true });
+            host.Step();
+            return new Playthrough(host, profile);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Plays until <paramref name="done"/> holds. Throws when <paramref name="maxPlayMinutes"/> pass first, or when
+    /// no milestone comes for <paramref name="stallMinutes"/> of play (a dead end).
+    /// </summary>
+    public void PlayUntil(Func<bool> done, double maxPlayMinutes, double stallMinutes = 240)
+    {
+        while (!done())
+        {
+            if (PlayMinutes > maxPlayMinutes)
+            {
+                throw new TimeoutException(profile.Name + ": not done within " + maxPlayMinutes + " minutes of play (level " + Level + ", " + Player.KeyCount.Value + " keys).");
+            }
+
+            var last = Milestones.Count > 0 ? Milestones[^1].PlayMinutes : 0;
+            if (PlayMinutes - last > stallMinutes)
+            {
+                throw new InvalidOperationException(profile.Name + ": a dead end, nothing reached for " + stallMinutes + " minutes of play since minute " + last.ToString("F1") + " (level " + Level + ").");
+            }
+
+            Act();
+            Record();
+        }
+    }
+
+    /// <summary>One decision of the player and the frames it takes.</summary>
+    void Act()
+    {
+        var window = UISystem.Instance?.GetTopMostWindow();
+        if (window != null && window.Node.ActiveInHierarchy)
+        {
+            AnswerWindow(window);
+            return;
+        }
+
+        if (ShownTutorialStep() is { } step)
+        {
+            PressWhenReady(step.actionButton);
+            return;
+        }
+
+        if (Container.ClashCamera.Node.ActiveSelf)
+        {
+            Fight();
+            return;
+        }
+
+        if (Container.SurfaceCamera.Node.ActiveSelf)
+        {
+            VisitDungeon();
+            return;
+        }
+
+        if (PlayMinutes - sessionStart >= profile.SessionMinutes)
+        {
+            SleepANight();
+            return;
+        }
+
+        PlayBattle();
+    }
+
+    void AnswerWindow(UIWindowBase window)
+    {
+        switch (window)
+        {
+            case UIStatisticsWindow:
+                DoorReached = true;
+                return;
+            case UIAdvertRewardWindow reward when reward.uiBlocker?.ActiveInHierarchy != true:
+                var advert = reward.advertButton;
+                PressWhenReady(profile.WatchesAdverts && advert != null && advert.Node.ActiveInHierarchy ? advert : reward.fadeButton);
+                return;
+            case UIRateWindow rate:
+                PressWhenReady(rate.cancelButton);
+                return;
+            case UIChestRewardWindow chest:
+                PressWhenReady(chest.fadeButton);
+                return;
+            case UILoadingWindow or UIAdvertRewardWindow:
+                Host.Step();
+                return;
+            default:
+                throw new InvalidOperationException(profile.Name + ": the " + window.GetType().Name + " came up at minute " + PlayMinutes.ToString("F1") + "; errors: " + string.Join(" | ", Host.Errors()));
+        }
+    }
+
+    /// <summary>A press on the button once it can act, at most every half second (windows fade in, steps lock for a second).</summary>
+    void PressWhenReady(Button? button)
+    {
+        if (button != null && button.Node.ActiveInHierarchy && button.IsInteractable() && Host.ClockMs >= nextPressMs)
+        {
+            Host.Click(button.Node);
+            nextPressMs = Host.ClockMs + 500;
+            return;
+        }
+
+        Host.Step();
+    }
+
+    TutorialStepBase? ShownTutorialStep()
+    {
+        foreach (var step in System<TutorialSystem>().Steps)
+        {
+            if (step.Node.ActiveInHierarchy)
+            {
+                return step;
+            }
+        }
+
+        return null;
+    }
+
+    void Fight()
+    {
+        var hit = ClashHud.hitButton!;
+        if (ClashHud.CurrentMonster is { } monster && monster.Health.Value > 0 && hit.IsInteractable())
+        {
+            Host.Click(hit.Node);
+            if (monster.Health.Value == 0)
+            {
+                Clashes++;
+            }
+
+            return;
+        }
+
+        var before = Player.Monsters.GetValues().Count;
+        Host.StepUntil(() => !Container.ClashCamera.Node.ActiveSelf, 200);
+        if (Player.Monsters.GetValues().Count == before)
+        {
+            LostClashes++;
+        }
+
+        Host.Step();
+    }
+
+    void VisitDungeon()
+    {
+        foreach (var chest in Container.BattleChestsController.battleChests)
+        {
+            if (chest.active != null && chest.active.ActiveSelf)
+            {
+                ClickWorld(chest.Node);
+                Host.Step();
+                return;
+            }
+        }
+
+        Host.Click(SurfaceHud.backButton!.Node);
+        Host.Step();
+    }
+
+    /// <summary>A click at a world object's collider, the dungeon's camera first dragged to have it in view.</summary>
+    void ClickWorld(Node node)
+    {
+        var collider = node.GetComponent<BoxCollider2D>()!;
+        var centre = node.Position + new Vector3(collider.Offset, 0f);
+        var camera = Container.SurfaceCamera;
+        var screen = camera.WorldToScreenPoint(centre);
+        var size = new Vector2(Host.Options.ScreenWidth, Host.Options.ScreenHeight);
+        var middle = size / 2;
+        for (var tries = 0; tries < 6 && !Inside(new Vector2(screen.X, screen.Y), size); tries++)
+        {
+            // The view follows the drag: dragging from the point towards the middle brings it in.
+            var towards = middle - new Vector2(screen.X, screen.Y);
+            var step = Vector2.Clamp(towards, -middle * 0.8f, middle * 0.8f);
+            Host.Drag(middle - step / 2, middle + step / 2, 6);
+            screen = camera.WorldToScreenPoint(centre);
+        }
+
+        Host.Click(new Vector2(screen.X, screen.Y));
+    }
+
+    static bool Inside(Vector2 point, Vector2 size) =>
+        point.X > size.X * 0.1f && point.X < size.X * 0.9f && point.Y > size.Y * 0.15f && point.Y < size.Y * 0.85f;
+
+    void PlayBattle()
+    {
+        var levels = System<LevelSystem>();
+        var monsters = System<MonsterSystem>();
+        if (levels.CanTakeLevelUp())
+        {
+            PressWhenReady(Hud.levelUpView!.actionButton);
+            return;
+        }
+
+        if (ChestWaits())
+        {
+            PressWhenReady(Hud.surfaceButton);
+            return;
+        }
+
+        foreach (var monster in Player.Monsters.GetValues())
+        {
+            if (monsters.CanLootMonster(monster.ContentId))
+            {
+                if (TurnTo(monster.ContentId))
+                {
+                    PressWhenReady(Hud.monsterCenterView!.parametersView!.lootButton);
+                }
+
+                return;
+            }
+        }
+
+        MonsterDataItem? wanted = null;
+        foreach (var content in System<ContentSystem>().MonsterDataGroup!.GetValues())
+        {
+            var state = monsters.GetState(content._id);
+            if (state == MonsterState.CanBuy && order.ContainsKey(content._id))
+            {
+                if (TurnTo(content._id))
+                {
+                    Host.Click(FightButton);
+                    Host.Step();
+                }
+
+                return;
+            }
+
+            wanted ??= state == MonsterState.CantBuy ? content : null;
+        }
+
+        if (TryCheapestUpgrade(wanted == null ? 0 : -wanted.price))
+        {
+            return;
+        }
+
+        if ((profile.TapsAfterFirstMonster || !firstBought) && Host.ClockMs >= nextTapMs && BestAlive() is { } best)
+        {
+            if (TurnTo(best.ContentId))
+            {
+                Host.Click(FightButton);
+                nextTapMs = Host.ClockMs + (long)(1000 / profile.TapsPerSecond) - (long)(2000 * Host.Options.FrameTime);
+            }
+
+            return;
+        }
+
+        Host.Step();
+    }
+
+    bool ChestWaits()
+    {
+        var dungeon = System<DungeonRewardSystem>();
+        var rewards = System<ContentSystem>().DungeonRewardDataGroup!.GetValues().Count;
+        for (var i = 0; i < rewards; i++)
+        {
+            if (dungeon.CanOpenChest(i))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The cheapest upgrade the money reaches, unless it would eat into the savings for the next monster; pressed on its control.</summary>
+    bool TryCheapestUpgrade(long savingFor)
+    {
+        var calculator = System<MonsterCalculatorSystem>();
+        var (price, target, loot) = (long.MaxValue, (MonsterModel?)null, false);
+        foreach (var monster in Player.Monsters.GetValues())
+        {
+            if (calculator.GetNextLoot(monster) is { } nextLoot && -nextLoot.price < price)
+            {
+                (price, target, loot) = (-nextLoot.price, monster, true);
+            }
+
+            if (calculator.GetNextWatcher(monster) is { } nextWatcher && -nextWatcher.price < price)
+            {
+                (price, target, loot) = (-nextWatcher.price, monster, false);
+            }
+        }
+
+        var money = Player.Money.Value;
+        var upgrades = Hud.monsterCenterView!.upgradesView!;
+        if (target == null || price > money || (savingFor > 0 && price >= savingFor / 4 && money - price < savingFor) || !upgrades.Node.ActiveInHierarchy && State.BattleModel!.CurrentMonster.Value?.instancePart != null)
+        {
+            return false;
+        }
+
+        if (TurnTo(target.ContentId))
+        {
+            var view = loot ? (UIMonsterUpgradeView)upgrades.lootView! : upgrades.watcherView!;
+            if (!view.Node.ActiveInHierarchy)
+            {
+                // Not shown yet: the upgrades come with the tutorial's level.
+                return false;
+            }
+
+            PressWhenReady(view.actionButton);
+        }
+
+        return true;
+    }
+
+    MonsterModel? BestAlive()
+    {
+        var calculator = System<MonsterCalculatorSystem>();
+        MonsterModel? best = null;
+        foreach (var monster in Player.Monsters.GetValues())
+        {
+            if (!monster.IsDead && (best == null || calculator.GetCurrentFarmAmount(monster) > calculator.GetCurrentFarmAmount(best)))
+            {
+                best = monster;
+            }
+        }
+
+        return best;
+    }
+
+    Node FightButton => Hud.Node.Find(CarouselLayout.FightButtonPath)!;
+
+    /// <summary>True when the monster is the carousel's current one; otherwise flicks the strip one monster towards it.</summary>
+    bool TurnTo(string contentId)
+    {
+        var current = State.BattleModel!.CurrentMonster.Value;
+        if (current == null)
+        {
+            Host.Step();
+            return false;
+        }
+
+        var (from, to) = (order[current.ContentId], order[contentId]);
+        if (from == to)
+        {
+            return true;
+        }
+
+        // Dragging to the left brings the next monster in.
+        var start = Host.ScreenPointOf(FightButton);
+        Host.Drag(start, start + new Vector2(to > from ? -FlickPixels : FlickPixels, 0f), 4);
+        Host.StepSeconds(0.4f);
+        return false;
+    }
+
+    /// <summary>A night away: the window minimised (the game saves), eight hours on the clock, the window back.</summary>
+    void SleepANight()
+    {
+        Host.Minimize();
+        var night = (long)(profile.NightHours * 3_600_000);
+        Host.ClockMs += night;
+        awayMs += night;
+        Host.Restore();
+        Nights++;
+        sessionStart = PlayMinutes;
+    }
+
+    void Record()
+    {
+        var player = Player;
+        var now = PlayMinutes;
+        if (player.LevelIndex.Value != lastLevel)
+        {
+            lastLevel = player.LevelIndex.Value;
+            Milestones.Add(new Milestone(MilestoneKind.Level, (lastLevel + 1).ToString(CultureInfo.InvariantCulture), now, Nights));
+        }
+
+        var owned = player.Monsters.GetValues();
+        for (var i = lastOwned; i < owned.Count; i++)
+        {
+            firstBought = true;
+            Milestones.Add(new Milestone(MilestoneKind.Monster, owned[i].ContentId, now, Nights));
+        }
+
+        lastOwned = owned.Count;
+        for (var key = lastKeys + 1; key <= player.KeyCount.Value; key++)
+        {
+            Milestones.Add(new Milestone(MilestoneKind.Key, key.ToString(CultureInfo.InvariantCulture), now, Nights));
+        }
+
+        lastKeys = player.KeyCount.Value;
+    }
+
+    /// <summary>The save text of the player as the game holds it now.</summary>
+    public string DumpText() => SaveJson.Serialize(MetaModelDumper.Dump(Player));
+
+    /// <summary>The player closes the window: the game pauses, saves and ends. Returns the save file's text.</summary>
+    public string Quit()
+    {
+        Host.CloseWindow();
+        Host.RunWrites();
+        return File.ReadAllText(Path.Combine(Host.DataPath, SaveFile.FileName));
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    static T Find<T>() where T : Component =>
+        Engine.Scenes.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the loaded scenes.");
+}
