@@ -17,4 +17,13 @@ public sealed record PlayerProfile(
     /// takes level-ups and boosters with the advert, an hour a day, and the offline reward after each night.
     /// </summary>
     public static PlayerProfile Idle { get; } = new("idle", 3, false, true, 60, 8);
+
+    /// <summary>
+    /// The player docs/content.md times: taps three times a second, takes no advert and no booster (the free
+    /// doubled level-ups of the first levels aside) and plays on without a night.
+    /// </summary>
+    public static PlayerProfile Steady { get; } = new("steady", 3, true, false, double.PositiveInfinity, 0);
+
+    /// <summary>How many days the idle player is followed.</summary>
+    public const int IdleDays = 6;
 }

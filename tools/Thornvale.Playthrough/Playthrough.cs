@@ -55,6 +55,7 @@ public sealed class Playthrough : IDisposable
         foreach (var view in Hud.monstersView!.Rotator.Views)
         {
             order[view.Model!.ContentId] = index++;
+            MonsterOrder.Add(view.Model.ContentId);
         }
 
         lastOwned = Player.Monsters.GetValues().Count;
@@ -67,6 +68,9 @@ public sealed class Playthrough : IDisposable
 
     public PlayerProfile Profile => profile;
 
+    /// <summary>The monsters' content ids in the carousel's order.</summary>
+    public List<string> MonsterOrder { get; } = new();
+
     /// <summary>The milestones in the order they were reached.</summary>
     public List<Milestone> Milestones { get; } = new();
 
@@ -74,6 +78,9 @@ public sealed class Playthrough : IDisposable
     public double PlayMinutes => (Host.ClockMs - startClock - awayMs) / 60000.0;
 
     public int Nights { get; private set; }
+
+    /// <summary>The level the player had as each night began.</summary>
+    public List<int> LevelsAtNightfall { get; } = new();
 
     /// <summary>The final statistics opened at the dungeon door.</summary>
     public bool DoorReached { get; private set; }
@@ -460,6 +467,7 @@ public sealed class Playthrough : IDisposable
     /// <summary>A night away: the window minimised (the game saves), eight hours on the clock, the window back.</summary>
     void SleepANight()
     {
+        LevelsAtNightfall.Add(Level);
         Host.Minimize();
         var night = (long)(profile.NightHours * 3_600_000);
         Host.ClockMs += night;
@@ -504,6 +512,20 @@ public sealed class Playthrough : IDisposable
         Host.CloseWindow();
         Host.RunWrites();
         return File.ReadAllText(Path.Combine(Host.DataPath, SaveFile.FileName));
+    }
+
+    /// <summary>
+    /// Starts the game again on <paramref name="dataFolder"/> at the given clock and returns the save text of the
+    /// player it loaded, made before the battle's first frame can change it.
+    /// </summary>
+    public static string Reload(string dataFolder, long clockMs)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataFolder, ClockMs = clockMs, FrameTime = DefaultFrameTime });
+        ThornvaleScenes.Register(host.Host);
+        _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
+        host.StepUntil(() => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.GetSystem<MetaClientSystem>() is { HasModel: true });
+        var player = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!.GetSystem<MetaClientSystem>().MetaModel;
+        return SaveJson.Serialize(MetaModelDumper.Dump(player));
     }
 
     public void Dispose() => Host.Dispose();
