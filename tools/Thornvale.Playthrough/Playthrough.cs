@@ -29,9 +29,6 @@ public sealed class Playthrough : IDisposable
     /// </summary>
     public const float DefaultFrameTime = 0.1f;
 
-    /// <summary>What a carousel drag needs to turn one monster on: less than half a slot, released while moving.</summary>
-    const float FlickPixels = 200f;
-
     readonly PlayerProfile profile;
     readonly long startClock;
     readonly Dictionary<string, int> order = new();
@@ -151,30 +148,47 @@ public sealed class Playthrough : IDisposable
         }
     }
 
-    /// <summary>One decision of the player and the frames it takes.</summary>
+    /// <summary>Minutes of play spent on each kind of action (tapping, turning the strip, windows...).</summary>
+    public SortedDictionary<string, double> TimeSpent { get; } = new();
+
+    string doing = "";
+
     void Act()
+    {
+        var before = Host.ClockMs;
+        doing = "waiting";
+        ActOnce();
+        TimeSpent[doing] = TimeSpent.GetValueOrDefault(doing) + (Host.ClockMs - before) / 60000.0;
+    }
+
+    /// <summary>One decision of the player and the frames it takes.</summary>
+    void ActOnce()
     {
         var window = UISystem.Instance?.GetTopMostWindow();
         if (window != null && window.Node.ActiveInHierarchy)
         {
+            doing = "windows";
             AnswerWindow(window);
             return;
         }
 
         if (ShownTutorialStep() is { } step)
         {
+            doing = "tutorial";
             PressWhenReady(step.actionButton);
             return;
         }
 
         if (Container.ClashCamera.Node.ActiveSelf)
         {
+            doing = "clash";
             Fight();
             return;
         }
 
         if (Container.SurfaceCamera.Node.ActiveSelf)
         {
+            doing = "dungeon";
             VisitDungeon();
             return;
         }
@@ -309,6 +323,7 @@ public sealed class Playthrough : IDisposable
         var monsters = System<MonsterSystem>();
         if (levels.CanTakeLevelUp())
         {
+            doing = "level-up";
             PressWhenReady(Hud.levelUpView!.actionButton);
             return;
         }
@@ -323,6 +338,7 @@ public sealed class Playthrough : IDisposable
         {
             if (monsters.CanLootMonster(monster.ContentId))
             {
+                doing = "loot";
                 if (TurnTo(monster.ContentId))
                 {
                     PressWhenReady(Hud.monsterCenterView!.parametersView!.lootButton);
@@ -357,10 +373,11 @@ public sealed class Playthrough : IDisposable
 
         if ((profile.TapsAfterFirstMonster || !firstBought) && Host.ClockMs >= nextTapMs && BestAlive() is { } best)
         {
+            doing = "tap";
             if (TurnTo(best.ContentId))
             {
+                nextTapMs = Math.Max(nextTapMs + (long)(1000 / profile.TapsPerSecond), Host.ClockMs);
                 Host.Click(FightButton);
-                nextTapMs = Host.ClockMs + (long)(1000 / profile.TapsPerSecond) - (long)(2000 * Host.Options.FrameTime);
             }
 
             return;
@@ -409,6 +426,7 @@ public sealed class Playthrough : IDisposable
             return false;
         }
 
+        doing = "upgrade";
         if (TurnTo(target.ContentId))
         {
             var view = loot ? (UIMonsterUpgradeView)upgrades.lootView! : upgrades.watcherView!;
@@ -441,7 +459,7 @@ public sealed class Playthrough : IDisposable
 
     Node FightButton => Hud.Node.Find(CarouselLayout.FightButtonPath)!;
 
-    /// <summary>True when the monster is the carousel's current one; otherwise flicks the strip one monster towards it.</summary>
+    /// <summary>True when the monster is the carousel's current one; otherwise drags the strip to it and lets it settle.</summary>
     bool TurnTo(string contentId)
     {
         var current = State.BattleModel!.CurrentMonster.Value;
@@ -451,16 +469,24 @@ public sealed class Playthrough : IDisposable
             return false;
         }
 
-        var (from, to) = (order[current.ContentId], order[contentId]);
-        if (from == to)
+        var slots = order[contentId] - order[current.ContentId];
+        if (slots == 0)
         {
             return true;
         }
 
-        // Dragging to the left brings the next monster in.
+        // Dragging to the left brings the next monsters in; a drag across the screen moves the strip one screen
+        // width. The last move is a pixel, too slow to flick, so the strip snaps to the monster under the centre.
+        var slot = CarouselLayout.ViewWidth * Host.Options.ScreenWidth / 1080f;
+        doing += ", turning";
         var start = Host.ScreenPointOf(FightButton);
-        Host.Drag(start, start + new Vector2(to > from ? -FlickPixels : FlickPixels, 0f), 4);
-        Host.StepSeconds(0.4f);
+        var end = start - new Vector2(slots * slot, 0f);
+        Host.PointerDown(start);
+        Host.PointerMove(Vector2.Lerp(start, end, 0.5f));
+        Host.PointerMove(end - new Vector2(MathF.Sign(slots), 0f));
+        Host.PointerMove(end);
+        Host.PointerUp(end);
+        Host.StepSeconds(0.3f);
         return false;
     }
 

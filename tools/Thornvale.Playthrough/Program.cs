@@ -6,6 +6,7 @@ using Thornvale.Playthrough;
 var repository = Promise.FindRepository(Directory.GetCurrentDirectory());
 var promise = Promise.Read(repository);
 var monsterOrder = new List<string>();
+Playthrough? lastRun = null;
 var root = Path.Combine(Path.GetTempPath(), "thornvale-playthrough", Guid.NewGuid().ToString("N"));
 try
 {
@@ -21,6 +22,10 @@ try
         }
 
         Console.WriteLine(column.End);
+        foreach (var (what, spent) in lastRun!.TimeSpent)
+        {
+            Console.WriteLine(what + ": " + spent.ToString("F1", CultureInfo.InvariantCulture) + " min");
+        }
         return 0;
     }
 
@@ -66,6 +71,7 @@ finally
         + run.LostClashes + " lost, " + run.Adverts + " adverts watched, " + run.Player.TapStat.Value + " taps.";
     Console.Error.WriteLine(profile.Name + ": " + end + " (" + watch.Elapsed.TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) + " s)");
     monsterOrder = run.MonsterOrder;
+    lastRun = run;
     return (new PacingTable.Column(profile, run.Milestones, run.PlayMinutes, run.Nights, end), watch.Elapsed.TotalSeconds);
 }
 
