@@ -25,5 +25,5 @@ public sealed record PlayerProfile(
     public static PlayerProfile Steady { get; } = new("steady", 3, true, false, double.PositiveInfinity, 0);
 
     /// <summary>How many days the idle player is followed.</summary>
-    public const int IdleDays = 6;
+    public const int IdleDays = 5;
 }

@@ -151,6 +151,21 @@ public sealed class Playthrough : IDisposable
     /// <summary>Minutes of play spent on each kind of action (tapping, turning the strip, windows...).</summary>
     public SortedDictionary<string, double> TimeSpent { get; } = new();
 
+    /// <summary>Minutes of play spent dragging the carousel to the monster to loot, upgrade or tap.</summary>
+    public double TurningMinutes
+    {
+        get
+        {
+            var minutes = 0.0;
+            foreach (var (what, spent) in TimeSpent)
+            {
+                minutes += what.EndsWith(", turning", StringComparison.Ordinal) ? spent : 0;
+            }
+
+            return minutes;
+        }
+    }
+
     string doing = "";
 
     void Act()
