@@ -13,7 +13,7 @@ public static class PacingTable
     {
         var text = new StringBuilder();
         text.Append("# Pacing, played\n\n");
-        text.Append("The real game played headless by two players, written by `dotnet run --project tools/Thornvale.Playthrough`.\n");
+        text.Append("The real game played headless by three players, written by `dotnet run --project tools/Thornvale.Playthrough`.\n");
         text.Append("Times are minutes of play from a new game; a night (eight hours away, the offline reward taken) is\n");
         text.Append("not play, and the column says after how many nights a milestone came. \"promised\" is the 3 taps/s\n");
         text.Append("column of the pacing table in `docs/content.md`, a player without adverts or boosters.\n\n");
@@ -58,8 +58,9 @@ public static class PacingTable
         (p.TapsAfterFirstMonster ? "taps " + p.TapsPerSecond.ToString(CultureInfo.InvariantCulture) + " times a second" : "taps only until its first monster is bought, then leaves the farming to the watchers")
         + ", loots, takes level-ups, buys the next monster (winning its clash) or the cheapest upgrade"
         + (p.WatchesAdverts ? ", watches the advert of every level-up, offline reward and booster offer" : "")
-        + ", goes through the tutorial and opens each chest; plays " + p.SessionMinutes.ToString(CultureInfo.InvariantCulture)
-        + " minutes, then a night of " + p.NightHours.ToString(CultureInfo.InvariantCulture) + " hours.";
+        + ", goes through the tutorial and opens each chest; "
+        + (double.IsInfinity(p.SessionMinutes) ? "plays on without a night." : "plays " + p.SessionMinutes.ToString(CultureInfo.InvariantCulture)
+        + " minutes, then a night of " + p.NightHours.ToString(CultureInfo.InvariantCulture) + " hours, and so on.");
 
     static List<(MilestoneKind, string)> Rows(IReadOnlyList<string> monsterOrder, IReadOnlyList<Column> columns)
     {

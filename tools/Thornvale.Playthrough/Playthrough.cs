@@ -552,7 +552,8 @@ public sealed class Playthrough : IDisposable
     {
         Host.CloseWindow();
         Host.RunWrites();
-        return File.ReadAllText(Path.Combine(Host.DataPath, SaveFile.FileName));
+        // As written, byte order mark and all.
+        return System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(Host.DataPath, SaveFile.FileName)));
     }
 
     /// <summary>
