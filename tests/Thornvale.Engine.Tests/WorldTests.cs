@@ -152,6 +152,76 @@ public sealed class WorldDrawingTests : OneSceneTest
         Assert.Equal(new[] { "ui" }, host.DrawList.NodeNames());
     }
 
+    public static TheoryData<string, string[]> OrderChanges => new()
+    {
+        { "nothing", ["a", "c", "d", "b"] },
+        { "order of a raised", ["c", "d", "a", "b"] },
+        { "layer of b lowered", ["b", "a", "c", "d"] },
+        { "c disabled", ["a", "d", "b"] },
+        { "d culled", ["a", "c", "b"] },
+        { "c moved to the end", ["a", "d", "c", "b"] },
+        { "e added", ["a", "c", "d", "e", "b"] },
+        { "a destroyed", ["c", "d", "b"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OrderChanges))]
+    public void TheDrawingOrderFollowsEveryChangeAfterItWasSorted(string change, string[] expected)
+    {
+        var camera = new Node("camera", scene.Root).AddComponent<Camera>();
+        camera.CullingMask = 1 << 0;
+        var renderers = new Dictionary<string, SpriteRenderer>();
+        foreach (var (name, layer, order) in new[] { ("a", 0, 1), ("b", 1, 0), ("c", 0, 1), ("d", 0, 2) })
+        {
+            renderers[name] = Add(name, layer, order);
+        }
+
+        host.Step(2);
+        Assert.Equal(new[] { "a", "c", "d", "b" }, host.DrawList.NodeNames());
+
+        switch (change)
+        {
+            case "order of a raised":
+                renderers["a"].SortingOrder = 5;
+                break;
+            case "layer of b lowered":
+                renderers["b"].SortingLayer = -1;
+                break;
+            case "c disabled":
+                renderers["c"].Enabled = false;
+                break;
+            case "d culled":
+                renderers["d"].Node.Layer = 3;
+                break;
+            case "c moved to the end":
+                renderers["c"].Node.SetSiblingIndex(99);
+                renderers["c"].SortingOrder = 2;
+                break;
+            case "e added":
+                Add("e", 0, 2);
+                break;
+            case "a destroyed":
+                Engine.Destroy(renderers["a"].Node);
+                break;
+        }
+
+        host.Step();
+        Assert.Equal(expected, host.DrawList.NodeNames());
+
+        // Steady again: the same order without a change.
+        host.Step();
+        Assert.Equal(expected, host.DrawList.NodeNames());
+    }
+
+    SpriteRenderer Add(string name, int layer, int order)
+    {
+        var renderer = new Node(name, scene.Root).AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprite(100);
+        renderer.SortingLayer = layer;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
     [Fact]
     public void ASpriteLandsWhereTheCameraSeesIt()
     {

@@ -10,16 +10,31 @@ namespace Thornvale.Runtime;
 /// </summary>
 internal sealed class WorldRenderer
 {
-    Entry[] entries = new Entry[64];
+    // Per registry entry: drawn by the camera (0 or 1), sorting layer, sorting order.
+    const int KeySize = 3;
+
     // A cached delegate: Array.Sort with an IComparer wraps it in a new delegate on every call.
     static readonly Comparison<Entry> byOrderThenTree = Compare;
 
-    struct Entry
+    internal struct Entry
     {
         public int Layer;
         public int Order;
         public int TreeIndex;
         public Component Renderable;
+    }
+
+    /// <summary>
+    /// One camera's sorted renderables and what they were sorted from: for each registry entry whether the camera
+    /// draws it and its layer and order. A frame in which none of these changed draws in the same order unsorted.
+    /// </summary>
+    internal sealed class DrawOrder
+    {
+        public Entry[] Sorted = new Entry[64];
+        public int Count;
+        public int[] Keys = new int[192];
+        public int RegistryVersion = -1;
+        public int RegistryCount = -1;
     }
 
     static int Compare(Entry a, Entry b)
@@ -36,48 +51,94 @@ internal sealed class WorldRenderer
 
     public void Draw(Camera camera, EngineHost host, DrawList list)
     {
+        var order = camera.drawOrder ??= new DrawOrder();
         var renderables = host.World.WorldRenderables;
-        var count = 0;
-        for (var i = 0; i < renderables.Count; i++)
-        {
-            var renderable = renderables[i];
-            if (!renderable.IsActiveAndEnabled || (camera.CullingMask & (1 << (renderable.Node.Layer & 31))) == 0)
-            {
-                continue;
-            }
-
-            if (count == entries.Length)
-            {
-                Array.Resize(ref entries, entries.Length * 2);
-            }
-
-            var sprite = renderable as SpriteRenderer;
-            var text = sprite == null ? (WorldText)renderable : null;
-            entries[count++] = new Entry
-            {
-                Layer = sprite?.SortingLayer ?? text!.SortingLayer,
-                Order = sprite?.SortingOrder ?? text!.SortingOrder,
-                TreeIndex = i,
-                Renderable = renderable,
-            };
-        }
-
-        entries.AsSpan(0, count).Sort(byOrderThenTree);
+        UpdateOrder(order, camera, renderables);
         var screenWidth = host.Platform.ScreenWidth;
         var screenHeight = host.Platform.ScreenHeight;
-        for (var i = 0; i < count; i++)
+        var sorted = order.Sorted;
+        for (var i = 0; i < order.Count; i++)
         {
-            if (entries[i].Renderable is SpriteRenderer sprite)
+            if (sorted[i].Renderable is SpriteRenderer sprite)
             {
                 DrawSprite(sprite, camera, screenWidth, screenHeight, list);
             }
             else
             {
-                DrawText((WorldText)entries[i].Renderable, camera, screenWidth, screenHeight, host.Platform.TextMeasurer, list);
+                DrawText((WorldText)sorted[i].Renderable, camera, screenWidth, screenHeight, host.Platform.TextMeasurer, list);
+            }
+        }
+    }
+
+    /// <summary>Sorts the camera's renderables again when the registry, what the camera draws, or a layer or order changed.</summary>
+    static void UpdateOrder(DrawOrder order, Camera camera, ComponentRegistry renderables)
+    {
+        var count = renderables.Count;
+        var changed = order.RegistryVersion != renderables.Version || order.RegistryCount != count;
+        if (order.Keys.Length < count * KeySize)
+        {
+            Array.Resize(ref order.Keys, Math.Max(count * KeySize, order.Keys.Length * 2));
+            changed = true;
+        }
+
+        var keys = order.Keys;
+        var drawn = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var renderable = renderables[i];
+            var shown = renderable.IsActiveAndEnabled && (camera.CullingMask & (1 << (renderable.Node.Layer & 31))) != 0 ? 1 : 0;
+            var layer = 0;
+            var sortingOrder = 0;
+            if (shown != 0 && renderable is SpriteRenderer sprite)
+            {
+                layer = sprite.SortingLayer;
+                sortingOrder = sprite.SortingOrder;
+                drawn++;
+            }
+            else if (shown != 0)
+            {
+                var text = (WorldText)renderable;
+                layer = text.SortingLayer;
+                sortingOrder = text.SortingOrder;
+                drawn++;
             }
 
-            entries[i].Renderable = null!;
+            var at = KeySize * i;
+            if (keys[at] != shown || keys[at + 1] != layer || keys[at + 2] != sortingOrder)
+            {
+                keys[at] = shown;
+                keys[at + 1] = layer;
+                keys[at + 2] = sortingOrder;
+                changed = true;
+            }
         }
+
+        if (!changed)
+        {
+            return;
+        }
+
+        if (order.Sorted.Length < drawn)
+        {
+            order.Sorted = new Entry[Math.Max(drawn, order.Sorted.Length * 2)];
+        }
+
+        var sorted = order.Sorted;
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var at = KeySize * i;
+            if (keys[at] != 0)
+            {
+                sorted[n++] = new Entry { Layer = keys[at + 1], Order = keys[at + 2], TreeIndex = i, Renderable = renderables[i] };
+            }
+        }
+
+        sorted.AsSpan(0, n).Sort(byOrderThenTree);
+        Array.Clear(sorted, n, Math.Max(0, order.Count - n));
+        order.Count = n;
+        order.RegistryVersion = renderables.Version;
+        order.RegistryCount = count;
     }
 
     static void DrawSprite(SpriteRenderer renderer, Camera camera, int screenWidth, int screenHeight, DrawList list)
