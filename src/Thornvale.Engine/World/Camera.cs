@@ -84,5 +84,11 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable() => Hosting.EngineHost.Current?.Cameras.Add(this);
 
-    protected internal override void OnDisable() => Hosting.EngineHost.Current?.Cameras.Remove(this);
+    protected internal override void OnDisable()
+    {
+        Hosting.EngineHost.Current?.Cameras.Remove(this);
+
+        // A camera that draws nothing holds on to none of the renderables it drew.
+        drawOrder = null;
+    }
 }
