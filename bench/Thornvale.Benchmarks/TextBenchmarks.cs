@@ -52,6 +52,9 @@ public class TextBenchmarks
         return layout.PreferredHeight;
     }
 
+    [Benchmark(Description = "steady frame of 200 labels")]
+    public void SteadyFrame() => host!.Step();
+
     [Benchmark(Description = "frame of 200 labels, one counter ticking")]
     public void CounterFrame()
     {

@@ -213,6 +213,55 @@ public sealed class WorldDrawingTests : OneSceneTest
         Assert.Equal(expected, host.DrawList.NodeNames());
     }
 
+    [Fact]
+    public void ManyChangesOverManyFramesKeepTheOrderASortFromScratchGives()
+    {
+        new Node("camera", scene.Root).AddComponent<Camera>();
+        var random = new Random(7);
+        var made = 0;
+        for (; made < 60; made++)
+        {
+            Add("s" + made, random.Next(3), random.Next(4));
+        }
+
+        for (var frame = 0; frame < 40; frame++)
+        {
+            // A few changes a frame, as a battle makes; now and then many at once.
+            var changes = frame % 10 == 9 ? 30 : random.Next(4);
+            for (var c = 0; c < changes; c++)
+            {
+                var sprites = scene.Root.GetComponentsInChildren<SpriteRenderer>();
+                var pick = sprites[random.Next(sprites.Count)];
+                switch (random.Next(5))
+                {
+                    case 0:
+                        pick.SortingOrder = random.Next(4);
+                        break;
+                    case 1:
+                        pick.SortingLayer = random.Next(3);
+                        break;
+                    case 2:
+                        pick.Node.SetSiblingIndex(random.Next(scene.Root.ChildCount));
+                        break;
+                    case 3:
+                        Add("s" + made++, random.Next(3), random.Next(4));
+                        break;
+                    default:
+                        pick.Enabled = !pick.Enabled;
+                        break;
+                }
+            }
+
+            host.Step();
+            var expected = scene.Root.GetComponentsInChildren<SpriteRenderer>()
+                .Where(r => r.Enabled)
+                .OrderBy(r => r.SortingLayer)
+                .ThenBy(r => r.SortingOrder)
+                .Select(r => r.Node.Name);
+            Assert.Equal(expected, host.DrawList.NodeNames());
+        }
+    }
+
     SpriteRenderer Add(string name, int layer, int order)
     {
         var renderer = new Node(name, scene.Root).AddComponent<SpriteRenderer>();

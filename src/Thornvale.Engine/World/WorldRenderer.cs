@@ -31,7 +31,9 @@ internal sealed class WorldRenderer
     internal sealed class DrawOrder
     {
         public Entry[] Sorted = new Entry[64];
+        public Entry[] Scratch = new Entry[64];
         public int Count;
+        public readonly Dictionary<Component, int> PlaceOf = new(ReferenceEqualityComparer.Instance);
         public int[] Keys = new int[192];
         public int RegistryVersion = -1;
         public int RegistryCount = -1;
@@ -118,27 +120,112 @@ internal sealed class WorldRenderer
             return;
         }
 
-        if (order.Sorted.Length < drawn)
+        Resort(order, renderables, count, drawn);
+        order.RegistryVersion = renderables.Version;
+        order.RegistryCount = count;
+    }
+
+    // The kept order is the starting point: the renderables that stay keep their places relative to each other, so
+    // putting them in their old order and inserting the few that came or changed costs about the renderables, not a
+    // full sort. A change that moves many (a scene loaded) sorts afresh.
+    static void Resort(DrawOrder order, ComponentRegistry renderables, int count, int drawn)
+    {
+        var keys = order.Keys;
+        var previous = order.Sorted;
+        var previousCount = order.Count;
+        var places = order.PlaceOf;
+        places.Clear();
+        for (var j = 0; j < previousCount; j++)
         {
-            order.Sorted = new Entry[Math.Max(drawn, order.Sorted.Length * 2)];
+            places[previous[j].Renderable] = j;
         }
 
-        var sorted = order.Sorted;
-        var n = 0;
+        var size = Math.Max(drawn, previousCount);
+        if (order.Scratch.Length < size)
+        {
+            order.Scratch = new Entry[Math.Max(size, order.Scratch.Length * 2)];
+        }
+
+        // Those drawn before go to their old places, the rest after them in tree order.
+        var next = order.Scratch;
+        Array.Clear(next, 0, previousCount);
+        var added = previousCount;
         for (var i = 0; i < count; i++)
         {
             var at = KeySize * i;
-            if (keys[at] != 0)
+            if (keys[at] == 0)
             {
-                sorted[n++] = new Entry { Layer = keys[at + 1], Order = keys[at + 2], TreeIndex = i, Renderable = renderables[i] };
+                continue;
+            }
+
+            var renderable = renderables[i];
+            var entry = new Entry { Layer = keys[at + 1], Order = keys[at + 2], TreeIndex = i, Renderable = renderable };
+            if (places.TryGetValue(renderable, out var place))
+            {
+                next[place] = entry;
+            }
+            else
+            {
+                if (added == next.Length)
+                {
+                    Array.Resize(ref next, next.Length * 2);
+                    order.Scratch = next;
+                }
+
+                next[added++] = entry;
             }
         }
 
-        sorted.AsSpan(0, n).Sort(byOrderThenTree);
-        Array.Clear(sorted, n, Math.Max(0, order.Count - n));
+        var n = 0;
+        for (var j = 0; j < added; j++)
+        {
+            if (next[j].Renderable != null)
+            {
+                next[n++] = next[j];
+            }
+        }
+
+        Array.Clear(next, n, added - n);
+        if (!InsertionSort(next.AsSpan(0, n), budget: 4 * (n + 16)))
+        {
+            next.AsSpan(0, n).Sort(byOrderThenTree);
+        }
+
+        // The old list becomes the next scratch; its references are dropped.
+        Array.Clear(previous, 0, previousCount);
+        order.Sorted = next;
+        order.Scratch = previous;
         order.Count = n;
-        order.RegistryVersion = renderables.Version;
-        order.RegistryCount = count;
+        places.Clear();
+    }
+
+    // Sorts a nearly sorted span in place; false (the span still a permutation) once it moved more than the budget.
+    static bool InsertionSort(Span<Entry> entries, int budget)
+    {
+        for (var i = 1; i < entries.Length; i++)
+        {
+            if (Compare(entries[i - 1], entries[i]) <= 0)
+            {
+                continue;
+            }
+
+            var moving = entries[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(entries[j], moving) > 0)
+            {
+                entries[j + 1] = entries[j];
+                j--;
+                if (--budget < 0)
+                {
+                    entries[j + 1] = moving;
+                    return false;
+                }
+            }
+
+            entries[j + 1] = moving;
+        }
+
+        return true;
     }
 
     static void DrawSprite(SpriteRenderer renderer, Camera camera, int screenWidth, int screenHeight, DrawList list)
