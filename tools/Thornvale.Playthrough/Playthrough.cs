@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Thornvale.Game;
 using Thornvale.Interop;
 using Thornvale.Runtime;
@@ -553,7 +554,7 @@ public sealed class Playthrough : IDisposable
         Host.CloseWindow();
         Host.RunWrites();
         // As written, byte order mark and all.
-        return System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(Host.DataPath, SaveFile.FileName)));
+        return Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(Host.DataPath, SaveFile.FileName)));
     }
 
     /// <summary>
