@@ -7,6 +7,7 @@ var repository = Promise.FindRepository(Directory.GetCurrentDirectory());
 var promise = Promise.Read(repository);
 var monsterOrder = new List<string>();
 Playthrough? lastRun = null;
+var lastLog = new List<string>();
 var root = Path.Combine(Path.GetTempPath(), "thornvale-playthrough", Guid.NewGuid().ToString("N"));
 try
 {
@@ -22,6 +23,11 @@ try
         }
 
         Console.WriteLine(column.End);
+        foreach (var line in new SortedSet<string>(lastLog))
+        {
+            Console.WriteLine("log: " + line);
+        }
+
         foreach (var (what, spent) in lastRun!.TimeSpent)
         {
             Console.WriteLine(what + ": " + spent.ToString("F1", CultureInfo.InvariantCulture) + " min");
@@ -73,6 +79,11 @@ finally
     Console.Error.WriteLine(profile.Name + ": " + end + " (" + watch.Elapsed.TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) + " s)");
     monsterOrder = run.MonsterOrder;
     lastRun = run;
+    foreach (var line in run.Host.LogMessages())
+    {
+        lastLog.Add(line.Length > 90 ? line[..90] : line);
+    }
+
     return (new PacingTable.Column(profile, run.Milestones, run.PlayMinutes, run.Nights, end), watch.Elapsed.TotalSeconds);
 }
 
