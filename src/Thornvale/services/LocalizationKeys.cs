@@ -133,6 +133,10 @@ public static class LocalizationKeys
         public const string TapToClaim = "label_tap_to_claim";
         public const string TapToClose = "label_tap_to_close";
 
+        // The battle's first hints, shown at the first level only.
+        public const string HintTap = "label_hint_tap";
+        public const string HintLevel = "label_hint_level";
+
         public static readonly IReadOnlyList<string> All =
         [
             Loading, LoadingHint, Settings, Music, Sounds, Language, English, Russian, Privacy, RateUs,
@@ -140,6 +144,7 @@ public static class LocalizationKeys
             StatisticsTitle, InfoTitle, Ok, Loot, LootUpgrade, WatcherUpgrade, LootBooster, WatcherBooster,
             MoneyBooster, Dungeon, Back, Fight, Hit, TutorialTap, TutorialLoot, TutorialBuy, TutorialUpgrade,
             TutorialWatcher, TutorialBooster, TutorialDungeon, TutorialNext, TapToClaim, TapToClose,
+            HintTap, HintLevel,
         ];
     }
 }
