@@ -73,7 +73,7 @@ internal static class Program
                 DataPath = dataPath,
                 ConfigPath = Path.Combine(temporary.FullName, "config"),
                 Seed = 1,
-                Services = options.Scene == SponsorScene ? new SponsorOnly(sponsorBreak) : null,
+                Services = options.Scene == SponsorScene || (options.Scene == GameScene && options.SponsorBreak) ? new SponsorOnly(sponsorBreak) : null,
             };
             // A first game's hold on the folder, kept until the run ends.
             using var firstGame = options.HoldLock ? DataFolderLock.Acquire(dataPath) : null;
@@ -98,7 +98,7 @@ internal static class Program
                 _ = host.Scenes.LoadAsync(SampleScene.Name, false);
             }
 
-            var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log, options.Scene == GameScene ? GameWindows.Open : null);
+            var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log, options.Scene == GameScene ? GameWindows.Open : null, options.Scene == GameScene ? GameBoosters.Announce : null);
             return runner.Run(options.Steps);
         }
         catch (Exception exception) when (exception is InvalidOperationException or IOException or UnauthorizedAccessException)

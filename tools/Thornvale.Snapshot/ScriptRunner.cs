@@ -15,10 +15,13 @@ public sealed class ScriptRunner
     readonly string outputFolder;
     readonly ILog log;
     readonly Func<string, string?>? openWindow;
+    readonly Func<string, string?>? announceBooster;
 
     /// <param name="openWindow">Opens a window of the scene by name, answering an error text or null; none where the scene has no windows.</param>
-    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null)
+    /// <param name="announceBooster">Flies a booster offer by name, answering an error text or null; none where the scene has no battle.</param>
+    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<string, string?>? announceBooster = null)
     {
+        this.announceBooster = announceBooster;
         this.host = host;
         this.platform = platform;
         this.input = input;
@@ -104,6 +107,20 @@ public sealed class ScriptRunner
                     break;
                 case StepKind.Key:
                     input.PressKey(step.Key);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Booster:
+                    var refused = announceBooster == null ? "this scene has no battle" : announceBooster(step.Name);
+                    if (refused != null)
+                    {
+                        Console.Error.WriteLine("Thornvale.Snapshot: cannot fly the booster \"" + step.Name + "\": " + refused);
+                        return 1;
+                    }
+
                     if (!Frame())
                     {
                         return 1;

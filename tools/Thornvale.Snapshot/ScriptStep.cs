@@ -13,6 +13,7 @@ public enum StepKind
     Press,
     Release,
     Window,
+    Booster,
 }
 
 /// <summary>
@@ -34,6 +35,7 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           window NAME              with --scene game: open one of the game's windows over it, as the
                                    battle would (settings, level-up, level-up-plain, offline, rate,
                                    chest-key, chest-money, statistics)
+          booster NAME             with --scene game: fly that booster offer now (loot, watcher, money)
         """;
 
     /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line and what is wrong.</summary>
@@ -94,6 +96,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                     ToY: Number(words[4], where));
             case "window" when words.Length == 2:
                 return new ScriptStep(StepKind.Window, Name: words[1].ToLowerInvariant());
+            case "booster" when words.Length == 2:
+                return new ScriptStep(StepKind.Booster, Name: words[1].ToLowerInvariant());
             case "key" when words.Length == 2:
                 if (!Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || key == Key.None)
                 {

@@ -11,7 +11,7 @@ namespace Thornvale.Game;
 /// </summary>
 internal static class FlyingCoinsLayout
 {
-    const float CoinSize = 112f;
+    const float CoinSize = 104f;
 
     /// <summary>The money counter's centre, from the top of the safe area.</summary>
     const float MoneyCounterY = 230f;
@@ -92,15 +92,15 @@ internal static class FlyingCoinsLayout
         var picture = effect.Node.AddRect(name, Anchor.Center, 0f, 0f, CoinSize, CoinSize);
         var image = UIArt.Image(picture, art.Sprite(sprite), Color.White);
         var amount = effect.Node.AddRect(name + "Amount", Anchor.Bottom, 0f, -6f, 240f, 48f, Anchor.Top.Point());
-        label = art.Text(amount, "", 36f, Color.White, UIArt.Ink, 3f);
+        label = art.Text(amount, "", 30f, Color.White, UIArt.Ink, 3f);
         return image;
     }
 
-    /// <summary>A little hang after the pop out of the start, then a rush into the counter.</summary>
+    /// <summary>A gentle start while the coins fan out, then a rush into the counter.</summary>
     static AnimationCurve Forward() =>
-        new(new Keyframe(0f, 0f, 0.6f, 0.6f), new Keyframe(0.35f, 0.12f, 0.5f, 0.5f), new Keyframe(1f, 1f, 2.2f, 2.2f));
+        new(new Keyframe(0f, 0f, 0.4f, 0.4f), new Keyframe(0.4f, 0.22f, 1.1f, 1.1f), new Keyframe(1f, 1f, 1.8f, 1.8f));
 
-    /// <summary>Out to the side early and back to the straight line by the landing.</summary>
+    /// <summary>A quick fan out to the side, easing back to the straight line by the landing.</summary>
     static AnimationCurve Side() =>
-        new(new Keyframe(0f, 0f, 3f, 3f), new Keyframe(0.35f, 1f), new Keyframe(1f, 0f, -0.6f, -0.6f));
+        new(new Keyframe(0f, 0f, 5f, 5f), new Keyframe(0.3f, 1f), new Keyframe(1f, 0f, -0.8f, -0.8f));
 }
