@@ -133,6 +133,44 @@ public sealed class BoosterPlaytests
     }
 
     [Fact]
+    public void ARunningBoostersCountdownShowsTheTimeLeftAndHidesOnTheFirstTickAfterItsEnd()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: Level));
+        var countdown = world.Hud.boostersView!.watcherView!;
+        Assert.False(countdown.timerGroup!.ActiveSelf);
+
+        world.HudModel.BoosterSystem.SetWatcherBooster();
+        world.Step();
+        Assert.True(countdown.timerGroup.ActiveSelf);
+        Assert.Equal("00:02:00", world.DrawList.TextOf(countdown.timer!.Node));
+
+        world.StepSeconds(61f);
+        Assert.Equal("00:00:59", world.DrawList.TextOf(countdown.timer.Node));
+        world.StepSeconds(60f);
+        Assert.False(countdown.timerGroup.ActiveSelf);
+
+        // Moved into the future again, it shows at once, without waiting for the clock's tick.
+        world.Player.WatcherBoosterFinishTime.Value = world.HudModel.TimeSystem.Time + 30_000;
+        Assert.True(countdown.timerGroup.ActiveSelf);
+        Assert.False(world.Hud.boostersView.lootView!.timerGroup!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMoneyOfferShowsWhatItPaysAtThePlayersLevelWhenItAppears()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: Level));
+        var view = world.Hud.boostersView!;
+        var reward = view.moneyFlyingView!.rewardText!;
+        Assert.Equal("+34.0K" + Utils.SimpleUtils.CurrencySign, reward.Value);
+
+        world.Player.LevelIndex.Value = Level + 1;
+        view.OnBoosterScheduled(BoosterType.MoneyBooster);
+        world.Step();
+
+        Assert.Equal("+76.0K", world.DrawList.TextOf(reward.Node));
+    }
+
+    [Fact]
     public void ACoinGoesBackToThePoolInTheFrameItLands()
     {
         using var world = BattleWorld.Start(BattleWorld.Save(level: Level));
