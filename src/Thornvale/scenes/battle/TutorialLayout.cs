@@ -40,7 +40,7 @@ internal static class TutorialLayout
         helper.dungeonContainer = root.Find(DungeonPath);
 
         helper.roarHint = Hint(tutorial, art, "TapHint", 560f, 260f, "Tap!", out helper.roarHintText);
-        helper.levelHint = Hint(tutorial, art, "LevelHint", 330f, 560f, "Coins fill this bar", out helper.levelHintText);
+        helper.levelHint = Hint(tutorial, art, "LevelHint", 330f, 720f, "Earn coins to fill the level bar", out helper.levelHintText);
     }
 
     /// <summary>A speech bubble centred at <paramref name="y"/>, gently breathing.</summary>
