@@ -17,6 +17,7 @@ public sealed class ScriptTests
     [InlineData("  drag 10 20 30 40  ", StepKind.Drag, 10, "", 10f, 20f)]
     [InlineData("drag 10 20 30 40 4", StepKind.Drag, 4, "", 10f, 20f)]
     [InlineData("window Level-Up", StepKind.Window, 0, "level-up", 0f, 0f)]
+    [InlineData("booster Money", StepKind.Booster, 0, "money", 0f, 0f)]
     public void ReadsEachStep(string line, StepKind kind, int frames, string name, float x, float y)
     {
         var step = ScriptStep.Parse(line, "test");
@@ -39,6 +40,8 @@ public sealed class ScriptTests
     [InlineData("release now")]
     [InlineData("window")]
     [InlineData("window level up")]
+    [InlineData("booster")]
+    [InlineData("booster loot now")]
     public void RefusesBadStepsNamingWhere(string line)
     {
         var error = Assert.Throws<FormatException>(() => ScriptStep.Parse(line, "smoke.script:7"));
