@@ -272,6 +272,47 @@ public sealed class BoosterPlaytests
         Assert.Empty(world.Errors);
     }
 
+    [Theory]
+    [InlineData(true, 0, 1, 0)]
+    [InlineData(false, 5_000, 0, 10)]
+    public void AnOpenedChestFliesItsKeyOrTenBoostedCoinsToTheirCountersWithTheChestSound(bool isKey, long reward, int keys, int coins)
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: Level));
+        var safeArea = world.SurfaceHud.Node.Find("SafeArea")!.GetComponent<RectTransform>()!;
+        var coinsTarget = safeArea.Node.AddRect("CoinsTarget", Anchor.Top, 0f, 230f, 10f, 10f).Node;
+        var keysTarget = safeArea.Node.AddRect("KeysTarget", Anchor.TopRight, -100f, 100f, 10f, 10f).Node;
+        var watcher = FlyingCoinsLayout.BuildChestFloods(safeArea, new UIArt(world.Host.Host.Resources), coinsTarget, keysTarget);
+        watcher.Init(new SurfaceHudModel(world.Controller, world.State.BattleController!));
+        var chestSounds = world.Played("chest");
+
+        watcher.HandleChestOpen(new ChestInfo(2, reward, isKey));
+
+        Assert.Equal(keys, watcher.floodKey!.FlyingCount);
+        Assert.Equal(coins, watcher.floodCoins!.FlyingCount);
+        Assert.All(watcher.floodCoins.Effectors, coin => Assert.True(coin.IsBoosted));
+        Assert.Equal(chestSounds + 1, world.Played("chest"));
+
+        // Turned towards its own counter, wherever it starts: at the end of its flight it is on the target.
+        var target = isKey ? keysTarget : coinsTarget;
+        UIFloodCoinBase<UIFloodKeyModel>? key = isKey ? watcher.floodKey.Effectors[0] : null;
+        UIFloodCoinBase<UIFloodCoinModel>? coin = isKey ? null : watcher.floodCoins.Effectors[0];
+        key?.UpdatePosition(1f);
+        coin?.UpdatePosition(1f);
+        var landed = (key?.effectTransform ?? coin!.effectTransform)!.Node.Position;
+        Assert.True(Vector3.Distance(target.Position, landed) < 0.01f * Vector3.Distance(target.Position, watcher.Node.Position), "landed at " + landed + ", not at " + target.Position);
+
+        for (var i = 0; i < 90; i++)
+        {
+            watcher.InternalUpdate();
+            world.Step();
+        }
+
+        Assert.Equal(0, watcher.floodKey.FlyingCount + watcher.floodCoins.FlyingCount);
+        Assert.False((key?.Node ?? coin!.Node).ActiveSelf);
+        watcher.Deinit();
+        Assert.Empty(world.Errors);
+    }
+
     [Fact]
     public void DeinitUndoesWhatInitDidForTheOffersTheCoinsAndTheReveal()
     {
