@@ -18,6 +18,7 @@ public sealed class ScriptTests
     [InlineData("drag 10 20 30 40 4", StepKind.Drag, 4, "", 10f, 20f)]
     [InlineData("window Level-Up", StepKind.Window, 0, "level-up", 0f, 0f)]
     [InlineData("booster Money", StepKind.Booster, 0, "money", 0f, 0f)]
+    [InlineData("level 4", StepKind.Level, 4, "", 0f, 0f)]
     public void ReadsEachStep(string line, StepKind kind, int frames, string name, float x, float y)
     {
         var step = ScriptStep.Parse(line, "test");
@@ -42,6 +43,8 @@ public sealed class ScriptTests
     [InlineData("window level up")]
     [InlineData("booster")]
     [InlineData("booster loot now")]
+    [InlineData("level -1")]
+    [InlineData("level four")]
     public void RefusesBadStepsNamingWhere(string line)
     {
         var error = Assert.Throws<FormatException>(() => ScriptStep.Parse(line, "smoke.script:7"));

@@ -98,7 +98,7 @@ internal static class Program
                 _ = host.Scenes.LoadAsync(SampleScene.Name, false);
             }
 
-            var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log, options.Scene == GameScene ? GameWindows.Open : null, options.Scene == GameScene ? GameBoosters.Announce : null);
+            var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log, options.Scene == GameScene ? GameWindows.Open : null, options.Scene == GameScene ? GameSteps.Run : null);
             return runner.Run(options.Steps);
         }
         catch (Exception exception) when (exception is InvalidOperationException or IOException or UnauthorizedAccessException)

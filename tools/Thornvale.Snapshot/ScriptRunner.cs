@@ -15,13 +15,13 @@ public sealed class ScriptRunner
     readonly string outputFolder;
     readonly ILog log;
     readonly Func<string, string?>? openWindow;
-    readonly Func<string, string?>? announceBooster;
+    readonly Func<ScriptStep, string?>? gameStep;
 
     /// <param name="openWindow">Opens a window of the scene by name, answering an error text or null; none where the scene has no windows.</param>
-    /// <param name="announceBooster">Flies a booster offer by name, answering an error text or null; none where the scene has no battle.</param>
-    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<string, string?>? announceBooster = null)
+    /// <param name="gameStep">Runs a step on the game itself (a booster offer, the player's level), answering an error text or null; none where the scene is not the game.</param>
+    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<ScriptStep, string?>? gameStep = null)
     {
-        this.announceBooster = announceBooster;
+        this.gameStep = gameStep;
         this.host = host;
         this.platform = platform;
         this.input = input;
@@ -114,10 +114,11 @@ public sealed class ScriptRunner
 
                     break;
                 case StepKind.Booster:
-                    var refused = announceBooster == null ? "this scene has no battle" : announceBooster(step.Name);
+                case StepKind.Level:
+                    var refused = gameStep == null ? "this scene is not the game" : gameStep(step);
                     if (refused != null)
                     {
-                        Console.Error.WriteLine("Thornvale.Snapshot: cannot fly the booster \"" + step.Name + "\": " + refused);
+                        Console.Error.WriteLine("Thornvale.Snapshot: cannot run \"" + step.Kind.ToString().ToLowerInvariant() + "\": " + refused);
                         return 1;
                     }
 

@@ -14,6 +14,7 @@ public enum StepKind
     Release,
     Window,
     Booster,
+    Level,
 }
 
 /// <summary>
@@ -36,6 +37,7 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                                    battle would (settings, level-up, level-up-plain, offline, rate,
                                    chest-key, chest-money, statistics)
           booster NAME             with --scene game: fly that booster offer now (loot, watcher, money)
+          level INDEX              with --scene game: put the player at that level index (no reward)
         """;
 
     /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line and what is wrong.</summary>
@@ -98,6 +100,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                 return new ScriptStep(StepKind.Window, Name: words[1].ToLowerInvariant());
             case "booster" when words.Length == 2:
                 return new ScriptStep(StepKind.Booster, Name: words[1].ToLowerInvariant());
+            case "level" when words.Length == 2:
+                return new ScriptStep(StepKind.Level, Frames: LevelIndex(words[1], where));
             case "key" when words.Length == 2:
                 if (!Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || key == Key.None)
                 {
@@ -114,6 +118,11 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
             ? value
             : throw new FormatException(where + ": \"" + word + "\" is not a positive number of frames");
+
+    static int LevelIndex(string word, string where) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException(where + ": \"" + word + "\" is not a level index");
 
     static bool IsNumber(string word) => float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
