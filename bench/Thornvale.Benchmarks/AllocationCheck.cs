@@ -65,8 +65,9 @@ internal static class AllocationCheck
         try
         {
             var open = Measure(windows.RewardWindowFrame);
-            Console.WriteLine("the game with the level-up window open: " + open + " bytes");
-            steadyAllocates |= open > 0;
+            var hovered = Measure(windows.HoveredWindowFrame);
+            Console.WriteLine("the game with the level-up window open: " + open + " bytes, with its advert button hovered " + hovered + " bytes");
+            steadyAllocates |= open > 0 || hovered > 0;
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Thornvale.Game;
 using Thornvale.Runtime;
@@ -8,12 +9,14 @@ namespace Thornvale.Benchmarks;
 
 /// <summary>
 /// A frame of the real game with a reward window open over it: the turning rays, the swelling stars, the
-/// flashing sparks and the outlined texts, over a battle in which nothing falls due. It must allocate nothing.
+/// flashing sparks and the outlined texts, over a battle in which nothing falls due; and the same with the pointer
+/// resting on its advert button, lit, so the hover raycast runs every frame. Neither may allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class WindowFrameBenchmarks
 {
     HeadlessHost? host;
+    Vector2 advertButton;
 
     [GlobalSetup]
     public void Setup()
@@ -35,6 +38,8 @@ public class WindowFrameBenchmarks
 
         // Past the fade and the first lay-out of every text.
         host.Step(30);
+        ui.TryGetInstance(UIWindowId.LevelUpWindow, out var window);
+        advertButton = host.ScreenPointOf(((UILevelUpWindow)window).advertButton!.Node);
     }
 
     [GlobalCleanup]
@@ -42,4 +47,7 @@ public class WindowFrameBenchmarks
 
     [Benchmark(Description = "frame with the level-up window open")]
     public void RewardWindowFrame() => host!.Step();
+
+    [Benchmark(Description = "frame with the level-up window open and its advert button hovered")]
+    public void HoveredWindowFrame() => host!.PointerMove(advertButton);
 }

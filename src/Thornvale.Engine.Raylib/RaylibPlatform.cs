@@ -21,6 +21,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     [
         (Key.Escape, KeyboardKey.Escape),
         (Key.Enter, KeyboardKey.Enter),
+        (Key.Enter, KeyboardKey.KpEnter),
         (Key.Space, KeyboardKey.Space),
         (Key.Backspace, KeyboardKey.Backspace),
         (Key.Tab, KeyboardKey.Tab),
@@ -46,6 +47,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     DrawList? lastList;
     Color lastBackground;
     long polls;
+    UI.PointerCursor appliedCursor;
     bool unthrottled;
     bool disposed;
 
@@ -124,14 +126,21 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             var mouse = Raylib.GetMousePosition();
             input.PointerPosition = new System.Numerics.Vector2(mouse.X - left, height - mouse.Y);
+            input.PointerInWindow = Raylib.IsCursorOnScreen() && mouse.X >= left && mouse.X < left + GameWidthFor(window.Width, height);
             input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-            for (var i = 0; i < keyMap.Length; i++)
+            // The queue of the frame's presses also holds a key let go again before the frame ended (a quick
+            // tap, a scripted key), which asking whether each key went down would miss; held keys do not repeat.
+            for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
             {
-                if (Raylib.IsKeyPressed(keyMap[i].Raylib))
+                for (var i = 0; i < keyMap.Length; i++)
                 {
-                    input.KeysPressed.Add(keyMap[i].Key);
+                    if ((int)keyMap[i].Raylib == pressed)
+                    {
+                        input.KeysPressed.Add(keyMap[i].Key);
+                        break;
+                    }
                 }
             }
         }
@@ -155,6 +164,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         // A window being dragged or a machine waking from sleep stalls the loop for seconds; the game sees at
         // most a third of a second (its clock, not frame time, measures time away).
         return Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+    }
+
+    public void SetCursor(UI.PointerCursor cursor)
+    {
+        if (cursor == appliedCursor)
+        {
+            return;
+        }
+
+        appliedCursor = cursor;
+        Raylib.SetMouseCursor(cursor == UI.PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     public void SetTargetFrameRate(int framesPerSecond)

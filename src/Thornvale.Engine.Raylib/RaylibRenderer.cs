@@ -34,27 +34,41 @@ public sealed class RaylibRenderer
                 continue;
             }
 
-            switch (command.Kind)
+            DrawOne(in command, screenHeight);
+            if (command.Glow > 0f)
             {
-                case DrawCommandKind.SolidRect:
-                    DrawRect(in command, command.Destination, screenHeight);
-                    break;
-                case DrawCommandKind.Quad:
-                    DrawQuad(in command, screenHeight);
-                    break;
-                case DrawCommandKind.Sliced:
-                    DrawSliced(in command, screenHeight);
-                    break;
-                case DrawCommandKind.Filled:
-                    DrawFilled(in command, screenHeight);
-                    break;
-                case DrawCommandKind.Text:
-                    DrawText(in command, screenHeight);
-                    break;
-                case DrawCommandKind.TextOutline:
-                    DrawTextOutline(in command, screenHeight);
-                    break;
+                // A hovered control: its own colour added once more on top, a share of it.
+                var lit = command;
+                lit.Color = new Runtime.Color(command.Color.R * command.Glow, command.Color.G * command.Glow, command.Color.B * command.Glow, command.Color.A);
+                Raylib.BeginBlendMode(BlendMode.Additive);
+                DrawOne(in lit, screenHeight);
+                Raylib.EndBlendMode();
             }
+        }
+    }
+
+    void DrawOne(in DrawCommand command, int screenHeight)
+    {
+        switch (command.Kind)
+        {
+            case DrawCommandKind.SolidRect:
+                DrawRect(in command, command.Destination, screenHeight);
+                break;
+            case DrawCommandKind.Quad:
+                DrawQuad(in command, screenHeight);
+                break;
+            case DrawCommandKind.Sliced:
+                DrawSliced(in command, screenHeight);
+                break;
+            case DrawCommandKind.Filled:
+                DrawFilled(in command, screenHeight);
+                break;
+            case DrawCommandKind.Text:
+                DrawText(in command, screenHeight);
+                break;
+            case DrawCommandKind.TextOutline:
+                DrawTextOutline(in command, screenHeight);
+                break;
         }
     }
 

@@ -64,26 +64,11 @@ public class DrawOrderTests
     public void LayersThenOrdersDecideAcrossScenesAndOnlyThenLoadOrder(int figureLayer, int figureOrder, int backdropLayer, int backdropOrder, string drawnFirst)
     {
         using var host = new Headless.HeadlessHost();
-        host.RegisterScene("Hud", 0, scene =>
-        {
-            var figure = Sprite(scene.Root, "Figure", figureLayer, figureOrder);
-            figure.Node.AddComponent<BoxCollider2D>().Size = Vector2.One;
-            var canvas = new Node("HudCanvas", scene.Root).AddComponent<Canvas>();
-            canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-            canvas.SortingLayer = figureLayer;
-            canvas.SortingOrder = figureOrder;
-            UiStage.FullImage("HudImage", canvas.Node);
-        });
+        host.RegisterScene("Hud", 0, scene => SpriteAndCanvas(scene.Root, "Figure", "Hud", figureLayer, figureOrder));
         host.RegisterScene("Battle", 1, scene =>
         {
             new Node("Camera", scene.Root).AddComponent<Camera>().OrthographicSize = 5f;
-            var backdrop = Sprite(scene.Root, "Backdrop", backdropLayer, backdropOrder);
-            backdrop.Node.AddComponent<BoxCollider2D>().Size = Vector2.One;
-            var canvas = new Node("BattleCanvas", scene.Root).AddComponent<Canvas>();
-            canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-            canvas.SortingLayer = backdropLayer;
-            canvas.SortingOrder = backdropOrder;
-            UiStage.FullImage("BattleImage", canvas.Node);
+            SpriteAndCanvas(scene.Root, "Backdrop", "Battle", backdropLayer, backdropOrder);
         });
         var hud = host.LoadScene("Hud");
         var battle = host.LoadScene("Battle", additive: true);
@@ -98,13 +83,19 @@ public class DrawOrderTests
         Assert.Equal(figureFirst ? "Backdrop" : "Figure", Engine.Physics2D.OverlapPoint(Vector2.Zero)!.Node.Name);
     }
 
-    static SpriteRenderer Sprite(Node parent, string name, int layer, int order)
+    /// <summary>A pickable world sprite and a camera canvas with a full-screen image, on one layer and order.</summary>
+    static void SpriteAndCanvas(Node root, string sprite, string canvasPrefix, int layer, int order)
     {
-        var renderer = new Node(name, parent).AddComponent<SpriteRenderer>();
-        renderer.Sprite = UiStage.Sprite(name, 100, 100);
+        var renderer = new Node(sprite, root).AddComponent<SpriteRenderer>();
+        renderer.Sprite = UiStage.Sprite(sprite, 100, 100);
         renderer.SortingLayer = layer;
         renderer.SortingOrder = order;
-        return renderer;
+        renderer.Node.AddComponent<BoxCollider2D>().Size = Vector2.One;
+        var canvas = new Node(canvasPrefix + "Canvas", root).AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.SortingLayer = layer;
+        canvas.SortingOrder = order;
+        UiStage.FullImage(canvasPrefix + "Image", canvas.Node);
     }
 
     [Fact]

@@ -69,4 +69,26 @@ internal static class GameWindows
                 return "unknown window (known: settings, level-up, level-up-plain, offline, rate, chest-key, chest-money, statistics)";
         }
     }
+
+    /// <summary>Makes the monster with <paramref name="contentId"/> the battle's current one; an error text when it cannot.</summary>
+    public static string? ShowMonster(string contentId)
+    {
+        var controller = Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController;
+        if (controller?.CurrentState is not BattleState { BattleHudModel: { } model })
+        {
+            return "the battle has not started yet";
+        }
+
+        var monsters = model.GetMonsterModels();
+        foreach (var monster in monsters)
+        {
+            if (monster.ContentId == contentId)
+            {
+                model.SetCurrentMonster(monster);
+                return null;
+            }
+        }
+
+        return "the content has no monster " + contentId;
+    }
 }

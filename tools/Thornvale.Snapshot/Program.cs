@@ -98,7 +98,8 @@ internal static class Program
                 _ = host.Scenes.LoadAsync(SampleScene.Name, false);
             }
 
-            var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log, options.Scene == GameScene ? GameWindows.Open : null, options.Scene == GameScene ? GameSteps.Run : null);
+            var game = options.Scene == GameScene;
+            var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log, game ? GameWindows.Open : null, game ? GameClash.Start : null, game ? GameWindows.ShowMonster : null, game ? GameSteps.Run : null);
             return runner.Run(options.Steps);
         }
         catch (Exception exception) when (exception is InvalidOperationException or IOException or UnauthorizedAccessException)

@@ -15,12 +15,18 @@ public sealed class ScriptRunner
     readonly string outputFolder;
     readonly ILog log;
     readonly Func<string, string?>? openWindow;
+    readonly Func<string?>? startClash;
+    readonly Func<string, string?>? showMonster;
     readonly Func<ScriptStep, string?>? gameStep;
 
     /// <param name="openWindow">Opens a window of the scene by name, answering an error text or null; none where the scene has no windows.</param>
+    /// <param name="startClash">Starts a clash, answering an error text or null; none where the scene has no battle.</param>
+    /// <param name="showMonster">Makes a monster of the battle current by content id, answering an error text or null.</param>
     /// <param name="gameStep">Runs a step on the game itself (a booster offer, the player's level), answering an error text or null; none where the scene is not the game.</param>
-    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<ScriptStep, string?>? gameStep = null)
+    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<string?>? startClash = null, Func<string, string?>? showMonster = null, Func<ScriptStep, string?>? gameStep = null)
     {
+        this.startClash = startClash;
+        this.showMonster = showMonster;
         this.gameStep = gameStep;
         this.host = host;
         this.platform = platform;
@@ -90,9 +96,29 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case StepKind.Hover:
+                    if (!PointAt(step, out var rest))
+                    {
+                        return 1;
+                    }
+
+                    input.Move(rest);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
                 case StepKind.Release:
                     input.Release(input.Position);
                     if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Move:
+                    if (!Move(step))
                     {
                         return 1;
                     }
@@ -107,6 +133,38 @@ public sealed class ScriptRunner
                     break;
                 case StepKind.Key:
                     input.PressKey(step.Key);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Sleep:
+                    // The frames' own time is fixed; only the device clock moves on meanwhile.
+                    Thread.Sleep(step.Frames);
+                    break;
+                case StepKind.Clash:
+                    var clashError = startClash == null ? "this scene has no battle" : startClash();
+                    if (clashError != null)
+                    {
+                        Console.Error.WriteLine("Thornvale.Snapshot: cannot start a clash: " + clashError);
+                        return 1;
+                    }
+
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Monster:
+                    var refusal = showMonster == null ? "this scene has no battle" : showMonster(step.Name);
+                    if (refusal != null)
+                    {
+                        Console.Error.WriteLine("Thornvale.Snapshot: cannot show the monster \"" + step.Name + "\": " + refusal);
+                        return 1;
+                    }
+
                     if (!Frame())
                     {
                         return 1;
@@ -146,6 +204,22 @@ public sealed class ScriptRunner
         }
 
         return 0;
+    }
+
+    bool Move(ScriptStep step)
+    {
+        var from = input.Position;
+        var to = FromTopLeft(step.X, step.Y);
+        for (var f = 1; f <= step.Frames; f++)
+        {
+            input.Move(Vector2.Lerp(from, to, (float)f / step.Frames));
+            if (!Frame())
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     bool Drag(ScriptStep step)

@@ -13,6 +13,11 @@ public enum StepKind
     Press,
     Release,
     Window,
+    Clash,
+    Sleep,
+    Hover,
+    Monster,
+    Move,
     Booster,
     Level,
 }
@@ -31,11 +36,18 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           click NODE               press and release on the centre of the named node
           press X Y | press NODE   press and hold (for a screenshot of a held control)
           release                  let go where the pointer is
+          hover X Y | hover NODE   rest the pointer there, not pressed (a hovered control's look)
+          move X Y [FRAMES]        move the pointer there over FRAMES frames (default 10), held or not
           drag X1 Y1 X2 Y2 [FRAMES]  press, move over FRAMES frames (default 10), release
           key KEY                  press a key for one frame (Escape, Enter, Space, ...)
           window NAME              with --scene game: open one of the game's windows over it, as the
                                    battle would (settings, level-up, level-up-plain, offline, rate,
                                    chest-key, chest-money, statistics)
+          clash                    with --scene game: start a clash with the first monster the player
+                                   can afford, as a click on it would
+          sleep MS                 let that many milliseconds of the device clock pass without a frame
+                                   (frames run unthrottled, so clock-timed things need it: a clash's time)
+          monster ID               with --scene game: make that monster of the battle current
           booster NAME             with --scene game: fly that booster offer now (loot, watcher, money)
           level INDEX              with --scene game: put the player at that level index (no reward)
         """;
@@ -86,8 +98,18 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                 return new ScriptStep(StepKind.Press, X: Number(words[1], where), Y: Number(words[2], where));
             case "press" when words.Length >= 2:
                 return new ScriptStep(StepKind.Press, Name: string.Join(' ', words, 1, words.Length - 1));
+            case "hover" when words.Length == 3 && IsNumber(words[1]) && IsNumber(words[2]):
+                return new ScriptStep(StepKind.Hover, X: Number(words[1], where), Y: Number(words[2], where));
+            case "hover" when words.Length >= 2:
+                return new ScriptStep(StepKind.Hover, Name: string.Join(' ', words, 1, words.Length - 1));
             case "release" when words.Length == 1:
                 return new ScriptStep(StepKind.Release);
+            case "move" when words.Length is 3 or 4:
+                return new ScriptStep(
+                    StepKind.Move,
+                    Frames: words.Length == 4 ? Count(words[3], where) : 10,
+                    X: Number(words[1], where),
+                    Y: Number(words[2], where));
             case "drag" when words.Length is 5 or 6:
                 return new ScriptStep(
                     StepKind.Drag,
@@ -96,8 +118,14 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                     Y: Number(words[2], where),
                     ToX: Number(words[3], where),
                     ToY: Number(words[4], where));
+            case "monster" when words.Length == 2:
+                return new ScriptStep(StepKind.Monster, Name: words[1]);
             case "window" when words.Length == 2:
                 return new ScriptStep(StepKind.Window, Name: words[1].ToLowerInvariant());
+            case "sleep" when words.Length == 2:
+                return new ScriptStep(StepKind.Sleep, Frames: Count(words[1], where));
+            case "clash" when words.Length == 1:
+                return new ScriptStep(StepKind.Clash);
             case "booster" when words.Length == 2:
                 return new ScriptStep(StepKind.Booster, Name: words[1].ToLowerInvariant());
             case "level" when words.Length == 2:

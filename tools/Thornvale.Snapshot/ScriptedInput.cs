@@ -16,18 +16,27 @@ public sealed class ScriptedInput : IInputScript
 
     public bool Down { get; private set; }
 
+    /// <summary>False until a step places the pointer: before that, as with a mouse outside the window, nothing is hovered.</summary>
+    public bool InWindow { get; private set; }
+
     public void Press(Vector2 at)
     {
         Position = at;
+        InWindow = true;
         Down = true;
         pressed = true;
     }
 
-    public void Move(Vector2 to) => Position = to;
+    public void Move(Vector2 to)
+    {
+        Position = to;
+        InWindow = true;
+    }
 
     public void Release(Vector2 at)
     {
         Position = at;
+        InWindow = true;
         Down = false;
         released = true;
     }
@@ -40,6 +49,7 @@ public sealed class ScriptedInput : IInputScript
         input.PointerDown = Down;
         input.PointerPressed = pressed;
         input.PointerReleased = released;
+        input.PointerInWindow = InWindow;
         for (var i = 0; i < keys.Count; i++)
         {
             input.KeysPressed.Add(keys[i]);

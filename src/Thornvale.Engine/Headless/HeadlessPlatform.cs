@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Runtime.Hosting;
 using Thornvale.Runtime.Rendering;
+using Thornvale.Runtime.UI;
 
 namespace Thornvale.Runtime.Headless;
 
@@ -17,6 +18,7 @@ public sealed class HeadlessPlatform : IPlatform
     bool pointerDown;
     bool pressQueued;
     bool releaseQueued;
+    bool pointerInWindow;
 
     public HeadlessPlatform(int width, int height)
     {
@@ -67,13 +69,33 @@ public sealed class HeadlessPlatform : IPlatform
 
     public bool PointerIsDown => pointerDown;
 
+    /// <summary>
+    /// True once the script has placed the pointer (a move, press or release) and until
+    /// <see cref="PointerLeaves"/>: a test that never touches the pointer sees no hover.
+    /// </summary>
+    public bool PointerInWindow => pointerInWindow;
+
+    /// <summary>The cursor the engine asked for on the last running frame.</summary>
+    public PointerCursor Cursor { get; private set; }
+
+    /// <summary>How often the asked cursor differed from the one before, as a backend would change it.</summary>
+    public int CursorChanges { get; private set; }
+
     // ---- scripting the next frame ----
 
-    public void MovePointer(Vector2 screenPoint) => pointer = screenPoint;
+    public void MovePointer(Vector2 screenPoint)
+    {
+        pointer = screenPoint;
+        pointerInWindow = true;
+    }
+
+    /// <summary>The mouse leaves the window (it stays held if it was).</summary>
+    public void PointerLeaves() => pointerInWindow = false;
 
     public void QueuePress(Vector2 screenPoint)
     {
         pointer = screenPoint;
+        pointerInWindow = true;
         pointerDown = true;
         pressQueued = true;
     }
@@ -81,6 +103,7 @@ public sealed class HeadlessPlatform : IPlatform
     public void QueueRelease(Vector2 screenPoint)
     {
         pointer = screenPoint;
+        pointerInWindow = true;
         pointerDown = false;
         releaseQueued = true;
     }
@@ -97,6 +120,7 @@ public sealed class HeadlessPlatform : IPlatform
         input.PointerDown = pointerDown;
         input.PointerPressed = pressQueued;
         input.PointerReleased = releaseQueued;
+        input.PointerInWindow = pointerInWindow;
         pressQueued = false;
         releaseQueued = false;
         input.KeysPressed.AddRange(queuedKeys);
@@ -104,6 +128,15 @@ public sealed class HeadlessPlatform : IPlatform
         events.AddRange(queuedEvents);
         queuedEvents.Clear();
         return NextFrameTime;
+    }
+
+    public void SetCursor(PointerCursor cursor)
+    {
+        if (cursor != Cursor)
+        {
+            Cursor = cursor;
+            CursorChanges++;
+        }
     }
 
     public void SetTargetFrameRate(int framesPerSecond) => TargetFrameRate = framesPerSecond;

@@ -202,7 +202,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
     /// Runs one frame. Returns false once the host has shut down (the loop should end).
     /// The order, every frame:
     /// 1. platform poll: frame time, input, window events (pause, resume, close → pause then shutdown);
-    /// 2. the pointer routed into the interface by its event system (<see cref="Interface"/>);
+    /// 2. the pointer routed into the interface by its event system (<see cref="Interface"/>), and the cursor
+    ///    it asks for handed to the platform;
     /// 3. Start of components enabled since the last start phase;
     /// 4. Update of started, active, enabled components in tree order;
     /// 5. due <see cref="Engine.Delay"/> tasks, scene loads and unloads, asynchronous resource loads complete;
@@ -242,6 +243,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
             try
             {
                 Interface.EventSystem.Route(input, frameContext);
+                Platform.SetCursor(Interface.EventSystem.Cursor);
             }
             catch (Exception exception)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.Runtime.Rendering;
+using Thornvale.Runtime.UI;
 
 namespace Thornvale.Runtime.Hosting;
 
@@ -31,6 +32,12 @@ public interface IPlatform
 
     /// <summary>The device clock: Unix milliseconds, UTC. It can jump, also backwards.</summary>
     long UtcNowMs { get; }
+
+    /// <summary>
+    /// The pointer's look for this frame, asked every running frame after the pointer is routed. A backend
+    /// changes the system cursor only when the value differs from the one it applied last.
+    /// </summary>
+    void SetCursor(PointerCursor cursor);
 
     /// <summary>Frames per second to aim for (vsync or a frame limiter).</summary>
     void SetTargetFrameRate(int framesPerSecond);
@@ -84,10 +91,16 @@ public sealed class FrameInput
     /// <summary>True when the pointer went up during the frame.</summary>
     public bool PointerReleased;
 
+    /// <summary>
+    /// True while the pointer is over the game's area (a mouse inside the window). Hover and the cursor follow
+    /// the pointer only then; presses are routed either way.
+    /// </summary>
+    public bool PointerInWindow;
+
     /// <summary>Keys that went down during the frame, in order.</summary>
     public readonly List<Key> KeysPressed = new();
 
-    /// <summary>Resets everything but the pointer position and the held state.</summary>
+    /// <summary>Resets everything but the pointer position, the held state and whether the pointer is in the window.</summary>
     public void ClearEdges()
     {
         PointerPressed = false;

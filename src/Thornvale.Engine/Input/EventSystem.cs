@@ -11,6 +11,10 @@ namespace Thornvale.Runtime.UI;
 /// while held go to its drag handler, the release goes to its up handler, and its click handler gets a click
 /// when the release happens over the same click handler. One <see cref="PointerEventData"/> serves every event.
 /// A handler that throws is logged and the gesture goes on.
+/// Between gestures, while the pointer is in the window, the same raycast runs every frame for hover: the
+/// nearest press receiver (a down or click handler) up from the node hit is the hover target; a
+/// <see cref="Selectable"/> target is told it is hovered, and the cursor is a hand while the target can act.
+/// While a press is held the hover target stays the one the press found.
 /// </summary>
 public sealed class EventSystem
 {
@@ -25,6 +29,9 @@ public sealed class EventSystem
     Component? dragHandler;
     Component? beginDragHandler;
     Component? endDragHandler;
+    Component? hoverTarget;
+    Selectable? hovered;
+    PointerCursor cursor;
 
     internal EventSystem(InterfaceSystem interfaceSystem)
     {
@@ -49,6 +56,12 @@ public sealed class EventSystem
     /// <summary>The node that took the current press, or null.</summary>
     public Node? PressedNode => held ? data.PointerPress : null;
 
+    /// <summary>The press receiver under the pointer (a down or click handler), whether it can act or not; null over nothing.</summary>
+    public Component? HoverTarget => hoverTarget;
+
+    /// <summary>The cursor the interface asks for: a hand while the hover target can act.</summary>
+    public PointerCursor Cursor => cursor;
+
     /// <summary>Routes the frame's pointer; the host calls it once per frame, after the platform poll and before Start and Update.</summary>
     public void Route(FrameInput input, FrameContext context)
     {
@@ -58,6 +71,7 @@ public sealed class EventSystem
             lastPosition = position;
             if (!input.PointerPressed)
             {
+                Hover(input, context);
                 return;
             }
         }
@@ -71,6 +85,7 @@ public sealed class EventSystem
             // Released and pressed again within one frame.
             Release(position);
             Press(position);
+            Hover(input, context);
             return;
         }
 
@@ -88,6 +103,73 @@ public sealed class EventSystem
         {
             Release(position);
         }
+
+        Hover(input, context);
+    }
+
+    void Hover(FrameInput input, FrameContext context)
+    {
+        if (held)
+        {
+            // The press keeps its target; only whether it can still act is asked again.
+            cursor = hoverTarget != null && CanAct(hoverTarget) ? PointerCursor.Hand : PointerCursor.Default;
+            return;
+        }
+
+        Component? target = null;
+        if (input.PointerInWindow)
+        {
+            interfaceSystem.Collect();
+            cameras = context.Cameras;
+            target = FindPressReceiver(interfaceSystem.Raycast(input.PointerPosition, cameras));
+        }
+
+        SetHover(target);
+    }
+
+    void SetHover(Component? target)
+    {
+        var selectable = target as Selectable;
+        if (!ReferenceEquals(hovered, selectable) && hovered != null)
+        {
+            hovered.IsHovered = false;
+        }
+
+        hovered = selectable;
+        if (selectable != null)
+        {
+            selectable.IsHovered = true;
+        }
+
+        hoverTarget = target;
+        cursor = target != null && CanAct(target) ? PointerCursor.Hand : PointerCursor.Default;
+    }
+
+    /// <summary>
+    /// A control acts when it is interactable; any other press receiver when it is live and every group above
+    /// it allows interaction (a closed window's areas do not invite a click).
+    /// </summary>
+    static bool CanAct(Component target) =>
+        target is Selectable selectable
+            ? selectable.IsInteractable()
+            : target.IsActiveAndEnabled && CanvasGroup.AllowsInteraction(target.Node);
+
+    /// <summary>The first active, enabled down or click handler on the node or above it.</summary>
+    static Component? FindPressReceiver(Node? start)
+    {
+        for (var node = start; node != null; node = node.Parent)
+        {
+            var components = node.ComponentList;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IPointerDownHandler or IPointerClickHandler && components[i].IsActiveAndEnabled)
+                {
+                    return components[i];
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The node the pointer would hit at a screen point now (for tools and tests).</summary>
@@ -103,6 +185,7 @@ public sealed class EventSystem
         var hit = interfaceSystem.Raycast(position, cameras);
         held = true;
         lastPosition = position;
+        SetHover(FindPressReceiver(hit));
         downHandler = Find<IPointerDownHandler>(hit);
         upHandler = Find<IPointerUpHandler>(hit);
         clickHandler = Find<IPointerClickHandler>(hit);

@@ -62,6 +62,12 @@ public struct DrawCommand
     /// <summary>Tint (textured kinds), text colour or rectangle colour, group alpha included.</summary>
     public Color Color;
 
+    /// <summary>
+    /// A hovered control's brightening: the command is drawn once more, additively, at this share of its colour
+    /// (0 draws it once).
+    /// </summary>
+    public float Glow;
+
     /// <summary>Sliced: border widths in texture pixels (X left, Y bottom, Z right, W top).</summary>
     public Vector4 SourceBorder;
 

@@ -34,6 +34,10 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
     int valuesVersion;
     RectTransform? rectTransform;
 
+    // Hover is the live control's: a copy starts unlit.
+    [NotCloned]
+    float glow;
+
     /// <summary>The colour multiplied into everything the graphic draws.</summary>
     public Color Color { get; set; } = Color.White;
 
@@ -48,6 +52,13 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
 
     /// <summary>The selectable's state colour (pressed, disabled), multiplied with <see cref="Color"/>.</summary>
     public Color Tint { get; internal set; } = Color.White;
+
+    /// <summary>The selectable's hover brightening: the share of its own colour drawn again on top, additively (0 for none).</summary>
+    public float Glow
+    {
+        get => glow;
+        internal set => glow = value;
+    }
 
     /// <summary>The node's rectangle (added with the graphic when missing).</summary>
     public RectTransform RectTransform
@@ -185,6 +196,7 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
             command.Color = sources[i] == ColorSource.Own
                 ? command.Color.WithAlpha(command.Color.A * Tint.A * Color.A * groupAlpha)
                 : baseColor.WithAlpha(alpha) * command.Color;
+            command.Glow = Glow;
         }
     }
 

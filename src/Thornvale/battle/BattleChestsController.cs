@@ -5,6 +5,8 @@ namespace Thornvale.Game;
 /// <summary>The dungeon's chests (scene data), each showing whether it is opened, openable or closed.</summary>
 public sealed class BattleChestsController : Component
 {
+    public List<BattleChest> battleChests = [];
+
     public void Init()
     {
     }
@@ -17,8 +19,13 @@ public sealed class BattleChestsController : Component
     {
     }
 
+    /// <summary>One flag for every unopened chest: the reward depends on how many are open, not on which is tapped.</summary>
     public void ReloadChests(List<int> ownedChestsIndices, bool canOpen)
     {
-        // round two: the scene's chests (battleChests), each reloaded with whether it is owned and canOpen.
+        for (var i = 0; i < battleChests.Count; i++)
+        {
+            var chest = battleChests[i];
+            chest.Reload(ownedChestsIndices.Contains(chest.Index), canOpen);
+        }
     }
 }

@@ -1,28 +1,58 @@
+using Thornvale.Interop;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
 using Thornvale.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
+// Lifecycle: Init from the battle start; the battle state calls UpdateInternal once per frame, after the clash
+// HUD; a clash runs from ClashMonster until 3 s after the death or the time-out; Deinit (or leaving the battle,
+// whose token ends the pause) stops the timer and takes the figure away.
+
 /// <summary>
 /// The clash mode: its camera and the clash HUD's group, the fight sound on entering it, and one clash at a
-/// time against a monster being bought.
+/// time against a monster being bought: beaten in time it is won, otherwise lost.
 /// </summary>
 public sealed class BattleClashController
 {
+    /// <summary>The pause between the end of a fight and its result, so the player sees how it ended.</summary>
+    public const int ClashDelayMs = 3000;
+
     readonly GameStateController gameStateController;
     readonly BattleContainer battleContainer;
     readonly ClashModel clashModel;
     readonly CanvasGroup clashGroup;
+    readonly CancellationToken lifetime;
+    readonly SimpleFinishTimer clashTimer = new();
+    readonly Action<int> healthHandler;
+    readonly Action diedHandler;
+    readonly Action timerHandler;
+    readonly Func<long> now;
     TimeSystem? timeSystem;
+    ClashMonsterModel? monster;
+    MonsterPuppet? puppet;
+    TaskCompletionSource<bool>? tcs;
 
-    public BattleClashController(GameStateController gameStateController, BattleContainer battleContainer, ClashModel clashModel, CanvasGroup clashGroup)
+    /// <param name="lifetime">The battle's token: leaving the battle ends a clash's pause there.</param>
+    public BattleClashController(GameStateController gameStateController, BattleContainer battleContainer, ClashModel clashModel, CanvasGroup clashGroup, CancellationToken lifetime)
     {
         this.gameStateController = gameStateController;
         this.battleContainer = battleContainer;
         this.clashModel = clashModel;
         this.clashGroup = clashGroup;
+        this.lifetime = lifetime;
+        healthHandler = OnHealthChanged;
+        diedHandler = OnDied;
+        timerHandler = OnTimer;
+        now = Now;
     }
+
+    /// <summary>The figure of the running clash, or null between clashes.</summary>
+    public MonsterPuppet? Puppet => puppet;
+
+    /// <summary>True while the clash time runs.</summary>
+    public bool IsTimerRunning => clashTimer.IsRunning;
 
     public void Init()
     {
@@ -31,15 +61,13 @@ public sealed class BattleClashController
 
     public void Deinit()
     {
-        // round two: stop the clash timer.
+        clashTimer.Stop();
+        InternalDeinit();
         timeSystem = null;
     }
 
     /// <summary>Once per frame from the battle state, after the clash HUD's update.</summary>
-    public void UpdateInternal()
-    {
-        // round two: advance the clash timer.
-    }
+    public void UpdateInternal() => clashTimer.Update();
 
     public void Toggle(bool isOn)
     {
@@ -54,13 +82,82 @@ public sealed class BattleClashController
     /// <summary>Fights the monster of that content id; completes with true when it was beaten in time.</summary>
     public Task<bool> ClashMonster(string monsterId)
     {
-        // round two: publish the clash monster to the clash model, show its figure at the clash anchor, run
-        // the clash timer and complete 3 s after the death (won) or the time-out (lost). Until then every
-        // clash is lost at once.
-        _ = clashModel;
-        _ = monsterId;
-        return Task.FromResult(false);
+        var record = RulesContent.Monsters.GetValue(monsterId);
+        tcs = new TaskCompletionSource<bool>();
+        var clashMonster = MapMonsterToClashMonster(record);
+
+        // The HUD follows the new monster first, so on every hit it shows the hit before the figure reacts.
+        clashModel.ClashMonster.Value = clashMonster;
+        InternalInit(clashMonster);
+        return tcs.Task;
     }
 
-    void PlayFightSound() => AudioSystem.Instance?.PlayAudio(RulesContent.Settings.fightSoundId);
+    public static ClashMonsterModel MapMonsterToClashMonster(MonsterDataItem monster) => new(monster);
+
+    void InternalInit(ClashMonsterModel clashMonster)
+    {
+        monster = clashMonster;
+        clashMonster.Health.Changed += healthHandler;
+        clashMonster.Died += diedHandler;
+        clashTimer.FireAt(Now() + clashMonster.MonsterData.clashTime, now, timerHandler);
+
+        var resources = ResourceSystem.Instance ?? throw new InvalidOperationException("ResourceSystem is not initialised.");
+        var template = resources.LoadResource<MonsterPuppet>(clashMonster.MonsterData.prefabPath);
+        puppet = Engine.Instantiate(template, battleContainer.ClashAnchor);
+    }
+
+    void InternalDeinit()
+    {
+        if (monster == null)
+        {
+            return;
+        }
+
+        monster.Health.Changed -= healthHandler;
+        monster.Died -= diedHandler;
+        if (puppet != null)
+        {
+            Engine.Destroy(puppet.Node);
+            puppet = null;
+        }
+
+        monster = null;
+    }
+
+    void OnHealthChanged(int health)
+    {
+        puppet?.PlayFarm();
+        battleContainer.ClashCameraShaker.Shake();
+    }
+
+    /// <summary>The victory: the time stops, the figure falls, and the clash is won once the pause is over.</summary>
+    async void OnDied()
+    {
+        var completion = tcs;
+        clashTimer.Stop();
+        puppet?.PlayDie();
+        PlayVictorySound();
+        await Engine.Delay(ClashDelayMs, lifetime);
+        InternalDeinit();
+        completion?.TrySetResult(true);
+    }
+
+    /// <summary>The defeat: the HUD hears of it, and the clash is lost once the pause is over.</summary>
+    async void OnTimer()
+    {
+        var completion = tcs;
+        PlayDefeatSound();
+        monster?.PublishTimeout();
+        await Engine.Delay(ClashDelayMs, lifetime);
+        InternalDeinit();
+        completion?.TrySetResult(false);
+    }
+
+    long Now() => (timeSystem ?? throw new InvalidOperationException("The clash controller is not initialised.")).Time;
+
+    static void PlayFightSound() => AudioSystem.Instance?.PlayAudio(RulesContent.Settings.fightSoundId);
+
+    static void PlayVictorySound() => AudioSystem.Instance?.PlayAudio(RulesContent.Settings.victorySoundId);
+
+    static void PlayDefeatSound() => AudioSystem.Instance?.PlayAudio(RulesContent.Settings.defeatSoundId);
 }

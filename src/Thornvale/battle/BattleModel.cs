@@ -18,4 +18,7 @@ public sealed class BattleModel
     public event Action<string>? WatcherPunched;
 
     public void PublishWatcherPunched(string monsterId) => WatcherPunched?.Invoke(monsterId);
+
+    /// <summary>The subscriptions to <see cref="WatcherPunched"/>.</summary>
+    public int WatcherPunchedSubscriberCount => SimpleEvents.Count(WatcherPunched);
 }

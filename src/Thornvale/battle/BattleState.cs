@@ -15,6 +15,9 @@ public sealed class BattleState : IGameState
     public const string BattleHudSceneName = "BattleHudScene";
     public const string BattleSceneName = "BattleScene";
 
+    // How often the start looks whether the offline reward has been taken, so the tutorial can follow it.
+    const int OfflineCheckMs = 100;
+
     GameStateController? gameStateController;
     UpdateSystem? updateSystem;
     MetaModel? metaModel;
@@ -57,6 +60,8 @@ public sealed class BattleState : IGameState
 
     public BattleController? BattleController => battleController;
 
+    public BattleClashController? BattleClashController => battleClashController;
+
     /// <summary>Starts the start-up sequence and returns at once; the host logs an error that ends it.</summary>
     public void Init(GameStateController gameStateController, object? payload)
     {
@@ -95,7 +100,7 @@ public sealed class BattleState : IGameState
         battleModel = new BattleModel();
         clashModel = new ClashModel();
 
-        battleClashController = new BattleClashController(controller, container, clashModel, clashHud.ActiveGroup);
+        battleClashController = new BattleClashController(controller, container, clashModel, clashHud.ActiveGroup, token);
         battleSurfaceController = new BattleSurfaceController(controller, container.BattleChestsController, surfaceHud.ActiveGroup, container.SurfaceCamera);
         battleOriginalController = new BattleOriginalController(battleHud.ActiveGroup, container.OriginalCamera);
         battleAutoController = new BattleAutoController(controller, battleModel);
@@ -130,11 +135,14 @@ public sealed class BattleState : IGameState
         boosterScheduler!.ResetSchedule();
         AudioSystem.Instance?.PlayAudio(RulesContent.Settings.battleMusicId);
 
-        // An offline reward window takes the start; the tutorial waits for a later chance.
-        if (!offlineSystem.CanGetOfflineReward())
+        // An offline reward window takes the start; the step of the player's level (one left unfinished by
+        // quitting, say) follows once the reward is paid.
+        while (offlineSystem.IsRewardWaiting)
         {
-            await tutorialSystem!.TryExecute().WaitAsync(token);
+            await Engine.Delay(OfflineCheckMs, token);
         }
+
+        await tutorialSystem!.TryExecute().WaitAsync(token);
     }
 
     /// <summary>Once per frame from the start on, whatever the mode, after the auto battle.</summary>

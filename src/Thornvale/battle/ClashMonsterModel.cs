@@ -23,6 +23,10 @@ public sealed class ClashMonsterModel
     /// <summary>Raised when the clash time has run out.</summary>
     public event Action? Timeout;
 
+    public int DiedSubscriberCount => SimpleEvents.Count(Died);
+
+    public int TimeoutSubscriberCount => SimpleEvents.Count(Timeout);
+
     public void Hit()
     {
         Health.Value--;

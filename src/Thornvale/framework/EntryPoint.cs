@@ -48,7 +48,7 @@ public sealed class EntryPoint : Component
 
         var states = new List<IGameState> { new EntryState(), new LoadState(), new BattleState() };
 
-        var tutorialSystem = new TutorialSystem { Steps = tutorialSteps };
+        var tutorialSystem = new TutorialSystem(tutorialSteps);
         var systems = new List<IStateSystem>
         {
             updateSystem,

@@ -1,40 +1,231 @@
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
+using Thornvale.UI;
 using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
+// Lifecycle: Init from the battle start wires the hit button and follows the clash model; the battle state calls
+// InternalUpdate once per frame in every mode, before the clash controller; each published clash monster is
+// followed until the next one or Deinit, which undoes Init. The last clash's texts and button stay as they were
+// while the HUD is hidden.
+
 /// <summary>The clash's interface: the hit button, the clash monster's health, the time left and the result.</summary>
 public sealed class ClashHud : Component
 {
+    public const string VictoryCode = LocalizationKeys.ItemWasted;
+    public const string DefeatCode = LocalizationKeys.ItemBusted;
+    public const string TimerCode = LocalizationKeys.ItemHintFight;
+    public const int RandomSoundsCount = 4;
+    public const int UpdateDelayMs = 100;
+
+    const string VictoryEnglish = "Beaten!";
+    const string DefeatEnglish = "Time's up!";
+    const string TimerEnglish = "Hit it! {0}";
+    const string HitEnglish = "Hit!";
+
+    // The hint shows seconds and tenths below a minute: one text per tenth, made once per language.
+    const int CachedTenths = 600;
+
     public SimpleScreenFitter? screenFitter;
     public CanvasGroup? activeGroup;
     public Canvas? battleCanvas;
+    public Button? hitButton;
+    public Text? hitLabel;
+    public Image? healthBar;
+    public Text? timerText;
+    public Text? wastedText;
+    public AnimationPlayer? wastedAnimation;
+    public UIMonsterBoomerView? boomerView;
 
+    /// <summary>The light rays behind the result of a won clash (scene data).</summary>
+    public Node? victoryRays;
+
+    readonly SimpleFinishStepper stepper = new(UpdateDelayMs);
+    readonly SimpleFinishTimer timer = new();
+    readonly string?[] hintTexts = new string?[CachedTenths];
+    string? hintFormat;
     ClashHudModel? clashHudModel;
+    ClashMonsterModel? currentMonster;
+    long finishTime;
+
+    // Kept once: a listener is removed by the same delegate object that was added.
+    Action? clickHandler;
+    Action<ClashMonsterModel?>? monsterHandler;
+    Action<int>? healthHandler;
+    Action? diedHandler;
+    Action? timeoutHandler;
+    Action? stepHandler;
+    Action? timerHandler;
+    Func<long>? now;
 
     /// <summary>Shown and hidden by the mode switch.</summary>
-    public CanvasGroup ActiveGroup => activeGroup ?? throw new InvalidOperationException("The clash HUD's activeGroup is not set in the scene data.");
+    public CanvasGroup ActiveGroup => Required(activeGroup, nameof(activeGroup));
+
+    /// <summary>The clash monster followed now, or null.</summary>
+    public ClashMonsterModel? CurrentMonster => currentMonster;
 
     public void Init(ClashHudModel clashHudModel, BattleContainer battleContainer)
     {
         this.clashHudModel = clashHudModel;
-        (battleCanvas ?? throw new InvalidOperationException("The clash HUD's battleCanvas is not set in the scene data.")).WorldCamera = battleContainer.ClashCamera;
-
-        // round two: the hit button's handler, the clash monster followed through the clash model, the boomer.
+        Required(battleCanvas, nameof(battleCanvas)).WorldCamera = battleContainer.ClashCamera;
+        clickHandler ??= ClashButtonHandler;
+        monsterHandler ??= OnClashMonsterChanged;
+        healthHandler ??= OnHealthChanged;
+        diedHandler ??= OnDied;
+        timeoutHandler ??= OnTimeout;
+        stepHandler ??= OnStepper;
+        timerHandler ??= OnTimer;
+        now ??= Now;
+        Required(hitButton, nameof(hitButton)).OnClick.AddListener(clickHandler);
+        clashHudModel.ClashModel.ClashMonster.Changed += monsterHandler;
+        Required(boomerView, nameof(boomerView)).Init();
         screenFitter?.Fit();
     }
 
     public void Deinit()
     {
-        // round two: undo what Init did.
+        InternalDeinit();
+        hitButton?.OnClick.RemoveListener(clickHandler!);
+        if (clashHudModel != null)
+        {
+            clashHudModel.ClashModel.ClashMonster.Changed -= monsterHandler;
+        }
+
+        boomerView?.Deinit();
         clashHudModel = null;
     }
 
     /// <summary>Once per frame in every mode, before the clash controller's update.</summary>
     public void InternalUpdate()
     {
-        // round two: the hint's stepper, the HUD's own timer and the booms.
-        _ = clashHudModel;
+        stepper.Update();
+        timer.Update();
+        boomerView!.InternalUpdate();
     }
+
+    public void OnClashMonsterChanged(ClashMonsterModel? monster)
+    {
+        InternalDeinit();
+        if (monster != null)
+        {
+            InternalInit(monster);
+        }
+    }
+
+    /// <summary>A hit on the monster, then one of the farm sounds.</summary>
+    public void ClashButtonHandler()
+    {
+        if (currentMonster == null)
+        {
+            return;
+        }
+
+        currentMonster.Hit();
+        PlayRandomFarmSound();
+    }
+
+    public void OnHealthChanged(int currentHealth)
+    {
+        boomerView!.Boom();
+        UpdateView();
+    }
+
+    /// <summary>The victory as shown: the hint goes, the result says so over the rays, the button stops.</summary>
+    public void OnDied()
+    {
+        timerText!.Node.SetActive(false);
+        ShowResult(VictoryCode, VictoryEnglish, ClashLayout.GoodColor, rays: true);
+        PlayDeadSound();
+    }
+
+    /// <summary>The defeat as shown; its sound comes from the clash controller.</summary>
+    public void OnTimeout() => ShowResult(DefeatCode, DefeatEnglish, ClashLayout.BadColor, rays: false);
+
+    public void OnStepper()
+    {
+        var format = UITexts.Localize(TimerCode, TimerEnglish);
+        if (!string.Equals(format, hintFormat, StringComparison.Ordinal))
+        {
+            Array.Clear(hintTexts);
+            hintFormat = format;
+        }
+
+        var current = Now();
+        var tenths = Math.Max(0L, finishTime - current) / 100;
+        if (tenths < CachedTenths)
+        {
+            timerText!.Value = hintTexts[tenths] ??= Hint(current);
+        }
+        else
+        {
+            timerText!.Value = Hint(current);
+        }
+    }
+
+    public void OnTimer() => timerText!.Node.SetActive(false);
+
+    void InternalInit(ClashMonsterModel monster)
+    {
+        Required(hitButton, nameof(hitButton)).Interactable = true;
+        Required(hitLabel, nameof(hitLabel)).Value = UITexts.Localize(LocalizationKeys.Labels.Hit, HitEnglish);
+        currentMonster = monster;
+        monster.Health.Changed += healthHandler;
+        monster.Died += diedHandler;
+        monster.Timeout += timeoutHandler;
+        Required(timerText, nameof(timerText)).Node.SetActive(true);
+        finishTime = Now() + monster.MonsterData.clashTime;
+        stepper.FireAt(finishTime, now!, stepHandler!);
+        timer.FireAt(finishTime, now!, timerHandler);
+        UpdateView();
+    }
+
+    void InternalDeinit()
+    {
+        if (currentMonster == null)
+        {
+            return;
+        }
+
+        stepper.Stop();
+        timer.Stop();
+        currentMonster.Health.Changed -= healthHandler;
+        currentMonster.Died -= diedHandler;
+        currentMonster.Timeout -= timeoutHandler;
+        currentMonster = null;
+    }
+
+    void UpdateView()
+    {
+        if (currentMonster == null)
+        {
+            return;
+        }
+
+        var full = currentMonster.MonsterData.health;
+        Required(healthBar, nameof(healthBar)).FillAmount = full <= 0 ? 0f : Math.Clamp((float)currentMonster.Health.Value / full, 0f, 1f);
+    }
+
+    void ShowResult(string code, string english, Color color, bool rays)
+    {
+        var text = Required(wastedText, nameof(wastedText));
+        text.Value = UITexts.Localize(code, english);
+        text.Color = color;
+        victoryRays?.SetActive(rays);
+        Required(hitButton, nameof(hitButton)).Interactable = false;
+        var animation = Required(wastedAnimation, nameof(wastedAnimation));
+        animation.Stop();
+        animation.Play();
+    }
+
+    string Hint(long current) => UITexts.Localize(TimerCode, TimerEnglish, SimpleUtils.GetFormatedShortTime(current, finishTime));
+
+    static void PlayRandomFarmSound() => AudioSystem.Instance?.PlayRandom(RulesContent.Settings.farmSoundId, RandomSoundsCount);
+
+    static void PlayDeadSound() => AudioSystem.Instance?.PlayAudio(RulesContent.Settings.dieSoundId);
+
+    long Now() => (clashHudModel ?? throw new InvalidOperationException("The clash HUD is not initialised.")).TimeSystem.Time;
+
+    T Required<T>(T? field, string name) where T : class =>
+        field ?? throw new InvalidOperationException("The clash HUD's " + name + " is not set in the scene data.");
 }

@@ -36,7 +36,8 @@ internal static class EntryScene
         var watcher = new Node("AppState", root).AddComponent<AppStateWatcher>();
 
         // On the surviving entry node, so it stays up through the battle's scene loads.
-        var saveNotice = SaveNoticeBuilder.Build(root, new UIArt(resources));
+        var art = new UIArt(resources);
+        var saveNotice = SaveNoticeBuilder.Build(root, art);
 
         var windows = new List<UIWindowBase>(WindowTemplates.WindowPaths.Length);
         for (var i = 0; i < WindowTemplates.WindowPaths.Length; i++)
@@ -54,7 +55,7 @@ internal static class EntryScene
         entry.uiBlocker = blocker.Node;
         entry.appStateWatcher = watcher;
         entry.saveNotice = saveNotice;
-        entry.tutorialSteps = new List<TutorialStepBase>();
+        entry.tutorialSteps = TutorialSteps.Build(new Node("Tutorial", root), art);
         root.SetParent(scene.Root);
 
         // What shows around and behind the windows until the battle's scenes replace this one.

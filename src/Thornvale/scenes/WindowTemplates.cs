@@ -89,6 +89,7 @@ internal static class WindowTemplates
         UIArt.Image(dim, art.Sprite("Sprites/UI/white"), UIArt.Dim, raycast: true);
         window.fadeButton = dim.Node.AddComponent<Button>();
         window.fadeButton.PressedColor = Color.White;
+        window.fadeButton.HoverGlow = 0f;
 
         // The panel grows with its message; the ribbon keeps to its top edge and the button to its bottom.
         var panel = safeArea.Node.AddRect("Panel", Anchor.Center, 0f, 0f, 920f, 760f);

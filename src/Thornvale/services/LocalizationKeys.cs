@@ -130,8 +130,22 @@ public static class LocalizationKeys
         public const string TutorialBooster = "label_tutorial_booster";
         public const string TutorialDungeon = "label_tutorial_dungeon";
         public const string TutorialNext = "label_tutorial_next";
+        public const string TutorialFirstTap = "label_tutorial_first_tap";
+        public const string TutorialDone = "label_tutorial_done";
         public const string TapToClaim = "label_tap_to_claim";
         public const string TapToClose = "label_tap_to_close";
+
+        // The keys listed in the settings window: a caption, the keys that have a name in the language, and what each does.
+        public const string Keys = "label_keys";
+        public const string KeySpace = "label_key_space";
+        public const string KeyArrows = "label_key_arrows";
+        public const string KeyTapDoes = "label_key_tap_does";
+        public const string KeyTurnDoes = "label_key_turn_does";
+        public const string KeyLootDoes = "label_key_loot_does";
+        public const string KeyUpgradesDo = "label_key_upgrades_do";
+        public const string KeyEnterDoes = "label_key_enter_does";
+        public const string KeyBackDoes = "label_key_back_does";
+        public const string KeyFullScreenDoes = "label_key_full_screen_does";
 
         // The battle's first hints, shown at the first level only.
         public const string HintTap = "label_hint_tap";
@@ -144,6 +158,9 @@ public static class LocalizationKeys
             StatisticsTitle, InfoTitle, Ok, Loot, LootUpgrade, WatcherUpgrade, LootBooster, WatcherBooster,
             MoneyBooster, Dungeon, Back, Fight, Hit, TutorialTap, TutorialLoot, TutorialBuy, TutorialUpgrade,
             TutorialWatcher, TutorialBooster, TutorialDungeon, TutorialNext, TapToClaim, TapToClose,
+            Keys, KeySpace, KeyArrows, KeyTapDoes, KeyTurnDoes, KeyLootDoes, KeyUpgradesDo, KeyEnterDoes,
+            KeyBackDoes, KeyFullScreenDoes,
+            TutorialFirstTap, TutorialDone,
             HintTap, HintLevel,
         ];
     }

@@ -8,7 +8,8 @@ namespace Thornvale.Game;
 /// Holds the current language and answers text lookups by key. A language without any record falls back
 /// to English as a whole; a key missing from the current language's record shows the key itself.
 /// Lifecycle: Init follows the user settings' language and publishes <see cref="Instance"/>; ContentInit
-/// takes the parsed texts once the content is loaded; Deinit withdraws both subscriptions and the instance.
+/// takes the parsed texts once the content is loaded; Deinit withdraws both subscriptions and the instance,
+/// and lets go of every listener still subscribed.
 /// </summary>
 public sealed class LocalizationSystem : IStateSystem
 {
@@ -46,6 +47,8 @@ public sealed class LocalizationSystem : IStateSystem
             userLocalSettingsSystem = null;
         }
 
+        // Labels in scenes that outlive the game (the battle's stay loaded) have nothing left to follow.
+        LanguageChanged = null;
         if (Instance == this)
         {
             Instance = null;

@@ -1,27 +1,73 @@
 using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
+// Lifecycle: Init shows the step and wires its button; every frame while shown the lock counts down;
+// Deinit hides it and unwires the button. Its task completes at most once in the component's life.
+
 /// <summary>
-/// One scripted tutorial step placed in the entry scene, the step of one player level. Init shows the step's
-/// object and Deinit hides it; its task completes when the player has gone through it. The step kinds with
-/// their targets come with the tutorial itself.
+/// One scripted tutorial step, placed in the entry scene: a full-screen overlay with one action button that
+/// stays locked for a second each time something new appears, the fill of its indicator showing the time left.
 /// </summary>
 public abstract class TutorialStepBase : Component
 {
+    /// <summary>How long the button stays locked after the step or a new page appears.</summary>
+    public const int LockTimeMs = 1000;
+
     /// <summary>The player level (zero-based) whose step this is (scene data).</summary>
     public int levelIndex;
 
+    /// <summary>Shows what is left of the lock as its fill amount (scene data).</summary>
+    public Image? lockerIndicator;
+
+    /// <summary>The one button the player presses (scene data).</summary>
+    public Button? actionButton;
+
+    readonly TaskCompletionSource tcs = new();
+    readonly SimpleDelayLocker locker = new();
+    Action? lockAction;
+    Action? unlockAction;
+    Action<float>? updateAction;
+
     public int LevelIndex => levelIndex;
 
-    public virtual void Init()
-    {
-    }
+    public virtual void Init() => Node.SetActive(true);
 
-    public virtual void Deinit()
-    {
-    }
+    public virtual void Deinit() => Node.SetActive(false);
 
     /// <summary>The step's result: the same task on every call, completing once.</summary>
-    public abstract Task Execute();
+    public virtual Task Execute() => tcs.Task;
+
+    /// <summary>Ends the step; later calls do nothing.</summary>
+    protected void Complete() => tcs.TrySetResult();
+
+    /// <summary>Makes the button not interactable for <see cref="LockTimeMs"/>, the indicator full and emptying.</summary>
+    protected void LockButton()
+    {
+        lockAction ??= () => SetInteractable(false);
+        unlockAction ??= () => SetInteractable(true);
+        updateAction ??= ShowLock;
+        locker.Lock(LockTimeMs, lockAction, unlockAction, updateAction);
+        ShowLock(1f);
+    }
+
+    protected override void Update() => locker.Update();
+
+    void SetInteractable(bool interactable)
+    {
+        if (actionButton != null)
+        {
+            actionButton.Interactable = interactable;
+        }
+    }
+
+    void ShowLock(float remaining)
+    {
+        if (lockerIndicator != null)
+        {
+            lockerIndicator.FillAmount = Math.Clamp(remaining, 0f, 1f);
+        }
+    }
 }

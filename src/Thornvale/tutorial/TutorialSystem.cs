@@ -1,15 +1,24 @@
+using System.Globalization;
+
 namespace Thornvale.Game;
 
 /// <summary>
-/// Runs the tutorial's scripted steps: at most one per player level, each recorded as completed so that it
-/// never runs again. Init takes the player's system and hides every step.
+/// Runs the tutorial's scripted steps: at most one per player level, the first step in the list for that
+/// level, each recorded in the player's state when done so that it never runs again (also after a restart;
+/// a step left unfinished by quitting runs again the next time). Init takes the player's system and hides
+/// every step.
 /// </summary>
 public sealed class TutorialSystem : IStateSystem
 {
-    List<TutorialStepBase> steps = new();
+    List<TutorialStepBase> steps;
     MetaClientSystem? metaClientSystem;
 
-    /// <summary>The steps of the entry scene, in order; set right after construction.</summary>
+    public TutorialSystem(List<TutorialStepBase>? steps = null)
+    {
+        this.steps = steps ?? new List<TutorialStepBase>();
+    }
+
+    /// <summary>The steps of the entry scene, in order.</summary>
     public List<TutorialStepBase> Steps
     {
         get => steps;
@@ -29,7 +38,6 @@ public sealed class TutorialSystem : IStateSystem
 
     public void Deinit()
     {
-        metaClientSystem = null;
     }
 
     /// <summary>The step of the player's level when it has not been completed yet, or null.</summary>
@@ -71,12 +79,26 @@ public sealed class TutorialSystem : IStateSystem
         FlushStepCompletion(step);
     }
 
+    /// <summary>
+    /// Hides and records the current level's step at once, shown or not. A run waiting on it keeps waiting:
+    /// its button is unwired, so nothing reaches it any more.
+    /// </summary>
+    public void TryComplete()
+    {
+        var step = GetCurrentActiveStep();
+        if (step != null)
+        {
+            step.Deinit();
+            FlushStepCompletion(step);
+        }
+    }
+
     public void FlushStepCompletion(TutorialStepBase step)
     {
         var completed = Model.CompletedTutorialSteps;
         if (completed.Contains(step.LevelIndex))
         {
-            LogSystem.Instance.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[{0}] Tutorial step for levelIndex {1} aready completed.", nameof(TutorialSystem), step.LevelIndex));
+            LogSystem.Instance.LogError(string.Format(CultureInfo.InvariantCulture, "[{0}] Tutorial step for levelIndex {1} aready completed.", nameof(TutorialSystem), step.LevelIndex));
             return;
         }
 

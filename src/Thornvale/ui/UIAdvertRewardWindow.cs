@@ -53,6 +53,9 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
         }
     }
 
+    /// <summary>Enter takes the common reward, as a tap does: the advert is the player's own choice, made with the pointer.</summary>
+    protected override Button? MainButton => fadeButton;
+
     public void OnAdvertStateChanged(bool state) => advertButton?.Node.SetActive(state);
 
     public void FadeButtonHandler()
@@ -70,10 +73,11 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
             return;
         }
 
-        // engine: once components carry a token that ends when they are destroyed, this wait takes it too.
+        // The reward belongs to the model and is paid whatever happens to the window while the advert plays.
         await opening.ApplyExtendedReward();
 
-        // Another popup may have replaced this window meanwhile: closing then would take that one off its layer.
+        // The window may be gone with its scene, or another popup may have replaced it meanwhile: closing then
+        // would take that one off its layer.
         if (IsOpenWith(opening))
         {
             CloseWindow();

@@ -33,7 +33,6 @@ public sealed class UIChestRewardWindow : UIShowcaseWindow
     {
         windowModel = (UIChestRewardWindowModel)model!;
         var chest = windowModel.Chest;
-        // engine: the groups hold no controls, so whichever meaning the toggle settles on shows and hides them alike.
         UISystem.ToggleGroup(Required(keyGroup, nameof(keyGroup)), chest.IsKey);
         UISystem.ToggleGroup(Required(moneyGroup, nameof(moneyGroup)), !chest.IsKey);
         if (chest.IsKey)

@@ -94,5 +94,8 @@ public sealed class UIInfoWindow : UIWindowAsync
         }
     }
 
+    /// <summary>Enter is the OK button.</summary>
+    protected override Button? MainButton => okayButton;
+
     public void CloseWindow() => UISystem.Instance?.CloseWindow(UIWindowId);
 }

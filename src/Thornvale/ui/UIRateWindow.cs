@@ -41,6 +41,9 @@ public sealed class UIRateWindow : UIPopupWindow
         }
     }
 
+    /// <summary>Enter is the rate button, the one the window asks for.</summary>
+    protected override Button? MainButton => rateButton;
+
     public void RateButtonHandler()
     {
         windowModel!.MarkRated();

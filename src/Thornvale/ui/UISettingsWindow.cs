@@ -5,7 +5,8 @@ namespace Thornvale.UI;
 
 /// <summary>
 /// Music and sound volumes, the language and the privacy and rating pages. Every change is stored the moment
-/// it is made; the window keeps nothing. A tap on the dim closes it; the back key does nothing.
+/// it is made; the window keeps nothing. A tap on the dim closes it, and so does Enter (the dim is its only way
+/// out, so its main button); the back key does nothing.
 /// </summary>
 public sealed class UISettingsWindow : UIPopupWindow
 {
@@ -64,6 +65,8 @@ public sealed class UISettingsWindow : UIPopupWindow
         engButton?.OnClick.RemoveListener(EngButtonHandler);
         ruButton?.OnClick.RemoveListener(RuButtonHandler);
     }
+
+    protected override Button? MainButton => fadeButton;
 
     public void OnMusicSliderValueChanged(float musicLevel) => windowModel!.MusicLevel = musicLevel;
 

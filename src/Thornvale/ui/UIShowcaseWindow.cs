@@ -1,3 +1,5 @@
+using Thornvale.Runtime.UI;
+
 namespace Thornvale.UI;
 
 /// <summary>
@@ -29,6 +31,9 @@ public abstract class UIShowcaseWindow : UIPopupWindow
             CloseWindow();
         }
     }
+
+    /// <summary>Enter closes it too, through the dim: closing is all it offers.</summary>
+    protected override Button? MainButton => fadeButton;
 
     /// <summary>Fills the window from the model of this opening.</summary>
     protected abstract void ShowContent();

@@ -6,7 +6,8 @@ namespace Thornvale.UI;
 
 /// <summary>
 /// Owns the windows: one instance per id, made from its template under the anchor on first use and kept for
-/// the run; at most one window per layer; the back key goes to the window of the highest occupied layer.
+/// the run; at most one window per layer; the back key (Escape) and Enter, the key of a window's main button,
+/// go to the window of the highest occupied layer, one of them a frame.
 /// Lifecycle: Init publishes <see cref="Instance"/>, reads the templates and follows the frame; Deinit
 /// withdraws both and keeps the instances.
 /// </summary>
@@ -173,11 +174,13 @@ public sealed class UISystem : IStateSystem
 
     void InternalUpdate()
     {
-        if (!Engine.Input.GetKeyDown(Key.Escape))
+        if (Engine.Input.GetKeyDown(Key.Escape))
         {
-            return;
+            GetTopMostWindow()?.BackButtonPressed();
         }
-
-        GetTopMostWindow()?.BackButtonPressed();
+        else if (Engine.Input.GetKeyDown(Key.Enter))
+        {
+            GetTopMostWindow()?.MainButtonPressed();
+        }
     }
 }

@@ -65,6 +65,15 @@ public abstract class UIWindowAsync : UIWindowBase
         uiBlocker?.SetActive(false);
     }
 
+    /// <summary>A busy window takes Enter without acting, as it does the back key.</summary>
+    public override void MainButtonPressed()
+    {
+        if (!IsOperating)
+        {
+            base.MainButtonPressed();
+        }
+    }
+
     /// <summary>True while the current model is busy: windows ignore their controls and the back key then.</summary>
     protected bool IsOperating => castedModel != null && castedModel.Operating;
 }

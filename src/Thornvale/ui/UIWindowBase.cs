@@ -56,6 +56,22 @@ public abstract class UIWindowBase : Component
     {
     }
 
+    /// <summary>The button Enter presses; none by default (the window then ignores Enter).</summary>
+    protected virtual Button? MainButton => null;
+
+    /// <summary>
+    /// Enter reached this window as the top-most one: its main button is pressed as a click would press it, so
+    /// every listener of the button hears it, and only while the button is interactable.
+    /// </summary>
+    public virtual void MainButtonPressed()
+    {
+        var button = MainButton;
+        if (button != null && button.IsInteractable())
+        {
+            button.OnClick.Invoke();
+        }
+    }
+
     /// <summary>Shows or hides the window; input is switched at once, also when clips fade the opacity.</summary>
     public void SetVisibility(bool state)
     {

@@ -75,6 +75,9 @@ public sealed class BattleModePlaytests
         world.Step();
 
         Assert.Equal(1000 + price, world.Money);
+
+        // Nothing hits the monster: its time runs out, and the battle goes back 3 s later.
+        world.StepSeconds((ShippedContent.Content.MonsterDataGroup!.GetValue("puffcap").clashTime + 3200) / 1000f);
         Assert.DoesNotContain("puffcap", world.Owned);
         Assert.True(world.Container.OriginalCamera.Node.ActiveSelf);
         Assert.Same(current, world.BattleModel.CurrentMonster.Value);

@@ -120,7 +120,8 @@ public sealed class BattleWorld : IDisposable
     /// beforehand. The host's options may be given (screen size, clock, seed); the data folder is the world's own.
     /// </summary>
     /// <param name="beforeBattle">Runs once the state systems exist, before the battle starts (to place a tutorial step, say).</param>
-    public static BattleWorld Start(MetaModelDump? player = null, HeadlessHostOptions? options = null, Action<GameStateController>? beforeBattle = null)
+    /// <param name="tutorial">Keep the game's tutorial steps; without it the tutorial has none, so no overlay covers the battle.</param>
+    public static BattleWorld Start(MetaModelDump? player = null, HeadlessHostOptions? options = null, Action<GameStateController>? beforeBattle = null, bool tutorial = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "thornvale-battle", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -136,10 +137,16 @@ public sealed class BattleWorld : IDisposable
         {
             ThornvaleScenes.Register(host.Host);
             _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
-            if (beforeBattle != null)
+            if (beforeBattle != null || !tutorial)
             {
                 host.StepUntil(() => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.CurrentState is LoadState);
-                beforeBattle(Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!);
+                var controller = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!;
+                if (!tutorial)
+                {
+                    controller.GetSystem<TutorialSystem>().Steps.Clear();
+                }
+
+                beforeBattle?.Invoke(controller);
             }
 
             host.StepUntil(() => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.CurrentState is BattleState { IsRunning: true });

@@ -369,7 +369,9 @@ public sealed class BoosterPlaytests
 
         Assert.Equal(hints, world.HudNode("SafeArea/Tutorial/TapHint").ActiveSelf);
         Assert.Equal(hints, world.HudNode("SafeArea/Tutorial/LevelHint").ActiveSelf);
-        Assert.Equal(upgrades, world.HudNode("SafeArea/Upgrades").ActiveSelf);
+        Assert.Equal(upgrades, world.HudNode("SafeArea/Upgrades/LootUpgrade").ActiveSelf);
+        Assert.Equal(upgrades, world.HudNode("SafeArea/Upgrades/WatcherUpgrade").ActiveSelf);
+        Assert.Equal(upgrades, world.HudNode("SafeArea/MonsterPanel/Parameters/Alive/WatcherBar").ActiveSelf);
         Assert.Equal(boostersAndDungeon, world.HudNode("SafeArea/Boosters").ActiveSelf);
         Assert.Equal(boostersAndDungeon, world.HudNode("SafeArea/TopBar/Dungeon").ActiveSelf);
         if (hints)

@@ -315,6 +315,27 @@ public sealed class RewardWindowTests
     }
 
     /// <summary>Enough experience for the next level, and the rate window answered, so no other window follows.</summary>
+    [Theory]
+    [InlineData("level-up", 500L)]
+    [InlineData("offline", 600L)]
+    public void AnAdvertThatEndsAfterItsWindowIsGoneStillPaysAndTouchesNothingOfTheWindow(string kind, long paid)
+    {
+        using var game = new GameWindowsWorld();
+        ReadyToLevelUp(game, 2);
+        game.Host.Adverts.EndShowsAtOnce = false;
+        var window = Open(game, kind);
+        game.Click(window.advertButton!);
+        Assert.Equal(1, game.Host.Adverts.OpenShows);
+
+        Engine.Destroy(window.Node);
+        game.Host.Step();
+        game.Host.Adverts.EndShow(AdvertShowResult.Finished);
+        game.Host.Step(3);
+
+        Assert.Equal(paid, game.Player.Money.Value);
+        Assert.Empty(game.World.Errors());
+    }
+
     static void ReadyToLevelUp(GameWindowsWorld game, int levelIndex)
     {
         game.Player.LevelIndex.Value = levelIndex;

@@ -2,6 +2,7 @@ using System.Text;
 using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Headless;
+using Thornvale.Runtime.UI;
 using Thornvale.UI;
 
 namespace Thornvale.Tests;
@@ -187,6 +188,12 @@ public sealed class StartupPlaytests : IDisposable
         var settings = controller.GetSystem<UserLocalSettingsSystem>();
         var adverts = controller.GetSystem<AdvertSystem>();
         var localization = controller.GetSystem<LocalizationSystem>();
+        // A label on the battle's screens, as the HUDs have them: the game's end lets go of it as well.
+        var text = new Node("EndLabel", host.Scenes.FindObjectsOfType<BattleHud>()[0].Node).AddComponent<Text>();
+        var label = text.Node.AddComponent<LocalizationLabel>();
+        label.localizationText = text;
+        label.localizationKey = "item_key";
+        host.Step();
         int[] Counts() =>
         [
             update.SubscriberCount, time.SubscriberCount, adverts.SubscriberCount, localization.SubscriberCount,

@@ -37,7 +37,7 @@ internal static class BattleSceneData
 
         BuildMeadow(root, art, originalCamera);
         var clashAnchor = ClashLayout.BuildWorld(root, art, clashCamera);
-        var surface = SurfaceLayout.BuildWorld(root, art);
+        var surface = SurfaceLayout.BuildWorld(root, art, resources);
 
         var container = root.AddComponent<BattleContainer>();
         container.monstersAnchor = monstersAnchor;

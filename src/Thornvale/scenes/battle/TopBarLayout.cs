@@ -109,6 +109,7 @@ internal static class TopBarLayout
         // The icon always opens the dungeon; the bar only when a chest can open or every key is held.
         var icon = root.Node.AddRect("Icon", Anchor.TopRight, -20f, 0f, 140f, 140f);
         hud.surfaceButton = BattleLook.Button(icon, UIArt.Image(icon, art.Sprite("Sprites/UI/icon_dungeon"), Color.White, raycast: true));
+        SimpleTutorialTarget.Add(icon.Node, TutorialTarget.DungeonButton, hud.surfaceButton);
 
         var frame = root.Node.AddRect("DungeonBar", Anchor.TopRight, 0f, 150f, 300f, 40f);
         var frameImage = UIArt.Image(frame, art.Sprite("Sprites/UI/bar_frame"), Color.White, raycast: true);

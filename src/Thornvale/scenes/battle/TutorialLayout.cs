@@ -14,9 +14,9 @@ internal static class TutorialLayout
     // The parts revealed by level, as the HUD's layouts name them (paths from the safe area). A part a layout
     // does not build is skipped.
     const string UpgradesPath = "Upgrades";
-    const string LootUpgradePath = "Upgrades/Loot";
-    const string WatcherUpgradePath = "Upgrades/Watcher";
-    const string WatcherBarPath = "MonsterPanel/Parameters/WatcherBar";
+    const string LootUpgradePath = "Upgrades/LootUpgrade";
+    const string WatcherUpgradePath = "Upgrades/WatcherUpgrade";
+    const string WatcherBarPath = "MonsterPanel/Parameters/Alive/WatcherBar";
     const string BoostersPath = "Boosters";
     const string DungeonPath = "TopBar/Dungeon";
 

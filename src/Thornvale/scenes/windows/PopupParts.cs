@@ -53,8 +53,10 @@ internal static class PopupParts
             return null;
         }
 
+        // The dim is a way out, not a control to look at: it neither darkens when pressed nor lights up.
         var button = dim.Node.AddComponent<Button>();
         button.PressedColor = Color.White;
+        button.HoverGlow = 0f;
         return button;
     }
 

@@ -6,8 +6,8 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// The settings window: the music and sound sliders under their labels, the two language buttons with the
-/// chosen one ticked, and the privacy and rating buttons. The panel takes its own presses; a tap on the dim
-/// around it closes the window.
+/// chosen one ticked, the privacy and rating buttons, and at the foot the keys of the desktop game. The panel
+/// takes its own presses; a tap on the dim around it closes the window.
 /// </summary>
 internal static class SettingsWindowTemplate
 {
@@ -15,13 +15,30 @@ internal static class SettingsWindowTemplate
 
     const float RowWidth = 700f;
 
+    const float KeysTop = 1090f;
+    const float KeyRowHeight = 46f;
+    const float KeyColumn = 270f;
+    const float KeyTextSize = 30f;
+
+    /// <summary>Each key (a fixed legend, or a label key for a key named in the language) and what it does.</summary>
+    static readonly (string Key, bool Named, string Does)[] keys =
+    [
+        (LocalizationKeys.Labels.KeySpace, true, LocalizationKeys.Labels.KeyTapDoes),
+        (LocalizationKeys.Labels.KeyArrows, true, LocalizationKeys.Labels.KeyTurnDoes),
+        ("L", false, LocalizationKeys.Labels.KeyLootDoes),
+        ("1, 2", false, LocalizationKeys.Labels.KeyUpgradesDo),
+        ("Enter", false, LocalizationKeys.Labels.KeyEnterDoes),
+        ("Escape", false, LocalizationKeys.Labels.KeyBackDoes),
+        ("F11", false, LocalizationKeys.Labels.KeyFullScreenDoes),
+    ];
+
     public static UISettingsWindow Build(UIArt art, Node spinner)
     {
         var root = PopupParts.Root("SettingsWindow", out var group, out var fitter, out var safeArea);
         var window = root.AddComponent<UISettingsWindow>();
         window.fadeButton = PopupParts.Dim(art, root, closes: true);
 
-        var panel = PopupParts.Panel(art, safeArea, 1140f, takesPresses: true);
+        var panel = PopupParts.Panel(art, safeArea, KeysTop + 60f + (keys.Length * KeyRowHeight) + 70f, takesPresses: true);
         PopupParts.Ribbon(art, panel, LocalizationKeys.Labels.Settings);
 
         Caption(art, panel, "MusicCaption", 120f, LocalizationKeys.Labels.Music);
@@ -38,8 +55,37 @@ internal static class SettingsWindowTemplate
         window.rateButton = PopupParts.RaisedButton(
             art, panel, "RateUsButton", PopupParts.Face.Orange, Anchor.Top, 0f, 920f, RowWidth, 140f, LocalizationKeys.Labels.RateUs, 44f);
 
+        KeyList(art, panel);
+
         PopupParts.Finish(root, window, group, fitter, safeArea, spinner);
         return window;
+    }
+
+    /// <summary>The keys under their caption: the key on the left, what it does beside it, one line each.</summary>
+    static void KeyList(UIArt art, RectTransform panel)
+    {
+        Caption(art, panel, "KeysCaption", KeysTop, LocalizationKeys.Labels.Keys);
+        var list = panel.Node.AddRect("Keys", Anchor.Top, 0f, KeysTop + 60f, RowWidth, keys.Length * KeyRowHeight);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var y = i * KeyRowHeight;
+            var key = PopupParts.Line(art, list, "Key" + i, Anchor.TopLeft, 0f, y, KeyColumn, KeyRowHeight, KeyTextSize, UIArt.Ink);
+            key.Alignment = TextAnchor.MiddleLeft;
+            key.Wrap = false;
+            if (keys[i].Named)
+            {
+                UIArt.Label(key, keys[i].Key);
+            }
+            else
+            {
+                key.Value = keys[i].Key;
+            }
+
+            var does = PopupParts.Line(art, list, "Does" + i, Anchor.TopLeft, KeyColumn, y, RowWidth - KeyColumn, KeyRowHeight, KeyTextSize, UIArt.InkSoft);
+            does.Alignment = TextAnchor.MiddleLeft;
+            does.Wrap = false;
+            UIArt.Label(does, keys[i].Does);
+        }
     }
 
     static void Caption(UIArt art, RectTransform panel, string name, float y, string key)

@@ -1,0 +1,82 @@
+using Thornvale.Game;
+using Thornvale.Interop;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Desktop;
+using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.Services;
+
+namespace Thornvale.WindowBench;
+
+/// <summary>The real game in a real 540×960 window on a folder of its own, drawing as fast as it can on real frame time.</summary>
+internal sealed class BenchGame : IDisposable
+{
+    readonly DirectoryInfo folder;
+    readonly DesktopWindow window;
+
+    BenchGame(DirectoryInfo folder, DesktopWindow window, RaylibPlatform platform, EngineHost host)
+    {
+        this.folder = folder;
+        this.window = window;
+        Platform = platform;
+        Host = host;
+    }
+
+    public RaylibPlatform Platform { get; }
+
+    public EngineHost Host { get; }
+
+    public bool BattleRunning => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.CurrentState is BattleState { IsRunning: true };
+
+    /// <summary>Starts the game from the boot scene, on <paramref name="dump"/> as its save or as a new player.</summary>
+    public static BenchGame Start(MetaModelDump? dump)
+    {
+        var folder = Directory.CreateTempSubdirectory("thornvale-windowbench-");
+        var data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
+        if (dump != null)
+        {
+            File.WriteAllText(Path.Combine(data, SaveFile.FileName), SaveJson.Serialize(dump));
+        }
+
+        var log = new EngineLog { Sink = line => Console.Error.WriteLine(line.ToString()) };
+        var window = new DesktopWindow(540, 960, resizable: false) { TrackFocus = false };
+        var platform = new RaylibPlatform(window, log) { Unthrottled = true };
+        var host = new EngineHost(platform, new EngineHostOptions
+        {
+            Log = log,
+            DataPath = data,
+            ConfigPath = Path.Combine(folder.FullName, "config"),
+            Seed = 1,
+            Services = new NoOutsideServices(),
+        });
+        ThornvaleScenes.Register(host);
+        _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex, false);
+        return new BenchGame(folder, window, platform, host);
+    }
+
+    /// <summary>Runs frames until the battle stands, then <paramref name="frames"/> more.</summary>
+    public void Run(int frames)
+    {
+        for (var i = 0; i < 3000 && !BattleRunning; i++)
+        {
+            Host.RunFrame();
+        }
+
+        if (!BattleRunning)
+        {
+            throw new InvalidOperationException("The battle did not start.");
+        }
+
+        for (var i = 0; i < frames; i++)
+        {
+            Host.RunFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Platform.Dispose();
+        window.Dispose();
+        folder.Delete(recursive: true);
+    }
+}

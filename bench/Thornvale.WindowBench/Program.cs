@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Thornvale.Game;
+using Thornvale.Interop;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Desktop;
+using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.Rendering;
+
+namespace Thornvale.WindowBench;
+
+/// <summary>
+/// The real battle in the real window against bare drawing of the same frame, and the time from process start
+/// to the first battle frame. Run it under a display (Xvfb will do) on an otherwise idle machine:
+/// <code>dotnet run -c Release --project bench/Thornvale.WindowBench -- [--frames 600] [--starts 5]</code>
+/// </summary>
+internal static class Program
+{
+    const string FirstFrameOption = "--first-frame";
+    const string FirstFrameLine = "first battle frame ms ";
+    const int Width = 540;
+    const int Height = 960;
+
+    static int Main(string[] args)
+    {
+        if (args.Contains(FirstFrameOption))
+        {
+            return FirstFrame();
+        }
+
+        var frames = Option(args, "--frames", 600);
+        var starts = Option(args, "--starts", 5);
+        var (engine, bare, commands) = FrameRatio(frames);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"battle frame, {commands} draw commands, {frames} frames each: engine median {engine:F3} ms, bare drawing median {bare:F3} ms, ratio {engine / bare:F3}"));
+
+        var times = new List<double>();
+        for (var i = 0; i < starts; i++)
+        {
+            times.Add(StartOnce());
+        }
+
+        times.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"process start to first battle frame over {starts} starts: median {times[times.Count / 2]:F0} ms, fastest {times[0]:F0} ms, slowest {times[^1]:F0} ms"));
+        return 0;
+    }
+
+    static int Option(string[] args, string name, int fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
+    }
+
+    /// <summary>
+    /// Medians of the engine's whole frame (input, updates, layout, the draw list, drawing) and of bare Raylib
+    /// drawing a frozen copy of that frame's draw list, in the same window and run.
+    /// </summary>
+    static (double Engine, double Bare, int Commands) FrameRatio(int frames)
+    {
+        using var game = BenchGame.Start(EveryMonster());
+        var tapper = new Tapper(new Vector2(Width / 2f, Height - (900f * Height / 1920f)));
+        game.Platform.InputScript = tapper;
+
+        // Warm: watchers farm, the counter counts, coins fly, every pool and cache has been used.
+        game.Run(600);
+
+        var engine = new double[frames];
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = clock.Elapsed.TotalMilliseconds;
+            game.Host.RunFrame();
+            engine[i] = clock.Elapsed.TotalMilliseconds - start;
+        }
+
+        var frozen = new DrawList();
+        foreach (ref readonly var command in game.Host.DrawList.Commands)
+        {
+            frozen.Add(in command);
+        }
+
+        var bare = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = clock.Elapsed.TotalMilliseconds;
+            game.Platform.Render(frozen, Color.Black);
+            bare[i] = clock.Elapsed.TotalMilliseconds - start;
+        }
+
+        return (Median(engine), Median(bare), frozen.Count);
+    }
+
+    static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
+    }
+
+    /// <summary>Starts this tool as a child that reports its first battle frame, and reads the report.</summary>
+    static double StartOnce()
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("The tool cannot find its own program.");
+        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        }
+
+        info.ArgumentList.Add(FirstFrameOption);
+        using var child = Process.Start(info) ?? throw new InvalidOperationException("The first-frame run did not start.");
+        string? line;
+        double? found = null;
+        while ((line = child.StandardOutput.ReadLine()) != null)
+        {
+            if (line.StartsWith(FirstFrameLine, StringComparison.Ordinal))
+            {
+                found = double.Parse(line[FirstFrameLine.Length..], CultureInfo.InvariantCulture);
+            }
+        }
+
+        child.WaitForExit();
+        return found ?? throw new InvalidOperationException("The first-frame run ended without reaching the battle (exit " + child.ExitCode + ").");
+    }
+
+    /// <summary>A new player's start, timed from the process's own start to the frame the battle first draws.</summary>
+    static int FirstFrame()
+    {
+        using var game = BenchGame.Start(dump: null);
+        for (var frame = 0; frame < 3000; frame++)
+        {
+            game.Host.RunFrame();
+            if (game.BattleRunning)
+            {
+                var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Console.WriteLine(FirstFrameLine + ms.ToString("F1", CultureInfo.InvariantCulture));
+                return 0;
+            }
+        }
+
+        return 1;
+    }
+
+    static MetaModelDump EveryMonster()
+    {
+        var dump = new MetaModelDump { _id = "00000000-0000-4000-8000-0000000be7c5", version = "1.0.0", money = 1_000_000, levelIndex = 23 };
+        string[] ids = ["mossling", "puffcap", "grumblebee", "snaggle", "boulderbun", "emberpup", "frostfang", "thornback", "glimmerwing", "mirefiend", "stormhorn", "duskmaw"];
+        for (var i = 0; i < ids.Length; i++)
+        {
+            dump.monsters.Add(new Monster { contentId = ids[i], lootIndex = i % 4, watcherIndex = 9, currentHealth = 1_000_000 });
+        }
+
+        return dump;
+    }
+
+    /// <summary>Taps the monster in the centre a few times a second, so coins keep flying.</summary>
+    sealed class Tapper(Vector2 at) : IInputScript
+    {
+        public void Fill(FrameInput input, long frame, int screenHeight)
+        {
+            input.PointerPosition = at;
+            var phase = frame % 12;
+            input.PointerPressed = phase == 0;
+            input.PointerDown = phase < 3;
+            input.PointerReleased = phase == 3;
+        }
+    }
+}

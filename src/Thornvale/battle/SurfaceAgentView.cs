@@ -1,0 +1,61 @@
+using System.Numerics;
+using Thornvale.Runtime;
+
+namespace Thornvale.Game;
+
+/// <summary>A wandering monster's figure: the dungeon puppet under its anchor, turned to face where it walks.</summary>
+public sealed class SurfaceAgentView : Component
+{
+    public Node? monsterAnchor;
+    public Node? viewTransform;
+    public Vector3 leftScale = new(-1f, 1f, 1f);
+    public Vector3 rightScale = new(1f, 1f, 1f);
+
+    DungeonPuppet? dungetonPuppetInstance;
+
+    public DungeonPuppet? Puppet => dungetonPuppetInstance;
+
+    public void Init(SurfaceAgentModel model)
+    {
+        var resources = ResourceSystem.Instance ?? throw new InvalidOperationException("ResourceSystem is not initialised.");
+        var template = resources.LoadResource<DungeonPuppet>(model.Content.dungeonPuppetPath);
+        dungetonPuppetInstance = Engine.Instantiate(template, Anchor);
+
+        // Each monster keeps its own step, so a crowd does not waddle in time.
+        if (dungetonPuppetInstance.monsterAnimator != null)
+        {
+            dungetonPuppetInstance.monsterAnimator.Speed = Engine.Random.Range(0.85f, 1.15f);
+        }
+
+        var place = (viewTransform ?? Node).LocalPosition;
+        dungetonPuppetInstance.SyncDepth(place.Y);
+    }
+
+    public void Deinit()
+    {
+        if (dungetonPuppetInstance != null)
+        {
+            Engine.Destroy(dungetonPuppetInstance.Node);
+            dungetonPuppetInstance = null;
+        }
+    }
+
+    public void PlayFarm() => dungetonPuppetInstance?.PlayFarm();
+
+    public void SyncPosition(Vector2 position)
+    {
+        SyncOrientation(position);
+        var view = viewTransform ?? Node;
+        view.LocalPosition = new Vector3(position.X, position.Y, 0f);
+        dungetonPuppetInstance?.SyncDepth(position.Y);
+    }
+
+    /// <summary>Walking right shows the right-facing scale; left, up or down the left-facing one.</summary>
+    public void SyncOrientation(Vector2 position)
+    {
+        var view = viewTransform ?? Node;
+        Anchor.LocalScale = view.LocalPosition.X < position.X ? rightScale : leftScale;
+    }
+
+    Node Anchor => monsterAnchor ?? throw new InvalidOperationException("The surface agent template has no monster anchor set.");
+}

@@ -1,0 +1,69 @@
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+using Thornvale.Utils;
+
+namespace Thornvale.UI;
+
+/// <summary>The key counter of the dungeon: the keys held over the keys the dungeon holds, counted up and popped on a change.</summary>
+public sealed class UIKeyView : Component
+{
+    public Text? keyText;
+    public AnimationPlayer? keyAnimation;
+
+    readonly SimpleValueTransformer keyTransformer = new();
+    MetaModel? metaModel;
+    Action<int>? onKeyCountChanged;
+    Action<long>? onValueChanged;
+    long shownValue = -1;
+    int shownTotal = -1;
+
+    public void Init(MetaModel metaModel)
+    {
+        this.metaModel = metaModel;
+        onKeyCountChanged ??= OnKeyCountChanged;
+        onValueChanged ??= OnValueChanged;
+        metaModel.KeyCount.Changed += onKeyCountChanged;
+        keyTransformer.ValueChanged += onValueChanged;
+        OnKeyCountChanged(metaModel.KeyCount.Value);
+    }
+
+    public void Deinit()
+    {
+        if (metaModel != null)
+        {
+            metaModel.KeyCount.Changed -= onKeyCountChanged;
+            keyTransformer.ValueChanged -= onValueChanged;
+            metaModel = null;
+        }
+    }
+
+    /// <summary>Once per frame from its HUD, also while the HUD is hidden.</summary>
+    public void UpdateView() => keyTransformer.Update();
+
+    public void OnKeyCountChanged(int amount)
+    {
+        keyTransformer.Start(amount);
+        if (keyAnimation != null)
+        {
+            keyAnimation.Stop();
+            keyAnimation.Rewind();
+            keyAnimation.Play();
+        }
+    }
+
+    public void OnValueChanged(long value)
+    {
+        var total = RulesContent.DungeonRewards.GetKeyCount();
+
+        // The counter steps through the same few values: the text is built only when it shows another.
+        if (keyText == null || (value == shownValue && total == shownTotal))
+        {
+            return;
+        }
+
+        shownValue = value;
+        shownTotal = total;
+        keyText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}{2}", value, total, SimpleUtils.KeySign);
+    }
+}

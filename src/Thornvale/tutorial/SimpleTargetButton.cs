@@ -1,0 +1,49 @@
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.Game;
+
+// Lifecycle: Awake wires the overlay's button, OnDestroy unwires it.
+
+/// <summary>
+/// Sits on a tutorial overlay's button: a press on it presses the real control tagged
+/// <see cref="actionTarget"/>, so the player acts through the overlay. With a page set, only while that page shows.
+/// </summary>
+public sealed class SimpleTargetButton : Component
+{
+    /// <summary>The tag of the control to press (scene data).</summary>
+    public TutorialTarget actionTarget;
+
+    /// <summary>The overlay's button (scene data).</summary>
+    public Button? actionButton;
+
+    /// <summary>When set, presses reach the target only while this page is shown (scene data).</summary>
+    public Node? page;
+
+    Action? handler;
+
+    protected override void Awake()
+    {
+        handler = ActionButtonHandler;
+        actionButton?.OnClick.AddListener(handler);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (handler != null)
+        {
+            actionButton?.OnClick.RemoveListener(handler);
+        }
+    }
+
+    /// <summary>Presses the first target with the tag in the loaded scenes; with none loaded, the press does nothing more.</summary>
+    public void ActionButtonHandler()
+    {
+        if (page != null && !page.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        SimpleTutorialTarget.Find(actionTarget)?.Execute();
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Thornvale.Runtime.UI;
+
+namespace Thornvale.Runtime.Tests;
+
+public class HoverTests
+{
+    static readonly Vector2 onButton = new(300, 300);
+    static readonly Vector2 offButton = new(900, 1700);
+
+    /// <summary>A button of 200 x 200 at (200, 200) on an overlay canvas, and the frame run.</summary>
+    sealed class Fixture : IDisposable
+    {
+        public Fixture()
+        {
+            Canvas = Stage.Canvas("Canvas");
+            Button = UiStage.Image("Button", Canvas.Node, 200, 200, 200, 200).Node.AddComponent<Button>();
+            Button.OnClick.AddListener(() => Clicks++);
+            Stage.Frame();
+        }
+
+        public UiStage Stage { get; } = new();
+
+        public Canvas Canvas { get; }
+
+        public Button Button { get; }
+
+        public int Clicks { get; private set; }
+
+        public Headless.HeadlessPlatform Platform => Stage.Host.Platform;
+
+        public float Glow => Stage.DrawList.Single(Button.Node).Glow;
+
+        public void Move(Vector2 to) => Stage.Host.PointerMove(to);
+
+        public void Dispose() => Stage.Dispose();
+    }
+
+    [Fact]
+    public void AButtonUnderThePointerBrightensAndTheCursorIsAHandUntilThePointerGoes()
+    {
+        using var f = new Fixture();
+        Assert.Equal((0f, PointerCursor.Default), (f.Glow, f.Platform.Cursor));
+
+        f.Move(onButton);
+        Assert.True(f.Button.IsHovered);
+        Assert.Equal((Selectable.DefaultHoverGlow, PointerCursor.Hand), (f.Glow, f.Platform.Cursor));
+        Assert.Equal(Color.White, f.Stage.DrawList.Single(f.Button.Node).Color);
+
+        f.Move(offButton);
+        Assert.False(f.Button.IsHovered);
+        Assert.Equal((0f, PointerCursor.Default), (f.Glow, f.Platform.Cursor));
+
+        f.Move(onButton);
+        f.Platform.PointerLeaves();
+        f.Stage.Frame();
+        Assert.Equal((0f, PointerCursor.Default), (f.Glow, f.Platform.Cursor));
+    }
+
+    public enum Obstacle
+    {
+        None,
+        NotInteractable,
+        Disabled,
+        GroupNotInteractable,
+        BlockingFader,
+        FaderLettingThrough,
+    }
+
+    [Theory]
+    [InlineData(Obstacle.None, true)]
+    [InlineData(Obstacle.NotInteractable, false)]
+    [InlineData(Obstacle.Disabled, false)]
+    [InlineData(Obstacle.GroupNotInteractable, false)]
+    [InlineData(Obstacle.BlockingFader, false)]
+    [InlineData(Obstacle.FaderLettingThrough, true)]
+    public void AControlThatCannotActNeitherBrightensNorShowsTheHand(Obstacle obstacle, bool acts)
+    {
+        using var f = new Fixture();
+        switch (obstacle)
+        {
+            case Obstacle.NotInteractable:
+                f.Button.Interactable = false;
+                break;
+            case Obstacle.Disabled:
+                f.Button.Enabled = false;
+                break;
+            case Obstacle.GroupNotInteractable:
+                f.Canvas.Node.AddComponent<CanvasGroup>().Interactable = false;
+                break;
+            case Obstacle.BlockingFader or Obstacle.FaderLettingThrough:
+                var fader = UiStage.FullImage("Fader", f.Stage.Canvas("Over", 10).Node);
+                fader.Color = new Color(0f, 0f, 0f, 0.5f);
+                fader.Node.AddComponent<CanvasGroup>().BlocksRaycasts = obstacle == Obstacle.BlockingFader;
+                break;
+        }
+
+        f.Move(onButton);
+        f.Stage.Host.Click(onButton);
+
+        Assert.Equal(acts ? PointerCursor.Hand : PointerCursor.Default, f.Platform.Cursor);
+        Assert.Equal(acts ? Selectable.DefaultHoverGlow : 0f, f.Glow);
+        Assert.Equal(acts ? 1 : 0, f.Clicks);
+    }
+
+    [Fact]
+    public void TheCursorFollowsTheInterfaceUnderAStillPointerAndChangesOnlyWhenItDiffers()
+    {
+        using var f = new Fixture();
+        f.Move(onButton);
+        for (var i = 0; i < 10; i++)
+        {
+            f.Stage.Frame();
+        }
+
+        Assert.Equal((PointerCursor.Hand, 1), (f.Platform.Cursor, f.Platform.CursorChanges));
+
+        f.Button.Interactable = false;
+        f.Stage.Frame();
+        Assert.Equal((PointerCursor.Default, 2), (f.Platform.Cursor, f.Platform.CursorChanges));
+        Assert.Equal(0f, f.Glow);
+
+        f.Button.Interactable = true;
+        f.Stage.Frame();
+        Assert.Equal((PointerCursor.Hand, 3), (f.Platform.Cursor, f.Platform.CursorChanges));
+    }
+
+    [Fact]
+    public void APressKeepsItsTargetsCursorWhileHeldAndShowsThePressedTintInsteadOfTheGlow()
+    {
+        using var f = new Fixture();
+        f.Move(onButton);
+
+        f.Stage.Host.PointerDown(onButton);
+        Assert.Equal((0f, f.Button.PressedColor), (f.Glow, f.Stage.DrawList.Single(f.Button.Node).Color));
+
+        f.Move(offButton);
+        Assert.Equal(PointerCursor.Hand, f.Platform.Cursor);
+
+        f.Stage.Host.PointerUp(offButton);
+        Assert.Equal((0f, PointerCursor.Default, 0), (f.Glow, f.Platform.Cursor, f.Clicks));
+    }
+
+    [Theory]
+    [InlineData(true, PointerCursor.Hand)]
+    [InlineData(false, PointerCursor.Default)]
+    public void AnyPressReceiverOfTheInterfaceShowsTheHandWithoutBrightening(bool interactableGroup, PointerCursor expected)
+    {
+        using var f = new Fixture();
+        var area = UiStage.Image("Area", f.Canvas.Node, 600, 600, 300, 300);
+        area.Node.AddComponent<PointerProbe>();
+        f.Canvas.Node.AddComponent<CanvasGroup>().Interactable = interactableGroup;
+        UiStage.Image("Plain", f.Canvas.Node, 600, 1000, 300, 300);
+
+        f.Move(new Vector2(700, 700));
+        Assert.Equal(expected, f.Platform.Cursor);
+        Assert.Equal(0f, f.Stage.DrawList.Single(area.Node).Glow);
+
+        f.Move(new Vector2(700, 1100));
+        Assert.Equal(PointerCursor.Default, f.Platform.Cursor);
+    }
+
+    [Fact]
+    public void AWorldColliderWithAClickHandlerShowsTheHandOnlyThroughARaycaster()
+    {
+        using var f = new Fixture();
+        var camera = f.Stage.Camera("Camera", 0, size: 5f); // 192 pixels per unit, centred on the screen
+        var chest = new Node("Chest", f.Stage.Root) { LocalPosition = new Vector3(1, 0, 0) };
+        chest.AddComponent<BoxCollider2D>();
+        chest.AddComponent<PointerProbe>();
+        var overChest = new Vector2(732, 960);
+
+        f.Move(overChest);
+        Assert.Equal(PointerCursor.Default, f.Platform.Cursor);
+
+        camera.Node.AddComponent<Physics2DRaycaster>();
+        f.Stage.Frame();
+        Assert.Equal(PointerCursor.Hand, f.Platform.Cursor);
+
+        chest.SetActive(false);
+        f.Stage.Frame();
+        Assert.Equal(PointerCursor.Default, f.Platform.Cursor);
+    }
+
+    [Fact]
+    public void ACopyOfAHoveredButtonStartsUnlit()
+    {
+        using var f = new Fixture();
+        f.Move(onButton);
+
+        var copy = Engine.Instantiate(f.Button.Node, f.Canvas.Node);
+        copy.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(600, 1200);
+        f.Stage.Frame();
+
+        Assert.False(copy.GetComponent<Button>()!.IsHovered);
+        Assert.Equal((Selectable.DefaultHoverGlow, 0f), (f.Glow, f.Stage.DrawList.Single(copy).Glow));
+    }
+}
