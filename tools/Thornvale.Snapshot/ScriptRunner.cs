@@ -347,6 +347,7 @@ public sealed class ScriptRunner
         return null;
     }
 
+    // A name with slashes ("Dungeon/Icon") is a path: the first active node whose own name and its parents' end it.
     static Node? Find(Node node, string name)
     {
         if (!node.ActiveInHierarchy)
@@ -354,7 +355,7 @@ public sealed class ScriptRunner
             return null;
         }
 
-        if (node.Name == name)
+        if (EndsPath(node, name))
         {
             return node;
         }
@@ -369,5 +370,28 @@ public sealed class ScriptRunner
         }
 
         return null;
+    }
+
+    static bool EndsPath(Node node, string path)
+    {
+        var end = path.Length;
+        Node? current = node;
+        while (true)
+        {
+            var slash = path.LastIndexOf('/', end - 1);
+            var part = path.AsSpan(slash + 1, end - slash - 1);
+            if (current == null || !part.SequenceEqual(current.Name))
+            {
+                return false;
+            }
+
+            if (slash < 0)
+            {
+                return true;
+            }
+
+            end = slash;
+            current = current.Parent;
+        }
     }
 }
