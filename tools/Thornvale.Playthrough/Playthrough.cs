@@ -87,6 +87,9 @@ public sealed class Playthrough : IDisposable
 
     public int LostClashes { get; private set; }
 
+    /// <summary>Booster offers pressed.</summary>
+    public int Boosters { get; private set; }
+
     public int Adverts => Host.Adverts.Shows.Count;
 
     public MetaModel Player => Controller.GetSystem<MetaClientSystem>().MetaModel;
@@ -344,6 +347,14 @@ public sealed class Playthrough : IDisposable
             return;
         }
 
+        if (profile.WatchesAdverts && FlyingOffer() is { } offer)
+        {
+            doing = "boosters";
+            Host.Click(offer.Node);
+            Boosters++;
+            return;
+        }
+
         if (ChestWaits())
         {
             PressWhenReady(Hud.surfaceButton);
@@ -402,6 +413,22 @@ public sealed class Playthrough : IDisposable
         Host.Step();
     }
 
+    /// <summary>A booster offer flying well inside the screen, where a press lands on it.</summary>
+    Button? FlyingOffer()
+    {
+        var boosters = Hud.boostersView!;
+        var size = new Vector2(Host.Options.ScreenWidth, Host.Options.ScreenHeight);
+        foreach (var view in new UIFlyingBoosterView?[] { boosters.lootFlyingView, boosters.watcherFlyingView, boosters.moneyFlyingView })
+        {
+            if (view?.actionButton is { } button && button.Node.ActiveInHierarchy && Inside(Host.ScreenPointOf(button.Node), size))
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
     bool ChestWaits()
     {
         var dungeon = System<DungeonRewardSystem>();
@@ -437,7 +464,10 @@ public sealed class Playthrough : IDisposable
 
         var money = Player.Money.Value;
         var upgrades = Hud.monsterCenterView!.upgradesView!;
-        if (target == null || price > money || (savingFor > 0 && price >= savingFor / 4 && money - price < savingFor) || !upgrades.Node.ActiveInHierarchy && State.BattleModel!.CurrentMonster.Value?.instancePart != null)
+        var view = loot ? (UIMonsterUpgradeView)upgrades.lootView! : upgrades.watcherView!;
+
+        // The controls are revealed with a level; until then the player cannot upgrade at all.
+        if (target == null || price > money || (savingFor > 0 && price >= savingFor / 4 && money - price < savingFor) || !Revealed(view.Node))
         {
             return false;
         }
@@ -445,14 +475,22 @@ public sealed class Playthrough : IDisposable
         doing = "upgrade";
         if (TurnTo(target.ContentId))
         {
-            var view = loot ? (UIMonsterUpgradeView)upgrades.lootView! : upgrades.watcherView!;
-            if (!view.Node.ActiveInHierarchy)
+            PressWhenReady(view.actionButton);
+        }
+
+        return true;
+    }
+
+    /// <summary>Shown for every owned monster: the node and its parents up to the monster panel are on.</summary>
+    bool Revealed(Node node)
+    {
+        var panel = Hud.monsterCenterView!.Node;
+        for (var at = node; at != null && at != panel; at = at.Parent)
+        {
+            if (!at.ActiveSelf)
             {
-                // Not shown yet: the upgrades come with the tutorial's level.
                 return false;
             }
-
-            PressWhenReady(view.actionButton);
         }
 
         return true;

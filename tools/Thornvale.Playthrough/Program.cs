@@ -74,7 +74,7 @@ finally
 
     var end = (run.DoorReached ? "The door after " : "Stopped after ") + run.PlayMinutes.ToString("F0", CultureInfo.InvariantCulture) + " minutes of play and "
         + run.Nights + " nights, at level " + run.Level + " with " + run.Player.KeyCount.Value + " keys; " + run.Clashes + " clashes won, "
-        + run.LostClashes + " lost, " + run.Adverts + " adverts watched, " + run.Player.TapStat.Value + " taps; "
+        + run.LostClashes + " lost, " + run.Boosters + " booster offers pressed, " + run.Adverts + " adverts watched, " + run.Player.TapStat.Value + " taps; "
         + run.TurningMinutes.ToString("F0", CultureInfo.InvariantCulture) + " minutes went on turning the strip to a monster.";
     Console.Error.WriteLine(profile.Name + ": " + end + " (" + watch.Elapsed.TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) + " s)");
     monsterOrder = run.MonsterOrder;
