@@ -83,6 +83,9 @@ public sealed class Playthrough : IDisposable
     /// <summary>The final statistics opened at the dungeon door.</summary>
     public bool DoorReached { get; private set; }
 
+    /// <summary>The minutes of play when the door was reached.</summary>
+    public double DoorMinutes { get; private set; }
+
     public int Clashes { get; private set; }
 
     public int LostClashes { get; private set; }
@@ -214,6 +217,7 @@ public sealed class Playthrough : IDisposable
 
         if (PlayMinutes - sessionStart >= profile.SessionMinutes)
         {
+            doing = "nights";
             SleepANight();
             return;
         }
@@ -225,7 +229,18 @@ public sealed class Playthrough : IDisposable
     {
         switch (window)
         {
-            case UIStatisticsWindow:
+            case UIStatisticsWindow statistics:
+                // Seen once, the window is closed and play goes on.
+                if (DoorReached)
+                {
+                    PressWhenReady(statistics.fadeButton);
+                }
+
+                if (!DoorReached)
+                {
+                    DoorMinutes = PlayMinutes;
+                }
+
                 DoorReached = true;
                 return;
             case UIAdvertRewardWindow reward when reward.uiBlocker?.ActiveInHierarchy != true:

@@ -16,7 +16,18 @@ try
     {
         var profile = only switch { "idle" => PlayerProfile.Idle, "steady" => PlayerProfile.Steady, _ => PlayerProfile.Diligent };
         var minutes = double.Parse(Argument("--minutes") ?? "60", CultureInfo.InvariantCulture);
-        var (column, _) = Play(profile, run => run.DoorReached || run.PlayMinutes >= minutes, minutes + 60);
+        var shown = 0;
+        var clock = Stopwatch.StartNew();
+        var (column, _) = Play(profile, run =>
+        {
+            if (run.PlayMinutes >= shown + 10)
+            {
+                shown += 10;
+                Console.Error.WriteLine("minute " + shown + " at " + clock.Elapsed.TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) + " s, level " + run.Level);
+            }
+
+            return run.DoorReached || run.PlayMinutes >= minutes;
+        }, minutes + 60);
         foreach (var milestone in column.Milestones)
         {
             Console.WriteLine(milestone);
@@ -72,8 +83,9 @@ finally
         throw new InvalidOperationException(profile.Name + ": errors logged: " + string.Join(" | ", errors));
     }
 
-    var end = (run.DoorReached ? "The door after " : "Stopped after ") + run.PlayMinutes.ToString("F0", CultureInfo.InvariantCulture) + " minutes of play and "
-        + run.Nights + " nights, at level " + run.Level + " with " + run.Player.KeyCount.Value + " keys; " + run.Clashes + " clashes won, "
+    var end = "Played " + run.PlayMinutes.ToString("F0", CultureInfo.InvariantCulture) + " minutes and " + run.Nights + " nights"
+        + (run.DoorReached ? ", the door opened at minute " + run.DoorMinutes.ToString("F0", CultureInfo.InvariantCulture) : "")
+        + ", ending at level " + run.Level + " with " + run.Player.KeyCount.Value + " keys; " + run.Clashes + " clashes won, "
         + run.LostClashes + " lost, " + run.Boosters + " booster offers pressed, " + run.Adverts + " adverts watched, " + run.Player.TapStat.Value + " taps; "
         + run.TurningMinutes.ToString("F0", CultureInfo.InvariantCulture) + " minutes went on turning the strip to a monster.";
     Console.Error.WriteLine(profile.Name + ": " + end + " (" + watch.Elapsed.TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) + " s)");
