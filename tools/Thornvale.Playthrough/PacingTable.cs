@@ -57,7 +57,7 @@ public static class PacingTable
     static string Describe(PlayerProfile p) =>
         (p.TapsAfterFirstMonster ? "taps " + p.TapsPerSecond.ToString(CultureInfo.InvariantCulture) + " times a second" : "taps only until its first monster is bought, then leaves the farming to the watchers")
         + ", loots, takes level-ups, buys the next monster (winning its clash) or the cheapest upgrade"
-        + (p.WatchesAdverts ? ", watches the advert of every level-up, offline reward and booster offer" : "")
+        + (p.WatchesAdverts ? ", watches the advert of every level-up, offline reward and booster offer" : ", takes no advert (but a tap that lands on a booster offer flying past the monster presses it, and its advert plays)")
         + ", goes through the tutorial and opens each chest; "
         + (double.IsInfinity(p.SessionMinutes) ? "plays on without a night." : "plays " + p.SessionMinutes.ToString(CultureInfo.InvariantCulture)
         + " minutes, then a night of " + p.NightHours.ToString(CultureInfo.InvariantCulture) + " hours, and so on.");
