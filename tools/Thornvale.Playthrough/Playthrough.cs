@@ -25,8 +25,9 @@ namespace Thornvale.Playthrough;
 public sealed class Playthrough : IDisposable
 {
     /// <summary>
-    /// A tenth of a second: the watchers farm at most once a frame and their shortest delay is 0.65 s, so no
-    /// farm is lost, and a press (down, up) takes two frames.
+    /// A tenth of a second: the watchers farm at most once a frame and their shortest delay is 0.65 s, so none
+    /// misses a turn; each farm comes at most a frame late (0.65 s farms every 0.7 s), a few percent of the
+    /// income. A press (down, up) takes two frames.
     /// </summary>
     public const float DefaultFrameTime = 0.1f;
 
