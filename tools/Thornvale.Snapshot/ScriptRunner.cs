@@ -314,12 +314,33 @@ public sealed class ScriptRunner
         return true;
     }
 
-    Node? Find(string name)
+    // "Dungeon/Icon" is the first Icon under the first Dungeon: short names repeat across the HUD.
+    Node? Find(string path)
     {
+        var names = path.Split('/');
         var roots = host.FrameContext.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            var found = Find(roots[i], name);
+            var found = Find(roots[i], names[0]);
+            for (var part = 1; found != null && part < names.Length; part++)
+            {
+                found = FindBelow(found, names[part]);
+            }
+
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    static Node? FindBelow(Node parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var found = Find(parent.GetChild(i), name);
             if (found != null)
             {
                 return found;

@@ -31,7 +31,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           wait FRAMES              run that many frames
           shot NAME                save NAME.png
           click X Y                press and release at a point (pixels from the top-left)
-          click NODE               press and release on the centre of the named node
+          click NODE               press and release on the centre of the named node (PARENT/NODE
+                                   for the first NODE under the first PARENT)
           press X Y | press NODE   press and hold (for a screenshot of a held control)
           release                  let go where the pointer is
           hover X Y | hover NODE   rest the pointer there, not pressed (a hovered control's look)
