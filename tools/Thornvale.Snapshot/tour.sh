@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # The screen tour: every screen of the game in the real window, as PNG files in OUTDIR.
 #   tour.sh OUTDIR              the whole tour at 540x960: a new player's run (tour.script), the runs over
-#                               the seeded saves in seeds/, the information window over a damaged save and
-#                               the sponsor break
+#                               the seeded saves in seeds/ (the booster offers with the sponsor break
+#                               among them) and the information window over a damaged save
 #   tour.sh OUTDIR WIDTH HEIGHT the battle at that window size (shots named NAME-WIDTHxHEIGHT); the scripts
 #                               of the whole tour click at 540x960 points, so they stay at that size
 # Each run's log is kept in OUTDIR/logs; a run that fails, or logs an error where none is expected, stops the
@@ -56,14 +56,14 @@ if [ "$width" = 540 ] && [ "$height" = 960 ]; then
     run damaged --errors-expected --scene game --seed-data "$seeds/damaged" --step "wait 40" --step "shot game-damaged-save"
     grep -q 'The start stopped: ' "$out/logs/damaged.log" \
         || { echo "tour: a damaged save did not stop the start:"; grep -v '^ALSA lib' "$out/logs/damaged.log" | tail -20; exit 1; }
-    # The sponsor break, loading and then showing.
-    run sponsor --scene sponsor --step "wait 2" --step "shot sponsor-loading" --step "wait 60" --step "shot sponsor-break"
+    # Booster offers flying over a level-4 player's battle, one pressed and its sponsor break watched.
+    run boosters --scene game --sponsor-break --seed-data "$seeds/boosters" --script "$scripts/boosters.script"
 else
+    # A level-4 player's battle (the whole HUD shown), farmed, with a booster offer flying, and a window.
     size="${width}x${height}"
-    run "battle-$size" --scene game --step "wait 40" --step "shot battle-start-$size" \
-        --step "wait 70" --step "click TutorialAction" --step "wait 70" --step "click TutorialAction" \
-        --step "wait 70" --step "click TutorialAction" --step "wait 30" --step "click FightButton" \
-        --step "wait 5" --step "click FightButton" --step "wait 5" --step "click FightButton" --step "wait 2" \
-        --step "shot battle-farm-$size" --step "window level-up" --step "wait 40" --step "shot window-level-up-$size"
+    run "battle-$size" --scene game --seed-data "$seeds/boosters" --step "wait 40" --step "shot battle-start-$size" \
+        --step "booster loot" --step "wait 100" --step "click FightButton" --step "wait 5" --step "click FightButton" \
+        --step "wait 5" --step "click FightButton" --step "wait 3" --step "shot battle-farm-$size" \
+        --step "window level-up" --step "wait 40" --step "shot window-level-up-$size"
 fi
 echo "tour: the pictures are in $out"
