@@ -59,9 +59,10 @@ if [ "$width" = 540 ] && [ "$height" = 960 ]; then
     # Booster offers flying over a level-4 player's battle, one pressed and its sponsor break watched.
     run boosters --scene game --sponsor-break --seed-data "$seeds/boosters" --script "$scripts/boosters.script"
 else
-    # A level-4 player's battle (the whole HUD shown), farmed, with a booster offer flying, and a window.
+    # A level-4 player's battle (the whole HUD shown), farmed, with a booster offer flying, and a window;
+    # the adverts are the desktop's sponsor break, as in the game.
     size="${width}x${height}"
-    run "battle-$size" --scene game --seed-data "$seeds/boosters" --step "wait 40" --step "shot battle-start-$size" \
+    run "battle-$size" --scene game --sponsor-break --seed-data "$seeds/boosters" --step "wait 40" --step "shot battle-start-$size" \
         --step "booster loot" --step "wait 100" --step "click FightButton" --step "wait 5" --step "click FightButton" \
         --step "wait 5" --step "click FightButton" --step "wait 3" --step "shot battle-farm-$size" \
         --step "window level-up" --step "wait 40" --step "shot window-level-up-$size"
