@@ -6,8 +6,20 @@ internal static class Program
 {
     // dotnet run -c Release --project bench/Thornvale.Benchmarks -- --filter '*'   (add --job short for a quick look)
     // dotnet run -c Release --project bench/Thornvale.Benchmarks -- --allocations  (bytes per frame in seconds)
+    // xvfb-run -a dotnet run -c Release --project bench/Thornvale.Benchmarks -- --startup [desktop dll]
+    //   (process start to the first frame and to the loading window, against bare Raylib; HOME of its own)
     private static int Main(string[] args)
     {
+        if (args.Length >= 1 && args[0] == "--startup")
+        {
+            return StartupCheck.Run(args.Length > 1 ? args[1] : "src/Thornvale.Desktop/bin/Release/net10.0/Thornvale.Desktop.dll");
+        }
+
+        if (args.Length == 1 && args[0] == "--bare-window")
+        {
+            return StartupCheck.BareWindow();
+        }
+
         if (args.Length == 1 && args[0] == "--allocations")
         {
             return AllocationCheck.Run();

@@ -11,7 +11,9 @@ namespace Thornvale.Runtime.Desktop;
 /// Loads the engine's fonts into Raylib atlases and draws and measures text without touching native
 /// strings. Each font is rasterised at a ladder of sizes on first need, so a run is drawn from the
 /// nearest atlas at or above its size (bilinear) and stays sharp at any window size. Widths always come
-/// from the largest-but-one atlas, so a text measures the same at every size and window.
+/// from the 128-pixel advances, so a text measures the same at every size and window; they are read from the
+/// font's own tables as the rasteriser rounds them, so measuring makes no atlas (a character the font lacks
+/// falls back to the 128-pixel atlas).
 /// </summary>
 public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 {
@@ -35,8 +37,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     public float Measure(Font? font, ReadOnlySpan<char> text, float size)
     {
         var face = FaceOf(font);
-        ref readonly var metrics = ref face.Atlas(face.MetricsIndex);
-        var scale = size / metrics.BaseSize;
+        var scale = size / face.MetricsBaseSize;
         var width = 0f;
         for (var i = 0; i < text.Length; i++)
         {
@@ -45,7 +46,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
                 continue;
             }
 
-            width += Advance(in metrics, face.GlyphOf(text[i])) * scale;
+            width += face.MetricsAdvance(face.GlyphOf(text[i])) * scale;
         }
 
         return width;
@@ -73,9 +74,8 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         }
 
         var face = FaceOf(font);
-        ref readonly var metrics = ref face.Atlas(face.MetricsIndex);
         ref readonly var atlas = ref face.Atlas(face.IndexFor(size));
-        var advanceScale = size / metrics.BaseSize;
+        var advanceScale = size / face.MetricsBaseSize;
         var scale = size / atlas.BaseSize;
         var padding = atlas.GlyphPadding;
         var penX = lineTopLeft.X;
@@ -111,7 +111,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
                 Raylib.DrawTexturePro(atlas.Texture, source, destination, new Vector2(pivot.X - x, pivot.Y - y), raylibRotation, tint);
             }
 
-            penX += Advance(in metrics, index) * advanceScale;
+            penX += face.MetricsAdvance(index) * advanceScale;
         }
     }
 
@@ -126,12 +126,8 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         return advance != 0 ? advance : font.Recs[index].Width;
     }
 
-    /// <summary>Makes the atlas <paramref name="font"/> is measured with, so the first draw does not stall.</summary>
-    public void Ensure(Font font)
-    {
-        var face = FaceOf(font);
-        face.Atlas(face.MetricsIndex);
-    }
+    /// <summary>Reads the widths <paramref name="font"/> is measured with; its atlases are still made at first draw.</summary>
+    public void Ensure(Font font) => FaceOf(font).MetricsAdvance(0);
 
     FontFace FaceOf(Font? font)
     {
@@ -177,6 +173,8 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         readonly ILog log;
         readonly RlFont[] atlases = new RlFont[Sizes.Length];
         readonly bool[] loaded = new bool[Sizes.Length];
+        int[]? advances;
+        bool advancesRead;
         bool failed;
 
         public FontFace(string name, byte[]? bytes, ILog log)
@@ -192,6 +190,31 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         public float AscentRatio { get; }
 
         public int MetricsIndex { get; }
+
+        /// <summary>The size the advances are in: 128 for a font file, the built-in font's own size otherwise.</summary>
+        public float MetricsBaseSize => UsesTable() ? MetricsSize : Atlas(MetricsIndex).BaseSize;
+
+        /// <summary>A glyph's advance at <see cref="MetricsBaseSize"/>, whole pixels as the 128-pixel atlas has it.</summary>
+        public float MetricsAdvance(int index)
+        {
+            if (UsesTable() && index < advances!.Length && advances[index] >= 0)
+            {
+                return advances[index];
+            }
+
+            return Advance(in Atlas(MetricsIndex), index);
+        }
+
+        bool UsesTable()
+        {
+            if (!advancesRead)
+            {
+                advances = FontAdvances.Read(bytes, FontCodepoints.All, MetricsSize);
+                advancesRead = true;
+            }
+
+            return advances != null && !failed;
+        }
 
         /// <summary>The atlas index of a character; the built-in font only has ASCII.</summary>
         public int GlyphOf(char c)

@@ -43,6 +43,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     static readonly Raylib_cs.Color bars = new(8, 8, 12, 255);
 
+    // For the start-up bench: the first frames tell on the error stream when they were shown.
+    const int TracedFrames = 12;
+    static readonly bool traceFrames = Environment.GetEnvironmentVariable("THORNVALE_FRAME_TRACE") == "1";
+
     readonly DesktopWindow window;
     readonly ILog log;
     readonly TextureCache textures;
@@ -53,6 +57,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     Color lastBackground;
     long polls;
     UI.PointerCursor appliedCursor;
+    long renders;
+    long lastShown = System.Diagnostics.Stopwatch.GetTimestamp();
     bool unthrottled;
     bool disposed;
 
@@ -219,6 +225,27 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
 
         Raylib.EndDrawing();
+        if (traceFrames && renders < TracedFrames)
+        {
+            TraceFrame(drawList);
+        }
+
+        renders++;
+    }
+
+    void TraceFrame(DrawList drawList)
+    {
+        var texts = 0;
+        var commands = drawList.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            texts += commands[i].Kind == DrawCommandKind.Text ? 1 : 0;
+        }
+
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(lastShown, now).TotalMilliseconds;
+        lastShown = now;
+        Console.Error.WriteLine(FormattableString.Invariant($"frame {renders + 1} shown: {commands.Length} commands, {texts} texts, {took:F1} ms after the last"));
     }
 
     /// <summary>

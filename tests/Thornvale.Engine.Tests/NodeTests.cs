@@ -41,6 +41,33 @@ public class NodeTests
     }
 
     [Fact]
+    public void CachedWorldScaleAndRotationFollowEveryChangeAbove()
+    {
+        var root = new Node("root") { LocalScale = new Vector3(2f, 2f, 1f), LocalRotation = 10f };
+        var middle = new Node("middle", root) { LocalScale = new Vector3(3f, 1f, 1f), LocalRotation = 20f };
+        var leaf = new Node("leaf", middle) { LocalScale = new Vector3(-1f, 0.5f, 1f) };
+        var other = new Node("other") { LocalScale = new Vector3(5f, 5f, 1f), LocalRotation = -40f };
+        Assert.Equal(new Vector3(-6f, 1f, 1f), leaf.LossyScale);
+        Assert.Equal(30f, leaf.Rotation);
+
+        root.LocalScale = new Vector3(4f, 4f, 1f);
+        Assert.Equal(new Vector3(-12f, 2f, 1f), leaf.LossyScale);
+
+        middle.LocalRotation = 50f;
+        Assert.Equal(60f, leaf.Rotation);
+
+        // Read once more before the move, so a stale cache would show after it.
+        _ = leaf.LossyScale;
+        middle.SetParent(other);
+        Assert.Equal(new Vector3(-15f, 2.5f, 1f), leaf.LossyScale);
+        Assert.Equal(10f, leaf.Rotation);
+
+        middle.SetParent(null);
+        Assert.Equal(new Vector3(-3f, 0.5f, 1f), leaf.LossyScale);
+        Assert.Equal(50f, leaf.Rotation);
+    }
+
+    [Fact]
     public void SetParentCanKeepTheWorldPlacement()
     {
         var a = new Node("a") { LocalPosition = new Vector3(3f, 0f, 0f), LocalScale = new Vector3(2f, 2f, 1f) };

@@ -152,6 +152,125 @@ public sealed class WorldDrawingTests : OneSceneTest
         Assert.Equal(new[] { "ui" }, host.DrawList.NodeNames());
     }
 
+    public static TheoryData<string, string[]> OrderChanges => new()
+    {
+        { "nothing", ["a", "c", "d", "b"] },
+        { "order of a raised", ["c", "d", "a", "b"] },
+        { "layer of b lowered", ["b", "a", "c", "d"] },
+        { "c disabled", ["a", "d", "b"] },
+        { "d culled", ["a", "c", "b"] },
+        { "c moved to the end", ["a", "d", "c", "b"] },
+        { "e added", ["a", "c", "d", "e", "b"] },
+        { "a destroyed", ["c", "d", "b"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OrderChanges))]
+    public void TheDrawingOrderFollowsEveryChangeAfterItWasSorted(string change, string[] expected)
+    {
+        var camera = new Node("camera", scene.Root).AddComponent<Camera>();
+        camera.CullingMask = 1 << 0;
+        var renderers = new Dictionary<string, SpriteRenderer>();
+        foreach (var (name, layer, order) in new[] { ("a", 0, 1), ("b", 1, 0), ("c", 0, 1), ("d", 0, 2) })
+        {
+            renderers[name] = Add(name, layer, order);
+        }
+
+        host.Step(2);
+        Assert.Equal(new[] { "a", "c", "d", "b" }, host.DrawList.NodeNames());
+
+        switch (change)
+        {
+            case "order of a raised":
+                renderers["a"].SortingOrder = 5;
+                break;
+            case "layer of b lowered":
+                renderers["b"].SortingLayer = -1;
+                break;
+            case "c disabled":
+                renderers["c"].Enabled = false;
+                break;
+            case "d culled":
+                renderers["d"].Node.Layer = 3;
+                break;
+            case "c moved to the end":
+                renderers["c"].Node.SetSiblingIndex(99);
+                renderers["c"].SortingOrder = 2;
+                break;
+            case "e added":
+                Add("e", 0, 2);
+                break;
+            case "a destroyed":
+                Engine.Destroy(renderers["a"].Node);
+                break;
+        }
+
+        host.Step();
+        Assert.Equal(expected, host.DrawList.NodeNames());
+
+        // Steady again: the same order without a change.
+        host.Step();
+        Assert.Equal(expected, host.DrawList.NodeNames());
+    }
+
+    [Fact]
+    public void ManyChangesOverManyFramesKeepTheOrderASortFromScratchGives()
+    {
+        new Node("camera", scene.Root).AddComponent<Camera>();
+        var random = new Random(7);
+        var made = 0;
+        for (; made < 60; made++)
+        {
+            Add("s" + made, random.Next(3), random.Next(4));
+        }
+
+        for (var frame = 0; frame < 40; frame++)
+        {
+            // A few changes a frame, as a battle makes; now and then many at once.
+            var changes = frame % 10 == 9 ? 30 : random.Next(4);
+            for (var c = 0; c < changes; c++)
+            {
+                var sprites = scene.Root.GetComponentsInChildren<SpriteRenderer>();
+                var pick = sprites[random.Next(sprites.Count)];
+                switch (random.Next(5))
+                {
+                    case 0:
+                        pick.SortingOrder = random.Next(4);
+                        break;
+                    case 1:
+                        pick.SortingLayer = random.Next(3);
+                        break;
+                    case 2:
+                        pick.Node.SetSiblingIndex(random.Next(scene.Root.ChildCount));
+                        break;
+                    case 3:
+                        Add("s" + made++, random.Next(3), random.Next(4));
+                        break;
+                    default:
+                        pick.Enabled = !pick.Enabled;
+                        break;
+                }
+            }
+
+            host.Step();
+            var expected = scene.Root.GetComponentsInChildren<SpriteRenderer>()
+                .Where(r => r.Enabled)
+                .OrderBy(r => r.SortingLayer)
+                .ThenBy(r => r.SortingOrder)
+                .Select(r => r.Node.Name);
+            Assert.Equal(expected, host.DrawList.NodeNames());
+        }
+    }
+
+    SpriteRenderer Add(string name, int layer, int order)
+    {
+        var renderer = new Node(name, scene.Root).AddComponent<SpriteRenderer>();
+        renderer.Sprite = Sprite(100);
+        renderer.SortingLayer = layer;
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+
     [Fact]
     public void ASpriteLandsWhereTheCameraSeesIt()
     {

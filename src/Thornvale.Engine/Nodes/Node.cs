@@ -20,6 +20,8 @@ public sealed class Node
     float localRotation;
     Vector3 localScale = Vector3.One;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
+    Vector3 lossyScale = Vector3.One;
+    float worldRotation;
     bool worldDirty = true;
     int branchVersion;
 
@@ -152,15 +154,33 @@ public sealed class Node
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScale)
-                    * Matrix4x4.CreateRotationZ(localRotation * (MathF.PI / 180f))
-                    * Matrix4x4.CreateTranslation(localPosition);
-                localToWorld = parent == null ? local : local * parent.LocalToWorld;
-                worldDirty = false;
+                RefreshWorld();
             }
 
             return localToWorld;
         }
+    }
+
+    // The world matrix, scale and rotation share one dirty flag, so none of them climbs to the root once fresh.
+    void RefreshWorld()
+    {
+        var local = Matrix4x4.CreateScale(localScale)
+            * Matrix4x4.CreateRotationZ(localRotation * (MathF.PI / 180f))
+            * Matrix4x4.CreateTranslation(localPosition);
+        if (parent == null)
+        {
+            localToWorld = local;
+            lossyScale = localScale;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            localToWorld = local * parent.LocalToWorld;
+            lossyScale = parent.lossyScale * localScale;
+            worldRotation = parent.worldRotation + localRotation;
+        }
+
+        worldDirty = false;
     }
 
     /// <summary>World position. Setting it moves the local position so that the node lands there.</summary>
@@ -184,12 +204,32 @@ public sealed class Node
     /// <summary>World rotation in degrees: the sum of the local rotations up the chain.</summary>
     public float Rotation
     {
-        get => parent == null ? localRotation : parent.Rotation + localRotation;
+        get
+        {
+            if (worldDirty)
+            {
+                RefreshWorld();
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = parent == null ? value : value - parent.Rotation;
     }
 
     /// <summary>World scale as the product of the local scales up the chain (exact without rotated non-uniform parents).</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                RefreshWorld();
+            }
+
+            return lossyScale;
+        }
+    }
 
     /// <summary>A local point of this node in world space.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);

@@ -10,6 +10,9 @@ public sealed class DrawList
     DrawCommand[] items = new DrawCommand[256];
     int count;
 
+    // Slots past the count that may still hold the references of a longer earlier frame.
+    int written;
+
     /// <summary>The number of commands.</summary>
     public int Count => count;
 
@@ -30,28 +33,46 @@ public sealed class DrawList
     /// <summary>All commands in drawing order.</summary>
     public ReadOnlySpan<DrawCommand> Commands => items.AsSpan(0, count);
 
-    /// <summary>Empties the list, dropping its references, and keeps its room.</summary>
+    /// <summary>
+    /// Empties the list and keeps its room. Every slot is overwritten when it is used again, so only the slots a
+    /// longer earlier frame left beyond this frame's count are cleared here, to drop their references.
+    /// </summary>
     public void Clear()
     {
-        Array.Clear(items, 0, count);
+        if (written > count)
+        {
+            Array.Clear(items, count, written - count);
+        }
+
+        written = count;
         count = 0;
     }
 
     /// <summary>Appends a cleared command and returns it to be filled in place.</summary>
     public ref DrawCommand Add()
     {
+        ref var command = ref Next();
+        command = default;
+        return ref command;
+    }
+
+    /// <summary>Appends a copy of <paramref name="command"/> and returns it to be adjusted in place.</summary>
+    public ref DrawCommand Add(in DrawCommand command)
+    {
+        ref var slot = ref Next();
+        slot = command;
+        return ref slot;
+    }
+
+    ref DrawCommand Next()
+    {
         if (count == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
         }
 
-        ref var command = ref items[count++];
-        command = default;
-        return ref command;
+        return ref items[count++];
     }
-
-    /// <summary>Appends a copy of <paramref name="command"/>.</summary>
-    public void Add(in DrawCommand command) => Add() = command;
 
     // Readers for tests and tools. They allocate; the frame never calls them.
 

@@ -4,7 +4,7 @@ using Thornvale.Runtime.Rendering;
 namespace Thornvale.Runtime.UI;
 
 // Lifecycle: Awake adds a RectTransform when the node has none. Drawn by its canvas's walk while live, active and enabled; its screen geometry is
-// rebuilt only when its rectangle or its own drawing values change, and copied into the draw list otherwise.
+// rebuilt only when its rectangle or its own drawing values change, and copied into the draw list (once, in place) otherwise.
 
 /// <summary>
 /// The base of drawn interface elements (<see cref="Image"/>, <see cref="Text"/>). It keeps the element's draw
@@ -191,8 +191,8 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
         var alpha = baseColor.A * groupAlpha;
         for (var i = 0; i < cachedCount; i++)
         {
-            ref var command = ref list.Add();
-            command = cached[i];
+            // Copied straight into its slot: no clearing first, no copy through the stack.
+            ref var command = ref list.Add(in cached[i]);
             command.Color = sources[i] == ColorSource.Own
                 ? command.Color.WithAlpha(command.Color.A * Tint.A * Color.A * groupAlpha)
                 : baseColor.WithAlpha(alpha) * command.Color;

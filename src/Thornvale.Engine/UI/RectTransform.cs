@@ -340,12 +340,15 @@ public sealed class RectTransform : Component
     // Someone wrote the node's local position: move the rectangle by as much.
     void SyncExternalMove()
     {
-        if (node == null || LayoutParent() == null)
+        if (node != null && LayoutParent() != null)
         {
-            return;
+            SyncExternalMoveUnderParent();
         }
+    }
 
-        var local = node.LocalPosition;
+    void SyncExternalMoveUnderParent()
+    {
+        var local = node!.LocalPosition;
         if (local.X != writtenPosition.X || local.Y != writtenPosition.Y)
         {
             anchoredPosition += new Vector2(local.X - writtenPosition.X, local.Y - writtenPosition.Y);
@@ -375,7 +378,7 @@ public sealed class RectTransform : Component
         var scale = node.LocalScale;
         if (parent != null)
         {
-            SyncExternalMove();
+            SyncExternalMoveUnderParent();
             if (propsVersion == seenProps && ReferenceEquals(parent, seenParent) && parent.version == seenParentVersion
                 && rotation == seenRotation && scale == seenScale)
             {

@@ -63,6 +63,7 @@ public sealed class TextLayout
     readonly List<Sprite?> pictures = new();
     readonly List<TextRun> runs = new();
     readonly List<(int Start, int End)> lines = new();
+    readonly List<float> pieceWidths = new();
     readonly Stack<int> colorStack = new();
 
     ITextMeasurer measurer = FixedAdvanceTextMeasurer.Instance;
@@ -148,10 +149,7 @@ public sealed class TextLayout
             }
 
             var (start, end) = lines[line];
-            end = TrimEnd(start, end);
-            var width = Width(start, end);
-            var x = (rectWidth - width) * horizontal;
-            EmitRuns(line, start, end, x, bottom, lineHeight);
+            EmitRuns(line, start, TrimEnd(start, end), rectWidth, horizontal, bottom, lineHeight);
         }
     }
 
@@ -322,6 +320,8 @@ public sealed class TextLayout
         return end;
     }
 
+    // Each word is measured once as it is added to its line (twice when it moves to the next), never again from the
+    // line's start: breaking is linear in the paragraph. Widths add up, as a run's advances do.
     void BreakParagraph(int start, int end, float maxWidth)
     {
         if (float.IsPositiveInfinity(maxWidth))
@@ -330,8 +330,10 @@ public sealed class TextLayout
             return;
         }
 
+        var limit = maxWidth + 0.001f;
         var lineStart = start;
         var fitEnd = -1;
+        var fitWidth = 0f;
         var i = start;
         while (true)
         {
@@ -352,9 +354,11 @@ public sealed class TextLayout
                 wordEnd++;
             }
 
-            if (Width(lineStart, wordEnd) <= maxWidth + 0.001f)
+            var width = fitEnd > lineStart ? fitWidth + Width(fitEnd, wordEnd) : Width(lineStart, wordEnd);
+            if (width <= limit)
             {
                 fitEnd = wordEnd;
+                fitWidth = width;
                 i = wordEnd;
                 continue;
             }
@@ -371,8 +375,16 @@ public sealed class TextLayout
 
             // A word wider than the line on its own is cut where it stops fitting, keeping one character at least.
             var cut = wordStart + 1;
-            while (cut < wordEnd && Width(lineStart, cut + 1) <= maxWidth + 0.001f)
+            var cutWidth = Width(lineStart, cut);
+            while (cut < wordEnd)
             {
+                var wider = cutWidth + Width(cut, cut + 1);
+                if (wider > limit)
+                {
+                    break;
+                }
+
+                cutWidth = wider;
                 cut++;
             }
 
@@ -385,14 +397,28 @@ public sealed class TextLayout
         lines.Add((lineStart, fitEnd > lineStart ? fitEnd : lineStart));
     }
 
-    void EmitRuns(int line, int start, int end, float x, float bottom, float lineHeight)
+    // The line's pieces are measured once: their widths give the line's width (for its alignment) and then place them.
+    void EmitRuns(int line, int start, int end, float rectWidth, float horizontal, float bottom, float lineHeight)
     {
+        pieceWidths.Clear();
+        var lineWidth = 0f;
         for (var at = start; at < end;)
         {
             var next = PieceEnd(at, end);
+            var width = IsPicture(at) ? PictureWidth(at) : measurer.Measure(settings.Font, chars.AsSpan(at, next - at), settings.Size);
+            pieceWidths.Add(width);
+            lineWidth += width;
+            at = next;
+        }
+
+        var x = (rectWidth - lineWidth) * horizontal;
+        var piece = 0;
+        for (var at = start; at < end;)
+        {
+            var next = PieceEnd(at, end);
+            var width = pieceWidths[piece++];
             if (IsPicture(at))
             {
-                var width = PictureWidth(at);
                 var sprite = pictures[pictureOf[at]];
                 if (sprite != null && width > 0f)
                 {
@@ -405,13 +431,10 @@ public sealed class TextLayout
                         Line = line,
                     });
                 }
-
-                x += width;
             }
             else
             {
                 var span = chars.AsSpan(at, next - at);
-                var width = measurer.Measure(settings.Font, span, settings.Size);
                 if (!span.IsWhiteSpace())
                 {
                     var color = colorOf[at];
@@ -425,10 +448,9 @@ public sealed class TextLayout
                         Line = line,
                     });
                 }
-
-                x += width;
             }
 
+            x += width;
             at = next;
         }
     }

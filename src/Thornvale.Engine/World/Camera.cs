@@ -26,6 +26,10 @@ public sealed class Camera : Component
 
     internal int enableOrder;
 
+    // The world renderables in this camera's drawing order, sorted again only when they change.
+    [NotCloned]
+    internal WorldRenderer.DrawOrder? drawOrder;
+
     /// <summary>The area of the screen it draws to, in pixels, y up: the whole screen.</summary>
     public Rect PixelRect => new(0, 0, ScreenWidth, ScreenHeight);
 
@@ -80,5 +84,11 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable() => Hosting.EngineHost.Current?.Cameras.Add(this);
 
-    protected internal override void OnDisable() => Hosting.EngineHost.Current?.Cameras.Remove(this);
+    protected internal override void OnDisable()
+    {
+        Hosting.EngineHost.Current?.Cameras.Remove(this);
+
+        // A camera that draws nothing holds on to none of the renderables it drew.
+        drawOrder = null;
+    }
 }

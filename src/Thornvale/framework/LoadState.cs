@@ -50,6 +50,9 @@ public sealed class LoadState : IGameState
             Available(ContentSystem.Instance, nameof(ContentSystem)).ParseContent(ContentDownloader.GetContent());
             Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
 
+            // The loading window, now in the player's language, goes on screen before the player and the sounds load.
+            await Engine.Delay(0, token);
+
             // Another game plays on this data folder: this one reads no player and writes nothing at all.
             if (Engine.App.DataFolderLock == DataFolderLockState.HeldByAnotherInstance)
             {

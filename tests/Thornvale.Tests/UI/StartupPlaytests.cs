@@ -75,6 +75,11 @@ public sealed class StartupPlaytests : IDisposable
         _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
         host.StepUntil(() => UISystem.Instance?.GetTopMostWindow() != null);
 
+        // The loading window is drawn once before the player and the sounds load; the ten milliseconds count after.
+        var client = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!.GetSystem<MetaClientSystem>();
+        Assert.Throws<InvalidOperationException>(() => client.MetaModel);
+        host.Step(0.006f);
+        Assert.NotNull(client.MetaModel);
         host.Step(0.006f);
         Assert.False(InBattle());
 
