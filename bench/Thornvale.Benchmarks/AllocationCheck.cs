@@ -1,6 +1,6 @@
 namespace Thornvale.Benchmarks;
 
-/// <summary>A quick count of the bytes a frame allocates, without the benchmark harness; 1 when a steady, animated, reparenting or window frame allocates.</summary>
+/// <summary>A quick count of the bytes a frame allocates, without the benchmark harness; 1 when a steady, animated, reparenting, window or flying-coins frame allocates.</summary>
 internal static class AllocationCheck
 {
     const int Frames = 200;
@@ -49,9 +49,11 @@ internal static class AllocationCheck
         try
         {
             var steady = Measure(battle.SteadyFrame);
+            // Before the running clock, whose farms and counting would still be settling in the first frames after it.
+            var effects = Measure(battle.EffectsFrame);
             var running = Measure(battle.RunningFrame);
-            Console.WriteLine("battle, 12 owned monsters: steady frame " + steady + " bytes, frame on a running clock " + running + " bytes");
-            steadyAllocates |= steady > 0;
+            Console.WriteLine("battle, 12 owned monsters: steady frame " + steady + " bytes, frame on a running clock " + running + " bytes, frame with coins and a booster flying " + effects + " bytes");
+            steadyAllocates |= steady > 0 || effects > 0;
         }
         finally
         {

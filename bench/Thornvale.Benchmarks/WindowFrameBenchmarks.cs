@@ -9,8 +9,8 @@ namespace Thornvale.Benchmarks;
 
 /// <summary>
 /// A frame of the real game with a reward window open over it: the turning rays, the swelling stars, the
-/// flashing sparks and the outlined texts; and the same with the pointer resting on its advert button, lit,
-/// so the hover raycast runs every frame. Neither may allocate.
+/// flashing sparks and the outlined texts, over a battle in which nothing falls due; and the same with the pointer
+/// resting on its advert button, lit, so the hover raycast runs every frame. Neither may allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class WindowFrameBenchmarks
@@ -25,6 +25,11 @@ public class WindowFrameBenchmarks
         ThornvaleScenes.Register(host.Host);
         _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
         host.Step(60);
+
+        // Past the first watcher farm, its coin's flight and the counter's counting, so each of them has been used
+        // once; then the device clock holds still, so the frames measured are the window's, with nothing due below.
+        host.StepSeconds(5f);
+        host.Options.ClockFollowsFrames = false;
 
         var controller = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!;
         var ui = UISystem.Instance!;

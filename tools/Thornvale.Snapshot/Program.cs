@@ -73,7 +73,7 @@ internal static class Program
                 DataPath = dataPath,
                 ConfigPath = Path.Combine(temporary.FullName, "config"),
                 Seed = 1,
-                Services = options.Scene == SponsorScene ? new SponsorOnly(sponsorBreak) : null,
+                Services = options.Scene == SponsorScene || (options.Scene == GameScene && options.SponsorBreak) ? new SponsorOnly(sponsorBreak) : null,
             };
             // A first game's hold on the folder, kept until the run ends.
             using var firstGame = options.HoldLock ? DataFolderLock.Acquire(dataPath) : null;
@@ -99,7 +99,7 @@ internal static class Program
             }
 
             var game = options.Scene == GameScene;
-            var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log, game ? GameWindows.Open : null, game ? GameClash.Start : null, game ? GameWindows.ShowMonster : null);
+            var runner = new ScriptRunner(host, platform, input, options.OutputFolder, log, game ? GameWindows.Open : null, game ? GameClash.Start : null, game ? GameWindows.ShowMonster : null, game ? GameSteps.Run : null);
             return runner.Run(options.Steps);
         }
         catch (Exception exception) when (exception is InvalidOperationException or IOException or UnauthorizedAccessException)

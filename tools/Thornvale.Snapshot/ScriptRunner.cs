@@ -17,14 +17,17 @@ public sealed class ScriptRunner
     readonly Func<string, string?>? openWindow;
     readonly Func<string?>? startClash;
     readonly Func<string, string?>? showMonster;
+    readonly Func<ScriptStep, string?>? gameStep;
 
     /// <param name="openWindow">Opens a window of the scene by name, answering an error text or null; none where the scene has no windows.</param>
     /// <param name="startClash">Starts a clash, answering an error text or null; none where the scene has no battle.</param>
     /// <param name="showMonster">Makes a monster of the battle current by content id, answering an error text or null.</param>
-    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<string?>? startClash = null, Func<string, string?>? showMonster = null)
+    /// <param name="gameStep">Runs a step on the game itself (a booster offer, the player's level), answering an error text or null; none where the scene is not the game.</param>
+    public ScriptRunner(EngineHost host, RaylibPlatform platform, ScriptedInput input, string outputFolder, ILog log, Func<string, string?>? openWindow = null, Func<string?>? startClash = null, Func<string, string?>? showMonster = null, Func<ScriptStep, string?>? gameStep = null)
     {
         this.startClash = startClash;
         this.showMonster = showMonster;
+        this.gameStep = gameStep;
         this.host = host;
         this.platform = platform;
         this.input = input;
@@ -167,6 +170,21 @@ public sealed class ScriptRunner
                     if (refusal != null)
                     {
                         Console.Error.WriteLine("Thornvale.Snapshot: cannot show the monster \"" + step.Name + "\": " + refusal);
+                        return 1;
+                    }
+
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Booster:
+                case StepKind.Level:
+                    var refused = gameStep == null ? "this scene is not the game" : gameStep(step);
+                    if (refused != null)
+                    {
+                        Console.Error.WriteLine("Thornvale.Snapshot: cannot run \"" + step.Kind.ToString().ToLowerInvariant() + "\": " + refused);
                         return 1;
                     }
 
@@ -337,6 +355,7 @@ public sealed class ScriptRunner
         return null;
     }
 
+    // A name with slashes ("Dungeon/Icon") is a path: the first active node whose own name and its parents' end it.
     static Node? Find(Node node, string name)
     {
         if (!node.ActiveInHierarchy)
@@ -344,7 +363,7 @@ public sealed class ScriptRunner
             return null;
         }
 
-        if (node.Name == name)
+        if (EndsPath(node, name))
         {
             return node;
         }
@@ -359,5 +378,28 @@ public sealed class ScriptRunner
         }
 
         return null;
+    }
+
+    static bool EndsPath(Node node, string path)
+    {
+        var end = path.Length;
+        Node? current = node;
+        while (true)
+        {
+            var slash = path.LastIndexOf('/', end - 1);
+            var part = path.AsSpan(slash + 1, end - slash - 1);
+            if (current == null || !part.SequenceEqual(current.Name))
+            {
+                return false;
+            }
+
+            if (slash < 0)
+            {
+                return true;
+            }
+
+            end = slash;
+            current = current.Parent;
+        }
     }
 }

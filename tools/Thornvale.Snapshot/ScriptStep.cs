@@ -19,6 +19,8 @@ public enum StepKind
     Monster,
     Move,
     Wheel,
+    Booster,
+    Level,
 }
 
 /// <summary>
@@ -48,6 +50,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           sleep MS                 let that many milliseconds of the device clock pass without a frame
                                    (frames run unthrottled, so clock-timed things need it: a clash's time)
           monster ID               with --scene game: make that monster of the battle current
+          booster NAME             with --scene game: fly that booster offer now (loot, watcher, money)
+          level INDEX              with --scene game: put the player at that level index (no reward)
         """;
 
     /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line and what is wrong.</summary>
@@ -126,6 +130,10 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                 return new ScriptStep(StepKind.Clash);
             case "wheel" when words.Length == 2:
                 return new ScriptStep(StepKind.Wheel, X: Number(words[1], where));
+            case "booster" when words.Length == 2:
+                return new ScriptStep(StepKind.Booster, Name: words[1].ToLowerInvariant());
+            case "level" when words.Length == 2:
+                return new ScriptStep(StepKind.Level, Frames: LevelIndex(words[1], where));
             case "key" when words.Length == 2:
                 if (!Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || key == Key.None)
                 {
@@ -142,6 +150,11 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
             ? value
             : throw new FormatException(where + ": \"" + word + "\" is not a positive number of frames");
+
+    static int LevelIndex(string word, string where) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException(where + ": \"" + word + "\" is not a level index");
 
     static bool IsNumber(string word) => float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 

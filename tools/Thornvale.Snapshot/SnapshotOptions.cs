@@ -19,6 +19,8 @@ public sealed class SnapshotOptions
                               (a full disk, a read-only folder, or a file where the folder should be)
           --hold-lock         hold the data folder's lock before the game starts, as a first game
                               would: shows what a second game on the same folder says
+          --sponsor-break     with --scene game: adverts are the desktop's sponsor break, as in the
+                              desktop game (otherwise the run has none)
           --frames N          without steps: run N frames, then save "final.png" (default: 60)
           --script FILE       steps from a file, one per line
           --step "STEP"       one step; repeatable, run after the script's
@@ -49,6 +51,8 @@ public sealed class SnapshotOptions
     public string? DataPath { get; private set; }
 
     public bool HoldLock { get; private set; }
+
+    public bool SponsorBreak { get; private set; }
 
     public List<string> Expected { get; } = [];
 
@@ -111,6 +115,9 @@ public sealed class SnapshotOptions
                     break;
                 case "--hold-lock":
                     options.HoldLock = true;
+                    break;
+                case "--sponsor-break":
+                    options.SponsorBreak = true;
                     break;
                 case "--verify":
                     options.VerifyFolder = Value(args, ref i);

@@ -1,22 +1,181 @@
 using Thornvale.Game;
 using Thornvale.Runtime;
+using Thornvale.Utils;
 
 namespace Thornvale.UI;
 
-/// <summary>The coins that fly from the current monster to the money counter, with their sounds.</summary>
+// Lifecycle: Init subscribes to the player's rewards and to the current monster, makes the flood's pool and
+// follows the current monster's farms, loots and death while it is owned; Deinit undoes each of these. The
+// battle HUD rebuilds it whenever the owned monsters change, so a monster won while it is current farms coins
+// from then on.
+
+/// <summary>
+/// Turns earned money into coins flying from the screen's centre to the money counter, with their sounds: one
+/// coin per farm of the current monster, five per loot, ten per level-up, offline or money booster reward.
+/// </summary>
 public sealed class UIFloodCoinsWatcher : Component
 {
-    // round two: pooled coins for the current monster's farms and loots and the rewards, released in the frame
-    // they land, and the farm, die and loot sounds.
+    public const int FarmCoinsCount = 1;
+    public const int LootCoinsCount = 5;
+    public const int LevelUpCoinsCount = 10;
+    public const int OfflineCoinsCount = 10;
+    public const int MoneyBoosterCoinsCount = 10;
+    public const int RandomSoundsCount = 4;
+
+    public UIFloodCoinsView? floodCoins;
+
+    /// <summary>Where the coins land (the money counter), a node of the same canvas.</summary>
+    public Node? floodTarget;
+
+    readonly List<UIFloodCoinModel> tempList = new();
+    BattleHudModel? battleHudModel;
+    UIMonsterModel? currentMonster;
+    MonsterModel? followed;
+    MonsterState currentState;
+
+    Action<LevelUpInfo>? levelUpHandler;
+    Action<OfflineInfo>? offlineHandler;
+    Action<MoneyBoosterInfo>? moneyBoosterHandler;
+    Action<UIMonsterModel?>? currentHandler;
+    Action<long>? farmHandler;
+    Action<long>? lootHandler;
+    Action? deadHandler;
+
     public void Init(BattleHudModel battleHudModel)
     {
+        this.battleHudModel = battleHudModel;
+        levelUpHandler ??= OnLevelUpReached;
+        offlineHandler ??= OnOfflineRewarded;
+        moneyBoosterHandler ??= OnMoneyBoosterRewarded;
+        currentHandler ??= OnCurrentMonsterChanged;
+        farmHandler ??= OnFarmMade;
+        lootHandler ??= OnLootMade;
+        deadHandler ??= OnDead;
+
+        var model = battleHudModel.MetaModel;
+        model.LevelUpReached += levelUpHandler;
+        model.OfflineRewarded += offlineHandler;
+        model.MoneyBoosterRewarded += moneyBoosterHandler;
+        battleHudModel.BattleModel.CurrentMonster.Changed += currentHandler;
+        Flood.Init();
+        InternalInit();
     }
 
     public void Deinit()
     {
+        if (battleHudModel == null)
+        {
+            return;
+        }
+
+        var model = battleHudModel.MetaModel;
+        model.LevelUpReached -= levelUpHandler;
+        model.OfflineRewarded -= offlineHandler;
+        model.MoneyBoosterRewarded -= moneyBoosterHandler;
+        battleHudModel.BattleModel.CurrentMonster.Changed -= currentHandler;
+        floodCoins?.Deinit();
+        InternalDeinit();
+        battleHudModel = null;
     }
 
-    public void InternalUpdate()
+    /// <summary>Once per frame from the battle HUD: the coins fly, and those that landed are put back.</summary>
+    public void InternalUpdate() => floodCoins?.UpdateEffectors();
+
+    /// <summary>Follows the current monster's farms, loots and death, only while it is owned.</summary>
+    public void InternalInit()
     {
+        currentMonster = Model.BattleModel.CurrentMonster.Value;
+        currentState = currentMonster?.GetState() ?? MonsterState.Locked;
+        followed = currentState == MonsterState.Bought ? currentMonster!.instancePart : null;
+        if (followed != null)
+        {
+            followed.LootMade += lootHandler;
+            followed.Dead += deadHandler;
+            followed.FarmMade += farmHandler;
+        }
     }
+
+    public void InternalDeinit()
+    {
+        if (followed != null)
+        {
+            followed.LootMade -= lootHandler;
+            followed.Dead -= deadHandler;
+            followed.FarmMade -= farmHandler;
+            followed = null;
+        }
+
+        currentMonster = null;
+    }
+
+    public void Refresh()
+    {
+        InternalDeinit();
+        InternalInit();
+    }
+
+    public void OnCurrentMonsterChanged(UIMonsterModel? monster) => Refresh();
+
+    public void OnFarmMade(long amount)
+    {
+        Fly(FarmCoinsCount, amount, IsBoosterRunning());
+        PlayRandomFarmSound();
+    }
+
+    public void OnLootMade(long amount)
+    {
+        Fly(LootCoinsCount, amount, IsBoosterRunning());
+        PlayLootSound();
+    }
+
+    public void OnDead() => PlayDeadSound();
+
+    public void OnLevelUpReached(LevelUpInfo info)
+    {
+        Fly(LevelUpCoinsCount, info.RewardAmount, info.Boosted);
+        Play(RulesContent.Settings.levelUpSoundId);
+    }
+
+    public void OnOfflineRewarded(OfflineInfo info)
+    {
+        Fly(OfflineCoinsCount, info.RewardAmount, info.Boosted);
+        Play(RulesContent.Settings.offlineSoundId);
+    }
+
+    public void OnMoneyBoosterRewarded(MoneyBoosterInfo info)
+    {
+        Fly(MoneyBoosterCoinsCount, info.RewardAmount, true);
+        Play(RulesContent.Settings.moneyBonusSoundId);
+    }
+
+    public static void FillList(List<UIFloodCoinModel> list, int count, long amount, bool boosted) =>
+        UIFloodCoinsView.FillList(list, count, amount, boosted);
+
+    public void PlayLootSound() => Play(RulesContent.Settings.lootSoundId);
+
+    public void PlayDeadSound() => Play(RulesContent.Settings.dieSoundId);
+
+    public void PlayRandomFarmSound() => AudioSystem.Instance?.PlayRandom(RulesContent.Settings.farmSoundId, RandomSoundsCount);
+
+    /// <summary>The coins of the current monster look boosted while either timed booster runs.</summary>
+    bool IsBoosterRunning()
+    {
+        var boosters = Model.BoosterSystem;
+        return boosters.IsLootBoosterRunning() || boosters.IsWatcherBoosterRunning();
+    }
+
+    /// <summary>From the flood's origin to the target; the flood starts before its sound.</summary>
+    void Fly(int count, long amount, bool boosted)
+    {
+        var flood = Flood;
+        FillList(tempList, count, amount, boosted);
+        var target = floodTarget ?? throw new InvalidOperationException("The coins watcher's floodTarget is not set in the scene data.");
+        flood.EffectBatch(tempList, System.Numerics.Vector3.Zero, flood.LocalPointOf(target));
+    }
+
+    static void Play(string audioId) => AudioSystem.Instance?.PlayAudio(audioId);
+
+    UIFloodCoinsView Flood => floodCoins ?? throw new InvalidOperationException("The coins watcher's floodCoins is not set in the scene data.");
+
+    BattleHudModel Model => battleHudModel ?? throw new InvalidOperationException("UIFloodCoinsWatcher is not initialised.");
 }

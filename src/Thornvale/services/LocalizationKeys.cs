@@ -147,6 +147,10 @@ public static class LocalizationKeys
         public const string KeyBackDoes = "label_key_back_does";
         public const string KeyFullScreenDoes = "label_key_full_screen_does";
 
+        // The battle's first hints, shown at the first level only.
+        public const string HintTap = "label_hint_tap";
+        public const string HintLevel = "label_hint_level";
+
         public static readonly IReadOnlyList<string> All =
         [
             Loading, LoadingHint, Settings, Music, Sounds, Language, English, Russian, Privacy, RateUs,
@@ -157,6 +161,7 @@ public static class LocalizationKeys
             Keys, KeySpace, KeyArrows, KeyTapDoes, KeyTurnDoes, KeyLootDoes, KeyUpgradesDo, KeyEnterDoes,
             KeyBackDoes, KeyFullScreenDoes,
             TutorialFirstTap, TutorialDone,
+            HintTap, HintLevel,
         ];
     }
 }

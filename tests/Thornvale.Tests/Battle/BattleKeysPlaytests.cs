@@ -129,8 +129,9 @@ public sealed class BattleKeysPlaytests
     [InlineData(Cover.Dungeon)]
     public void NoKeyActsWhileSomethingElseHasTheScreen(Cover cover)
     {
-        // Past the level whose adverts are given away; the tutorial's page is the upgrades' step, a level lower.
-        var save = BattleWorld.Save(money: 100_000, level: cover == Cover.TutorialPage ? 2 : 3);
+        // At the level that shows the dungeon's entry, past the one whose adverts are given away; the tutorial's
+        // page is the upgrades' step, at its own level.
+        var save = BattleWorld.Save(money: 100_000, level: cover == Cover.TutorialPage ? UITutorialVisualHelper.UpgradesLevel : UITutorialVisualHelper.BoostersLevel);
         save.monsters[0].currentHealth = 0;
         using var world = BattleWorld.Start(save, tutorial: cover == Cover.TutorialPage);
         switch (cover)
@@ -168,6 +169,28 @@ public sealed class BattleKeysPlaytests
         world.StepSeconds(0.5f);
 
         Assert.Equal(before, Seen(world));
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>The upgrade keys press nothing before the level that shows the controls, and from it on they buy.</summary>
+    [Fact]
+    public void TheUpgradeKeysWaitForTheLevelThatShowsTheControls()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(money: 100_000));
+        var mossling = world.Monster("mossling");
+        var refusals = world.Played(RulesContent.Settings.errorSoundId);
+
+        world.Host.PressKey(Key.Digit1);
+        world.Host.PressKey(Key.Digit2);
+        Assert.Equal((0, 0), (mossling.LootIndex.Value, mossling.WatcherIndex.Value));
+        Assert.Equal(refusals, world.Played(RulesContent.Settings.errorSoundId));
+
+        world.Player.LevelIndex.Value = UITutorialVisualHelper.UpgradesLevel;
+        world.Step();
+        world.Host.PressKey(Key.Digit1);
+        world.Host.PressKey(Key.Digit2);
+
+        Assert.Equal((1, 1), (mossling.LootIndex.Value, mossling.WatcherIndex.Value));
         Assert.Empty(world.Errors);
     }
 
@@ -214,8 +237,8 @@ public sealed class BattleKeysPlaytests
         {
             Action.ClashStart or Action.ClashHit => BattleWorld.Save(money: 1000, level: 1),
             Action.TurnLeft or Action.WheelAway => BattleWorld.Save(level: 1),
-            Action.UpgradeLoot or Action.UpgradeWatcher => BattleWorld.Save(money: 100_000, level: 2),
-            Action.UpgradeRefused => BattleWorld.Save(level: 2),
+            Action.UpgradeLoot or Action.UpgradeWatcher => BattleWorld.Save(money: 100_000, level: UITutorialVisualHelper.UpgradesLevel),
+            Action.UpgradeRefused => BattleWorld.Save(level: UITutorialVisualHelper.UpgradesLevel),
             _ => BattleWorld.Save(),
         };
         if (action is Action.TapDead or Action.Loot)

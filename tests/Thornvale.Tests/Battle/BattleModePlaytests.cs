@@ -42,7 +42,8 @@ public sealed class BattleModePlaytests
     [Fact]
     public void TheDungeonButtonOpensTheSurfaceWhereTheTapBattlesButtonsCannotBePressed()
     {
-        using var world = BattleWorld.Start();
+        // The dungeon entry shows from the level that reveals it.
+        using var world = BattleWorld.Start(BattleWorld.Save(level: UITutorialVisualHelper.BoostersLevel));
 
         world.Click(world.Hud.surfaceButton!.Node);
         world.Step();

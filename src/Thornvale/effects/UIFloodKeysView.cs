@@ -1,0 +1,6 @@
+namespace Thornvale.UI;
+
+/// <summary>A flood of keys.</summary>
+public sealed class UIFloodKeysView : UIFloodBase<UIFloodKeyView, UIFloodKeyModel>
+{
+}

@@ -1,0 +1,76 @@
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
+using Thornvale.Utils;
+
+namespace Thornvale.UI;
+
+// Lifecycle: Init subscribes to the clock's tick and the booster's finish time and shows the state at once;
+// Deinit unsubscribes both.
+
+/// <summary>A running timed booster's countdown, hidden while the booster does not run.</summary>
+public abstract class UIMonsterBoosterTimerView : Component
+{
+    public Node? timerGroup;
+    public Text? timer;
+
+    BattleHudModel? battleHudModel;
+    Action? timeHandler;
+    Action<long>? finishTimeHandler;
+
+    public void Init(BattleHudModel battleHudModel)
+    {
+        this.battleHudModel = battleHudModel;
+        timeHandler ??= OnTimeChanged;
+        finishTimeHandler ??= OnFinishTimeChanged;
+        battleHudModel.TimeSystem.TimeChanged += timeHandler;
+        FinishTime(battleHudModel.MetaModel).Changed += finishTimeHandler;
+        UpdateView();
+    }
+
+    public void Deinit()
+    {
+        if (battleHudModel != null)
+        {
+            battleHudModel.TimeSystem.TimeChanged -= timeHandler;
+            FinishTime(battleHudModel.MetaModel).Changed -= finishTimeHandler;
+            battleHudModel = null;
+        }
+    }
+
+    public void OnTimeChanged() => UpdateView();
+
+    public void OnFinishTimeChanged(long finishTime) => UpdateView();
+
+    public void UpdateView()
+    {
+        var model = battleHudModel ?? throw new InvalidOperationException(GetType().Name + " is not initialised.");
+        var running = IsRunning(model.BoosterSystem);
+        if (running && timer != null)
+        {
+            timer.Value = SimpleUtils.GetFormatedWaitTime(model.TimeSystem.Time, FinishTime(model.MetaModel).Value);
+        }
+
+        timerGroup?.SetActive(running);
+    }
+
+    protected abstract SimpleWrapper<long> FinishTime(MetaModel model);
+
+    protected abstract bool IsRunning(BoosterSystem boosterSystem);
+}
+
+/// <summary>The loot booster's countdown.</summary>
+public sealed class UIMonsterLootBoosterView : UIMonsterBoosterTimerView
+{
+    protected override SimpleWrapper<long> FinishTime(MetaModel model) => model.LootBoosterFinishTime;
+
+    protected override bool IsRunning(BoosterSystem boosterSystem) => boosterSystem.IsLootBoosterRunning();
+}
+
+/// <summary>The watcher booster's countdown.</summary>
+public sealed class UIMonsterWatcherBoosterView : UIMonsterBoosterTimerView
+{
+    protected override SimpleWrapper<long> FinishTime(MetaModel model) => model.WatcherBoosterFinishTime;
+
+    protected override bool IsRunning(BoosterSystem boosterSystem) => boosterSystem.IsWatcherBoosterRunning();
+}

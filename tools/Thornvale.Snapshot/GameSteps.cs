@@ -1,0 +1,64 @@
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.UI;
+
+namespace Thornvale.Snapshot;
+
+/// <summary>Steps on the running game itself: a booster offer flown at once, the player put at a level.</summary>
+internal static class GameSteps
+{
+    /// <summary>Runs the step; an error text when it cannot, null when it is done.</summary>
+    public static string? Run(ScriptStep step) => step.Kind switch
+    {
+        StepKind.Booster => Announce(step.Name),
+        StepKind.Level => SetLevel(step.Frames),
+        _ => "not a step on the game",
+    };
+
+    /// <summary>Announces the named offer to the battle HUD, as the booster schedule does at its hour.</summary>
+    static string? Announce(string name)
+    {
+        BoosterType type;
+        switch (name)
+        {
+            case "loot":
+                type = BoosterType.LootBooster;
+                break;
+            case "watcher":
+                type = BoosterType.WatcherBooster;
+                break;
+            case "money":
+                type = BoosterType.MoneyBooster;
+                break;
+            default:
+                return "not a booster (loot, watcher, money)";
+        }
+
+        var view = Engine.Scenes.FindObjectOfType<UIMonsterBoostersView>();
+        if (view == null)
+        {
+            return "the battle has not started yet";
+        }
+
+        view.OnBoosterScheduled(type);
+        return null;
+    }
+
+    /// <summary>The player's level index as a level-up sets it, without its reward; the HUD shows what the level reveals.</summary>
+    static string? SetLevel(int levelIndex)
+    {
+        var player = Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.GetSystem<MetaClientSystem>();
+        if (player == null || !player.HasModel)
+        {
+            return "no player is loaded yet";
+        }
+
+        if (ContentSystem.Instance?.LevelDataGroup?.CanReachLevel(levelIndex) != true)
+        {
+            return "the content has no level index " + levelIndex;
+        }
+
+        player.MetaModel.LevelIndex.Value = levelIndex;
+        return null;
+    }
+}
