@@ -53,8 +53,8 @@ internal sealed class BenchGame : IDisposable
         return new BenchGame(folder, window, platform, host);
     }
 
-    /// <summary>Runs frames until the battle stands, then <paramref name="frames"/> more.</summary>
-    public void Run(int frames)
+    /// <summary>Runs frames until the battle stands, then <paramref name="frames"/> more, each after <paramref name="beforeFrame"/>.</summary>
+    public void Run(int frames, Action beforeFrame)
     {
         for (var i = 0; i < 3000 && !BattleRunning; i++)
         {
@@ -68,6 +68,7 @@ internal sealed class BenchGame : IDisposable
 
         for (var i = 0; i < frames; i++)
         {
+            beforeFrame();
             Host.RunFrame();
         }
     }

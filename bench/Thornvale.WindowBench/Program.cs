@@ -7,11 +7,13 @@ using Thornvale.Runtime;
 using Thornvale.Runtime.Desktop;
 using Thornvale.Runtime.Hosting;
 using Thornvale.Runtime.Rendering;
+using Thornvale.UI;
 
 namespace Thornvale.WindowBench;
 
 /// <summary>
-/// The real battle in the real window against bare drawing of the same frame, and the time from process start
+/// The real battle (12 owned monsters, the centre one tapped so coins fly, a booster offer flying) in the real
+/// window against bare drawing of the same frame, and the time from process start
 /// to the first battle frame. Run it under a display (Xvfb will do) on an otherwise idle machine:
 /// <code>dotnet run -c Release --project bench/Thornvale.WindowBench -- [--frames 600] [--starts 5]</code>
 /// </summary>
@@ -64,12 +66,13 @@ internal static class Program
         game.Platform.InputScript = tapper;
 
         // Warm: watchers farm, the counter counts, coins fly, every pool and cache has been used.
-        game.Run(600);
+        game.Run(600, KeepABoosterFlying);
 
         var engine = new double[frames];
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
+            KeepABoosterFlying();
             var start = clock.Elapsed.TotalMilliseconds;
             game.Host.RunFrame();
             engine[i] = clock.Elapsed.TotalMilliseconds - start;
@@ -90,6 +93,16 @@ internal static class Program
         }
 
         return (Median(engine), Median(bare), frozen.Count);
+    }
+
+    /// <summary>The money booster's offer, sent again whenever it has flown off.</summary>
+    static void KeepABoosterFlying()
+    {
+        var boosters = Engine.Scenes.FindObjectOfType<UIMonsterBoostersView>();
+        if (boosters?.moneyTrack is { IsFlying: false })
+        {
+            boosters.OnBoosterScheduled(BoosterType.MoneyBooster);
+        }
     }
 
     static double Median(double[] values)
