@@ -15,7 +15,8 @@ namespace Thornvale.WindowBench;
 /// The real battle (12 owned monsters, the centre one tapped so coins fly, a booster offer flying) in the real
 /// window against bare drawing of the same frame, and the time from process start
 /// to the first battle frame. Run it under a display (Xvfb will do) on an otherwise idle machine:
-/// <code>dotnet run -c Release --project bench/Thornvale.WindowBench -- [--frames 600] [--starts 5]</code>
+/// <code>dotnet run -c Release --project bench/Thornvale.WindowBench -- [--frames 600] [--starts 5] [--phases]</code>
+/// <c>--phases</c> splits the engine's frame into the platform's poll, the engine's own work and the drawing.
 /// </summary>
 internal static class Program
 {
@@ -120,8 +121,21 @@ internal static class Program
                 own[i] = engine[i] - poll[i] - render[i];
             }
 
+            // The same frames once more with nothing drawn: what the engine's work costs when the software
+            // rasteriser has not just run through the caches.
+            game.Timed.SkipDrawing = true;
+            var undrawn = new double[frames];
+            for (var i = 0; i < frames; i++)
+            {
+                KeepABoosterFlying();
+                var start = Stopwatch.GetTimestamp();
+                game.Host.RunFrame();
+                undrawn[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            game.Timed.SkipDrawing = false;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"engine frame's parts, medians: poll {Median(poll):F3} ms, engine's own work {Median(own):F3} ms (text measured {Median(measure):F3} ms, {measures / frames} runs a frame), drawing {Median(render):F3} ms; slowest frame {engine.Max():F3} ms; {allocated / frames} bytes allocated a frame, {collections} gen-0 collections"));
+                $"engine frame's parts, medians: poll {Median(poll):F3} ms, engine's own work {Median(own):F3} ms (text measured {Median(measure):F3} ms, {measures / frames} runs a frame), drawing {Median(render):F3} ms; slowest frame {engine.Max():F3} ms; {allocated / frames} bytes allocated a frame, {collections} gen-0 collections; the same frames undrawn {Median(undrawn):F3} ms"));
         }
 
         return (Median(engine), Median(bare), commands / frames);

@@ -15,6 +15,9 @@ internal sealed class TimedPlatform(RaylibPlatform inner, bool timeText) : IPlat
 {
     public RaylibPlatform Inner { get; } = inner;
 
+    /// <summary>When set, frames are built but not drawn: the engine's own work without the rasteriser between frames.</summary>
+    public bool SkipDrawing { get; set; }
+
     public long PollTicks { get; private set; }
 
     public long RenderTicks { get; private set; }
@@ -42,7 +45,11 @@ internal sealed class TimedPlatform(RaylibPlatform inner, bool timeText) : IPlat
     public void Render(DrawList drawList, Color background)
     {
         var start = Stopwatch.GetTimestamp();
-        Inner.Render(drawList, background);
+        if (!SkipDrawing)
+        {
+            Inner.Render(drawList, background);
+        }
+
         RenderTicks += Stopwatch.GetTimestamp() - start;
     }
 
