@@ -135,7 +135,7 @@ internal static class Program
 
             game.Timed.SkipDrawing = false;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"engine frame's parts, medians: poll {Median(poll):F3} ms, engine's own work {Median(own):F3} ms (text measured {Median(measure):F3} ms, {measures / frames} runs a frame), drawing {Median(render):F3} ms; slowest frame {engine.Max():F3} ms; {allocated / frames} bytes allocated a frame, {collections} gen-0 collections; the same frames undrawn {Median(undrawn):F3} ms"));
+                $"engine frame's parts, medians: poll {Median(poll):F3} ms, engine's own work {Median(own):F3} ms (text measured {Median(measure):F3} ms, {(double)measures / frames:F1} runs a frame), drawing {Median(render):F3} ms; slowest frame {engine.Max():F3} ms; {allocated / frames} bytes allocated a frame, {collections} gen-0 collections; the same frames undrawn {Median(undrawn):F3} ms"));
         }
 
         return (Median(engine), Median(bare), commands / frames);
