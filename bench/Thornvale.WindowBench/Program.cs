@@ -226,7 +226,9 @@ internal static class Program
     {
         public void Fill(FrameInput input, long frame, int screenHeight)
         {
+            // A player's mouse rests over the window, so the hover is looked for every frame as well.
             input.PointerPosition = at;
+            input.PointerInWindow = true;
             var phase = frame % 12;
             input.PointerPressed = phase == 0;
             input.PointerDown = phase < 3;
