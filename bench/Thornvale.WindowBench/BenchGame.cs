@@ -13,22 +13,25 @@ internal sealed class BenchGame : IDisposable
     readonly DirectoryInfo folder;
     readonly DesktopWindow window;
 
-    BenchGame(DirectoryInfo folder, DesktopWindow window, RaylibPlatform platform, EngineHost host)
+    BenchGame(DirectoryInfo folder, DesktopWindow window, TimedPlatform timed, EngineHost host)
     {
         this.folder = folder;
         this.window = window;
-        Platform = platform;
+        Timed = timed;
         Host = host;
     }
 
-    public RaylibPlatform Platform { get; }
+    public RaylibPlatform Platform => Timed.Inner;
+
+    /// <summary>The platform as the host sees it, with clocks on its parts.</summary>
+    public TimedPlatform Timed { get; }
 
     public EngineHost Host { get; }
 
     public bool BattleRunning => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.CurrentState is BattleState { IsRunning: true };
 
     /// <summary>Starts the game from the boot scene, on <paramref name="dump"/> as its save or as a new player.</summary>
-    public static BenchGame Start(MetaModelDump? dump)
+    public static BenchGame Start(MetaModelDump? dump, bool timeText = false)
     {
         var folder = Directory.CreateTempSubdirectory("thornvale-windowbench-");
         var data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
@@ -40,7 +43,8 @@ internal sealed class BenchGame : IDisposable
         var log = new EngineLog { Sink = line => Console.Error.WriteLine(line.ToString()) };
         var window = new DesktopWindow(540, 960, resizable: false) { TrackFocus = false };
         var platform = new RaylibPlatform(window, log) { Unthrottled = true };
-        var host = new EngineHost(platform, new EngineHostOptions
+        var timed = new TimedPlatform(platform, timeText);
+        var host = new EngineHost(timed, new EngineHostOptions
         {
             Log = log,
             DataPath = data,
@@ -50,7 +54,7 @@ internal sealed class BenchGame : IDisposable
         });
         ThornvaleScenes.Register(host);
         _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex, false);
-        return new BenchGame(folder, window, platform, host);
+        return new BenchGame(folder, window, timed, host);
     }
 
     /// <summary>Runs frames until the battle stands, then <paramref name="frames"/> more, each after <paramref name="beforeFrame"/>.</summary>

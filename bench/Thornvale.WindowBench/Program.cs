@@ -15,7 +15,8 @@ namespace Thornvale.WindowBench;
 /// The real battle (12 owned monsters, the centre one tapped so coins fly, a booster offer flying) in the real
 /// window against bare drawing of the same frame, and the time from process start
 /// to the first battle frame. Run it under a display (Xvfb will do) on an otherwise idle machine:
-/// <code>dotnet run -c Release --project bench/Thornvale.WindowBench -- [--frames 600] [--starts 5]</code>
+/// <code>dotnet run -c Release --project bench/Thornvale.WindowBench -- [--frames 600] [--starts 5] [--phases]</code>
+/// <c>--phases</c> splits the engine's frame into the platform's poll, the engine's own work and the drawing.
 /// </summary>
 internal static class Program
 {
@@ -33,9 +34,9 @@ internal static class Program
 
         var frames = Option(args, "--frames", 600);
         var starts = Option(args, "--starts", 5);
-        var (engine, bare, commands) = FrameRatio(frames);
+        var (engine, bare, commands) = FrameRatio(frames, args.Contains("--phases"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"battle frame, {commands} draw commands, {frames} frames each: engine median {engine:F3} ms, bare drawing median {bare:F3} ms, ratio {engine / bare:F3}"));
+            $"battle frame, {commands} draw commands on average, {frames} frames each: engine median {engine:F3} ms, bare drawing median {bare:F3} ms, ratio {engine / bare:F3}"));
 
         var times = new List<double>();
         for (var i = 0; i < starts; i++)
@@ -59,40 +60,85 @@ internal static class Program
     /// Medians of the engine's whole frame (input, updates, layout, the draw list, drawing) and of bare Raylib
     /// drawing a frozen copy of that frame's draw list, in the same window and run.
     /// </summary>
-    static (double Engine, double Bare, int Commands) FrameRatio(int frames)
+    static (double Engine, double Bare, int Commands) FrameRatio(int frames, bool phases)
     {
-        using var game = BenchGame.Start(EveryMonster());
+        using var game = BenchGame.Start(EveryMonster(), timeText: phases);
         var tapper = new Tapper(new Vector2(Width / 2f, Height - (900f * Height / 1920f)));
         game.Platform.InputScript = tapper;
 
-        // Warm: watchers farm, the counter counts, coins fly, every pool and cache has been used.
+        // Every frame is a sixtieth of a second to the game, as a player's is, however fast the window draws, and
+        // the bare frames in between (they end a Raylib frame too) take nothing from the game's clock.
+        game.Platform.FixedFrameTime = 1f / 60f;
+
+        // Warm: watchers farm, the counter counts, coins fly, every pool, cache, texture and atlas has been used.
         game.Run(600, KeepABoosterFlying);
 
+        // The engine's frames and the bare ones alternate, so both see the same load on a shared machine
+        // (one loop after the other measured the load's changes as much as the engine), and each bare frame
+        // draws a copy of the engine's frame just before it: the same commands, not one frame's picked out.
+        var frozen = new DrawList();
+        var commands = 0;
         var engine = new double[frames];
-        var clock = Stopwatch.StartNew();
+        var bare = new double[frames];
+        var poll = new double[frames];
+        var render = new double[frames];
+        var measure = new double[frames];
+        var measures = 0L;
+        var collections = GC.CollectionCount(0);
+        var allocated = 0L;
         for (var i = 0; i < frames; i++)
         {
             KeepABoosterFlying();
-            var start = clock.Elapsed.TotalMilliseconds;
+            game.Timed.ResetClocks();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
             game.Host.RunFrame();
-            engine[i] = clock.Elapsed.TotalMilliseconds - start;
-        }
+            engine[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            poll[i] = Stopwatch.GetElapsedTime(0, game.Timed.PollTicks).TotalMilliseconds;
+            render[i] = Stopwatch.GetElapsedTime(0, game.Timed.RenderTicks).TotalMilliseconds;
+            measure[i] = Stopwatch.GetElapsedTime(0, game.Timed.MeasureTicks).TotalMilliseconds;
+            measures += game.Timed.Measures;
 
-        var frozen = new DrawList();
-        foreach (ref readonly var command in game.Host.DrawList.Commands)
-        {
-            frozen.Add(in command);
-        }
+            frozen.Clear();
+            foreach (ref readonly var command in game.Host.DrawList.Commands)
+            {
+                frozen.Add(in command);
+            }
 
-        var bare = new double[frames];
-        for (var i = 0; i < frames; i++)
-        {
-            var start = clock.Elapsed.TotalMilliseconds;
+            commands += frozen.Count;
+            start = Stopwatch.GetTimestamp();
             game.Platform.Render(frozen, Color.Black);
-            bare[i] = clock.Elapsed.TotalMilliseconds - start;
+            bare[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        return (Median(engine), Median(bare), frozen.Count);
+        collections = GC.CollectionCount(0) - collections;
+        if (phases)
+        {
+            var own = new double[frames];
+            for (var i = 0; i < frames; i++)
+            {
+                own[i] = engine[i] - poll[i] - render[i];
+            }
+
+            // The same frames once more with nothing drawn: what the engine's work costs when the software
+            // rasteriser has not just run through the caches.
+            game.Timed.SkipDrawing = true;
+            var undrawn = new double[frames];
+            for (var i = 0; i < frames; i++)
+            {
+                KeepABoosterFlying();
+                var start = Stopwatch.GetTimestamp();
+                game.Host.RunFrame();
+                undrawn[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            game.Timed.SkipDrawing = false;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"engine frame's parts, medians: poll {Median(poll):F3} ms, engine's own work {Median(own):F3} ms (text measured {Median(measure):F3} ms, {(double)measures / frames:F1} runs a frame), drawing {Median(render):F3} ms; slowest frame {engine.Max():F3} ms; {allocated / frames} bytes allocated a frame, {collections} gen-0 collections; the same frames undrawn {Median(undrawn):F3} ms"));
+        }
+
+        return (Median(engine), Median(bare), commands / frames);
     }
 
     /// <summary>The money booster's offer, sent again whenever it has flown off.</summary>
@@ -125,8 +171,10 @@ internal static class Program
         using var child = Process.Start(info) ?? throw new InvalidOperationException("The first-frame run did not start.");
         string? line;
         double? found = null;
+        var said = new List<string>();
         while ((line = child.StandardOutput.ReadLine()) != null)
         {
+            said.Add(line);
             if (line.StartsWith(FirstFrameLine, StringComparison.Ordinal))
             {
                 found = double.Parse(line[FirstFrameLine.Length..], CultureInfo.InvariantCulture);
@@ -134,6 +182,12 @@ internal static class Program
         }
 
         child.WaitForExit();
+        if (found == null)
+        {
+            // Raylib's own lines come on the standard output: they tell how far the run got.
+            said.ForEach(Console.Error.WriteLine);
+        }
+
         return found ?? throw new InvalidOperationException("The first-frame run ended without reaching the battle (exit " + child.ExitCode + ").");
     }
 
@@ -172,7 +226,9 @@ internal static class Program
     {
         public void Fill(FrameInput input, long frame, int screenHeight)
         {
+            // A player's mouse rests over the window, so the hover is looked for every frame as well.
             input.PointerPosition = at;
+            input.PointerInWindow = true;
             var phase = frame % 12;
             input.PointerPressed = phase == 0;
             input.PointerDown = phase < 3;

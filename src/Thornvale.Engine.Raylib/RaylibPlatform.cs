@@ -32,6 +32,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         (Key.F1, KeyboardKey.F1),
         (Key.F11, KeyboardKey.F11),
         (Key.F12, KeyboardKey.F12),
+        (Key.L, KeyboardKey.L),
+        (Key.Digit1, KeyboardKey.One),
+        (Key.Digit1, KeyboardKey.Kp1),
+        (Key.Digit2, KeyboardKey.Two),
+        (Key.Digit2, KeyboardKey.Kp2),
     ];
 
     const float MaxFrameTime = 1f / 3f;
@@ -136,8 +141,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
             input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.WheelDelta = Raylib.GetMouseWheelMove();
+
             // The queue of the frame's presses also holds a key let go again before the frame ended (a quick
-            // tap, a scripted key), which asking whether each key went down would miss; held keys do not repeat.
+            // tap, a scripted key), which asking whether each key went down would miss. Raylib queues only the
+            // system's first press of a key, not the repeats it sends while the key is held.
             for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
             {
                 for (var i = 0; i < keyMap.Length; i++)
@@ -147,6 +155,14 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
                         input.KeysPressed.Add(keyMap[i].Key);
                         break;
                     }
+                }
+            }
+
+            for (var i = 0; i < keyMap.Length; i++)
+            {
+                if (Raylib.IsKeyDown(keyMap[i].Raylib) && !input.IsHeld(keyMap[i].Key))
+                {
+                    input.KeysHeld.Add(keyMap[i].Key);
                 }
             }
         }

@@ -23,6 +23,7 @@ public sealed class ScriptTests
     [InlineData("sleep 10500", StepKind.Sleep, 10500, "", 0f, 0f)]
     [InlineData("move 30 40.5", StepKind.Move, 10, "", 30f, 40.5f)]
     [InlineData("move 30 40 4", StepKind.Move, 4, "", 30f, 40f)]
+    [InlineData("wheel -1.5", StepKind.Wheel, 0, "", -1.5f, 0f)]
     [InlineData("booster Money", StepKind.Booster, 0, "money", 0f, 0f)]
     [InlineData("level 4", StepKind.Level, 4, "", 0f, 0f)]
     public void ReadsEachStep(string line, StepKind kind, int frames, string name, float x, float y)
@@ -51,6 +52,8 @@ public sealed class ScriptTests
     [InlineData("clash puffcap")]
     [InlineData("sleep")]
     [InlineData("sleep 0")]
+    [InlineData("wheel")]
+    [InlineData("wheel up")]
     [InlineData("booster")]
     [InlineData("booster loot now")]
     [InlineData("level -1")]

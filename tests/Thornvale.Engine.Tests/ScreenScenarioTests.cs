@@ -259,6 +259,31 @@ public sealed class BackKeyTests : OneSceneTest
         Assert.Equal([false, true, false], watcher.Seen);
         Assert.False(host.Platform.QuitCalled);
     }
+
+    /// <summary>A key resting down is pressed on its first frame only and held until let go; a wheel turn lasts its frame.</summary>
+    [Fact]
+    public void AHeldKeyIsPressedOnceAndTheWheelTurnsForOneFrame()
+    {
+        var watcher = new Node("battle", scene.Root).AddComponent<KeyAndWheelWatcher>();
+        host.Step();
+
+        host.HoldKey(Key.Space);
+        host.Step(2);
+        host.ReleaseKey(Key.Space);
+        host.Scroll(-2f);
+        host.Step();
+
+        Assert.Equal(["- 0", "pressed 0", "held 0", "held 0", "- 0", "- -2", "- 0"], watcher.Seen);
+    }
+}
+
+internal sealed class KeyAndWheelWatcher : Component
+{
+    public List<string> Seen { get; } = new();
+
+    protected internal override void Update() =>
+        Seen.Add((Engine.Input.GetKeyDown(Key.Space) ? "pressed " : Engine.Input.GetKey(Key.Space) ? "held " : "- ")
+            + Engine.Input.WheelDelta.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
 
 /// <summary>A dungeon's touch area: drags move the camera one to one within limits, a click picks what is under it.</summary>

@@ -139,6 +139,14 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case StepKind.Wheel:
+                    input.TurnWheel(step.X);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
                 case StepKind.Sleep:
                     // The frames' own time is fixed; only the device clock moves on meanwhile.
                     Thread.Sleep(step.Frames);

@@ -18,6 +18,7 @@ public enum StepKind
     Hover,
     Monster,
     Move,
+    Wheel,
     Booster,
     Level,
 }
@@ -39,7 +40,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           hover X Y | hover NODE   rest the pointer there, not pressed (a hovered control's look)
           move X Y [FRAMES]        move the pointer there over FRAMES frames (default 10), held or not
           drag X1 Y1 X2 Y2 [FRAMES]  press, move over FRAMES frames (default 10), release
-          key KEY                  press a key for one frame (Escape, Enter, Space, ...)
+          key KEY                  press a key for one frame (Escape, Enter, Space, Left, L, Digit1, ...)
+          wheel NOTCHES            turn the mouse wheel for one frame (positive away from the player)
           window NAME              with --scene game: open one of the game's windows over it, as the
                                    battle would (settings, level-up, level-up-plain, offline, rate,
                                    chest-key, chest-money, statistics)
@@ -126,6 +128,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                 return new ScriptStep(StepKind.Sleep, Frames: Count(words[1], where));
             case "clash" when words.Length == 1:
                 return new ScriptStep(StepKind.Clash);
+            case "wheel" when words.Length == 2:
+                return new ScriptStep(StepKind.Wheel, X: Number(words[1], where));
             case "booster" when words.Length == 2:
                 return new ScriptStep(StepKind.Booster, Name: words[1].ToLowerInvariant());
             case "level" when words.Length == 2:

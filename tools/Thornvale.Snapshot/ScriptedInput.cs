@@ -9,6 +9,7 @@ namespace Thornvale.Snapshot;
 public sealed class ScriptedInput : IInputScript
 {
     readonly List<Key> keys = [];
+    float wheel;
     bool pressed;
     bool released;
 
@@ -43,6 +44,8 @@ public sealed class ScriptedInput : IInputScript
 
     public void PressKey(Key key) => keys.Add(key);
 
+    public void TurnWheel(float notches) => wheel += notches;
+
     public void Fill(FrameInput input, long frame, int screenHeight)
     {
         input.PointerPosition = Position;
@@ -55,8 +58,10 @@ public sealed class ScriptedInput : IInputScript
             input.KeysPressed.Add(keys[i]);
         }
 
+        input.WheelDelta = wheel;
         pressed = false;
         released = false;
         keys.Clear();
+        wheel = 0f;
     }
 }

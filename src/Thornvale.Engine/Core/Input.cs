@@ -16,13 +16,29 @@ public enum Key
     F1,
     F11,
     F12,
+    L,
+
+    /// <summary>The digit 1, on the main row or the keypad.</summary>
+    Digit1,
+
+    /// <summary>The digit 2, on the main row or the keypad.</summary>
+    Digit2,
 }
 
 /// <summary>Keys and pointer state of the current frame.</summary>
 public interface IInput
 {
-    /// <summary>True on the frame the key went down.</summary>
+    /// <summary>True on the frame the key went down; a key held down is not down again until it is let go.</summary>
     bool GetKeyDown(Key key);
+
+    /// <summary>True while the key is held.</summary>
+    bool GetKey(Key key);
+
+    /// <summary>
+    /// Notches the mouse wheel turned during the frame: positive away from the player (up), negative towards;
+    /// a touchpad gives fractions.
+    /// </summary>
+    float WheelDelta { get; }
 
     /// <summary>The pointer in screen pixels, y up.</summary>
     System.Numerics.Vector2 PointerPosition { get; }

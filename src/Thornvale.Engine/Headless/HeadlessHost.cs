@@ -358,6 +358,27 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Puts a key down and runs a frame; it stays held (not pressed again) until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key)
+    {
+        Platform.HoldKey(key);
+        Step();
+    }
+
+    /// <summary>Lets a held key go and runs a frame.</summary>
+    public void ReleaseKey(Key key)
+    {
+        Platform.ReleaseKey(key);
+        Step();
+    }
+
+    /// <summary>Turns the mouse wheel by that many notches during the next frame (positive away from the player), and runs it.</summary>
+    public void Scroll(float notches)
+    {
+        Platform.QueueWheel(notches);
+        Step();
+    }
+
     /// <summary>
     /// The screen point of a node: an interface node's rectangle centre; otherwise the centre of the first thing
     /// drawn for it in the last frame; for a world node that drew nothing, its position through the top camera.

@@ -14,6 +14,8 @@ public sealed class HeadlessPlatform : IPlatform
     readonly List<string> openedUrls = new();
     readonly List<PlatformEvent> queuedEvents = new();
     readonly List<Key> queuedKeys = new();
+    readonly List<Key> heldKeys = new();
+    float queuedWheel;
     Vector2 pointer;
     bool pointerDown;
     bool pressQueued;
@@ -108,7 +110,26 @@ public sealed class HeadlessPlatform : IPlatform
         releaseQueued = true;
     }
 
+    /// <summary>A key pressed and let go within the next frame.</summary>
     public void QueueKey(Key key) => queuedKeys.Add(key);
+
+    /// <summary>
+    /// A key goes down on the next frame and stays held until <see cref="ReleaseKey"/>, as a finger resting on it
+    /// would: the frames after the first see it held, never pressed again.
+    /// </summary>
+    public void HoldKey(Key key)
+    {
+        if (!heldKeys.Contains(key))
+        {
+            heldKeys.Add(key);
+            queuedKeys.Add(key);
+        }
+    }
+
+    public void ReleaseKey(Key key) => heldKeys.Remove(key);
+
+    /// <summary>Turns the wheel during the next frame by that many notches (positive away from the player).</summary>
+    public void QueueWheel(float notches) => queuedWheel += notches;
 
     public void QueueEvent(PlatformEvent platformEvent) => queuedEvents.Add(platformEvent);
 
@@ -125,6 +146,9 @@ public sealed class HeadlessPlatform : IPlatform
         releaseQueued = false;
         input.KeysPressed.AddRange(queuedKeys);
         queuedKeys.Clear();
+        input.KeysHeld.AddRange(heldKeys);
+        input.WheelDelta = queuedWheel;
+        queuedWheel = 0f;
         events.AddRange(queuedEvents);
         queuedEvents.Clear();
         return NextFrameTime;

@@ -73,6 +73,10 @@ internal sealed class FrameInputState(FrameInput input) : IInput
 {
     public bool GetKeyDown(Key key) => input.WasPressed(key);
 
+    public bool GetKey(Key key) => input.IsHeld(key);
+
+    public float WheelDelta => input.WheelDelta;
+
     public Vector2 PointerPosition => input.PointerPosition;
 
     public bool PointerHeld => input.PointerDown;

@@ -97,22 +97,34 @@ public sealed class FrameInput
     /// </summary>
     public bool PointerInWindow;
 
-    /// <summary>Keys that went down during the frame, in order.</summary>
+    /// <summary>Keys that went down during the frame, in order. A key the system repeats while it is held is not in it again.</summary>
     public readonly List<Key> KeysPressed = new();
 
-    /// <summary>Resets everything but the pointer position, the held state and whether the pointer is in the window.</summary>
+    /// <summary>Keys held at the end of the frame, filled afresh on every poll.</summary>
+    public readonly List<Key> KeysHeld = new();
+
+    /// <summary>Notches the wheel turned during the frame, positive away from the player.</summary>
+    public float WheelDelta;
+
+    /// <summary>Resets the keys, the wheel and the pointer's edges; the pointer's position, held state and whether it is in the window stay.</summary>
     public void ClearEdges()
     {
         PointerPressed = false;
         PointerReleased = false;
         KeysPressed.Clear();
+        KeysHeld.Clear();
+        WheelDelta = 0f;
     }
 
-    public bool WasPressed(Key key)
+    public bool WasPressed(Key key) => Contains(KeysPressed, key);
+
+    public bool IsHeld(Key key) => Contains(KeysHeld, key);
+
+    static bool Contains(List<Key> keys, Key key)
     {
-        for (var i = 0; i < KeysPressed.Count; i++)
+        for (var i = 0; i < keys.Count; i++)
         {
-            if (KeysPressed[i] == key)
+            if (keys[i] == key)
             {
                 return true;
             }

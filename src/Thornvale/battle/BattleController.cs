@@ -24,6 +24,9 @@ public sealed class BattleController
         this.battleOriginalController = battleOriginalController;
     }
 
+    /// <summary>The mode shown now.</summary>
+    public ToggleTarget Mode { get; private set; } = ToggleTarget.Original;
+
     public void Init() => Toggle(ToggleTarget.Original);
 
     public void Deinit()
@@ -43,16 +46,19 @@ public sealed class BattleController
                 battleClashController.Toggle(false);
                 battleSurfaceController.Toggle(false);
                 battleOriginalController.Toggle(true);
+                Mode = target;
                 break;
             case ToggleTarget.Clash:
                 battleClashController.Toggle(true);
                 battleSurfaceController.Toggle(false);
                 battleOriginalController.Toggle(false);
+                Mode = target;
                 break;
             case ToggleTarget.Surface:
                 battleClashController.Toggle(false);
                 battleSurfaceController.Toggle(true);
                 battleOriginalController.Toggle(false);
+                Mode = target;
                 break;
         }
     }

@@ -40,6 +40,7 @@ public sealed class BattleState : IGameState
     BattleAutoController? battleAutoController;
     BattleShakeController? battleShakeController;
     BattleHudModel? battleHudModel;
+    BattleKeys? battleKeys;
 
     // Cancelled when the state is left: a scene load or a message that completes later ends the start there, quietly.
     CancellationTokenSource? lifetime;
@@ -123,6 +124,7 @@ public sealed class BattleState : IGameState
         battleSurfaceController.Init();
         battleAutoController.Init();
         battleShakeController.Init();
+        battleKeys = new BattleKeys(battleHud, clashHud, battleController, tutorialSystem!, controller.GetSystem<AdvertWrapperSystem>());
 
         // The auto battle subscribed its step just before: watchers and revivals run first in every frame.
         updateSystem!.Subscribe(InternalUpdate);
@@ -148,6 +150,7 @@ public sealed class BattleState : IGameState
     /// <summary>Once per frame from the start on, whatever the mode, after the auto battle.</summary>
     public void InternalUpdate()
     {
+        battleKeys!.InternalUpdate();
         var container = battleContainer!;
         container.OriginalCameraShaker.UpdateView();
         container.ClashCameraShaker.UpdateView();

@@ -22,6 +22,9 @@ public sealed class UIFloodKeysWatcher : Component
     readonly List<UIFloodCoinModel> tempCoinsList = new();
     readonly List<UIFloodKeyModel> tempKeysList = [default];
 
+    /// <summary>Coins and keys still in the air.</summary>
+    public int Flying => (floodCoins?.FlyingCount ?? 0) + (floodKey?.FlyingCount ?? 0);
+
     /// <summary>The surface's model is not needed: the chest's reward comes with its opening.</summary>
     public void Init(SurfaceHudModel surfaceHudModel)
     {

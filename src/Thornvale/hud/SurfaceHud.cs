@@ -20,7 +20,7 @@ public sealed class SurfaceHud : Component
     public UIKeyView? keyView;
     public SurfaceSwiper? surfaceSwiper;
     public SurfacePicker? surfacePicker;
-    public UIChestRewardFlight? floodKeysWatcher;
+    public UIFloodKeysWatcher? floodKeysWatcher;
 
     SurfaceHudModel? surfaceHudModel;
     Action? backHandler;

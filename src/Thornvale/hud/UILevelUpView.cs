@@ -24,6 +24,7 @@ public sealed class UILevelUpView : Component
     public Image? levelBar;
 
     BattleHudModel? battleHudModel;
+    LocalizationSystem? localization;
     int shownLevel = -1;
 
     public void Init(BattleHudModel battleHudModel)
@@ -32,6 +33,12 @@ public sealed class UILevelUpView : Component
         actionButton?.OnClick.AddListener(ActionButtonHandler);
         battleHudModel.MetaModel.LevelIndex.Changed += OnLevelIndexChanged;
         battleHudModel.MetaModel.Experience.Changed += OnExperienceChanged;
+        localization = LocalizationSystem.Instance;
+        if (localization != null)
+        {
+            localization.LanguageChanged += OnLanguageChanged;
+        }
+
         UpdateView();
     }
 
@@ -43,6 +50,12 @@ public sealed class UILevelUpView : Component
             battleHudModel.MetaModel.LevelIndex.Changed -= OnLevelIndexChanged;
             battleHudModel.MetaModel.Experience.Changed -= OnExperienceChanged;
             battleHudModel = null;
+        }
+
+        if (localization != null)
+        {
+            localization.LanguageChanged -= OnLanguageChanged;
+            localization = null;
         }
     }
 
@@ -71,6 +84,13 @@ public sealed class UILevelUpView : Component
     public void OnLevelIndexChanged(int levelIndex) => UpdateView();
 
     public void OnExperienceChanged(long experience) => UpdateView();
+
+    /// <summary>The level's words change with the language, the level number with them.</summary>
+    public void OnLanguageChanged()
+    {
+        shownLevel = -1;
+        UpdateView();
+    }
 
     public async void ActionButtonHandler()
     {

@@ -80,6 +80,9 @@ public sealed class UIMonstersView : Component
         }
     }
 
+    /// <summary>Turns the carousel by <paramref name="monsters"/> (negative: to the left) with a snap, as its arrows do.</summary>
+    public bool Turn(int monsters) => Rotator.TurnBy(monsters);
+
     /// <summary>The monster nearest the centre is current at once, also mid-drag and mid-coast.</summary>
     public void OnMonsterSelected(UIMonsterModel monster) => Model.SetCurrentMonster(monster);
 
@@ -95,11 +98,13 @@ public sealed class UIMonstersView : Component
         }
     }
 
+    public void OnClicked(PointerEventData eventData) => Tap();
+
     /// <summary>
-    /// A tap on the monster: an owned one is farmed when alive and the tap is counted either way; an affordable one
-    /// is bought by clash; any other does nothing.
+    /// A tap on the monster (a click on the stage or the tap key): an owned one is farmed when alive and the tap is
+    /// counted either way; an affordable one is bought by clash; any other does nothing.
     /// </summary>
-    public void OnClicked(PointerEventData eventData)
+    public void Tap()
     {
         var model = Model;
         var current = model.BattleModel.CurrentMonster.Value;

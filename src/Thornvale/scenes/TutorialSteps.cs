@@ -33,8 +33,9 @@ internal static class TutorialSteps
     /// <summary>A page: its hint, the control it points at and what its button says.</summary>
     sealed record Page(string TextKey, Focus Focus, string ButtonKey = LocalizationKeys.Labels.TutorialNext);
 
-    // The target is the whole stage; the monster stands in its lower part, its centre at 0.35 of the height.
-    static readonly Focus monster = new(CarouselLayout.MonstersAnchorPath, 0.5f, 0.35f, 560f, 560f, TutorialTarget.FightButton);
+    // The target is the whole stage; the monster stands in its lower part. The hole fits between the "Tap!"
+    // bubble over the monster and the name plate under it, so its edge cuts through neither.
+    static readonly Focus monster = new(CarouselLayout.MonstersAnchorPath, 0.5f, 0.39f, 520f, 520f, TutorialTarget.FightButton);
     static readonly Focus monsterPanel = new("SafeArea/MonsterPanel", 0.5f, 0.5f, 0f, 0f);
     static readonly Focus nextArrow = new("SafeArea/Stage", 0.917f, 0.405f, 170f, 170f, Mirror: true);
     static readonly Focus lootUpgrade = new("SafeArea/Upgrades", 0.25f, 0.5f, 510f, 230f);

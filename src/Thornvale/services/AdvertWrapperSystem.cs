@@ -27,6 +27,9 @@ public sealed class AdvertWrapperSystem : IStateSystem
 
     public bool AdvertState => GetAdvertState();
 
+    /// <summary>True while an advert runs and the blocker covers the screen.</summary>
+    public bool IsWatching => uiBlocker.ActiveSelf;
+
     public void Init(GameStateController gameStateController)
     {
         advertSystem = gameStateController.GetSystem<AdvertSystem>();

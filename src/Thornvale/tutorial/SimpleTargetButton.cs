@@ -36,6 +36,9 @@ public sealed class SimpleTargetButton : Component
         }
     }
 
+    /// <summary>True when a press now reaches the control tagged <paramref name="target"/> (its page, if set, is shown).</summary>
+    public bool PressesNow(TutorialTarget target) => actionTarget == target && (page == null || page.ActiveInHierarchy);
+
     /// <summary>Presses the first target with the tag in the loaded scenes; with none loaded, the press does nothing more.</summary>
     public void ActionButtonHandler()
     {

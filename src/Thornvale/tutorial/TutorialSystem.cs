@@ -61,6 +61,13 @@ public sealed class TutorialSystem : IStateSystem
         return null;
     }
 
+    /// <summary>The current level's step while its overlay is shown, or null.</summary>
+    public TutorialStepBase? GetShownStep()
+    {
+        var step = GetCurrentActiveStep();
+        return step != null && step.Node.ActiveInHierarchy ? step : null;
+    }
+
     /// <summary>Runs the current level's step and completes when it is done; at once when there is none.</summary>
     public async Task TryExecute()
     {

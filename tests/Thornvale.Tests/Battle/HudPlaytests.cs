@@ -100,6 +100,25 @@ public sealed class HudPlaytests
         Assert.True(world.State.IsRunning);
     }
 
+    [Fact]
+    public void TheLevelBadgeFollowsTheLanguage()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: 2));
+        var view = world.Hud.levelUpView!;
+
+        world.System<UserLocalSettingsSystem>().CurrentLanguage.Value = Interop.AppLanguage.Russian;
+        world.Step();
+        var russian = world.TextOf(view.levelText!.Node.Parent!);
+        world.System<UserLocalSettingsSystem>().CurrentLanguage.Value = Interop.AppLanguage.English;
+        world.Step();
+
+        Assert.Equal("Уровень 3", russian);
+        Assert.Equal("Level 3", world.TextOf(view.levelText.Node.Parent!));
+        var listeners = world.System<LocalizationSystem>().SubscriberCount;
+        view.Deinit();
+        Assert.Equal(listeners - 1, world.System<LocalizationSystem>().SubscriberCount);
+    }
+
     [Theory]
     [InlineData(6, true, false, true)]
     [InlineData(7, true, true, true)]

@@ -126,6 +126,29 @@ public abstract class UIRotatorBase<V, M> : Component
         }
     }
 
+    /// <summary>
+    /// Snaps the strip by whole views from the one it is heading for (a snap's target, else the nearest); a second
+    /// turn during a snap goes on from its target. Nothing moves past an end or while the pointer holds the strip.
+    /// </summary>
+    public bool TurnBy(int count)
+    {
+        var state = machine.CurrentState;
+        if (state is UIRotatorGrabState<V, M>)
+        {
+            return false;
+        }
+
+        var from = state is UIRotatorSnapState<V, M> snap ? snap.Target : GetNearestView();
+        var index = from == null ? -1 : views.IndexOf(from) + count;
+        if (from == null || count == 0 || index < 0 || index >= views.Count)
+        {
+            return false;
+        }
+
+        machine.ChangeState(new UIRotatorSnapState<V, M>(views[index]));
+        return true;
+    }
+
     /// <summary>The strip's position: the anchor's local x, in the canvas's units.</summary>
     public float GetPosition() => ViewAnchor.Node.LocalPosition.X;
 

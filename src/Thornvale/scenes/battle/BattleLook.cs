@@ -45,13 +45,20 @@ internal static class BattleLook
     }
 
     /// <summary>
+    /// How much wider than the camera's view a backdrop is drawn: the hit shake moves the camera up to 0.16
+    /// units sideways, which would show a backdrop's edge at the screen's side.
+    /// </summary>
+    public const float BackdropOverscan = 1.04f;
+
+    /// <summary>
     /// A mode's backdrop: a world around <paramref name="center"/> with the sprite on the mode's layer, behind
-    /// every figure, scaled to cover the camera's view at any window shape.
+    /// every figure, scaled to cover the camera's view at any window shape, a little beyond it for the shake.
     /// </summary>
     public static Node Backdrop(Node root, string name, Vector3 center, Sprite sprite, int layer, Camera camera)
     {
         var world = new Node(name, root) { LocalPosition = new Vector3(center.X, center.Y, 0f) };
-        var backdrop = new Node("Backdrop", world) { Layer = layer };
+        var overscan = new Node("Overscan", world) { LocalScale = new Vector3(BackdropOverscan, BackdropOverscan, 1f) };
+        var backdrop = new Node("Backdrop", overscan) { Layer = layer };
         var renderer = backdrop.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingLayer = SortingLayers.Backdrop;

@@ -74,7 +74,7 @@ internal static class SurfaceLayout
         hud.backButton = BattleLook.Button(back, UIArt.Image(back, art.Sprite("Sprites/UI/icon_back"), Color.White, raycast: true));
         hud.moneyView = BuildMoney(bar, art);
         hud.keyView = BuildKeys(bar, art);
-        hud.floodKeysWatcher = BuildFlight(safeArea, art, hud.moneyView.Node, hud.keyView.Node);
+        hud.floodKeysWatcher = FlyingCoinsLayout.BuildChestFloods(safeArea, art, hud.moneyView.Node, hud.keyView.Node);
     }
 
     /// <summary>The money pill at the top centre, level with the back button.</summary>
@@ -112,28 +112,6 @@ internal static class SurfaceLayout
         player.AddClip(clip);
         player.DefaultClip = clip;
         return player;
-    }
-
-    /// <summary>The opened chest's key or coins, resting until a chest opens, flying from the screen's middle.</summary>
-    static UIChestRewardFlight BuildFlight(RectTransform safeArea, UIArt art, Node coinsTarget, Node keysTarget)
-    {
-        var layer = safeArea.Node.AddStretched("FlyingReward");
-        var flight = layer.Node.AddComponent<UIChestRewardFlight>();
-        flight.origin = layer.Node.AddRect("Origin", Anchor.Center, 0f, 0f, 10f, 10f).Node;
-        flight.coinsTarget = coinsTarget;
-        flight.keysTarget = keysTarget;
-        var coin = art.Sprite("Sprites/Items/coin");
-        for (var i = 0; i < UIChestRewardFlight.ChestCoinsCount; i++)
-        {
-            var item = layer.Node.AddRect("Coin" + i, Anchor.Center, 0f, 0f, 96f, 96f);
-            UIArt.Image(item, coin, Color.White);
-            flight.coins.Add(item.Node);
-        }
-
-        var key = layer.Node.AddRect("Key", Anchor.Center, 0f, 0f, 128f, 128f);
-        UIArt.Image(key, art.Sprite("Sprites/Items/key"), Color.White);
-        flight.key = key.Node;
-        return flight;
     }
 
     public readonly record struct World(Node BottomLeftLimit, Node UpperRightLimit, SurfaceAgentsController Agents, BattleChestsController Chests);

@@ -1,0 +1,21 @@
+#!/usr/bin/env bash
+# Takes the pictures of docs/screens.md afresh: the screen tour at 540x960, the battle at 1080x1920 and in a
+# landscape window, and the chosen shots copied into docs/screens/.
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+
+shots=(tutorial-first battle-plain battle-farm panel-dead panel-looted carousel-dragged
+    clash-fight clash-won clash-lost surface surface-reward-flying
+    window-level-up window-offline window-settings window-settings-ru window-rate window-chest-key
+    window-statistics game-damaged-save boosters-flying boosters-break boosters-coins
+    battle-farm-1080x1920 battle-farm-1280x720)
+tour="$(mktemp -d)"
+trap 'rm -rf "$tour"' EXIT
+tools/Thornvale.Snapshot/tour.sh "$tour"
+tools/Thornvale.Snapshot/tour.sh "$tour" 1080 1920
+tools/Thornvale.Snapshot/tour.sh "$tour" 1280 720
+mkdir -p docs/screens
+for name in "${shots[@]}"; do
+    cp "$tour/$name.png" "docs/screens/$name.png"
+done
+echo "screens: ${#shots[@]} pictures in docs/screens"
