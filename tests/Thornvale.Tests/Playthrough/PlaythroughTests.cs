@@ -1,5 +1,6 @@
 using Thornvale.Playthrough;
 using Xunit.Abstractions;
+using Run = Thornvale.Playthrough.Playthrough;
 
 namespace Thornvale.Tests;
 
@@ -19,7 +20,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         var limit = promise.DoorMinutes * (1 + Promise.DoorMargin);
         string saved, held;
         long clock;
-        using (var run = Thornvale.Playthrough.Playthrough.Start(PlayerProfile.Diligent, folder))
+        using (var run = Run.Start(PlayerProfile.Diligent, folder))
         {
             run.PlayUntil(() => run.DoorReached, limit);
             output.WriteLine("door after " + run.PlayMinutes.ToString("F0") + " minutes of play (at most " + limit.ToString("F0") + "), " + run.Nights + " nights, level " + run.Level);
@@ -31,13 +32,13 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         }
 
         Assert.Equal(held, saved);
-        Assert.Equal(held, Thornvale.Playthrough.Playthrough.Reload(folder, clock));
+        Assert.Equal(held, Run.Reload(folder, clock));
     }
 
     [Fact]
     public void TheIdlePlayerKeepsRisingInLevelEveryDayWithoutAnError()
     {
-        using var run = Thornvale.Playthrough.Playthrough.Start(PlayerProfile.Idle, folder);
+        using var run = Run.Start(PlayerProfile.Idle, folder);
         var days = PlayerProfile.IdleDays;
 
         run.PlayUntil(() => run.Nights >= days, (days + 1) * PlayerProfile.Idle.SessionMinutes, stallMinutes: 2 * PlayerProfile.Idle.SessionMinutes);
