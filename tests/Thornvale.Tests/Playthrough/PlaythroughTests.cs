@@ -1,0 +1,65 @@
+using Thornvale.Playthrough;
+using Xunit.Abstractions;
+using Run = Thornvale.Playthrough.Playthrough;
+
+namespace Thornvale.Tests;
+
+/// <summary>
+/// The whole game played headless through the pointer, as the playthrough tool plays it for docs/pacing.md.
+/// They take a few minutes; run just them with <c>dotnet test --filter Category=Playthrough</c>.
+/// </summary>
+[Trait("Category", "Playthrough")]
+public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "thornvale-playthrough", Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void TheDiligentPlayerReachesTheDoorInThePromisedTimeWithoutAnErrorAndItsLastSaveLoadsBackEqual()
+    {
+        var promise = Promise.Read(Promise.FindRepository(AppContext.BaseDirectory));
+        var limit = promise.DoorMinutes * (1 + Promise.DoorMargin);
+        string saved, held;
+        long clock;
+        using (var run = Run.Start(PlayerProfile.Diligent, folder))
+        {
+            run.PlayUntil(() => run.DoorReached, limit);
+            output.WriteLine("door after " + run.PlayMinutes.ToString("F0") + " minutes of play (at most " + limit.ToString("F0") + "), " + run.Nights + " nights, level " + run.Level);
+            Assert.Empty(run.Host.Errors());
+
+            saved = run.Quit();
+            held = run.DumpText();
+            clock = run.Host.ClockMs;
+        }
+
+        Assert.Equal(held, saved);
+        Assert.Equal(held, Run.Reload(folder, clock));
+    }
+
+    [Fact]
+    public void TheIdlePlayerKeepsRisingInLevelEveryDayWithoutAnError()
+    {
+        using var run = Run.Start(PlayerProfile.Idle, folder);
+        var days = PlayerProfile.IdleDays;
+
+        run.PlayUntil(() => run.Nights >= days, (days + 1) * PlayerProfile.Idle.SessionMinutes, stallMinutes: 2 * PlayerProfile.Idle.SessionMinutes);
+
+        output.WriteLine("levels at nightfall: " + string.Join(", ", run.LevelsAtNightfall));
+        for (var day = 1; day < run.LevelsAtNightfall.Count; day++)
+        {
+            Assert.True(run.LevelsAtNightfall[day] > run.LevelsAtNightfall[day - 1], "day " + (day + 1) + " ended on level " + run.LevelsAtNightfall[day] + " as the day before: " + string.Join(", ", run.LevelsAtNightfall));
+        }
+
+        Assert.Empty(run.Host.Errors());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
