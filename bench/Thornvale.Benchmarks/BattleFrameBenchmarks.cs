@@ -106,7 +106,8 @@ public class BattleFrameBenchmarks
         host.Audio.IsAvailable = true;
     }
 
-    static MetaModelDump EveryMonster()
+    /// <summary>A player who owns every monster, at level index 23 (the real-window bench starts from it too).</summary>
+    public static MetaModelDump EveryMonster()
     {
         var dump = new MetaModelDump { _id = "00000000-0000-4000-8000-0000000be7c4", version = "1.0.0", money = 1_000_000, levelIndex = 23 };
         string[] ids = ["mossling", "puffcap", "grumblebee", "snaggle", "boulderbun", "emberpup", "frostfang", "thornback", "glimmerwing", "mirefiend", "stormhorn", "duskmaw"];

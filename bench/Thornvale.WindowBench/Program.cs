@@ -62,7 +62,7 @@ internal static class Program
     /// </summary>
     static (double Engine, double Bare, int Commands) FrameRatio(int frames, bool phases)
     {
-        using var game = BenchGame.Start(EveryMonster(), timeText: phases);
+        using var game = BenchGame.Start(Benchmarks.BattleFrameBenchmarks.EveryMonster(), timeText: phases);
         var tapper = new Tapper(new Vector2(Width / 2f, Height - (900f * Height / 1920f)));
         game.Platform.InputScript = tapper;
 
@@ -207,18 +207,6 @@ internal static class Program
         }
 
         return 1;
-    }
-
-    static MetaModelDump EveryMonster()
-    {
-        var dump = new MetaModelDump { _id = "00000000-0000-4000-8000-0000000be7c5", version = "1.0.0", money = 1_000_000, levelIndex = 23 };
-        string[] ids = ["mossling", "puffcap", "grumblebee", "snaggle", "boulderbun", "emberpup", "frostfang", "thornback", "glimmerwing", "mirefiend", "stormhorn", "duskmaw"];
-        for (var i = 0; i < ids.Length; i++)
-        {
-            dump.monsters.Add(new Monster { contentId = ids[i], lootIndex = i % 4, watcherIndex = 9, currentHealth = 1_000_000 });
-        }
-
-        return dump;
     }
 
     /// <summary>Taps the monster in the centre a few times a second, so coins keep flying.</summary>
