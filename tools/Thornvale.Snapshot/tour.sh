@@ -2,7 +2,8 @@
 # The screen tour: every screen of the game in the real window, as PNG files in OUTDIR.
 #   tour.sh OUTDIR              the whole tour at 540x960: a new player's run (tour.script), the runs over
 #                               the seeded saves in seeds/ (the booster offers with the sponsor break
-#                               among them) and the information window over a damaged save
+#                               among them, the reward windows with no advert ready) and the information
+#                               window over a damaged save
 #   tour.sh OUTDIR WIDTH HEIGHT the battle at that window size (shots named NAME-WIDTHxHEIGHT); the scripts
 #                               of the whole tour click at 540x960 points, so they stay at that size
 # Each run's log is kept in OUTDIR/logs; a run that fails, or logs an error where none is expected, stops the
@@ -56,6 +57,15 @@ if [ "$width" = 540 ] && [ "$height" = 960 ]; then
     run damaged --errors-expected --scene game --seed-data "$seeds/damaged" --step "wait 40" --step "shot game-damaged-save"
     grep -q 'The start stopped: ' "$out/logs/damaged.log" \
         || { echo "tour: a damaged save did not stop the start:"; grep -v '^ALSA lib' "$out/logs/damaged.log" | tail -20; exit 1; }
+    # No advert ready (the tour's adverts are off, and a level-4 player is past the lenient levels): the reward
+    # windows without their advert button, in English, and in Russian in a run of its own (the settings window
+    # would put the level-up window away).
+    run no-advert --scene game --seed-data "$seeds/boosters" --step "wait 40" --step "level 5" --step "wait 10" \
+        --step "window level-up" --step "wait 40" --step "shot window-level-up-no-advert" \
+        --step "window offline" --step "wait 40" --step "shot window-offline-no-advert"
+    run no-advert-ru --scene game --seed-data "$seeds/boosters" --step "wait 40" --step "window settings" --step "wait 40" \
+        --step "click RussianButton" --step "wait 10" --step "click 270 20" --step "wait 20" \
+        --step "window level-up-plain" --step "wait 40" --step "shot window-level-up-no-advert-ru"
     # Booster offers flying over a level-4 player's battle, one pressed and its sponsor break watched.
     run boosters --scene game --sponsor-break --seed-data "$seeds/boosters" --script "$scripts/boosters.script"
 else

@@ -8,7 +8,7 @@ namespace Thornvale.Game;
 /// <summary>
 /// Loads behind the loading window: the content, the texts, the player, the analytics identity and the
 /// sounds, then moves on to the battle. A content file or a save that cannot be read stops the start here
-/// with the information window naming the file and the reason; nothing is written over the player's files.
+/// with the information window saying what could not be read and why; nothing is written over the player's files.
 /// </summary>
 public sealed class LoadState : IGameState
 {
@@ -63,7 +63,7 @@ public sealed class LoadState : IGameState
             outcome = ModelDownloader.GetModel();
             if (!outcome.Success)
             {
-                Stop(outcome.Describe(), token);
+                Stop(outcome.Describe(), UITexts.SaveLoadFailed(outcome), token);
                 return;
             }
 
@@ -95,7 +95,7 @@ public sealed class LoadState : IGameState
         {
             // Under the loading cover the message could not be seen: the player reads it, then loading goes on.
             ui.HideLoading();
-            var restored = new UIInfoWindowModel(UITexts.Localize(LocalizationKeys.ItemSaveRestored, UITexts.SaveRestoredEnglish));
+            var restored = new UIInfoWindowModel(UITexts.SaveRestored(outcome));
             ui.OpenWindow(UIWindowId.InfoWindow, restored);
             await restored.Awaiter.WaitAsync(token);
             ui.ShowLoading();

@@ -115,7 +115,13 @@ public sealed class BattleHud : Component
         AudioSystem.Instance?.PlayAudio(RulesContent.Settings.buyMonsterSoundId);
     }
 
-    public void OnLevelIndexChanged(int level) => tutorialVisualHelper!.Refresh(level);
+    public void OnLevelIndexChanged(int level)
+    {
+        tutorialVisualHelper!.Refresh(level);
+
+        // The level may have revealed the watcher bar, which the panel makes room for.
+        monsterCenterView?.parametersView?.FitPanel();
+    }
 
     /// <summary>Until the settings window is part of the game the window system logs that it has none, and the battle goes on.</summary>
     public void SettingsButtonHandler() =>

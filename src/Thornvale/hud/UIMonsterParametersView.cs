@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
@@ -8,12 +9,14 @@ namespace Thornvale.UI;
 
 // Lifecycle: Init binds the panel to the current (owned) monster: its health, loot, death and revival, and
 // the loot button; Deinit undoes exactly that and stops the revive countdown. The centre view advances it
-// once per frame, which steps the countdown and fills the watcher bar.
+// once per frame, which steps the countdown and fills the watcher bar. The panel is fitted to what it shows on
+// every change of state and when the battle HUD reveals the watcher bar.
 
 /// <summary>
 /// The owned monster's parameters: the health bar with its percentage, the watcher bar filling to the
 /// watcher's next farm, and below them one of three groups: alive (the watcher), dead (the loot button) or
-/// looted (the revive countdown).
+/// looted (the revive countdown). While the health bar is all it shows (alive, the watcher bar not revealed yet)
+/// the panel is as short as the bar needs; it grows back for the watcher bar, the loot button or the countdown.
 /// </summary>
 public sealed class UIMonsterParametersView : Component
 {
@@ -24,6 +27,9 @@ public sealed class UIMonsterParametersView : Component
 
     public Image? healthBar;
     public Image? watcherBar;
+
+    /// <summary>The watcher bar's frame, which the battle HUD reveals by level (scene data).</summary>
+    public Node? watcherFrame;
     public Text? healthRatioText;
 
     /// <summary>The watcher's time left, drawn without laying out text as it ticks.</summary>
@@ -39,6 +45,14 @@ public sealed class UIMonsterParametersView : Component
     public CanvasGroup? aliveGroup;
     public CanvasGroup? deadGroup;
     public CanvasGroup? lootedGroup;
+
+    /// <summary>The panel these parameters are drawn on, its top fixed; its height follows what it shows (scene data).</summary>
+    public RectTransform? panel;
+
+    public float panelHeight = 230f;
+
+    /// <summary>The panel round the health bar alone (scene data).</summary>
+    public float healthOnlyHeight = 128f;
 
     readonly SimpleFinishStepper stepper = new(UpdateDelayMs);
     BattleHudModel? battleHudModel;
@@ -73,6 +87,9 @@ public sealed class UIMonsterParametersView : Component
         lootButton?.OnClick.RemoveListener(lootHandler!);
         InternalDeinit();
         battleHudModel = null;
+
+        // The panel also holds the price and the lock, which need all of it.
+        SetPanelHeight(panelHeight);
     }
 
     public void InternalUpdate()
@@ -145,6 +162,23 @@ public sealed class UIMonsterParametersView : Component
         Toggle(aliveGroup, state == MonsterLifeCycleState.Alive);
         Toggle(deadGroup, state == MonsterLifeCycleState.Dead);
         Toggle(lootedGroup, state == MonsterLifeCycleState.Looted);
+        FitPanel();
+    }
+
+    /// <summary>True while the health bar is all the panel shows: the monster alive and the watcher bar not revealed.</summary>
+    public bool ShowsHealthOnly =>
+        battleHudModel != null && currentMonster?.GetLifeCycleState() == MonsterLifeCycleState.Alive
+        && watcherFrame is { ActiveSelf: false };
+
+    /// <summary>Fits the panel to what it shows now; called again when the level reveals the watcher bar.</summary>
+    public void FitPanel() => SetPanelHeight(ShowsHealthOnly ? healthOnlyHeight : panelHeight);
+
+    void SetPanelHeight(float height)
+    {
+        if (panel != null && panel.SizeDelta.Y != height)
+        {
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, height);
+        }
     }
 
     public void UpdateReviveMechanincs()

@@ -36,7 +36,8 @@ internal static class TutorialSteps
     // The target is the whole stage; the monster stands in its lower part. The hole fits between the "Tap!"
     // bubble over the monster and the name plate under it, so its edge cuts through neither.
     static readonly Focus monster = new(CarouselLayout.MonstersAnchorPath, 0.5f, 0.39f, 520f, 520f, TutorialTarget.FightButton);
-    static readonly Focus monsterPanel = new("SafeArea/MonsterPanel", 0.5f, 0.5f, 0f, 0f);
+    // At the first level the panel holds the health bar alone: the hand presses on the bar beside its percentage.
+    static readonly Focus monsterPanel = new("SafeArea/MonsterPanel", 0.75f, 0.5f, 0f, 0f);
     static readonly Focus nextArrow = new("SafeArea/Stage", 0.917f, 0.405f, 170f, 170f, Mirror: true);
     static readonly Focus lootUpgrade = new("SafeArea/Upgrades", 0.25f, 0.5f, 510f, 230f);
     static readonly Focus watcherUpgrade = new("SafeArea/Upgrades", 0.75f, 0.5f, 510f, 230f, Mirror: true);

@@ -69,6 +69,21 @@ public static class LocalizationKeys
     /// <summary>The information window of a second game started on the same data folder.</summary>
     public const string ItemAlreadyRunning = "item_already_running";
 
+    /// <summary>What stopped a start at the save, in the information window: none readable, none reachable, none movable.</summary>
+    public const string ItemSaveUnreadable = "item_save_unreadable";
+    public const string ItemSaveUnreachable = "item_save_unreachable";
+    public const string ItemSaveNotSetAside = "item_save_not_set_aside";
+
+    /// <summary>Nothing was deleted, and the log in the data folder {0} has the details.</summary>
+    public const string ItemSaveFilesKept = "item_save_files_kept";
+
+    /// <summary>After a restore: the damaged file is kept, and the log in the data folder {0} has the details.</summary>
+    public const string ItemSaveDamagedKept = "item_save_damaged_kept";
+
+    /// <summary>What the information window's button does: ends the game, or goes on with it.</summary>
+    public const string ItemOkClosesGame = "item_ok_closes_game";
+    public const string ItemOkPlaysOn = "item_ok_plays_on";
+
     /// <summary>The keys the code asks for by name.</summary>
     public static readonly IReadOnlyList<string> Game =
     [
@@ -77,6 +92,7 @@ public static class LocalizationKeys
         ItemFinalStatistics, ItemFinalTaps, ItemFinalMoney, ItemKey,
         ItemHintFight, ItemWasted, ItemBusted, ItemNotificationHeader, ItemNotificationBody,
         ItemSaveRestored, ItemLoadFailed, ItemSaveFailed, ItemAlreadyRunning,
+        ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveFilesKept, ItemSaveDamagedKept, ItemOkClosesGame, ItemOkPlaysOn,
     ];
 
     /// <summary>The keys whose text is a format with exactly one {0}.</summary>
@@ -85,6 +101,7 @@ public static class LocalizationKeys
         ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
         ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
         ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed,
+        ItemSaveFilesKept, ItemSaveDamagedKept,
     ];
 
     /// <summary>Static texts of the scenes: window titles, buttons, captions and tutorial hints.</summary>

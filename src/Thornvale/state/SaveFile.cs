@@ -67,7 +67,7 @@ public sealed class SaveFile
         if (main.State == SaveReadState.Unreachable)
         {
             // The file may be fine and the disk or its rights not: leave everything as it is.
-            return SaveLoadOutcome.Failed(Path, main.Reason);
+            return SaveLoadOutcome.Failed(Path, main.Reason, SaveLoadFailure.Unreachable);
         }
 
         var backup = Read(BackupPath);
@@ -76,7 +76,7 @@ public sealed class SaveFile
             var setAside = "";
             if (main.State != SaveReadState.Missing && !TrySetAside(utcNowMs, out setAside, out var moveError))
             {
-                return SaveLoadOutcome.Failed(Path, main.Reason + "; it could not be set aside: " + moveError);
+                return SaveLoadOutcome.Failed(Path, main.Reason + "; it could not be set aside: " + moveError, SaveLoadFailure.NotSetAside);
             }
 
             // Put the last good save back in place, so the next write keeps it as the backup.
@@ -92,7 +92,7 @@ public sealed class SaveFile
             var setAside = "";
             if (main.State == SaveReadState.NoVersion && !TrySetAside(utcNowMs, out setAside, out var moveError))
             {
-                return SaveLoadOutcome.Failed(Path, main.Reason + "; it could not be set aside: " + moveError);
+                return SaveLoadOutcome.Failed(Path, main.Reason + "; it could not be set aside: " + moveError, SaveLoadFailure.NotSetAside);
             }
 
             var dump = createPlayer();
@@ -103,13 +103,14 @@ public sealed class SaveFile
 
         if (main.State == SaveReadState.Missing)
         {
-            return SaveLoadOutcome.Failed(BackupPath, backup.Reason);
+            var failure = backup.State == SaveReadState.Unreachable ? SaveLoadFailure.Unreachable : SaveLoadFailure.Unreadable;
+            return SaveLoadOutcome.Failed(BackupPath, backup.Reason, failure);
         }
 
         var backupPart = backup.State == SaveReadState.Missing
             ? "; there is no backup"
             : "; the backup " + BackupPath + " cannot be read either: " + backup.Reason;
-        return SaveLoadOutcome.Failed(Path, main.Reason + backupPart);
+        return SaveLoadOutcome.Failed(Path, main.Reason + backupPart, SaveLoadFailure.Unreadable);
     }
 
     /// <summary>Writes the save durably; throws <see cref="IOException"/> with the reason when it fails, the old save whole.</summary>

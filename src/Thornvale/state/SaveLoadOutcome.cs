@@ -6,9 +6,10 @@ namespace Thornvale.Game;
 /// </summary>
 public sealed class SaveLoadOutcome
 {
-    SaveLoadOutcome(SaveLoadStatus status, MetaModel? model, string filePath, string reason, string setAsidePath, string writeError)
+    SaveLoadOutcome(SaveLoadStatus status, MetaModel? model, string filePath, string reason, string setAsidePath, string writeError, SaveLoadFailure failure = SaveLoadFailure.None)
     {
         Status = status;
+        Failure = failure;
         Model = model;
         FilePath = filePath;
         Reason = reason;
@@ -17,6 +18,9 @@ public sealed class SaveLoadOutcome
     }
 
     public SaveLoadStatus Status { get; }
+
+    /// <summary>What kind of failure stopped the start; <see cref="SaveLoadFailure.None"/> unless <see cref="Status"/> is failed.</summary>
+    public SaveLoadFailure Failure { get; }
 
     /// <summary>The player; null only when <see cref="Status"/> is <see cref="SaveLoadStatus.Failed"/>.</summary>
     public MetaModel? Model { get; }
@@ -49,8 +53,8 @@ public sealed class SaveLoadOutcome
         new(SaveLoadStatus.RestoredFromBackup, model, damagedPath, reason, setAsidePath, writeError);
 
     /// <summary>A start that cannot go on: <paramref name="filePath"/> (a save or a content file) could not be read.</summary>
-    public static SaveLoadOutcome Failed(string filePath, string reason) =>
-        new(SaveLoadStatus.Failed, null, filePath, reason, "", "");
+    public static SaveLoadOutcome Failed(string filePath, string reason, SaveLoadFailure failure) =>
+        new(SaveLoadStatus.Failed, null, filePath, reason, "", "", failure);
 
     /// <summary>One line for the log.</summary>
     public string Describe()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
 
@@ -6,7 +7,8 @@ namespace Thornvale.UI;
 /// <summary>
 /// A reward window with two ways out: a tap on the dim (or the back key) takes the common reward; the advert
 /// button, shown only while an advert can play, watches one for the extended reward. While the advert runs
-/// the model is busy: the blocker takes every press and the back key does nothing.
+/// the model is busy: the blocker takes every press and the back key does nothing. The panel lays out for what
+/// it shows: while no advert can play it gives up the button's room, so the hint sits under the reward.
 /// </summary>
 public abstract class UIAdvertRewardWindow : UIPopupWindow
 {
@@ -17,6 +19,15 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
     public Text? rewardText;
 
     public Text? advertRewardText;
+
+    /// <summary>The panel, centred, with the advert button and the hint at its bottom (scene data).</summary>
+    public RectTransform? panel;
+
+    /// <summary>The panel's height with the advert button shown (scene data).</summary>
+    public float panelHeight = 980f;
+
+    /// <summary>What the panel gives up while the advert button is hidden: the button and the gap over the hint (scene data).</summary>
+    public float advertRoom;
 
     UIAdvertRewardModel? rewardModel;
 
@@ -56,7 +67,17 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
     /// <summary>Enter takes the common reward, as a tap does: the advert is the player's own choice, made with the pointer.</summary>
     protected override Button? MainButton => fadeButton;
 
-    public void OnAdvertStateChanged(bool state) => advertButton?.Node.SetActive(state);
+    public void OnAdvertStateChanged(bool state)
+    {
+        advertButton?.Node.SetActive(state);
+        if (panel != null)
+        {
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, FullPanelHeight - (state ? 0f : advertRoom));
+        }
+    }
+
+    /// <summary>The panel's height for what this opening shows, with the advert button.</summary>
+    protected virtual float FullPanelHeight => panelHeight;
 
     public void FadeButtonHandler()
     {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Thornvale.Game;
 using Thornvale.Interop;
 using Thornvale.Runtime;
@@ -30,14 +29,12 @@ public sealed class UILevelUpWindow : UIAdvertRewardWindow
     /// <summary>The figure's body, eyes and mouth, stacked on one canvas (scene data).</summary>
     public List<Image> unlockFigure = new();
 
-    /// <summary>The panel, taller when it shows an unlocked monster (scene data).</summary>
-    public RectTransform? panel;
-
-    public float panelHeight = 980f;
-
+    /// <summary>The panel's height with an unlocked monster shown (scene data); <see cref="UIAdvertRewardWindow.panelHeight"/> without.</summary>
     public float panelHeightWithUnlock = 1360f;
 
     UILevelUpWindowModel? windowModel;
+
+    bool showsUnlock;
 
     public override UIWindowId UIWindowId => UIWindowId.LevelUpWindow;
 
@@ -87,12 +84,11 @@ public sealed class UILevelUpWindow : UIAdvertRewardWindow
             ShowFigure(monster);
         }
 
-        unlockGroup?.SetActive(monster != null);
-        if (panel != null)
-        {
-            panel.SizeDelta = new Vector2(panel.SizeDelta.X, monster != null ? panelHeightWithUnlock : panelHeight);
-        }
+        showsUnlock = monster != null;
+        unlockGroup?.SetActive(showsUnlock);
     }
+
+    protected override float FullPanelHeight => showsUnlock ? panelHeightWithUnlock : panelHeight;
 
     /// <summary>Puts the monster's layers on the figure; a layer that is not shipped is logged and the figure hidden.</summary>
     void ShowFigure(MonsterDataItem monster)

@@ -15,6 +15,46 @@ public static class UITexts
     public const string LoadFailedEnglish = "The game cannot start.\n\n{0}";
     public const string SaveFailedEnglish = "Your progress is not being saved. The game goes on.\n{0}";
     public const string AlreadyRunningEnglish = "Thornvale is already running. Go on playing in its window.";
+    public const string SaveUnreadableEnglish = "Your save and its backup could not be read.";
+    public const string SaveUnreachableEnglish = "Your save could not be opened: the disk or the folder's permissions did not allow it.";
+    public const string SaveNotSetAsideEnglish = "Your save could not be read, and it could not be moved aside to put a good one in its place.";
+    public const string SaveFilesKeptEnglish = "Nothing was deleted: your files are kept as they were. The details are in thornvale.log in the data folder:\n{0}";
+    public const string SaveDamagedKeptEnglish = "The damaged file is kept beside it. The details are in thornvale.log in the data folder:\n{0}";
+    public const string OkClosesGameEnglish = "Press OK to close the game.";
+    public const string OkPlaysOnEnglish = "Press OK to play on.";
+
+    /// <summary>
+    /// The information window of a start stopped by the save: what could not be read, that nothing was deleted,
+    /// where the details are (the log beside the save) and what the button does. The paths and the parser's
+    /// words are the log's, not the player's.
+    /// </summary>
+    public static string SaveLoadFailed(SaveLoadOutcome outcome)
+    {
+        var what = outcome.Failure switch
+        {
+            SaveLoadFailure.Unreachable => Localize(LocalizationKeys.ItemSaveUnreachable, SaveUnreachableEnglish),
+            SaveLoadFailure.NotSetAside => Localize(LocalizationKeys.ItemSaveNotSetAside, SaveNotSetAsideEnglish),
+            _ => Localize(LocalizationKeys.ItemSaveUnreadable, SaveUnreadableEnglish),
+        };
+        var kept = Localize(LocalizationKeys.ItemSaveFilesKept, SaveFilesKeptEnglish, DataFolder(outcome));
+        var reason = what + "\n" + kept + "\n\n" + Localize(LocalizationKeys.ItemOkClosesGame, OkClosesGameEnglish);
+        return Localize(LocalizationKeys.ItemLoadFailed, LoadFailedEnglish, reason);
+    }
+
+    /// <summary>The information window of a save restored from its backup, naming where the damaged file was kept.</summary>
+    public static string SaveRestored(SaveLoadOutcome outcome)
+    {
+        var text = Localize(LocalizationKeys.ItemSaveRestored, SaveRestoredEnglish);
+        if (outcome.SetAsidePath.Length > 0)
+        {
+            text += "\n" + Localize(LocalizationKeys.ItemSaveDamagedKept, SaveDamagedKeptEnglish, DataFolder(outcome));
+        }
+
+        return text + "\n\n" + Localize(LocalizationKeys.ItemOkPlaysOn, OkPlaysOnEnglish);
+    }
+
+    /// <summary>The folder of the save, where the game's log is written too.</summary>
+    static string DataFolder(SaveLoadOutcome outcome) => Path.GetDirectoryName(outcome.FilePath) ?? outcome.FilePath;
 
     /// <summary>The key's text in the current language, or <paramref name="english"/> when there is none.</summary>
     public static string Localize(string key, string english)

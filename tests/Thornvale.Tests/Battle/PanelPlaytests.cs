@@ -160,6 +160,106 @@ public sealed class PanelPlaytests
         Assert.Empty(world.Errors);
     }
 
+    // The parts the panel can show, each inside it; the health bar comes first.
+    static readonly string[] panelParts =
+    [
+        "Parameters/HealthBar", "Parameters/Alive/WatcherBar", "Parameters/Dead/LootButton", "Parameters/Looted/Revive", "Price/Plate", "Locked/Lock",
+    ];
+
+    [Theory]
+    [InlineData(0, Setup.Alive, "Parameters/HealthBar")]
+    [InlineData(1, Setup.Alive, "Parameters/HealthBar")]
+    [InlineData(0, Setup.Dead, "Parameters/Dead/LootButton")]
+    [InlineData(1, Setup.Looted, "Parameters/Looted/Revive")]
+    [InlineData(2, Setup.Alive, "Parameters/Alive/WatcherBar")]
+    [InlineData(1, Setup.NotAffordable, "Price/Plate")]
+    [InlineData(0, Setup.Locked, "Locked/Lock")]
+    public void ThePanelFitsWhatItShowsWithNoEmptyRoomUnderIt(int level, Setup setup, string lowest)
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(money: 100, level: level));
+        var mossling = world.Monster("mossling");
+        if (setup is Setup.Dead or Setup.Looted)
+        {
+            mossling.CurrentHealth.Value = 0;
+            mossling.Looted.Value = setup == Setup.Looted;
+            mossling.ReviveTime.Value = world.ClockMs + 60_000;
+            world.HudModel.SetCurrentMonster(world.HudModel.GetMonsterModels().Find(m => m.ContentId == "mossling"));
+        }
+        else if (setup != Setup.Alive)
+        {
+            world.HudModel.SetCurrentMonster(world.HudModel.GetMonsterModels().Find(m => m.ContentId == "puffcap"));
+        }
+
+        world.Step();
+
+        AssertFits(world, lowest);
+    }
+
+    [Fact]
+    public void TheLevelThatRevealsTheWatcherBarGrowsThePanelForIt()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(money: 100, level: 1));
+        world.Step();
+        AssertFits(world, "Parameters/HealthBar");
+        var shortHeight = world.HudNode("SafeArea/MonsterPanel").GetComponent<RectTransform>()!.ScreenBounds.Height;
+
+        world.Player.LevelIndex.Value = UITutorialVisualHelper.UpgradesLevel;
+        world.Step();
+
+        AssertFits(world, "Parameters/Alive/WatcherBar");
+        Assert.True(world.HudNode("SafeArea/MonsterPanel").GetComponent<RectTransform>()!.ScreenBounds.Height > shortHeight * 1.5f);
+    }
+
+    /// <summary>
+    /// Every part shown lies inside the panel, <paramref name="lowest"/> is the lowest of them, and the room under it is
+    /// no more than twice the health bar's margin over it: the panel is not left half empty.
+    /// </summary>
+    static void AssertFits(BattleWorld world, string lowest)
+    {
+        var panel = world.HudNode("SafeArea/MonsterPanel").GetComponent<RectTransform>()!.ScreenBounds;
+        var health = Bounds(world, panelParts[0]);
+        var lowestShown = "";
+        var bottom = float.MaxValue;
+        foreach (var part in panelParts)
+        {
+            if (!Shown(world.HudNode(Panel + part)))
+            {
+                continue;
+            }
+
+            var bounds = Bounds(world, part);
+            Assert.True(bounds.Y >= panel.Y - 0.5f && bounds.YMax <= panel.YMax + 0.5f, part + " reaches out of the panel");
+            if (bounds.Y < bottom)
+            {
+                (bottom, lowestShown) = (bounds.Y, part);
+            }
+        }
+
+        Assert.Equal(lowest, lowestShown);
+        Assert.InRange(bottom - panel.Y, 0f, 2f * (panel.YMax - health.YMax));
+    }
+
+    static Rect Bounds(BattleWorld world, string part) => world.HudNode(Panel + part).GetComponent<RectTransform>()!.ScreenBounds;
+
+    /// <summary>Active, and not in a group faded out.</summary>
+    static bool Shown(Node node)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        for (var at = node; at != null; at = at.Parent)
+        {
+            if (at.GetComponent<CanvasGroup>() is { Alpha: <= 0f })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     [Fact]
     public void ThePriceTurnsWhiteTheMomentTheMoneyReachesItAndRedAgainBelowWithoutARebuild()
     {

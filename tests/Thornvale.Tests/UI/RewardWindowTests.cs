@@ -1,6 +1,7 @@
 using Thornvale.Game;
 using Thornvale.Interop;
 using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
 using Thornvale.UI;
 
 namespace Thornvale.Tests;
@@ -248,6 +249,48 @@ public sealed class RewardWindowTests
         seen.Add(window.advertButton.Node.ActiveSelf);
 
         Assert.Equal([false, true, false], seen);
+    }
+
+    [Theory]
+    [InlineData("level-up", 2, true)]
+    [InlineData("level-up", 3, false)]
+    [InlineData("offline", 3, false)]
+    public void WithoutAnAdvertTheHintMovesUpUnderTheRewardWithTheGapTheButtonHad(string kind, int levelIndex, bool unlocks)
+    {
+        // Past the lenient level, so the service alone says whether the button shows.
+        var withAdvert = Layout(kind, levelIndex, advertReady: true);
+        var without = Layout(kind, levelIndex, advertReady: false);
+
+        Assert.Equal((unlocks, unlocks), (withAdvert.Unlocks, without.Unlocks));
+        Assert.Equal(withAdvert.GapUnderContent, without.GapUnderContent, 0.01f);
+        Assert.Equal(withAdvert.HintToPanelBottom, without.HintToPanelBottom, 0.01f);
+        Assert.True(without.PanelHeight < withAdvert.PanelHeight - 100f, "the panel keeps the button's room");
+    }
+
+    readonly record struct RewardLayout(bool Unlocks, float GapUnderContent, float HintToPanelBottom, float PanelHeight);
+
+    /// <summary>
+    /// The open window's bottom in screen pixels: the gap from its lowest content (the unlocked monster, the coins,
+    /// or the time away) to what is shown under it, the advert button or else the hint, and the hint's place.
+    /// </summary>
+    static RewardLayout Layout(string kind, int levelIndex, bool advertReady)
+    {
+        using var game = new GameWindowsWorld(Economy, h => h.Adverts.Fills = advertReady);
+        game.Player.LevelIndex.Value = levelIndex;
+        var window = Open(game, kind);
+        Assert.Equal(advertReady, window.advertButton!.Node.ActiveInHierarchy);
+
+        var unlocks = window is UILevelUpWindow { unlockGroup.ActiveInHierarchy: true };
+        var content = window switch
+        {
+            UILevelUpWindow levelUp => unlocks ? levelUp.unlockGroup!.GetComponent<RectTransform>()! : levelUp.rewardText!.RectTransform,
+            UIOfflineWindow offline => offline.awayText!.RectTransform,
+            _ => throw new InvalidOperationException(kind),
+        };
+        var panel = window.panel!.ScreenBounds;
+        var hint = window.panel.Node.Find("Hint")!.GetComponent<RectTransform>()!.ScreenBounds;
+        var under = advertReady ? window.advertButton.Node.GetComponent<RectTransform>()!.ScreenBounds : hint;
+        return new RewardLayout(unlocks, content.ScreenBounds.Y - under.YMax, hint.Y - panel.Y, panel.Height);
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public sealed class StartupPlaytests : IDisposable
     }
 
     [Fact]
-    public void ASaveAndBackupThatCannotBeReadStopTheStartNamingTheFileAndKeepBoth()
+    public void ASaveAndBackupThatCannotBeReadStopTheStartSayingSoAndKeepBoth()
     {
         var save = Encoding.UTF8.GetBytes("{\"_id\": \"cut in the mid");
         var backup = new byte[] { 0, 0, 0, 0 };
@@ -115,11 +115,15 @@ public sealed class StartupPlaytests : IDisposable
 
         using var host = Boot();
 
+        // The player reads the reason in plain words; the paths and the parser's words go to the log.
         var message = ShownMessage(host);
-        Assert.Contains(SavePath, message);
-        Assert.Contains("not a readable save", message);
+        Assert.Contains(UITexts.SaveUnreadableEnglish, message);
+        Assert.DoesNotContain(SavePath, message);
+        Assert.DoesNotContain("not a readable save", message);
         Assert.False(InBattle());
-        Assert.Contains(host.Errors(), line => line.StartsWith("The start stopped: ", StringComparison.Ordinal) && line.Contains(SavePath));
+        Assert.Contains(
+            host.Errors(),
+            line => line.StartsWith("The start stopped: ", StringComparison.Ordinal) && line.Contains(SavePath) && line.Contains(BackupPath) && line.Contains("BytePositionInLine"));
 
         // Nothing written over the player's files, nothing new beside them but the run's lock.
         Assert.Equal(save, File.ReadAllBytes(SavePath));
@@ -146,7 +150,7 @@ public sealed class StartupPlaytests : IDisposable
 
         using var host = Boot();
 
-        Assert.Equal(UITexts.SaveRestoredEnglish, ShownMessage(host));
+        Assert.StartsWith(UITexts.SaveRestoredEnglish, ShownMessage(host));
         Assert.False(InBattle());
 
         var info = (UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!;
@@ -170,7 +174,7 @@ public sealed class StartupPlaytests : IDisposable
         File.Move(SavePath, BackupPath, true);
         File.WriteAllText(SavePath, "garbage");
         using var host = Boot();
-        Assert.Equal(UITexts.SaveRestoredEnglish, ShownMessage(host));
+        Assert.StartsWith(UITexts.SaveRestoredEnglish, ShownMessage(host));
 
         // The entry component goes (the states and systems shut down) while the start waits for the message.
         var errorsBefore = host.Errors();

@@ -10,10 +10,14 @@ namespace Thornvale.Game;
 /// </summary>
 internal static class MonsterPanelLayout
 {
+    const float PanelHeight = 230f;
+
+    // The health bar (60 high, 34 from the top) with the same margin under it, while it is all the panel shows.
+    const float HealthOnlyHeight = 34f + 60f + 34f;
 
     public static void Build(RectTransform safeArea, UIArt art, BattleHud hud)
     {
-        var panel = safeArea.Node.AddRect("MonsterPanel", Anchor.Bottom, 0f, -680f, 1000f, 230f, Anchor.Top.Point());
+        var panel = safeArea.Node.AddRect("MonsterPanel", Anchor.Bottom, 0f, -680f, 1000f, PanelHeight, Anchor.Top.Point());
         var view = panel.Node.AddComponent<UIMonsterCenterView>();
         hud.monsterCenterView = view;
 
@@ -21,6 +25,7 @@ internal static class MonsterPanelLayout
         UIArt.Image(face, art.Sprite("Sprites/UI/panel"), Color.White);
 
         view.parametersView = BuildParameters(panel, art, out var parameters);
+        (view.parametersView.panel, view.parametersView.panelHeight, view.parametersView.healthOnlyHeight) = (panel, PanelHeight, HealthOnlyHeight);
         view.activeContainer = parameters;
         view.priceView = BuildPrice(panel, art, out var price);
         view.priceContainer = price;
@@ -64,6 +69,7 @@ internal static class MonsterPanelLayout
         var watcher = alive.Node.AddRect("WatcherBar", Anchor.Top, 0f, 128f, 760f, 44f);
         UIArt.Image(watcher, art.Sprite("Sprites/UI/bar_frame"), Color.White);
         view.watcherBar = Fill(watcher, art, "Sprites/UI/bar_fill_blue", 6f);
+        view.watcherFrame = watcher.Node;
         var icon = watcher.Node.AddRect("Icon", Anchor.Left, -8f, 0f, 84f, 84f, Anchor.Center.Point());
         UIArt.Image(icon, art.Sprite("Sprites/UI/booster_watcher"), Color.White);
         view.watcherRatioText = ShortTime(watcher, art, 30f, Color.White, 3f);

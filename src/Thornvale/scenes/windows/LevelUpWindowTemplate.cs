@@ -21,6 +21,7 @@ internal static class LevelUpWindowTemplate
 
         var panel = PopupParts.Panel(art, safeArea, window.panelHeightWithUnlock, takesPresses: false);
         window.panel = panel;
+        window.advertRoom = PopupParts.AdvertRoom;
         window.starsAnimation = PopupParts.Stars(art, panel, 270f, 520f, 250f);
         PopupParts.Ribbon(art, panel, LocalizationKeys.Labels.LevelUp);
 

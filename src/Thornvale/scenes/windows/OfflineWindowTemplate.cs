@@ -19,6 +19,7 @@ internal static class OfflineWindowTemplate
         window.fadeButton = PopupParts.Dim(art, root, closes: true);
 
         var panel = PopupParts.Panel(art, safeArea, 1130f, takesPresses: false);
+        (window.panel, window.panelHeight, window.advertRoom) = (panel, 1130f, PopupParts.AdvertRoom);
         window.starsAnimation = PopupParts.Stars(art, panel, 260f, 480f, 220f);
         PopupParts.Ribbon(art, panel, LocalizationKeys.Labels.OfflineTitle);
         PopupParts.Picture(art, panel, "Coin", "Sprites/Items/coin", Anchor.Top, 0f, 160f, 200f, 200f);

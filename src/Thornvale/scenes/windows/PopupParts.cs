@@ -16,6 +16,10 @@ internal static class PopupParts
     public const string PanelPath = "Sprites/UI/panel";
     public const float PanelWidth = 920f;
 
+    /// <summary>The advert button's height, and the room a panel gives up without it: the button and its gap over the hint.</summary>
+    public const float AdvertButtonHeight = 190f;
+    public const float AdvertRoom = AdvertButtonHeight + 28f;
+
     /// <summary>Width inside the panel's frame that texts keep to.</summary>
     public const float TextWidth = 780f;
 
@@ -131,7 +135,7 @@ internal static class PopupParts
     /// </summary>
     public static Button AdvertButton(UIArt art, RectTransform panel, out Text boostedReward)
     {
-        var button = RaisedButton(art, panel, "AdvertButton", Face.Orange, Anchor.Bottom, 0f, -150f, 620f, 190f, "");
+        var button = RaisedButton(art, panel, "AdvertButton", Face.Orange, Anchor.Bottom, 0f, -150f, 620f, AdvertButtonHeight, "");
         var rect = button.Node.GetComponent<RectTransform>()!;
         var label = rect.Node.AddRect("Label", Anchor.Top, 0f, 18f, 560f, 70f);
         UIArt.Label(art.Text(label, "", 44f, Color.White, OrangeLip, 4f), LocalizationKeys.Labels.ClaimBoosted);
