@@ -45,7 +45,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     // For the start-up bench: the first frames tell on the error stream when they were shown.
     const int TracedFrames = 12;
-    static readonly bool traceFrames = Environment.GetEnvironmentVariable("THORNVALE_FRAME_TRACE") == "1";
+    static readonly bool traceFrames = StartupTrace.Enabled;
 
     readonly DesktopWindow window;
     readonly ILog log;
@@ -245,7 +245,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         var took = System.Diagnostics.Stopwatch.GetElapsedTime(lastShown, now).TotalMilliseconds;
         lastShown = now;
-        Console.Error.WriteLine(FormattableString.Invariant($"frame {renders + 1} shown: {commands.Length} commands, {texts} texts, {took:F1} ms after the last"));
+        Console.Error.WriteLine(FormattableString.Invariant($"frame {renders + 1} shown: {commands.Length} commands, {texts} texts, {took:F1} ms after the last, at {StartupTrace.SinceProcessStart:F1} ms"));
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Thornvale.Runtime.Hosting;
 
 namespace Thornvale.Runtime.Desktop;
 
@@ -25,6 +26,11 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         gpu = new GpuTexture(Load(texture));
+        if (StartupTrace.Enabled)
+        {
+            StartupTrace.Mark("texture " + texture.Name + " uploaded");
+        }
+
         texture.Handle = gpu;
         loaded.Add(texture);
         return gpu.Value;

@@ -226,6 +226,11 @@ internal sealed class SceneManager : ISceneManager
         var (buildIndex, build) = byName[name];
         var scene = new Scene(name, buildIndex);
         build(scene);
+        if (Hosting.StartupTrace.Enabled)
+        {
+            Hosting.StartupTrace.Mark("scene " + name + " built");
+        }
+
         scene.IsLoaded = true;
         loaded.Add(scene);
         active ??= scene;

@@ -49,6 +49,7 @@ public sealed class LoadState : IGameState
         {
             Available(ContentSystem.Instance, nameof(ContentSystem)).ParseContent(ContentDownloader.GetContent());
             Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
+            Runtime.Hosting.StartupTrace.Mark("content and texts read");
 
             // The loading window, now in the player's language, goes on screen before the player and the sounds load.
             await Engine.Delay(0, token);
@@ -75,6 +76,7 @@ public sealed class LoadState : IGameState
             metaClientSystem.ReportStartWriteProblem(outcome.WriteError.Length > 0 ? outcome.WriteError : ModelDownloader.OpenSaveFile().WriteBlock);
             analyticsSystem.SetUserProfileId(model.UserId);
             audioSystem.Preload();
+            Runtime.Hosting.StartupTrace.Mark("player and sounds loaded");
         }
         catch (ContentException exception)
         {
