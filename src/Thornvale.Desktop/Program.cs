@@ -62,10 +62,11 @@ internal static class Program
             using var host = new EngineHost(platform, options);
             StartupTrace.Mark("host ready");
 
-            // The boot scene loads the entry scene, whose entry component starts the game.
+            // The boot scene loads the entry scene, whose entry component starts the game. Built before the first
+            // frame, so that frame already shows the loading window.
             ThornvaleScenes.Register(host);
             StartupTrace.Mark("scenes registered");
-            _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex, false);
+            host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
 
             // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);

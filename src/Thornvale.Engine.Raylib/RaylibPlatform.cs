@@ -13,7 +13,8 @@ public interface IInputScript
 
 /// <summary>
 /// The desktop platform: the window, the mouse as the pointer, the keys, the renderer, the fonts and the
-/// audio device, all through Raylib. Everything runs on the main thread after the window exists.
+/// audio device, all through Raylib. Everything runs on the main thread after the window exists; the audio device
+/// opens when the first sound is wanted.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {

@@ -91,6 +91,32 @@ public sealed class StartupPlaytests : IDisposable
     }
 
     [Fact]
+    public void TheFirstFrameIsTheLoadingWindowAndOnlyItsArtIsReadBeforeIt()
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath });
+        ThornvaleScenes.Register(host.Host);
+        host.Host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
+        host.Step();
+
+        Assert.Equal(1, host.FrameCount);
+        Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
+        Assert.Contains(UITexts.LoadingEnglish, host.DrawList.ToString());
+
+        // Read: the cover's art and font, and the few small pictures of the entry scene's own parts (text tags, the
+        // tutorial's hand and panel), which are only decoded when drawn. No other window's art and none of the battle's.
+        string[] cover = ["Fonts/Comfortaa-Bold", "Sprites/Effects/spinner", "Sprites/Scenes/battle_background", "Sprites/UI/plate_dark"];
+        string[] entryParts = ["Sprites/Icons/coins", "Sprites/Icons/key", "Sprites/Icons/percent", "Sprites/UI/button_green", "Sprites/UI/panel", "Sprites/UI/tutorial_hand", "Sprites/UI/white"];
+        var read = new SortedSet<string>(host.Host.LoadedAssetPaths(), StringComparer.Ordinal);
+        Assert.Equal(new SortedSet<string>([.. cover, .. entryParts], StringComparer.Ordinal), read);
+
+        Assert.Null(Engine.Scenes.GetScene(BattleState.BattleSceneName));
+
+        // The rest of the start goes on behind it as before.
+        host.StepUntil(InBattle);
+        Assert.Empty(host.Errors());
+    }
+
+    [Fact]
     public void ASecondStartLoadsTheSamePlayer()
     {
         string firstId;
