@@ -4,7 +4,7 @@ using Thornvale.Runtime.Hosting;
 namespace Thornvale.Runtime.Desktop;
 
 /// <summary>
-/// Turns the engine's textures (PNG bytes) into GPU textures on first draw, on the main thread, with
+/// Turns the engine's textures (PNG or QOI bytes) into GPU textures on first draw, on the main thread, with
 /// bilinear filtering. A picture that cannot be decoded is logged once and then drawn as nothing.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
@@ -37,14 +37,16 @@ public sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Makes a GPU texture from PNG bytes now (null when the bytes are not a picture Raylib reads).</summary>
-    public static Texture2D? LoadPng(byte[] png)
+    public static Texture2D? LoadPng(byte[] png) => LoadPicture(png, ".png\0"u8);
+
+    /// <summary>Makes a GPU texture from the bytes of a PNG or QOI file now (null when Raylib cannot read them).</summary>
+    public static Texture2D? LoadPicture(byte[] file, ReadOnlySpan<byte> type)
     {
         Image image;
-        var type = ".png\0"u8;
-        fixed (byte* data = png)
+        fixed (byte* data = file)
         fixed (byte* ext = type)
         {
-            image = Raylib.LoadImageFromMemory((sbyte*)ext, data, png.Length);
+            image = Raylib.LoadImageFromMemory((sbyte*)ext, data, file.Length);
         }
 
         if (image.Data == null)
@@ -72,7 +74,7 @@ public sealed unsafe class TextureCache : IDisposable
             return default;
         }
 
-        var gpu = LoadPng(texture.PngBytes);
+        var gpu = LoadPicture(texture.PngBytes, texture.IsQoi ? ".qoi\0"u8 : ".png\0"u8);
         if (gpu == null)
         {
             log.Error("Texture cannot be decoded: " + texture.Name);

@@ -6,7 +6,7 @@ namespace Thornvale.Runtime;
 
 /// <summary>
 /// Shipped assets under one Resources/ folder, addressed by path without extension ("Sprites/coin"):
-/// texts (.json, .txt), textures and sprites (.png, with an optional "name.sprite.json" beside it giving
+/// texts (.json, .txt), textures and sprites (.png, or .qoi for a picture that must decode fast; with an optional "name.sprite.json" beside it giving
 /// "pixelsPerUnit", "pivot": [x, y] as fractions from the bottom-left and "border": [left, bottom, right, top]
 /// in pixels; a broken one throws a <see cref="FormatException"/> naming the file), audio (.wav, .ogg) and fonts
 /// (.ttf, .otf). Templates registered by scene builders are returned like assets; a template registered as a
@@ -15,6 +15,7 @@ namespace Thornvale.Runtime;
 public sealed class ResourceLoader : IResources
 {
     static readonly string[] textExtensions = [".json", ".txt"];
+    static readonly string[] pictureExtensions = [".png", ".qoi"];
     static readonly string[] audioExtensions = [".wav", ".ogg"];
     static readonly string[] fontExtensions = [".ttf", ".otf"];
     static readonly UTF8Encoding strictUtf8 = new(false, true);
@@ -206,8 +207,14 @@ public sealed class ResourceLoader : IResources
 
         if (kind == typeof(Texture))
         {
-            var file = FindFile(path, [".png"]);
-            return file == null ? null : Texture.FromPng(path, ReadBytes(path, file));
+            var file = FindFile(path, pictureExtensions);
+            if (file == null)
+            {
+                return null;
+            }
+
+            var bytes = ReadBytes(path, file);
+            return file.EndsWith(".qoi", StringComparison.Ordinal) ? Texture.FromQoi(path, bytes) : Texture.FromPng(path, bytes);
         }
 
         if (kind == typeof(Sprite))
