@@ -42,7 +42,6 @@ public sealed class LoadState : IGameState
         analyticsSystem = gameStateController.GetSystem<AnalyticsSystem>();
         audioSystem = gameStateController.GetSystem<AudioSystem>();
         var ui = Available(UISystem.Instance, nameof(UISystem));
-        ui.ShowLoading();
 
         SaveLoadOutcome outcome;
         try
@@ -50,6 +49,9 @@ public sealed class LoadState : IGameState
             Available(ContentSystem.Instance, nameof(ContentSystem)).ParseContent(ContentDownloader.GetContent());
             Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
             Runtime.Hosting.StartupTrace.Mark("content and texts read");
+
+            // Opened once the texts are read, so its first frame is already in the player's language.
+            ui.ShowLoading();
 
             // The loading window, now in the player's language, goes on screen before the player and the sounds load.
             await Engine.Delay(0, token);

@@ -1,5 +1,6 @@
 using System.Text;
 using Thornvale.Game;
+using Thornvale.Interop;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Headless;
 using Thornvale.Runtime.UI;
@@ -90,17 +91,26 @@ public sealed class StartupPlaytests : IDisposable
         Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
     }
 
-    [Fact]
-    public void TheFirstFrameIsTheLoadingWindowAndOnlyItsArtIsReadBeforeIt()
+    [Theory]
+    [InlineData(AppLanguage.English)]
+    [InlineData(AppLanguage.Russian)]
+    public void TheFirstFrameIsTheLoadingWindowInThePlayersLanguageAndOnlyItsArtIsReadBeforeIt(AppLanguage language)
     {
-        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath });
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath, SystemLanguage = (int)language });
         ThornvaleScenes.Register(host.Host);
         host.Host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
         host.Step();
 
         Assert.Equal(1, host.FrameCount);
         Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
-        Assert.Contains(UITexts.LoadingEnglish, host.DrawList.ToString());
+        var drawn = host.DrawList.ToString();
+        foreach (var key in new[] { LocalizationKeys.Labels.Loading, LocalizationKeys.Labels.LoadingHint })
+        {
+            Assert.True(LocalizationSystem.Instance!.TryLocalize(key, out var text), key);
+            Assert.Contains(text, drawn);
+        }
+
+        Assert.Equal(language == AppLanguage.English, drawn.Contains(UITexts.LoadingEnglish, StringComparison.Ordinal));
 
         // Read: the cover's art and font, and the few small pictures of the entry scene's own parts (text tags, the
         // tutorial's hand and panel), which are only decoded when drawn. No other window's art and none of the battle's.
