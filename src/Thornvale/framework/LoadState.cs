@@ -46,15 +46,18 @@ public sealed class LoadState : IGameState
         SaveLoadOutcome outcome;
         try
         {
-            Available(ContentSystem.Instance, nameof(ContentSystem)).ParseContent(ContentDownloader.GetContent());
+            // Only the texts before the loading window, which is opened once they are read so that its first frame
+            // is in the player's language; the rest of the content, the player and the sounds load behind it.
+            var content = ContentDownloader.GetContent();
+            var contentSystem = Available(ContentSystem.Instance, nameof(ContentSystem));
+            contentSystem.ParseTexts(content);
             Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
-            Runtime.Hosting.StartupTrace.Mark("content and texts read");
-
-            // Opened once the texts are read, so its first frame is already in the player's language.
+            Runtime.Hosting.StartupTrace.Mark("texts read");
             ui.ShowLoading();
-
-            // The loading window, now in the player's language, goes on screen before the player and the sounds load.
             await Engine.Delay(0, token);
+
+            contentSystem.ParseContent(content);
+            Runtime.Hosting.StartupTrace.Mark("content read");
 
             // Another game plays on this data folder: this one reads no player and writes nothing at all.
             if (Engine.App.DataFolderLock == DataFolderLockState.HeldByAnotherInstance)
