@@ -292,6 +292,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public void EnsureTexture(Texture texture) => textures.Get(texture);
 
+    public void PrepareTexture(Texture texture) => textures.Prepare(texture);
+
     public void ReleaseTexture(Texture texture) => textures.Release(texture);
 
     public void EnsureFont(Font font) => fonts.Ensure(font);

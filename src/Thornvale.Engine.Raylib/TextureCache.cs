@@ -11,6 +11,7 @@ public sealed unsafe class TextureCache : IDisposable
 {
     readonly ILog log;
     readonly List<Texture> loaded = [];
+    readonly Dictionary<Texture, Task<(int Width, int Height, byte[] Rgba)>> decoding = [];
 
     public TextureCache(ILog log)
     {
@@ -25,7 +26,7 @@ public sealed unsafe class TextureCache : IDisposable
             return gpu.Value;
         }
 
-        gpu = new GpuTexture(Load(texture));
+        gpu = new GpuTexture(decoding.Remove(texture, out var decoded) ? Upload(texture, decoded) : Load(texture));
         if (StartupTrace.Enabled)
         {
             StartupTrace.Mark("texture " + texture.Name + " uploaded");
@@ -34,6 +35,53 @@ public sealed unsafe class TextureCache : IDisposable
         texture.Handle = gpu;
         loaded.Add(texture);
         return gpu.Value;
+    }
+
+    /// <summary>
+    /// Starts decoding a QOI picture on a worker thread, so its first draw only uploads it to the GPU (which has to
+    /// happen on the main thread). Other pictures, and one already drawn or under way, are left alone.
+    /// </summary>
+    public void Prepare(Texture texture)
+    {
+        if (texture.Handle != null || !texture.IsQoi || decoding.ContainsKey(texture))
+        {
+            return;
+        }
+
+        var bytes = texture.PngBytes!;
+        var name = texture.Name;
+        decoding[texture] = Task.Run(() => QoiPicture.Decode(name, bytes));
+    }
+
+    Texture2D Upload(Texture texture, Task<(int Width, int Height, byte[] Rgba)> decoded)
+    {
+        (int Width, int Height, byte[] Rgba) picture;
+        try
+        {
+            picture = decoded.GetAwaiter().GetResult();
+        }
+        catch (FormatException exception)
+        {
+            log.Error("Texture cannot be decoded: " + exception.Message);
+            return default;
+        }
+
+        Texture2D gpu;
+        fixed (byte* data = picture.Rgba)
+        {
+            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (gpu.Id == 0)
+        {
+            log.Error("Texture cannot be uploaded: " + texture.Name);
+            return default;
+        }
+
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
     }
 
     /// <summary>Makes a GPU texture from PNG bytes now (null when the bytes are not a picture Raylib reads).</summary>
@@ -97,6 +145,7 @@ public sealed unsafe class TextureCache : IDisposable
             texture.Handle = null;
         }
 
+        decoding.Remove(texture);
         loaded.Remove(texture);
     }
 

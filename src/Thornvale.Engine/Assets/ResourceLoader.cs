@@ -35,6 +35,9 @@ public sealed class ResourceLoader : IResources
     /// <summary>The Resources/ folder.</summary>
     public string Root { get; }
 
+    /// <summary>Called with each QOI texture as it is read (a picture that must show fast), so the backend can decode it ahead.</summary>
+    public Action<Texture>? Prepare { get; set; }
+
     /// <summary>Called with each texture, clip or font dropped by <see cref="UnloadUnused"/>, to free the backend's copy.</summary>
     public Action<object>? Released { get; set; }
 
@@ -214,7 +217,14 @@ public sealed class ResourceLoader : IResources
             }
 
             var bytes = ReadBytes(path, file);
-            return file.EndsWith(".qoi", StringComparison.Ordinal) ? Texture.FromQoi(path, bytes) : Texture.FromPng(path, bytes);
+            if (!file.EndsWith(".qoi", StringComparison.Ordinal))
+            {
+                return Texture.FromPng(path, bytes);
+            }
+
+            var picture = Texture.FromQoi(path, bytes);
+            Prepare?.Invoke(picture);
+            return picture;
         }
 
         if (kind == typeof(Sprite))

@@ -61,6 +61,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         Physics2D = new Physics2DWorld(World);
         ResourceLoader = new ResourceLoader(options.ResourcesPath ?? AppFolders.DefaultResourcesPath(), () => time.FrameCount);
         ResourceLoader.Released = ReleaseAsset;
+        ResourceLoader.Prepare = platform.PrepareTexture;
         delays = new DelayScheduler(time);
         Animations = new AnimationSystem();
         Audio = new AudioSystem(this);
