@@ -15,6 +15,7 @@ internal static class Program
 
     private static int Main()
     {
+        StartupTrace.Mark("main entered");
         var log = new EngineLog();
         var dataPath = AppFolders.DefaultDataPath();
 
@@ -29,6 +30,7 @@ internal static class Program
             logFile?.Write(line);
         };
         RaylibLog.Install(log);
+        StartupTrace.Mark("folder locked, log open");
 
         DesktopWindow window;
         try
@@ -45,7 +47,9 @@ internal static class Program
 
         using (window)
         {
+            StartupTrace.Mark("window open");
             using var platform = new RaylibPlatform(window, log);
+            StartupTrace.Mark("platform ready");
 
             // The desktop's own outside services: the sponsor break (in the game's art), the analytics file, desktop notifications.
             var options = new EngineHostOptions
@@ -56,10 +60,13 @@ internal static class Program
                 Services = ownsFolder ? new DesktopServices(dataPath, SponsorArt.Shipped) : new NoOutsideServices(),
             };
             using var host = new EngineHost(platform, options);
+            StartupTrace.Mark("host ready");
 
-            // The boot scene loads the entry scene, whose entry component starts the game.
+            // The boot scene loads the entry scene, whose entry component starts the game. Built before the first
+            // frame, so that frame already shows the loading window.
             ThornvaleScenes.Register(host);
-            _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex, false);
+            StartupTrace.Mark("scenes registered");
+            host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
 
             // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);

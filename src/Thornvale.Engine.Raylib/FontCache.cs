@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using Raylib_cs;
+using Thornvale.Runtime.Hosting;
 using Thornvale.Runtime.Rendering;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
@@ -242,6 +243,10 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             {
                 atlases[index] = Load(Sizes[index]);
                 loaded[index] = true;
+                if (StartupTrace.Enabled)
+                {
+                    StartupTrace.Mark("font atlas " + Sizes[index] + " px made");
+                }
             }
 
             return ref atlases[index];

@@ -16,16 +16,34 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     readonly List<Voice> voices = [];
     readonly List<ClipData> clips = [];
     int nextVoice = 1;
+    bool opened;
+    bool available;
 
     public RaylibAudioDevice(ILog log)
     {
         this.log = log;
-        Raylib.InitAudioDevice();
-        // A missing device is reported once by the engine's audio system, when the first sound is wanted.
-        IsAvailable = Raylib.IsAudioDeviceReady();
     }
 
-    public bool IsAvailable { get; }
+    /// <summary>
+    /// Whether sounds can be heard. The sound card is opened on the first ask (the first sound wanted), so
+    /// opening it, which can take a while on some systems, never holds up the first frame.
+    /// </summary>
+    public bool IsAvailable
+    {
+        get
+        {
+            if (!opened)
+            {
+                opened = true;
+                Raylib.InitAudioDevice();
+
+                // A missing device is reported once by the engine's audio system, when the first sound is wanted.
+                available = Raylib.IsAudioDeviceReady();
+            }
+
+            return available;
+        }
+    }
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
@@ -176,7 +194,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
 
         clips.Clear();
-        if (IsAvailable)
+        if (opened && available)
         {
             Raylib.CloseAudioDevice();
         }

@@ -13,7 +13,8 @@ public interface IInputScript
 
 /// <summary>
 /// The desktop platform: the window, the mouse as the pointer, the keys, the renderer, the fonts and the
-/// audio device, all through Raylib. Everything runs on the main thread after the window exists.
+/// audio device, all through Raylib. Everything runs on the main thread after the window exists; the audio device
+/// opens when the first sound is wanted.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {
@@ -45,7 +46,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     // For the start-up bench: the first frames tell on the error stream when they were shown.
     const int TracedFrames = 12;
-    static readonly bool traceFrames = Environment.GetEnvironmentVariable("THORNVALE_FRAME_TRACE") == "1";
+    static readonly bool traceFrames = StartupTrace.Enabled;
 
     readonly DesktopWindow window;
     readonly ILog log;
@@ -245,7 +246,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         var took = System.Diagnostics.Stopwatch.GetElapsedTime(lastShown, now).TotalMilliseconds;
         lastShown = now;
-        Console.Error.WriteLine(FormattableString.Invariant($"frame {renders + 1} shown: {commands.Length} commands, {texts} texts, {took:F1} ms after the last"));
+        Console.Error.WriteLine(FormattableString.Invariant($"frame {renders + 1} shown: {commands.Length} commands, {texts} texts, {took:F1} ms after the last, at {StartupTrace.SinceProcessStart:F1} ms"));
     }
 
     /// <summary>
@@ -290,6 +291,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     }
 
     public void EnsureTexture(Texture texture) => textures.Get(texture);
+
+    public void PrepareTexture(Texture texture) => textures.Prepare(texture);
 
     public void ReleaseTexture(Texture texture) => textures.Release(texture);
 

@@ -88,6 +88,40 @@ public sealed class ResourceTests : IDisposable
         Assert.Null(Engine.Resources.Load<Sprite>("Sprites/none"));
     }
 
+    [Fact]
+    public void AQoiPictureLoadsAsASpriteWithTheSizeOfItsHeader()
+    {
+        byte[] qoi = [(byte)'q', (byte)'o', (byte)'i', (byte)'f', 0, 0, 4, 56, 0, 0, 7, 128, 4, 0, .. new byte[8]];
+        File.WriteAllBytes(Path.Combine(root, "Sprites", "backdrop.qoi"), qoi);
+
+        var sprite = Engine.Resources.Load<Sprite>("Sprites/backdrop");
+
+        Assert.NotNull(sprite);
+        Assert.Equal((1080, 1920), (sprite.Texture.Width, sprite.Texture.Height));
+        Assert.True(sprite.Texture.IsQoi);
+        Assert.False(Engine.Resources.Load<Sprite>("Sprites/coin")!.Texture.IsQoi);
+    }
+
+    [Theory]
+    [InlineData("qoif", 0, 0, 4)]
+    [InlineData("qoif", 16, 16, 7)]
+    [InlineData("qoix", 16, 16, 4)]
+    [InlineData("qoif", -1, 16, 4)]
+    public void ABrokenQoiHeaderFailsNamingThePicture(string magic, int width, int height, byte channels)
+    {
+        var bytes = new byte[22];
+        System.Text.Encoding.ASCII.GetBytes(magic).CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(4), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), height);
+        bytes[12] = channels;
+        File.WriteAllBytes(Path.Combine(root, "Sprites", "backdrop.qoi"), bytes);
+
+        var error = Assert.Throws<FormatException>(() => Engine.Resources.Load<Sprite>("Sprites/backdrop"));
+
+        Assert.Contains("QOI image", error.Message);
+        Assert.Contains("Sprites/backdrop", error.Message);
+    }
+
     // The picture is 32×16.
     [Theory]
     [InlineData("{\"border\": [1, 2, 3]}", "\"border\" must be [left, bottom, right, top]")]

@@ -47,6 +47,23 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void AFirstSceneIsBuiltAtOnceAndWhatItsAwakeAsksForIsDoneInTheFirstFrame()
+    {
+        host.RegisterScene("Start", 3, scene => new Node("start", scene.Root).AddComponent<LoadsInAwake>().Next = "Hud");
+
+        Assert.Throws<InvalidOperationException>(() => host.Host.LoadFirstScene(9));
+        host.Host.LoadFirstScene(3);
+
+        Assert.Equal("Start", Engine.Scenes.ActiveSceneName);
+        host.Step();
+        Assert.Equal(1, host.FrameCount);
+        Assert.Equal(["hud"], Tags(Engine.Scenes.FindObjectsOfType<Marker>()));
+
+        // Once frames run, scenes load through the scene manager.
+        Assert.Throws<InvalidOperationException>(() => host.Host.LoadFirstScene(3));
+    }
+
+    [Fact]
     public void ReplacingUnloadsEverythingButSurvivors()
     {
         host.LoadScene("Boot");
@@ -128,6 +145,13 @@ public sealed class SceneTests : IDisposable
 
         return names;
     }
+}
+
+internal sealed class LoadsInAwake : Component
+{
+    public string Next { get; set; } = string.Empty;
+
+    protected internal override void Awake() => _ = Engine.Scenes.LoadAsync(Next);
 }
 
 internal sealed class SelfKeeper : Component

@@ -40,6 +40,44 @@ public sealed class TemplateCheckTests : IDisposable
     }
 
     [Fact]
+    public void ATemplateRegisteredAsABuilderIsMadeOnItsFirstLoadOnceAndCheckedThen()
+    {
+        var builds = 0;
+        host.Host.RegisterTemplate(Path, () =>
+        {
+            builds++;
+            return Window();
+        });
+
+        Assert.Equal(0, builds);
+        Assert.True(host.Host.Resources is ResourceLoader loader && loader.IsRegistered(Path));
+        var first = host.Host.Resources.Load<Node>(Path);
+        Assert.Same(first, host.Host.Resources.Load<Node>(Path));
+        Assert.Equal(1, builds);
+
+        // A broken one is refused at its first load, with the same message as at registration, and stays refused.
+        const string broken = "UI/Windows/Broken";
+        host.Host.RegisterTemplate(broken, () =>
+        {
+            var window = Window();
+            Play(window, new AnimationClip("pulse").Add("Missing", AnimatedProperty.Active, AnimationCurve.Constant(0f, 1f, 1f)));
+            return window;
+        });
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var error = Assert.Throws<InvalidTemplateException>(() => host.Host.Resources.Load<Node>(broken));
+            Assert.Contains("Template " + broken + " is not valid", error.Message);
+        }
+
+        // A template registered later replaces the builder, and the other way round.
+        var direct = Window();
+        host.Host.RegisterTemplate(broken, direct);
+        Assert.Same(direct, host.Host.Resources.Load<Node>(broken));
+        host.Host.RegisterTemplate(broken, () => first!);
+        Assert.Same(first, host.Host.Resources.Load<Node>(broken));
+    }
+
+    [Fact]
     public void ATemplateWhoseCurvesAllFindTheirTargetsIsRegistered()
     {
         var window = Window();

@@ -80,9 +80,10 @@ internal static class Program
             using var host = new EngineHost(platform, hostOptions);
             if (options.Scene == GameScene)
             {
-                // The real start: the boot scene, the entry scene and the game's own systems.
+                // The real start, as the desktop game makes it: the boot scene built before the first frame, then the
+                // entry scene and the game's own systems, the loading window on the first frame.
                 ThornvaleScenes.Register(host);
-                _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex, false);
+                host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
             }
             else if (options.Scene == SponsorScene)
             {

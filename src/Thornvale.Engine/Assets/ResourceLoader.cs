@@ -6,20 +6,22 @@ namespace Thornvale.Runtime;
 
 /// <summary>
 /// Shipped assets under one Resources/ folder, addressed by path without extension ("Sprites/coin"):
-/// texts (.json, .txt), textures and sprites (.png, with an optional "name.sprite.json" beside it giving
+/// texts (.json, .txt), textures and sprites (.png, or .qoi for a picture that must decode fast; with an optional "name.sprite.json" beside it giving
 /// "pixelsPerUnit", "pivot": [x, y] as fractions from the bottom-left and "border": [left, bottom, right, top]
 /// in pixels; a broken one throws a <see cref="FormatException"/> naming the file), audio (.wav, .ogg) and fonts
-/// (.ttf, .otf). Templates registered by scene builders are returned like assets. Loaded assets are cached
-/// until <see cref="UnloadUnused"/>.
+/// (.ttf, .otf). Templates registered by scene builders are returned like assets; a template registered as a
+/// builder is made and checked on its first load. Loaded assets are cached until <see cref="UnloadUnused"/>.
 /// </summary>
 public sealed class ResourceLoader : IResources
 {
     static readonly string[] textExtensions = [".json", ".txt"];
+    static readonly string[] pictureExtensions = [".png", ".qoi"];
     static readonly string[] audioExtensions = [".wav", ".ogg"];
     static readonly string[] fontExtensions = [".ttf", ".otf"];
     static readonly UTF8Encoding strictUtf8 = new(false, true);
 
     readonly Dictionary<string, object> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<object>> builders = new(StringComparer.Ordinal);
     readonly Dictionary<(string Path, Type Kind), object> cache = new();
     readonly List<PendingLoad> pending = new();
     readonly Func<long> frameCount;
@@ -32,6 +34,9 @@ public sealed class ResourceLoader : IResources
 
     /// <summary>The Resources/ folder.</summary>
     public string Root { get; }
+
+    /// <summary>Called with each QOI texture as it is read (a picture that must show fast), so the backend can decode it ahead.</summary>
+    public Action<Texture>? Prepare { get; set; }
 
     /// <summary>Called with each texture, clip or font dropped by <see cref="UnloadUnused"/>, to free the backend's copy.</summary>
     public Action<object>? Released { get; set; }
@@ -46,12 +51,42 @@ public sealed class ResourceLoader : IResources
             TemplateCheck.Validate(normalized, root);
         }
 
+        builders.Remove(normalized);
         templates[normalized] = template;
+    }
+
+    /// <summary>
+    /// Registers a template made by <paramref name="build"/> on its first load, and checked then as
+    /// <see cref="RegisterTemplate(string, object)"/> checks it: a screen that is not shown at the start costs
+    /// nothing before its first use. A build that throws leaves the builder in place and throws to the loader.
+    /// </summary>
+    public void RegisterTemplate(string path, Func<object> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        var normalized = Normalize(path);
+        templates.Remove(normalized);
+        builders[normalized] = build;
     }
 
     public void RegisterAsset(string path, object asset) => RegisterTemplate(path, asset);
 
-    public bool IsRegistered(string path) => templates.ContainsKey(Normalize(path));
+    public bool IsRegistered(string path)
+    {
+        var normalized = Normalize(path);
+        return templates.ContainsKey(normalized) || builders.ContainsKey(normalized);
+    }
+
+    /// <summary>The paths of the assets read from Resources/ and still cached, templates not included.</summary>
+    public IReadOnlyList<string> CachedAssetPaths()
+    {
+        var paths = new List<string>(cache.Count);
+        foreach (var key in cache.Keys)
+        {
+            paths.Add(key.Path);
+        }
+
+        return paths;
+    }
 
     public string LoadText(string path)
     {
@@ -73,6 +108,13 @@ public sealed class ResourceLoader : IResources
         if (templates.TryGetValue(path, out var template))
         {
             return AsTemplate<T>(template);
+        }
+
+        if (builders.TryGetValue(path, out var build))
+        {
+            var built = build();
+            RegisterTemplate(path, built);
+            return AsTemplate<T>(built);
         }
 
         var kind = typeof(T);
@@ -168,8 +210,21 @@ public sealed class ResourceLoader : IResources
 
         if (kind == typeof(Texture))
         {
-            var file = FindFile(path, [".png"]);
-            return file == null ? null : Texture.FromPng(path, ReadBytes(path, file));
+            var file = FindFile(path, pictureExtensions);
+            if (file == null)
+            {
+                return null;
+            }
+
+            var bytes = ReadBytes(path, file);
+            if (!file.EndsWith(".qoi", StringComparison.Ordinal))
+            {
+                return Texture.FromPng(path, bytes);
+            }
+
+            var picture = Texture.FromQoi(path, bytes);
+            Prepare?.Invoke(picture);
+            return picture;
         }
 
         if (kind == typeof(Sprite))

@@ -173,6 +173,11 @@ public sealed class HeadlessPlatform : IPlatform
         LastBackground = background;
     }
 
+    /// <summary>The textures announced as drawn soon (<see cref="IPlatform.PrepareTexture"/>), in order.</summary>
+    public List<string> TexturesPrepared { get; } = new();
+
+    public void PrepareTexture(Texture texture) => TexturesPrepared.Add(texture.Name);
+
     public void EnsureTexture(Texture texture)
     {
         if (texture.Handle == null)

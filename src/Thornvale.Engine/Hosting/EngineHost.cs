@@ -61,6 +61,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         Physics2D = new Physics2DWorld(World);
         ResourceLoader = new ResourceLoader(options.ResourcesPath ?? AppFolders.DefaultResourcesPath(), () => time.FrameCount);
         ResourceLoader.Released = ReleaseAsset;
+        ResourceLoader.Prepare = platform.PrepareTexture;
         delays = new DelayScheduler(time);
         Animations = new AnimationSystem();
         Audio = new AudioSystem(this);
@@ -195,8 +196,29 @@ public sealed class EngineHost : IEngineHost, IDisposable
     /// <summary>Makes the main-thread context current on the calling (main) thread.</summary>
     public void InstallContext() => SynchronizationContext.SetSynchronizationContext(context);
 
+    /// <summary>
+    /// Builds the start scene now, before the first frame: its components awake at once, so what they ask for
+    /// (a scene load, a delay) is done in the first frame and the first picture on screen is the one the start
+    /// draws, not an empty frame. Later scenes load through <see cref="Scenes"/>.
+    /// </summary>
+    public void LoadFirstScene(int buildIndex)
+    {
+        if (time.FrameCount > 0)
+        {
+            throw new InvalidOperationException("The first scene is loaded before the first frame; later scenes load through Scenes.LoadAsync.");
+        }
+
+        SceneManager.LoadNow(buildIndex);
+    }
+
     /// <summary>Registers a template under a resource path; <see cref="IResources.Load{T}"/> returns it.</summary>
     public void RegisterTemplate(string path, object template) => ResourceLoader.RegisterTemplate(path, template);
+
+    /// <summary>Registers a template made on its first load (a screen not shown at the start); see <see cref="ResourceLoader.RegisterTemplate(string, Func{object})"/>.</summary>
+    public void RegisterTemplate(string path, Func<object> build) => ResourceLoader.RegisterTemplate(path, build);
+
+    /// <summary>The paths of the assets read from Resources/ so far and still cached (templates not included).</summary>
+    public IReadOnlyList<string> LoadedAssetPaths() => ResourceLoader.CachedAssetPaths();
 
     /// <summary>
     /// Runs one frame. Returns false once the host has shut down (the loop should end).

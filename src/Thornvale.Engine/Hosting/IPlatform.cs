@@ -51,6 +51,14 @@ public interface IPlatform
     /// <summary>Makes the backend's texture for <paramref name="texture"/> (from its PNG bytes) if it has none yet.</summary>
     void EnsureTexture(Texture texture);
 
+    /// <summary>
+    /// Says that <paramref name="texture"/> will be drawn soon (a picture of the first frame): a backend may decode
+    /// it ahead, on another thread, so that its first draw only uploads it. Optional; by default nothing.
+    /// </summary>
+    void PrepareTexture(Texture texture)
+    {
+    }
+
     /// <summary>Frees the backend's texture, if any, and clears <see cref="Texture.Handle"/>.</summary>
     void ReleaseTexture(Texture texture);
 

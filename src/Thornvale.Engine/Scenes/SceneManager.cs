@@ -80,6 +80,17 @@ internal sealed class SceneManager : ISceneManager
         return Enqueue(name, additive, unload: false);
     }
 
+    /// <summary>Builds the scene at once, in place of every loaded one (the start, before any frame has run).</summary>
+    public void LoadNow(int buildIndex)
+    {
+        if (!byIndex.TryGetValue(buildIndex, out var name))
+        {
+            throw new InvalidOperationException("No scene is registered at build index " + buildIndex + ".");
+        }
+
+        Load(name, additive: false);
+    }
+
     public Task UnloadAsync(string name) => Enqueue(name, additive: true, unload: true);
 
     Task Enqueue(string name, bool additive, bool unload)
@@ -226,6 +237,11 @@ internal sealed class SceneManager : ISceneManager
         var (buildIndex, build) = byName[name];
         var scene = new Scene(name, buildIndex);
         build(scene);
+        if (Hosting.StartupTrace.Enabled)
+        {
+            Hosting.StartupTrace.Mark("scene " + name + " built");
+        }
+
         scene.IsLoaded = true;
         loaded.Add(scene);
         active ??= scene;

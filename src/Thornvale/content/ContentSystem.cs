@@ -5,7 +5,8 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// Holds the parsed content for the whole run. Parsed once by the load state; read-only afterwards.
-/// Lifecycle: Init publishes <see cref="Instance"/>; ParseContent fills the properties in file order;
+/// Lifecycle: Init publishes <see cref="Instance"/>; ParseTexts may fill the texts first (the start does, to
+/// draw the loading window in the player's language); ParseContent fills the properties in file order;
 /// Deinit withdraws <see cref="Instance"/> and keeps the content.
 /// </summary>
 public sealed class ContentSystem : IStateSystem
@@ -20,6 +21,9 @@ public sealed class ContentSystem : IStateSystem
     public MonsterDataGroup? MonsterDataGroup { get; private set; }
     public LevelDataGroup? LevelDataGroup { get; private set; }
     public DungeonRewardDataGroup? DungeonRewardDataGroup { get; private set; }
+
+    // The localizations text the texts were parsed from by ParseTexts; ParseContent keeps them for the same text.
+    string? parsedTexts;
 
     public void Init(GameStateController gameStateController)
     {
@@ -42,9 +46,11 @@ public sealed class ContentSystem : IStateSystem
     {
         Settings = ParseObject<SettingsDataItem>(filenameToContentMap, ContentDownloader.Settings);
         DefaultUser = RequireMonsters(ParseObject<DefaultUserDataItem>(filenameToContentMap, ContentDownloader.DefaultUser));
-        LocalizationDataGroup = Build(ContentDownloader.Localizations,
-            ParseArray<LocalizationDataItem>(filenameToContentMap, ContentDownloader.Localizations),
-            static items => new LocalizationDataGroup(items));
+        if (parsedTexts == null || !ReferenceEquals(parsedTexts, GetText(filenameToContentMap, ContentDownloader.Localizations)))
+        {
+            LocalizationDataGroup = ParseLocalizations(filenameToContentMap);
+        }
+
         AudioDataGroup = Build(ContentDownloader.AudioItems,
             ParseArray<AudioDataItem>(filenameToContentMap, ContentDownloader.AudioItems),
             static items => new AudioDataGroup(items));
@@ -58,6 +64,23 @@ public sealed class ContentSystem : IStateSystem
             RequireTwo(ContentDownloader.DungeonRewardItems, ParseArray<DungeonRewardDataItem>(filenameToContentMap, ContentDownloader.DungeonRewardItems)),
             static items => new DungeonRewardDataGroup(items));
     }
+
+    /// <summary>
+    /// Parses the localizations file alone, so texts can be shown before the rest of the content is parsed; a
+    /// missing or broken file throws the <see cref="ContentException"/> <see cref="ParseContent"/> would.
+    /// A later <see cref="ParseContent"/> of the same text keeps these texts.
+    /// </summary>
+    public void ParseTexts(Dictionary<string, string> filenameToContentMap)
+    {
+        parsedTexts = null;
+        LocalizationDataGroup = ParseLocalizations(filenameToContentMap);
+        parsedTexts = filenameToContentMap[ContentDownloader.Localizations];
+    }
+
+    static LocalizationDataGroup ParseLocalizations(Dictionary<string, string> texts) =>
+        Build(ContentDownloader.Localizations,
+            ParseArray<LocalizationDataItem>(texts, ContentDownloader.Localizations),
+            static items => new LocalizationDataGroup(items));
 
     static T ParseObject<T>(Dictionary<string, string> texts, string fileName) where T : class
     {

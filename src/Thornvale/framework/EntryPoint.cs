@@ -15,8 +15,8 @@ public sealed class EntryPoint : Component
     /// <summary>Whether the game's log writes anything (scene data).</summary>
     public bool logEnabled = true;
 
-    /// <summary>The window templates handed to the window system (scene data).</summary>
-    public List<UIWindowBase> windows = new();
+    /// <summary>The window templates handed to the window system, each fetched on its first opening (scene data).</summary>
+    public List<UIWindowSource> windows = new();
 
     /// <summary>Where window instances are made (scene data).</summary>
     public Node? windowsAnchor;

@@ -42,16 +42,22 @@ public sealed class LoadState : IGameState
         analyticsSystem = gameStateController.GetSystem<AnalyticsSystem>();
         audioSystem = gameStateController.GetSystem<AudioSystem>();
         var ui = Available(UISystem.Instance, nameof(UISystem));
-        ui.ShowLoading();
 
         SaveLoadOutcome outcome;
         try
         {
-            Available(ContentSystem.Instance, nameof(ContentSystem)).ParseContent(ContentDownloader.GetContent());
+            // Only the texts before the loading window, which is opened once they are read so that its first frame
+            // is in the player's language; the rest of the content, the player and the sounds load behind it.
+            var content = ContentDownloader.GetContent();
+            var contentSystem = Available(ContentSystem.Instance, nameof(ContentSystem));
+            contentSystem.ParseTexts(content);
             Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
-
-            // The loading window, now in the player's language, goes on screen before the player and the sounds load.
+            Runtime.Hosting.StartupTrace.Mark("texts read");
+            ui.ShowLoading();
             await Engine.Delay(0, token);
+
+            contentSystem.ParseContent(content);
+            Runtime.Hosting.StartupTrace.Mark("content read");
 
             // Another game plays on this data folder: this one reads no player and writes nothing at all.
             if (Engine.App.DataFolderLock == DataFolderLockState.HeldByAnotherInstance)
@@ -75,6 +81,7 @@ public sealed class LoadState : IGameState
             metaClientSystem.ReportStartWriteProblem(outcome.WriteError.Length > 0 ? outcome.WriteError : ModelDownloader.OpenSaveFile().WriteBlock);
             analyticsSystem.SetUserProfileId(model.UserId);
             audioSystem.Preload();
+            Runtime.Hosting.StartupTrace.Mark("player and sounds loaded");
         }
         catch (ContentException exception)
         {

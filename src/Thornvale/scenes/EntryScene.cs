@@ -39,11 +39,12 @@ internal static class EntryScene
         var art = new UIArt(resources);
         var saveNotice = SaveNoticeBuilder.Build(root, art);
 
-        var windows = new List<UIWindowBase>(WindowTemplates.WindowPaths.Length);
-        for (var i = 0; i < WindowTemplates.WindowPaths.Length; i++)
+        // Only the loading window is built for the start; every other window on its first opening.
+        var windows = new List<UIWindowSource>(WindowTemplates.Windows.Length);
+        for (var i = 0; i < WindowTemplates.Windows.Length; i++)
         {
-            var path = WindowTemplates.WindowPaths[i];
-            windows.Add(resources.Load<UIWindowBase>(path) ?? throw new ResourceNotFoundException(path, "the window template is not registered"));
+            var (id, path) = WindowTemplates.Windows[i];
+            windows.Add(new UIWindowSource(id, () => resources.Load<UIWindowBase>(path) ?? throw new ResourceNotFoundException(path, "the window template is not registered")));
         }
 
         // The fields are set before the node is live: the entry component starts the game in its Awake.

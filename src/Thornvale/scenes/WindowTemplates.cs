@@ -8,7 +8,8 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// The window templates, built as detached node trees and registered under their resource paths; the
-/// entry scene hands them to the window system, which copies each on its first opening.
+/// entry scene hands them to the window system, which copies each on its first opening. The loading window
+/// (the first picture of a run) is built at once, every other window on its first load.
 /// </summary>
 internal static class WindowTemplates
 {
@@ -23,6 +24,15 @@ internal static class WindowTemplates
         RateWindowTemplate.Path, ChestRewardWindowTemplate.Path, StatisticsWindowTemplate.Path,
     ];
 
+    /// <summary>Every window's id and template path, in <see cref="WindowPaths"/> order.</summary>
+    public static readonly (UIWindowId Id, string Path)[] Windows =
+    [
+        (UIWindowId.LoadingWindow, LoadingWindowPath), (UIWindowId.InfoWindow, InfoWindowPath),
+        (UIWindowId.SettingsWindow, SettingsWindowTemplate.Path), (UIWindowId.OfflineWindow, OfflineWindowTemplate.Path),
+        (UIWindowId.LevelUpWindow, LevelUpWindowTemplate.Path), (UIWindowId.RateWindow, RateWindowTemplate.Path),
+        (UIWindowId.ChestRewarWindow, ChestRewardWindowTemplate.Path), (UIWindowId.StatisticsWindow, StatisticsWindowTemplate.Path),
+    ];
+
     const float SpinnerTurnSeconds = 1.2f;
 
     public static void Register(EngineHost host, UIArt art)
@@ -30,13 +40,13 @@ internal static class WindowTemplates
         var spinner = BuildSpinner(art);
         host.RegisterTemplate(SpinnerPath, spinner);
         host.RegisterTemplate(LoadingWindowPath, BuildLoadingWindow(art, spinner));
-        host.RegisterTemplate(InfoWindowPath, BuildInfoWindow(art, spinner));
-        host.RegisterTemplate(SettingsWindowTemplate.Path, SettingsWindowTemplate.Build(art, spinner));
-        host.RegisterTemplate(OfflineWindowTemplate.Path, OfflineWindowTemplate.Build(art, spinner));
-        host.RegisterTemplate(LevelUpWindowTemplate.Path, LevelUpWindowTemplate.Build(art, spinner));
-        host.RegisterTemplate(RateWindowTemplate.Path, RateWindowTemplate.Build(art, spinner));
-        host.RegisterTemplate(ChestRewardWindowTemplate.Path, ChestRewardWindowTemplate.Build(art, spinner));
-        host.RegisterTemplate(StatisticsWindowTemplate.Path, StatisticsWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(InfoWindowPath, () => BuildInfoWindow(art, spinner));
+        host.RegisterTemplate(SettingsWindowTemplate.Path, () => SettingsWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(OfflineWindowTemplate.Path, () => OfflineWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(LevelUpWindowTemplate.Path, () => LevelUpWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(RateWindowTemplate.Path, () => RateWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(ChestRewardWindowTemplate.Path, () => ChestRewardWindowTemplate.Build(art, spinner));
+        host.RegisterTemplate(StatisticsWindowTemplate.Path, () => StatisticsWindowTemplate.Build(art, spinner));
     }
 
     /// <summary>The busy indicator: the spinner sprite turning clockwise for as long as it is active.</summary>

@@ -5,9 +5,10 @@ using Thornvale.Runtime.UI;
 namespace Thornvale.UI;
 
 /// <summary>
-/// Shows one key's text and follows language changes. Lifecycle: Start subscribes to the localisation
-/// system's LanguageChanged and fills the text; OnDestroy unsubscribes. Started before the localisation
-/// system exists, it keeps the text the scene gave it.
+/// Shows one key's text and follows language changes. Lifecycle: Awake fills the text when the texts are
+/// already read (a window made during the game shows its text on its first frame); Start subscribes to the
+/// localisation system's LanguageChanged and fills the text; OnDestroy unsubscribes. Started before the
+/// localisation system exists, it keeps the text the scene gave it.
 /// </summary>
 public sealed class LocalizationLabel : Component
 {
@@ -20,6 +21,14 @@ public sealed class LocalizationLabel : Component
     public string localizationKey = "";
 
     LocalizationSystem? subscribedTo;
+
+    protected override void Awake()
+    {
+        if (localizationText != null && LocalizationSystem.Instance is { } localization && localization.TryLocalize(localizationKey, out var value))
+        {
+            localizationText.Value = value;
+        }
+    }
 
     protected override void Start()
     {

@@ -8,8 +8,8 @@ namespace Thornvale.UI;
 /// Owns the windows: one instance per id, made from its template under the anchor on first use and kept for
 /// the run; at most one window per layer; the back key (Escape) and Enter, the key of a window's main button,
 /// go to the window of the highest occupied layer, one of them a frame.
-/// Lifecycle: Init publishes <see cref="Instance"/>, reads the templates and follows the frame; Deinit
-/// withdraws both and keeps the instances.
+/// Lifecycle: Init publishes <see cref="Instance"/>, takes the templates' ids and follows the frame; Deinit
+/// withdraws both and keeps the instances. A template is fetched on its window's first opening.
 /// </summary>
 public sealed class UISystem : IStateSystem
 {
@@ -19,9 +19,9 @@ public sealed class UISystem : IStateSystem
     // Read by the back-key search, highest first.
     static readonly UIWindowLayer[] layersTopDown = [UIWindowLayer.Overlay, UIWindowLayer.Popup, UIWindowLayer.Normal];
 
-    readonly List<UIWindowBase> windows;
+    readonly List<UIWindowSource> windows;
     readonly Node windowsAnchor;
-    readonly Dictionary<UIWindowId, UIWindowBase> templates = new();
+    readonly Dictionary<UIWindowId, Func<UIWindowBase>> templates = new();
     readonly Dictionary<UIWindowId, UIWindowBase> windowInstances = new();
     readonly Dictionary<UIWindowId, UIWindowModelBase> contextStack = new();
     readonly Dictionary<UIWindowLayer, UIWindowBase> currentWindows = new();
@@ -29,6 +29,11 @@ public sealed class UISystem : IStateSystem
     UpdateSystem? updateSystem;
 
     public UISystem(List<UIWindowBase> windows, Node windowsAnchor)
+        : this(windows.ConvertAll(UIWindowSource.Of), windowsAnchor)
+    {
+    }
+
+    public UISystem(List<UIWindowSource> windows, Node windowsAnchor)
     {
         this.windows = windows;
         this.windowsAnchor = windowsAnchor;
@@ -44,7 +49,7 @@ public sealed class UISystem : IStateSystem
         for (var i = 0; i < windows.Count; i++)
         {
             // Two templates of one id are a fault of the scene data: the map refuses the second.
-            templates.Add(windows[i].UIWindowId, windows[i]);
+            templates.Add(windows[i].Id, windows[i].Template);
         }
 
         updateSystem.Subscribe(InternalUpdate);
@@ -159,9 +164,15 @@ public sealed class UISystem : IStateSystem
     /// <exception cref="InvalidOperationException">No template carries the id.</exception>
     public UIWindowBase CreateInstance(UIWindowId uiWindowId)
     {
-        if (!templates.TryGetValue(uiWindowId, out var template))
+        if (!templates.TryGetValue(uiWindowId, out var source))
         {
             throw new InvalidOperationException("Can't find window prefab with id = " + uiWindowId + ".");
+        }
+
+        var template = source();
+        if (template.UIWindowId != uiWindowId)
+        {
+            throw new InvalidOperationException("The template listed for window " + uiWindowId + " is the " + template.UIWindowId + " window.");
         }
 
         var instance = Engine.Instantiate(template, windowsAnchor);

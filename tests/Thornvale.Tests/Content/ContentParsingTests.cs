@@ -119,6 +119,29 @@ public class ContentParsingTests
     }
 
     [Fact]
+    public void The_texts_parse_alone_first_and_the_whole_content_keeps_them()
+    {
+        var texts = ContentTexts.All();
+        var content = new ContentSystem();
+
+        content.ParseTexts(texts);
+        var group = content.LocalizationDataGroup;
+        Assert.True(group!.TryGetLocalization(AppLanguage.Russian, out _));
+        Assert.Null(content.Settings);
+        Assert.Null(content.MonsterDataGroup);
+
+        content.ParseContent(texts);
+        Assert.Same(group, content.LocalizationDataGroup);
+        Assert.Equal(3, content.MonsterDataGroup!.GetValues().Count);
+
+        // Other texts are parsed again, and broken ones fail as the whole content would.
+        content.ParseContent(ContentTexts.With("localizations", new string(texts["localizations"].AsSpan())));
+        Assert.NotSame(group, content.LocalizationDataGroup);
+        var error = Assert.Throws<ContentException>(() => new ContentSystem().ParseTexts(ContentTexts.With("localizations", "{}")));
+        Assert.Equal("localizations", error.FileName);
+    }
+
+    [Fact]
     public void A_file_missing_from_the_map_is_named_and_the_files_before_it_stay_parsed()
     {
         var texts = ContentTexts.All();

@@ -23,8 +23,10 @@ public sealed partial class ShippedSpriteTests : IDisposable
     public void Every_shipped_sprite_loads_with_the_size_border_and_pivot_of_the_art_table()
     {
         var rows = TableRow().Matches(File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "art.md")));
-        var shipped = Directory.GetFiles(Path.Combine(ShippedContent.ResourcesFolder, "Sprites"), "*.png", SearchOption.AllDirectories);
-        Assert.Equal(shipped.Length, rows.Count);
+        // Pictures ship as PNG, the few that must decode fast as QOI.
+        var sprites = Path.Combine(ShippedContent.ResourcesFolder, "Sprites");
+        var shipped = Directory.GetFiles(sprites, "*.png", SearchOption.AllDirectories).Length + Directory.GetFiles(sprites, "*.qoi", SearchOption.AllDirectories).Length;
+        Assert.Equal(shipped, rows.Count);
 
         foreach (Match row in rows)
         {

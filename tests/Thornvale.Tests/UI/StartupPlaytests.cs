@@ -1,5 +1,6 @@
 using System.Text;
 using Thornvale.Game;
+using Thornvale.Interop;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Headless;
 using Thornvale.Runtime.UI;
@@ -88,6 +89,41 @@ public sealed class StartupPlaytests : IDisposable
 
         // The loading window stays up while the battle's scenes load.
         Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
+    }
+
+    [Theory]
+    [InlineData(AppLanguage.English)]
+    [InlineData(AppLanguage.Russian)]
+    public void TheFirstFrameIsTheLoadingWindowInThePlayersLanguageAndOnlyItsArtIsReadBeforeIt(AppLanguage language)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath, SystemLanguage = (int)language });
+        ThornvaleScenes.Register(host.Host);
+        host.Host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
+        host.Step();
+
+        Assert.Equal(1, host.FrameCount);
+        Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
+        var drawn = host.DrawList.ToString();
+        foreach (var key in new[] { LocalizationKeys.Labels.Loading, LocalizationKeys.Labels.LoadingHint })
+        {
+            Assert.True(LocalizationSystem.Instance!.TryLocalize(key, out var text), key);
+            Assert.Contains(text, drawn);
+        }
+
+        Assert.Equal(language == AppLanguage.English, drawn.Contains(UITexts.LoadingEnglish, StringComparison.Ordinal));
+
+        // Read: the cover's art and font, and the few small pictures of the entry scene's own parts (text tags, the
+        // tutorial's hand and panel), which are only decoded when drawn. No other window's art and none of the battle's.
+        string[] cover = ["Fonts/Comfortaa-Bold", "Sprites/Effects/spinner", "Sprites/Scenes/battle_background", "Sprites/UI/plate_dark"];
+        string[] entryParts = ["Sprites/Icons/coins", "Sprites/Icons/key", "Sprites/Icons/percent", "Sprites/UI/button_green", "Sprites/UI/panel", "Sprites/UI/tutorial_hand", "Sprites/UI/white"];
+        var read = new SortedSet<string>(host.Host.LoadedAssetPaths(), StringComparer.Ordinal);
+        Assert.Equal(new SortedSet<string>([.. cover, .. entryParts], StringComparer.Ordinal), read);
+
+        Assert.Null(Engine.Scenes.GetScene(BattleState.BattleSceneName));
+
+        // The rest of the start goes on behind it as before.
+        host.StepUntil(InBattle);
+        Assert.Empty(host.Errors());
     }
 
     [Fact]

@@ -256,6 +256,38 @@ public sealed class WindowSystemTests : IDisposable
     }
 
     [Fact]
+    public void AWindowsTemplateIsFetchedOnItsFirstOpeningAndMustBeTheWindowItIsListedAs()
+    {
+        var fetched = 0;
+        var popup = WindowWorld.Template<PopupTestWindow>();
+        var system = new UISystem(
+            [
+                new UIWindowSource(UIWindowId.OfflineWindow, () =>
+                {
+                    fetched++;
+                    return popup;
+                }),
+                new UIWindowSource(UIWindowId.RateWindow, () => popup),
+            ],
+            new Node("anchor"));
+        var controller = new Thornvale.Game.GameStateController(
+            [new SystemsOnlyState(typeof(Thornvale.Game.UpdateSystem), typeof(UISystem))], [new Thornvale.Game.UpdateSystem(), system]);
+        controller.ChangeState(Thornvale.Game.GameStateType.Entry);
+        Assert.Equal(0, fetched);
+
+        system.OpenWindow(UIWindowId.OfflineWindow, new PlainModel());
+        system.CloseWindow(UIWindowId.OfflineWindow);
+        system.OpenWindow(UIWindowId.OfflineWindow, new PlainModel());
+        Assert.Equal(1, fetched);
+
+        // A list that names the wrong template fails on opening, naming both windows.
+        var error = Assert.Throws<InvalidOperationException>(() => system.OpenWindow(UIWindowId.RateWindow, new PlainModel()));
+        Assert.Contains("RateWindow", error.Message);
+        Assert.Contains("OfflineWindow", error.Message);
+        Assert.False(system.TryGetInstance(UIWindowId.RateWindow, out _));
+    }
+
+    [Fact]
     public void TwoTemplatesOfOneIdStopTheSystemFromStarting()
     {
         var duplicate = new UISystem([WindowWorld.Template<PopupTestWindow>(), WindowWorld.Template<PopupTestWindow>()], new Node("anchor"));

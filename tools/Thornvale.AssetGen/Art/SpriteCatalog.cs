@@ -67,11 +67,17 @@ public sealed partial class SpriteCatalog
         return data?.ToArray() ?? throw new InvalidOperationException("PNG encoding failed");
     }
 
+    /// <summary>
+    /// Sprites shipped as QOI instead of PNG: the loading cover's backdrop, drawn on the game's first frame, where
+    /// its PNG's decoding alone would take tens of milliseconds.
+    /// </summary>
+    public static readonly IReadOnlySet<string> FastDecoding = new HashSet<string>(StringComparer.Ordinal) { "Sprites/Scenes/battle_background" };
+
     public void Emit(OutputSet output)
     {
         foreach (var e in entries)
         {
-            output.Add(SpriteRoot + e.Path + ".png", EncodePng(e.Bitmap));
+            output.Add(SpriteRoot + e.Path + (FastDecoding.Contains(e.Path) ? ".qoi" : ".png"), FastDecoding.Contains(e.Path) ? Qoi.Encode(e.Bitmap) : EncodePng(e.Bitmap));
             if (e.Border != null || e.Pivot != null)
             {
                 output.Add(SpriteRoot + e.Path + ".sprite.json", SpriteSettings(e));
