@@ -491,8 +491,18 @@ public sealed class Node
     /// </summary>
     internal int BranchVersion => branchVersion;
 
+    /// <summary>
+    /// Bumped by every change of what the pointer can hit, apart from where things are and which nodes are active: a
+    /// node or component added, moved or removed, a component enabled or disabled, the raycast switches of graphics,
+    /// groups and canvases. The interface keeps what a raycast tests while it holds still.
+    /// </summary>
+    internal static int TreeStamp { get; private set; }
+
+    internal static void BumpTreeStamp() => TreeStamp++;
+
     void BranchChanged()
     {
+        TreeStamp++;
         for (var node = this; node != null; node = node.parent)
         {
             node.branchVersion++;
@@ -510,6 +520,7 @@ public sealed class Node
     internal void DetachParentField()
     {
         parent = null;
+        TreeStamp++;
         MarkWorldDirtyForced();
     }
 

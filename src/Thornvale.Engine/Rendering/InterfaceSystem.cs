@@ -250,26 +250,42 @@ public sealed class InterfaceSystem
         return null;
     }
 
+    // The graphics a raycast of the unit may test, in order, are found by a walk only after something they depend on
+    // changed (Node.TreeStamp). In between a raycast tests those now active where they are now, so neither moving
+    // things nor pooled items coming and going need a walk.
     static Node? RaycastUnit(Canvas canvas, Vector2 point)
     {
-        GroupsAbove(canvas.Node, out var passesPointer);
-        return RaycastNode(canvas.Node, point, unitRoot: true, blocked: passesPointer);
-    }
-
-    static Node? RaycastNode(Node node, Vector2 point, bool unitRoot, bool blocked)
-    {
-        if (!node.ActiveInHierarchy)
+        var candidates = canvas.hitCandidates ??= new HitCandidates();
+        if (candidates.Stamp != Node.TreeStamp)
         {
-            return null;
+            candidates.Clear();
+            GroupsAbove(canvas.Node, out var passesPointer);
+            Gather(canvas.Node, candidates, unitRoot: true, blocked: passesPointer);
+            candidates.Stamp = Node.TreeStamp;
         }
 
+        var graphics = candidates.Graphics;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (graphics[i].Node.ActiveInHierarchy && graphics[i].HitTest(point))
+            {
+                return graphics[i].Node;
+            }
+        }
+
+        return null;
+    }
+
+    // Inactive branches are gathered too: whether a node is active is asked when the raycast comes to it.
+    static void Gather(Node node, HitCandidates candidates, bool unitRoot, bool blocked)
+    {
         var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Canvas canvas when !unitRoot && canvas.Enabled && canvas.OverrideSorting:
-                    return null;
+                    return;
                 case CanvasGroup group when group.Enabled:
                     // A group that does not block lets the pointer through everything below it.
                     blocked = group.IgnoreParentGroups ? !group.BlocksRaycasts : blocked || !group.BlocksRaycasts;
@@ -281,26 +297,20 @@ public sealed class InterfaceSystem
         var children = node.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastNode(children[i], point, unitRoot: false, blocked);
-            if (hit != null)
-            {
-                return hit;
-            }
+            Gather(children[i], candidates, unitRoot: false, blocked);
         }
 
         if (blocked)
         {
-            return null;
+            return;
         }
 
         for (var i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is Graphic graphic && graphic.Enabled && graphic.RaycastTarget && graphic.HitTest(point))
+            if (components[i] is Graphic graphic && graphic.Enabled && graphic.RaycastTarget)
             {
-                return node;
+                candidates.Add(graphic);
             }
         }
-
-        return null;
     }
 }

@@ -29,6 +29,11 @@ public enum RenderMode : byte
 public sealed class Canvas : Component
 {
     Camera? worldCamera;
+    bool overrideSorting;
+
+    // What a raycast of this canvas's unit tests, in order, kept while the tree stamp holds.
+    [NotCloned]
+    internal Rendering.HitCandidates? hitCandidates;
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
@@ -49,7 +54,18 @@ public sealed class Canvas : Component
     public int SortingOrder { get; set; }
 
     /// <summary>A nested canvas with this set is drawn in its own place by its own <see cref="SortingOrder"/>.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set
+        {
+            if (overrideSorting != value)
+            {
+                overrideSorting = value;
+                Node.BumpTreeStamp();
+            }
+        }
+    }
 
     /// <summary>The scale used when the node has no <see cref="CanvasScaler"/> (screen-space roots only).</summary>
     public float ScaleFactor { get; set; } = 1f;
