@@ -117,8 +117,16 @@ public sealed class InterfaceSystem
 
     // ---- drawing ----
 
-    static void DrawUnit(Canvas canvas, DrawList list) =>
-        DrawNode(canvas.Node, list, GroupsAbove(canvas.Node, out _), unitRoot: true, parentRefreshed: false);
+    static void DrawUnit(Canvas canvas, DrawList list)
+    {
+        var program = canvas.drawProgram ??= new DrawProgram();
+        if (program.Stamp != Node.TreeStamp)
+        {
+            program.Build(canvas.Node);
+        }
+
+        program.Draw(list, GroupsAbove(canvas.Node, out _));
+    }
 
     /// <summary>The alpha of the groups above <paramref name="node"/>, and whether one of them lets the pointer through.</summary>
     static float GroupsAbove(Node node, out bool passesPointer)
@@ -143,60 +151,6 @@ public sealed class InterfaceSystem
         }
 
         return alpha;
-    }
-
-    static void DrawNode(Node node, DrawList list, float alpha, bool unitRoot, bool parentRefreshed)
-    {
-        if (!node.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var components = node.ComponentList;
-        RectTransform? rect = null;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Canvas canvas when !unitRoot && canvas.Enabled && canvas.OverrideSorting:
-                    // Drawn in its own place.
-                    return;
-                case ILayoutController controller when components[i].Enabled:
-                    controller.LayoutIfChanged();
-                    break;
-                case RectTransform found:
-                    rect = found;
-                    break;
-            }
-        }
-
-        rect?.Refresh(parentsFresh: parentRefreshed);
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case CanvasGroup group when group.Enabled:
-                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-                    break;
-                case Selectable selectable when selectable.Enabled:
-                    selectable.RefreshTint();
-                    break;
-            }
-        }
-
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic graphic && graphic.Enabled && alpha > 0f && graphic.Color.A * graphic.Tint.A > 0f)
-            {
-                graphic.Emit(list, alpha);
-            }
-        }
-
-        var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            DrawNode(children[i], list, alpha, unitRoot: false, parentRefreshed: rect != null);
-        }
     }
 
     // ---- raycasting ----

@@ -35,6 +35,16 @@ public sealed class Canvas : Component
     [NotCloned]
     internal Rendering.HitCandidates? hitCandidates;
 
+    // The unit's draw walk laid out flat, kept while the tree stamp holds.
+    [NotCloned]
+    internal Rendering.DrawProgram? drawProgram;
+
+    // The top-most canvas above this one, found again when the tree stamp moved.
+    [NotCloned]
+    Canvas? rootAbove;
+    [NotCloned]
+    int rootAboveStamp = -1;
+
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
     /// <summary>The camera of camera-bound and world canvases (also the camera their pointer events use).</summary>
@@ -139,6 +149,17 @@ public sealed class Canvas : Component
     }
 
     Canvas? RootCanvasAbove()
+    {
+        if (rootAboveStamp != Node.TreeStamp)
+        {
+            rootAbove = FindRootCanvasAbove();
+            rootAboveStamp = Node.TreeStamp;
+        }
+
+        return rootAbove;
+    }
+
+    Canvas? FindRootCanvasAbove()
     {
         Canvas? found = null;
         for (var ancestor = node?.Parent; ancestor != null; ancestor = ancestor.Parent)
