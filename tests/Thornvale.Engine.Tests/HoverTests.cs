@@ -208,6 +208,9 @@ public class HoverTests
         Destroyed,
         ButtonRaisedAboveIt,
         MovedUnderAGroupLettingThrough,
+        NodeMovedAway,
+        CanvasOrderLowered,
+        CanvasScaledDown,
     }
 
     // A still pointer over the button while a second button (the cover) changes between frames: the raycast keeps
@@ -223,13 +226,19 @@ public class HoverTests
     [InlineData(CoverChange.Destroyed, true, true, "Button")]
     [InlineData(CoverChange.ButtonRaisedAboveIt, true, true, "Button")]
     [InlineData(CoverChange.MovedUnderAGroupLettingThrough, true, true, "Button")]
+    [InlineData(CoverChange.NodeMovedAway, true, true, "Button")]
+    [InlineData(CoverChange.CanvasOrderLowered, true, true, "Button")]
+    [InlineData(CoverChange.CanvasScaledDown, true, true, "Button")]
     public void UnderAStillPointerTheHoverFollowsEachChangeOfWhatCanBeHit(CoverChange change, bool activeBefore, bool overBefore, string expected)
     {
         using var f = new Fixture();
-        var cover = UiStage.Image("Cover", f.Canvas.Node, overBefore ? 150 : 600, 150, 300, 300);
+
+        // The cover lies on a canvas of its own above the button's.
+        var coverCanvas = f.Stage.Canvas("CoverCanvas", 1);
+        var cover = UiStage.Image("Cover", coverCanvas.Node, overBefore ? 150 : 600, 150, 300, 300);
         cover.Node.AddComponent<Button>();
         var group = cover.Node.AddComponent<CanvasGroup>();
-        var passing = UiStage.Rect("Passing", f.Canvas.Node, 0, 0, 1080, 1920).Node.AddComponent<CanvasGroup>();
+        var passing = UiStage.Rect("Passing", coverCanvas.Node, 0, 0, 1080, 1920).Node.AddComponent<CanvasGroup>();
         passing.BlocksRaycasts = false;
         cover.Node.SetActive(activeBefore);
         f.Move(onButton);
@@ -263,10 +272,19 @@ public class HoverTests
                 Engine.Destroy(cover.Node);
                 break;
             case CoverChange.ButtonRaisedAboveIt:
-                f.Button.Node.SetAsLastSibling();
+                f.Button.Node.SetParent(coverCanvas.Node);
                 break;
             case CoverChange.MovedUnderAGroupLettingThrough:
                 cover.Node.SetParent(passing.Node);
+                break;
+            case CoverChange.NodeMovedAway:
+                cover.Node.LocalPosition += new Vector3(500, 0, 0);
+                break;
+            case CoverChange.CanvasOrderLowered:
+                coverCanvas.SortingOrder = -1;
+                break;
+            case CoverChange.CanvasScaledDown:
+                coverCanvas.ScaleFactor = 0.5f;
                 break;
         }
 

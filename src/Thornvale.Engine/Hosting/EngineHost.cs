@@ -274,7 +274,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
             Audio.Advance(deltaTime);
 
             // 8. draw
-            Draw();
+            Draw(running);
         }
 
         // 9. housekeeping
@@ -302,7 +302,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         return true;
     }
 
-    void Draw()
+    void Draw(bool running)
     {
         DrawList.Clear();
         Cameras.MarkDirty();
@@ -317,6 +317,10 @@ public sealed class EngineHost : IEngineHost, IDisposable
             }
 
             Interface.AddOverlayCanvases(DrawList);
+            if (running)
+            {
+                Interface.EventSystem.Foresee(input, FrameContext.Cameras);
+            }
         }
         catch (Exception exception)
         {

@@ -33,6 +33,13 @@ public sealed class EventSystem
     Selectable? hovered;
     PointerCursor cursor;
 
+    // What lies under the pointer as the last frame was drawn, and what that answer depends on.
+    Node? foreseenHit;
+    Vector2 foreseenAt;
+    Vector2 foreseenScreen;
+    IReadOnlyList<Camera>? foreseenCameras;
+    int foreseenStamp = -1;
+
     internal EventSystem(InterfaceSystem interfaceSystem)
     {
         this.interfaceSystem = interfaceSystem;
@@ -119,12 +126,52 @@ public sealed class EventSystem
         Component? target = null;
         if (input.PointerInWindow)
         {
-            interfaceSystem.Collect();
             cameras = context.Cameras;
-            target = FindPressReceiver(interfaceSystem.Raycast(input.PointerPosition, cameras));
+            Node? hit;
+            if (foreseenStamp == Node.ChangeStamp && foreseenAt == input.PointerPosition && foreseenScreen == UiScreen.Size
+                && ReferenceEquals(foreseenCameras, cameras))
+            {
+                // Nothing moved since the last frame was drawn: its answer stands.
+                hit = foreseenHit;
+            }
+            else
+            {
+                interfaceSystem.Collect();
+                hit = interfaceSystem.Raycast(input.PointerPosition, cameras);
+            }
+
+            target = FindPressReceiver(hit);
         }
 
         SetHover(target);
+    }
+
+    /// <summary>
+    /// Called by the host once the frame's draw list is built, while what was drawn is still at hand: finds what
+    /// lies under a resting pointer, so the next frame's hover need not look again if nothing changed in between.
+    /// Colliders are always asked again (what a camera picks also follows its sprites' sorting).
+    /// </summary>
+    internal void Foresee(FrameInput input, IReadOnlyList<Camera> frameCameras)
+    {
+        foreseenStamp = -1;
+        foreseenHit = null;
+        if (held || !input.PointerInWindow)
+        {
+            return;
+        }
+
+        var stamp = Node.ChangeStamp;
+        var hit = interfaceSystem.Raycast(input.PointerPosition, frameCameras, out var askedColliders);
+        if (askedColliders || stamp != Node.ChangeStamp)
+        {
+            return;
+        }
+
+        foreseenHit = hit;
+        foreseenAt = input.PointerPosition;
+        foreseenScreen = UiScreen.Size;
+        foreseenCameras = frameCameras;
+        foreseenStamp = stamp;
     }
 
     void SetHover(Component? target)

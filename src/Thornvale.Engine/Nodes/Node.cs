@@ -122,6 +122,7 @@ public sealed class Node
         set
         {
             localPosition = value;
+            ChangeStamp++;
             MarkWorldDirty();
         }
     }
@@ -133,6 +134,7 @@ public sealed class Node
         set
         {
             localRotation = value;
+            ChangeStamp++;
             MarkWorldDirty();
         }
     }
@@ -143,6 +145,7 @@ public sealed class Node
         set
         {
             localScale = value;
+            ChangeStamp++;
             MarkWorldDirty();
         }
     }
@@ -498,11 +501,24 @@ public sealed class Node
     /// </summary>
     internal static int TreeStamp { get; private set; }
 
-    internal static void BumpTreeStamp() => TreeStamp++;
+    /// <summary>
+    /// Bumped by every change that can move what lies under a still pointer: the tree stamp's changes, a node
+    /// activated or deactivated or moved, a rectangle's values, a canvas's, scaler's or camera's settings. The pointer
+    /// keeps the answer found at the end of a frame's drawing while this holds.
+    /// </summary>
+    internal static int ChangeStamp { get; private set; }
+
+    internal static void BumpTreeStamp()
+    {
+        TreeStamp++;
+        ChangeStamp++;
+    }
+
+    internal static void BumpChangeStamp() => ChangeStamp++;
 
     void BranchChanged()
     {
-        TreeStamp++;
+        BumpTreeStamp();
         for (var node = this; node != null; node = node.parent)
         {
             node.branchVersion++;
@@ -513,14 +529,21 @@ public sealed class Node
 
     internal List<Node> ChildList => children;
 
-    internal void SetActiveInHierarchyFlag(bool value) => activeInHierarchy = value;
+    internal void SetActiveInHierarchyFlag(bool value)
+    {
+        if (activeInHierarchy != value)
+        {
+            activeInHierarchy = value;
+            ChangeStamp++;
+        }
+    }
 
     internal void SetWorldFlag(NodeWorld? value) => world = value;
 
     internal void DetachParentField()
     {
         parent = null;
-        TreeStamp++;
+        BumpTreeStamp();
         MarkWorldDirtyForced();
     }
 

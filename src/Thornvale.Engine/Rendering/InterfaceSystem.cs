@@ -160,8 +160,12 @@ public sealed class InterfaceSystem
     /// groups all block raycasts, or a collider seen by a camera with a <see cref="Physics2DRaycaster"/>.
     /// Null over nothing.
     /// </summary>
-    public Node? Raycast(Vector2 screenPoint, IReadOnlyList<Camera> cameras)
+    public Node? Raycast(Vector2 screenPoint, IReadOnlyList<Camera> cameras) => Raycast(screenPoint, cameras, out _);
+
+    /// <summary>As <see cref="Raycast(Vector2, IReadOnlyList{Camera})"/>; <paramref name="askedColliders"/> tells whether a camera's colliders were asked.</summary>
+    internal Node? Raycast(Vector2 screenPoint, IReadOnlyList<Camera> cameras, out bool askedColliders)
     {
+        askedColliders = false;
         // Top-down: the overlay pass first, then the cameras from the front one back.
         for (var i = unitCount - 1; i >= 0; i--)
         {
@@ -193,6 +197,7 @@ public sealed class InterfaceSystem
             var raycaster = camera.GetComponent<Physics2DRaycaster>();
             if (raycaster != null && raycaster.IsActiveAndEnabled)
             {
+                askedColliders = true;
                 var hit = raycaster.Raycast(camera, screenPoint);
                 if (hit != null)
                 {

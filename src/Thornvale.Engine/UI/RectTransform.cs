@@ -314,6 +314,7 @@ public sealed class RectTransform : Component
 
         field = value;
         propsVersion++;
+        Node.BumpChangeStamp();
 
         // Eager, so the node's local position is current right after a change.
         Refresh();
