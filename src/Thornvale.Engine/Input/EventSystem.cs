@@ -33,8 +33,8 @@ public sealed class EventSystem
     Selectable? hovered;
     PointerCursor cursor;
 
-    // What lies under the pointer as the last frame was drawn, and what that answer depends on.
-    Node? foreseenHit;
+    // The press receiver under the pointer as the last frame was drawn, and what that answer depends on.
+    Component? foreseenTarget;
     Vector2 foreseenAt;
     Vector2 foreseenScreen;
     IReadOnlyList<Camera>? foreseenCameras;
@@ -127,34 +127,31 @@ public sealed class EventSystem
         if (input.PointerInWindow)
         {
             cameras = context.Cameras;
-            Node? hit;
             if (foreseenStamp == Node.ChangeStamp && foreseenAt == input.PointerPosition && foreseenScreen == UiScreen.Size
                 && ReferenceEquals(foreseenCameras, cameras))
             {
-                // Nothing moved since the last frame was drawn: its answer stands.
-                hit = foreseenHit;
+                // Nothing moved, came, went or switched since the last frame was drawn: its answer stands.
+                target = foreseenTarget;
             }
             else
             {
                 interfaceSystem.Collect();
-                hit = interfaceSystem.Raycast(input.PointerPosition, cameras);
+                target = FindPressReceiver(interfaceSystem.Raycast(input.PointerPosition, cameras));
             }
-
-            target = FindPressReceiver(hit);
         }
 
         SetHover(target);
     }
 
     /// <summary>
-    /// Called by the host once the frame's draw list is built, while what was drawn is still at hand: finds what
-    /// lies under a resting pointer, so the next frame's hover need not look again if nothing changed in between.
+    /// Called by the host once the frame's draw list is built, while what was drawn is still at hand: finds the press
+    /// receiver under a resting pointer, so the next frame's hover need not look again if nothing changed in between.
     /// Colliders are always asked again (what a camera picks also follows its sprites' sorting).
     /// </summary>
     internal void Foresee(FrameInput input, IReadOnlyList<Camera> frameCameras)
     {
         foreseenStamp = -1;
-        foreseenHit = null;
+        foreseenTarget = null;
         if (held || !input.PointerInWindow)
         {
             return;
@@ -167,7 +164,7 @@ public sealed class EventSystem
             return;
         }
 
-        foreseenHit = hit;
+        foreseenTarget = FindPressReceiver(hit);
         foreseenAt = input.PointerPosition;
         foreseenScreen = UiScreen.Size;
         foreseenCameras = frameCameras;
