@@ -38,7 +38,7 @@ public sealed class EventSystem
     Vector2 foreseenAt;
     Vector2 foreseenScreen;
     IReadOnlyList<Camera>? foreseenCameras;
-    int foreseenStamp = -1;
+    long foreseenStamp = -1;
 
     internal EventSystem(InterfaceSystem interfaceSystem)
     {

@@ -499,14 +499,14 @@ public sealed class Node
     /// node or component added, moved or removed, a component enabled or disabled, the raycast switches of graphics,
     /// groups and canvases. The interface keeps what a raycast tests while it holds still.
     /// </summary>
-    internal static int TreeStamp { get; private set; }
+    internal static long TreeStamp { get; private set; }
 
     /// <summary>
     /// Bumped by every change that can move what lies under a still pointer: the tree stamp's changes, a node
     /// activated or deactivated or moved, a rectangle's values, a canvas's, scaler's or camera's settings. The pointer
     /// keeps the answer found at the end of a frame's drawing while this holds.
     /// </summary>
-    internal static int ChangeStamp { get; private set; }
+    internal static long ChangeStamp { get; private set; }
 
     internal static void BumpTreeStamp()
     {

@@ -42,7 +42,7 @@ internal sealed class DrawProgram
     int entryCount;
     int partCount;
 
-    public int Stamp { get; private set; } = -1;
+    public long Stamp { get; private set; } = -1;
 
     /// <summary>Lays the unit under <paramref name="root"/> out again.</summary>
     public void Build(Node root)

@@ -9,7 +9,7 @@ internal sealed class HitCandidates
 
     public int Count { get; private set; }
 
-    public int Stamp { get; set; } = -1;
+    public long Stamp { get; set; } = -1;
 
     public Graphic[] Graphics => graphics;
 

@@ -47,7 +47,7 @@ public sealed class Canvas : Component
     [NotCloned]
     Canvas? rootAbove;
     [NotCloned]
-    int rootAboveStamp = -1;
+    long rootAboveStamp = -1;
 
     public RenderMode RenderMode
     {

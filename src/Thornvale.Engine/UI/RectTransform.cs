@@ -43,7 +43,7 @@ public sealed class RectTransform : Component
     [NotCloned]
     RectTransform? layoutParent;
     [NotCloned]
-    int layoutParentStamp = -1;
+    long layoutParentStamp = -1;
 
     Rect rect;
     Matrix3x2 toScreen = Matrix3x2.Identity;
