@@ -79,8 +79,8 @@ public sealed class DesktopWindow : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
-    // Raylib crashes inside InitWindow when its window system cannot start, so on Linux the X display is tried
-    // first: without one the player gets a message instead of a crash.
+    // Raylib crashes inside InitWindow when its window system cannot start (it goes on to draw without a window), so
+    // on Linux the X display and its OpenGL are tried first: without them the player gets a message, not a crash.
     static void EnsureDisplay()
     {
         if (!OperatingSystem.IsLinux())
@@ -111,13 +111,55 @@ public sealed class DesktopWindow : IDisposable
                         throw new InvalidOperationException("The display " + display + " cannot be reached, so the window cannot open.");
                     }
 
-                    ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+                    try
+                    {
+                        EnsureOpenGl(connection, display);
+                    }
+                    finally
+                    {
+                        ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+                    }
                 }
             }
         }
         finally
         {
             NativeLibrary.Free(x11);
+        }
+    }
+
+    // The libraries the window system looks for OpenGL in, in its order.
+    static readonly string[] openGlLibraries = ["libGLX.so.0", "libGL.so.1", "libGL.so"];
+
+    static unsafe void EnsureOpenGl(nint connection, string display)
+    {
+        var gl = nint.Zero;
+        foreach (var name in openGlLibraries)
+        {
+            if (NativeLibrary.TryLoad(name, out gl))
+            {
+                break;
+            }
+        }
+
+        if (gl == 0)
+        {
+            throw new InvalidOperationException("No OpenGL library (libGL) was found, so the window cannot open.");
+        }
+
+        try
+        {
+            int errorBase;
+            int eventBase;
+            if (NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query)
+                && ((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)query)(connection, &errorBase, &eventBase) == 0)
+            {
+                throw new InvalidOperationException("The display " + display + " has no OpenGL (GLX), so the window cannot open.");
+            }
+        }
+        finally
+        {
+            NativeLibrary.Free(gl);
         }
     }
 

@@ -195,4 +195,101 @@ public class HoverTests
         Assert.False(copy.GetComponent<Button>()!.IsHovered);
         Assert.Equal((Selectable.DefaultHoverGlow, 0f), (f.Glow, f.Stage.DrawList.Single(copy).Glow));
     }
+
+    public enum CoverChange
+    {
+        Activated,
+        Deactivated,
+        MovedOver,
+        MovedAway,
+        StopsCatchingThePointer,
+        ImageDisabled,
+        GroupLetsThrough,
+        Destroyed,
+        ButtonRaisedAboveIt,
+        MovedUnderAGroupLettingThrough,
+        NodeMovedAway,
+        CanvasOrderLowered,
+        CanvasScaledDown,
+    }
+
+    // A still pointer over the button while a second button (the cover) changes between frames: the raycast keeps
+    // what it tests between changes, and each kind of change must reach it by the next frame.
+    [Theory]
+    [InlineData(CoverChange.Activated, false, true, "Cover")]
+    [InlineData(CoverChange.Deactivated, true, true, "Button")]
+    [InlineData(CoverChange.MovedOver, true, false, "Cover")]
+    [InlineData(CoverChange.MovedAway, true, true, "Button")]
+    [InlineData(CoverChange.StopsCatchingThePointer, true, true, "Button")]
+    [InlineData(CoverChange.ImageDisabled, true, true, "Button")]
+    [InlineData(CoverChange.GroupLetsThrough, true, true, "Button")]
+    [InlineData(CoverChange.Destroyed, true, true, "Button")]
+    [InlineData(CoverChange.ButtonRaisedAboveIt, true, true, "Button")]
+    [InlineData(CoverChange.MovedUnderAGroupLettingThrough, true, true, "Button")]
+    [InlineData(CoverChange.NodeMovedAway, true, true, "Button")]
+    [InlineData(CoverChange.CanvasOrderLowered, true, true, "Button")]
+    [InlineData(CoverChange.CanvasScaledDown, true, true, "Button")]
+    public void UnderAStillPointerTheHoverFollowsEachChangeOfWhatCanBeHit(CoverChange change, bool activeBefore, bool overBefore, string expected)
+    {
+        using var f = new Fixture();
+
+        // The cover lies on a canvas of its own above the button's.
+        var coverCanvas = f.Stage.Canvas("CoverCanvas", 1);
+        var cover = UiStage.Image("Cover", coverCanvas.Node, overBefore ? 150 : 600, 150, 300, 300);
+        cover.Node.AddComponent<Button>();
+        var group = cover.Node.AddComponent<CanvasGroup>();
+        var passing = UiStage.Rect("Passing", coverCanvas.Node, 0, 0, 1080, 1920).Node.AddComponent<CanvasGroup>();
+        passing.BlocksRaycasts = false;
+        cover.Node.SetActive(activeBefore);
+        f.Move(onButton);
+        f.Stage.Frame();
+        Assert.Equal(activeBefore && overBefore ? "Cover" : "Button", f.Stage.Host.Host.Interface.EventSystem.HoverTarget?.Node.Name);
+
+        switch (change)
+        {
+            case CoverChange.Activated:
+                cover.Node.SetActive(true);
+                break;
+            case CoverChange.Deactivated:
+                cover.Node.SetActive(false);
+                break;
+            case CoverChange.MovedOver:
+                cover.RectTransform.AnchoredPosition = new Vector2(150, 150);
+                break;
+            case CoverChange.MovedAway:
+                cover.RectTransform.AnchoredPosition = new Vector2(600, 150);
+                break;
+            case CoverChange.StopsCatchingThePointer:
+                cover.RaycastTarget = false;
+                break;
+            case CoverChange.ImageDisabled:
+                cover.Enabled = false;
+                break;
+            case CoverChange.GroupLetsThrough:
+                group.BlocksRaycasts = false;
+                break;
+            case CoverChange.Destroyed:
+                Engine.Destroy(cover.Node);
+                break;
+            case CoverChange.ButtonRaisedAboveIt:
+                f.Button.Node.SetParent(coverCanvas.Node);
+                break;
+            case CoverChange.MovedUnderAGroupLettingThrough:
+                cover.Node.SetParent(passing.Node);
+                break;
+            case CoverChange.NodeMovedAway:
+                cover.Node.LocalPosition += new Vector3(500, 0, 0);
+                break;
+            case CoverChange.CanvasOrderLowered:
+                coverCanvas.SortingOrder = -1;
+                break;
+            case CoverChange.CanvasScaledDown:
+                coverCanvas.ScaleFactor = 0.5f;
+                break;
+        }
+
+        f.Stage.Frame();
+        Assert.Equal(expected, f.Stage.Host.Host.Interface.EventSystem.HoverTarget?.Node.Name);
+        Assert.Equal(expected, f.Stage.Host.Host.Interface.EventSystem.Raycast(onButton)?.Name);
+    }
 }

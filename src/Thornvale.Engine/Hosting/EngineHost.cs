@@ -296,7 +296,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
             Audio.Advance(deltaTime);
 
             // 8. draw
-            Draw();
+            Draw(running);
         }
 
         // 9. housekeeping
@@ -324,7 +324,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         return true;
     }
 
-    void Draw()
+    void Draw(bool running)
     {
         DrawList.Clear();
         Cameras.MarkDirty();
@@ -339,6 +339,10 @@ public sealed class EngineHost : IEngineHost, IDisposable
             }
 
             Interface.AddOverlayCanvases(DrawList);
+            if (running)
+            {
+                Interface.EventSystem.Foresee(input, FrameContext.Cameras);
+            }
         }
         catch (Exception exception)
         {

@@ -33,6 +33,13 @@ public sealed class EventSystem
     Selectable? hovered;
     PointerCursor cursor;
 
+    // The press receiver under the pointer as the last frame was drawn, and what that answer depends on.
+    Component? foreseenTarget;
+    Vector2 foreseenAt;
+    Vector2 foreseenScreen;
+    IReadOnlyList<Camera>? foreseenCameras;
+    long foreseenStamp = -1;
+
     internal EventSystem(InterfaceSystem interfaceSystem)
     {
         this.interfaceSystem = interfaceSystem;
@@ -119,12 +126,49 @@ public sealed class EventSystem
         Component? target = null;
         if (input.PointerInWindow)
         {
-            interfaceSystem.Collect();
             cameras = context.Cameras;
-            target = FindPressReceiver(interfaceSystem.Raycast(input.PointerPosition, cameras));
+            if (foreseenStamp == Node.ChangeStamp && foreseenAt == input.PointerPosition && foreseenScreen == UiScreen.Size
+                && ReferenceEquals(foreseenCameras, cameras))
+            {
+                // Nothing moved, came, went or switched since the last frame was drawn: its answer stands.
+                target = foreseenTarget;
+            }
+            else
+            {
+                interfaceSystem.Collect();
+                target = FindPressReceiver(interfaceSystem.Raycast(input.PointerPosition, cameras));
+            }
         }
 
         SetHover(target);
+    }
+
+    /// <summary>
+    /// Called by the host once the frame's draw list is built, while what was drawn is still at hand: finds the press
+    /// receiver under a resting pointer, so the next frame's hover need not look again if nothing changed in between.
+    /// Colliders are always asked again (what a camera picks also follows its sprites' sorting).
+    /// </summary>
+    internal void Foresee(FrameInput input, IReadOnlyList<Camera> frameCameras)
+    {
+        foreseenStamp = -1;
+        foreseenTarget = null;
+        if (held || !input.PointerInWindow)
+        {
+            return;
+        }
+
+        var stamp = Node.ChangeStamp;
+        var hit = interfaceSystem.Raycast(input.PointerPosition, frameCameras, out var askedColliders);
+        if (askedColliders || stamp != Node.ChangeStamp)
+        {
+            return;
+        }
+
+        foreseenTarget = FindPressReceiver(hit);
+        foreseenAt = input.PointerPosition;
+        foreseenScreen = UiScreen.Size;
+        foreseenCameras = frameCameras;
+        foreseenStamp = stamp;
     }
 
     void SetHover(Component? target)

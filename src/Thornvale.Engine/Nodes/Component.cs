@@ -44,6 +44,7 @@ public abstract class Component
             }
 
             enabled = value;
+            Node.BumpTreeStamp();
             node?.world?.EnabledChanged(this);
         }
     }

@@ -122,6 +122,7 @@ public sealed class Node
         set
         {
             localPosition = value;
+            ChangeStamp++;
             MarkWorldDirty();
         }
     }
@@ -133,6 +134,7 @@ public sealed class Node
         set
         {
             localRotation = value;
+            ChangeStamp++;
             MarkWorldDirty();
         }
     }
@@ -143,6 +145,7 @@ public sealed class Node
         set
         {
             localScale = value;
+            ChangeStamp++;
             MarkWorldDirty();
         }
     }
@@ -491,8 +494,31 @@ public sealed class Node
     /// </summary>
     internal int BranchVersion => branchVersion;
 
+    /// <summary>
+    /// Bumped by every change of what the pointer can hit, apart from where things are and which nodes are active: a
+    /// node or component added, moved or removed, a component enabled or disabled, the raycast switches of graphics,
+    /// groups and canvases. The interface keeps what a raycast tests while it holds still.
+    /// </summary>
+    internal static long TreeStamp { get; private set; }
+
+    /// <summary>
+    /// Bumped by every change that can move what lies under a still pointer: the tree stamp's changes, a node
+    /// activated or deactivated or moved, a rectangle's values, a canvas's, scaler's or camera's settings. The pointer
+    /// keeps the answer found at the end of a frame's drawing while this holds.
+    /// </summary>
+    internal static long ChangeStamp { get; private set; }
+
+    internal static void BumpTreeStamp()
+    {
+        TreeStamp++;
+        ChangeStamp++;
+    }
+
+    internal static void BumpChangeStamp() => ChangeStamp++;
+
     void BranchChanged()
     {
+        BumpTreeStamp();
         for (var node = this; node != null; node = node.parent)
         {
             node.branchVersion++;
@@ -503,13 +529,21 @@ public sealed class Node
 
     internal List<Node> ChildList => children;
 
-    internal void SetActiveInHierarchyFlag(bool value) => activeInHierarchy = value;
+    internal void SetActiveInHierarchyFlag(bool value)
+    {
+        if (activeInHierarchy != value)
+        {
+            activeInHierarchy = value;
+            ChangeStamp++;
+        }
+    }
 
     internal void SetWorldFlag(NodeWorld? value) => world = value;
 
     internal void DetachParentField()
     {
         parent = null;
+        BumpTreeStamp();
         MarkWorldDirtyForced();
     }
 

@@ -117,8 +117,16 @@ public sealed class InterfaceSystem
 
     // ---- drawing ----
 
-    static void DrawUnit(Canvas canvas, DrawList list) =>
-        DrawNode(canvas.Node, list, GroupsAbove(canvas.Node, out _), unitRoot: true, parentRefreshed: false);
+    static void DrawUnit(Canvas canvas, DrawList list)
+    {
+        var program = canvas.drawProgram ??= new DrawProgram();
+        if (program.Stamp != Node.TreeStamp)
+        {
+            program.Build(canvas.Node);
+        }
+
+        program.Draw(list, GroupsAbove(canvas.Node, out _));
+    }
 
     /// <summary>The alpha of the groups above <paramref name="node"/>, and whether one of them lets the pointer through.</summary>
     static float GroupsAbove(Node node, out bool passesPointer)
@@ -145,60 +153,6 @@ public sealed class InterfaceSystem
         return alpha;
     }
 
-    static void DrawNode(Node node, DrawList list, float alpha, bool unitRoot, bool parentRefreshed)
-    {
-        if (!node.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        var components = node.ComponentList;
-        RectTransform? rect = null;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Canvas canvas when !unitRoot && canvas.Enabled && canvas.OverrideSorting:
-                    // Drawn in its own place.
-                    return;
-                case ILayoutController controller when components[i].Enabled:
-                    controller.LayoutIfChanged();
-                    break;
-                case RectTransform found:
-                    rect = found;
-                    break;
-            }
-        }
-
-        rect?.Refresh(parentsFresh: parentRefreshed);
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case CanvasGroup group when group.Enabled:
-                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
-                    break;
-                case Selectable selectable when selectable.Enabled:
-                    selectable.RefreshTint();
-                    break;
-            }
-        }
-
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Graphic graphic && graphic.Enabled && alpha > 0f && graphic.Color.A * graphic.Tint.A > 0f)
-            {
-                graphic.Emit(list, alpha);
-            }
-        }
-
-        var children = node.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            DrawNode(children[i], list, alpha, unitRoot: false, parentRefreshed: rect != null);
-        }
-    }
-
     // ---- raycasting ----
 
     /// <summary>
@@ -206,8 +160,12 @@ public sealed class InterfaceSystem
     /// groups all block raycasts, or a collider seen by a camera with a <see cref="Physics2DRaycaster"/>.
     /// Null over nothing.
     /// </summary>
-    public Node? Raycast(Vector2 screenPoint, IReadOnlyList<Camera> cameras)
+    public Node? Raycast(Vector2 screenPoint, IReadOnlyList<Camera> cameras) => Raycast(screenPoint, cameras, out _);
+
+    /// <summary>As <see cref="Raycast(Vector2, IReadOnlyList{Camera})"/>; <paramref name="askedColliders"/> tells whether a camera's colliders were asked.</summary>
+    internal Node? Raycast(Vector2 screenPoint, IReadOnlyList<Camera> cameras, out bool askedColliders)
     {
+        askedColliders = false;
         // Top-down: the overlay pass first, then the cameras from the front one back.
         for (var i = unitCount - 1; i >= 0; i--)
         {
@@ -239,6 +197,7 @@ public sealed class InterfaceSystem
             var raycaster = camera.GetComponent<Physics2DRaycaster>();
             if (raycaster != null && raycaster.IsActiveAndEnabled)
             {
+                askedColliders = true;
                 var hit = raycaster.Raycast(camera, screenPoint);
                 if (hit != null)
                 {
@@ -250,26 +209,42 @@ public sealed class InterfaceSystem
         return null;
     }
 
+    // The graphics a raycast of the unit may test, in order, are found by a walk only after something they depend on
+    // changed (Node.TreeStamp). In between a raycast tests those now active where they are now, so neither moving
+    // things nor pooled items coming and going need a walk.
     static Node? RaycastUnit(Canvas canvas, Vector2 point)
     {
-        GroupsAbove(canvas.Node, out var passesPointer);
-        return RaycastNode(canvas.Node, point, unitRoot: true, blocked: passesPointer);
-    }
-
-    static Node? RaycastNode(Node node, Vector2 point, bool unitRoot, bool blocked)
-    {
-        if (!node.ActiveInHierarchy)
+        var candidates = canvas.hitCandidates ??= new HitCandidates();
+        if (candidates.Stamp != Node.TreeStamp)
         {
-            return null;
+            candidates.Clear();
+            GroupsAbove(canvas.Node, out var passesPointer);
+            Gather(canvas.Node, candidates, unitRoot: true, blocked: passesPointer);
+            candidates.Stamp = Node.TreeStamp;
         }
 
+        var graphics = candidates.Graphics;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (graphics[i].Node.ActiveInHierarchy && graphics[i].HitTest(point))
+            {
+                return graphics[i].Node;
+            }
+        }
+
+        return null;
+    }
+
+    // Inactive branches are gathered too: whether a node is active is asked when the raycast comes to it.
+    static void Gather(Node node, HitCandidates candidates, bool unitRoot, bool blocked)
+    {
         var components = node.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case Canvas canvas when !unitRoot && canvas.Enabled && canvas.OverrideSorting:
-                    return null;
+                    return;
                 case CanvasGroup group when group.Enabled:
                     // A group that does not block lets the pointer through everything below it.
                     blocked = group.IgnoreParentGroups ? !group.BlocksRaycasts : blocked || !group.BlocksRaycasts;
@@ -281,26 +256,20 @@ public sealed class InterfaceSystem
         var children = node.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastNode(children[i], point, unitRoot: false, blocked);
-            if (hit != null)
-            {
-                return hit;
-            }
+            Gather(children[i], candidates, unitRoot: false, blocked);
         }
 
         if (blocked)
         {
-            return null;
+            return;
         }
 
         for (var i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is Graphic graphic && graphic.Enabled && graphic.RaycastTarget && graphic.HitTest(point))
+            if (components[i] is Graphic graphic && graphic.Enabled && graphic.RaycastTarget)
             {
-                return node;
+                candidates.Add(graphic);
             }
         }
-
-        return null;
     }
 }

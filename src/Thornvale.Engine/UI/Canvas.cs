@@ -29,30 +29,96 @@ public enum RenderMode : byte
 public sealed class Canvas : Component
 {
     Camera? worldCamera;
+    bool overrideSorting;
+    RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
+    int sortingLayer;
+    int sortingOrder;
+    float scaleFactor = 1f;
 
-    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    // What a raycast of this canvas's unit tests, in order, kept while the tree stamp holds.
+    [NotCloned]
+    internal Rendering.HitCandidates? hitCandidates;
+
+    // The unit's draw walk laid out flat, kept while the tree stamp holds.
+    [NotCloned]
+    internal Rendering.DrawProgram? drawProgram;
+
+    // The top-most canvas above this one, found again when the tree stamp moved.
+    [NotCloned]
+    Canvas? rootAbove;
+    [NotCloned]
+    long rootAboveStamp = -1;
+
+    public RenderMode RenderMode
+    {
+        get => renderMode;
+        set
+        {
+            renderMode = value;
+            Node.BumpChangeStamp();
+        }
+    }
 
     /// <summary>The camera of camera-bound and world canvases (also the camera their pointer events use).</summary>
     public Camera? WorldCamera
     {
         get => worldCamera;
-        set => worldCamera = value;
+        set
+        {
+            worldCamera = value;
+            Node.BumpChangeStamp();
+        }
     }
 
     /// <summary>
     /// The sorting layer: within a pass, canvases draw layer by layer, lowest first, whatever scene each belongs to;
     /// 0 by default.
     /// </summary>
-    public int SortingLayer { get; set; }
+    public int SortingLayer
+    {
+        get => sortingLayer;
+        set
+        {
+            sortingLayer = value;
+            Node.BumpChangeStamp();
+        }
+    }
 
     /// <summary>Within a layer of a pass, higher orders draw later (on top); equal orders draw in tree order (scenes in load order).</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            Node.BumpChangeStamp();
+        }
+    }
 
     /// <summary>A nested canvas with this set is drawn in its own place by its own <see cref="SortingOrder"/>.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => overrideSorting;
+        set
+        {
+            if (overrideSorting != value)
+            {
+                overrideSorting = value;
+                Node.BumpTreeStamp();
+            }
+        }
+    }
 
     /// <summary>The scale used when the node has no <see cref="CanvasScaler"/> (screen-space roots only).</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor
+    {
+        get => scaleFactor;
+        set
+        {
+            scaleFactor = value;
+            Node.BumpChangeStamp();
+        }
+    }
 
     /// <summary>
     /// World units per unit of this canvas: how far in the world a child of the canvas's node moves when its local
@@ -123,6 +189,17 @@ public sealed class Canvas : Component
     }
 
     Canvas? RootCanvasAbove()
+    {
+        if (rootAboveStamp != Node.TreeStamp)
+        {
+            rootAbove = FindRootCanvasAbove();
+            rootAboveStamp = Node.TreeStamp;
+        }
+
+        return rootAbove;
+    }
+
+    Canvas? FindRootCanvasAbove()
     {
         Canvas? found = null;
         for (var ancestor = node?.Parent; ancestor != null; ancestor = ancestor.Parent)

@@ -14,9 +14,34 @@ public sealed class CanvasGroup : Component, IAlphaTarget
 
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksRaycasts { get; set; } = true;
+    bool blocksRaycasts = true;
+    bool ignoreParentGroups;
 
-    public bool IgnoreParentGroups { get; set; }
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (blocksRaycasts != value)
+            {
+                blocksRaycasts = value;
+                Node.BumpTreeStamp();
+            }
+        }
+    }
+
+    public bool IgnoreParentGroups
+    {
+        get => ignoreParentGroups;
+        set
+        {
+            if (ignoreParentGroups != value)
+            {
+                ignoreParentGroups = value;
+                Node.BumpTreeStamp();
+            }
+        }
+    }
 
     /// <summary>
     /// Shows the group (opaque, taking the pointer) or hides it (transparent, letting the pointer through to what is

@@ -24,15 +24,52 @@ public sealed class CanvasScaler : Component
     public const float DefaultReferenceWidth = 1080f;
     public const float DefaultReferenceHeight = 1920f;
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    Vector2 referenceResolution = new(DefaultReferenceWidth, DefaultReferenceHeight);
+    float matchWidthOrHeight;
+    float scaleFactor = 1f;
 
-    public Vector2 ReferenceResolution { get; set; } = new(DefaultReferenceWidth, DefaultReferenceHeight);
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set
+        {
+            scaleMode = value;
+            Node.BumpChangeStamp();
+        }
+    }
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            referenceResolution = value;
+            Node.BumpChangeStamp();
+        }
+    }
 
     /// <summary>0 fits the width, 1 the height; values between blend in log space. Clamped to 0..1.</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            matchWidthOrHeight = value;
+            Node.BumpChangeStamp();
+        }
+    }
 
     /// <summary>The factor of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor
+    {
+        get => scaleFactor;
+        set
+        {
+            scaleFactor = value;
+            Node.BumpChangeStamp();
+        }
+    }
 
     /// <summary>The scale for a screen of <paramref name="screen"/> pixels.</summary>
     public float ComputeScaleFactor(Vector2 screen) => ScaleMode == CanvasScaleMode.ConstantPixelSize

@@ -33,6 +33,7 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
     int builtForValues = -1;
     int valuesVersion;
     RectTransform? rectTransform;
+    bool raycastTarget = true;
 
     // Hover is the live control's: a copy starts unlit.
     [NotCloned]
@@ -48,7 +49,18 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
     }
 
     /// <summary>When set, the graphic catches the pointer over its rectangle.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget != value)
+            {
+                raycastTarget = value;
+                Node.BumpTreeStamp();
+            }
+        }
+    }
 
     /// <summary>The selectable's state colour (pressed, disabled), multiplied with <see cref="Color"/>.</summary>
     public Color Tint { get; internal set; } = Color.White;

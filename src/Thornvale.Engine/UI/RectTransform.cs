@@ -39,6 +39,12 @@ public sealed class RectTransform : Component
     Matrix3x2 seenRoot;
     Vector2 writtenPosition;
 
+    // The rectangle this one is laid out in, found again when the tree stamp moved.
+    [NotCloned]
+    RectTransform? layoutParent;
+    [NotCloned]
+    long layoutParentStamp = -1;
+
     Rect rect;
     Matrix3x2 toScreen = Matrix3x2.Identity;
     Matrix3x2 fromScreen = Matrix3x2.Identity;
@@ -308,6 +314,7 @@ public sealed class RectTransform : Component
 
         field = value;
         propsVersion++;
+        Node.BumpChangeStamp();
 
         // Eager, so the node's local position is current right after a change.
         Refresh();
@@ -316,13 +323,14 @@ public sealed class RectTransform : Component
     /// <summary>The rectangle this one is laid out in: the parent node's, unless this is a canvas root.</summary>
     internal RectTransform? LayoutParent()
     {
-        var canvas = node?.GetComponent<Canvas>();
-        if (canvas != null && canvas.IsRootCanvas)
+        if (layoutParentStamp != Node.TreeStamp)
         {
-            return null;
+            var canvas = node?.GetComponent<Canvas>();
+            layoutParent = canvas != null && canvas.IsRootCanvas ? null : node?.Parent?.GetComponent<RectTransform>();
+            layoutParentStamp = Node.TreeStamp;
         }
 
-        return node?.Parent?.GetComponent<RectTransform>();
+        return layoutParent;
     }
 
     Vector2 ParentSize()
@@ -531,5 +539,6 @@ public sealed class RectTransform : Component
         seenProps = 0;
         seenParent = null;
         version = 0;
+        layoutParentStamp = -1;
     }
 }

@@ -12,11 +12,30 @@ namespace Thornvale.Runtime;
 /// </summary>
 public sealed class Camera : Component
 {
+    float orthographicSize = 5f;
+    float depth;
+
     /// <summary>Half the visible height in world units.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            orthographicSize = value;
+            Node.BumpChangeStamp();
+        }
+    }
 
     /// <summary>Drawing order among cameras: lower depths draw first (behind).</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => depth;
+        set
+        {
+            depth = value;
+            Node.BumpChangeStamp();
+        }
+    }
 
     /// <summary>Layers this camera draws (bit per node layer); all by default.</summary>
     public int CullingMask { get; set; } = -1;
