@@ -10,7 +10,8 @@ namespace Thornvale.Desktop;
 
 /// <summary>
 /// Builds the game on a worker thread while the main thread opens the window (Raylib's window and OpenGL start
-/// are most of the wait): the platform, the host, the scenes and the boot scene. None of it touches Raylib; the
+/// are most of the wait): the platform, the host, the scenes and the boot scene, and the first frame's reading
+/// (the texts, the cover's picture, the font's widths). None of it touches Raylib; the
 /// main thread takes the result over once the window is open, and from then on everything runs there.
 /// </summary>
 internal sealed class GameStart
@@ -92,6 +93,8 @@ internal sealed class GameStart
             ThornvaleScenes.Register(host);
             StartupTrace.Mark("scenes registered");
             host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
+            ThornvaleScenes.PrepareFirstFrame(host);
+            StartupTrace.Mark("first frame prepared");
         }
         catch (Exception exception)
         {

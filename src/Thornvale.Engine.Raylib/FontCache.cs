@@ -130,6 +130,12 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     /// <summary>Reads the widths <paramref name="font"/> is measured with; its atlases are still made at first draw.</summary>
     public void Ensure(Font font) => FaceOf(font).MetricsAdvance(0);
 
+    /// <summary>
+    /// Reads the widths of <paramref name="font"/> from its tables only, making no atlas, so it can run before the
+    /// window exists and off the main thread (the start does it while the window opens, before any draw).
+    /// </summary>
+    public void ReadWidths(Font font) => FaceOf(font).ReadTable();
+
     FontFace FaceOf(Font? font)
     {
         if (font == null)
@@ -205,6 +211,8 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
             return Advance(in Atlas(MetricsIndex), index);
         }
+
+        public void ReadTable() => UsesTable();
 
         bool UsesTable()
         {

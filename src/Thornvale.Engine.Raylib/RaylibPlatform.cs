@@ -348,7 +348,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public void ReleaseTexture(Texture texture) => textures.Release(texture);
 
-    public void EnsureFont(Font font) => fonts.Ensure(font);
+    // Before the window only the font's widths are read: its atlases are made at first draw.
+    public void EnsureFont(Font font)
+    {
+        if (window == null)
+        {
+            fonts.ReadWidths(font);
+            return;
+        }
+
+        fonts.Ensure(font);
+    }
 
     public void OpenUrl(Uri url) => UrlOpener.Open(url);
 
