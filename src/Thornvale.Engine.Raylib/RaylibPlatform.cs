@@ -44,6 +44,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     const float MaxFrameTime = 1f / 3f;
 
+    // The largest atlas rasterised before the window: the loading window's title needs it at the opening size.
+    const int AheadAtlasSize = 96;
+
     static readonly Raylib_cs.Color bars = new(8, 8, 12, 255);
 
     // For the start-up bench: the first frames tell on the error stream when they were shown.
@@ -348,16 +351,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public void ReleaseTexture(Texture texture) => textures.Release(texture);
 
-    // Before the window only the font's widths are read: its atlases are made at first draw.
+    // The font's widths are read at once, and its atlases up to the loading window's text sizes rasterised on worker
+    // threads (also before the window exists): their first draw only uploads them.
     public void EnsureFont(Font font)
     {
-        if (window == null)
-        {
-            fonts.ReadWidths(font);
-            return;
-        }
-
-        fonts.Ensure(font);
+        fonts.ReadWidths(font);
+        fonts.Rasterise(font, AheadAtlasSize);
     }
 
     public void OpenUrl(Uri url) => UrlOpener.Open(url);

@@ -45,4 +45,43 @@ public sealed class PlatformBeforeWindowTests
             Assert.Contains("no window yet", refusal!.Message, StringComparison.Ordinal);
         });
     }
+
+    // The atlases are rasterised on workers before any window exists; one never drawn is freed without OpenGL,
+    // and a font that cannot be rasterised is left to its first draw, which reports it as before.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(200)]
+    public void AtlasesRasterisedAheadOffTheMainThreadAreFreedWithoutAWindow(int length)
+    {
+        var shipped = File.ReadAllBytes(Path.Combine(RepositoryRoot(), "src", "Thornvale", "Resources", "Fonts", "Comfortaa-Bold.ttf"));
+        var font = new Runtime.Font("Fonts/Comfortaa-Bold", length < 0 ? shipped : shipped[..length]);
+        var lines = new EngineLog { Keep = true };
+        Exception? failure = null;
+        var worker = new Thread(() => failure = Record.Exception(() =>
+        {
+            using var platform = new RaylibPlatform(lines);
+            platform.EnsureFont(font);
+            if (length < 0)
+            {
+                // Measured from the font's tables: no atlas is asked for.
+                Assert.True(platform.TextMeasurer.Measure(font, "Loading", 96f) > 0f);
+            }
+        }));
+        worker.Start();
+        worker.Join();
+
+        Assert.Null(failure);
+        Assert.DoesNotContain(lines.Lines, line => line.Level == LogLevel.Error);
+    }
+
+    static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Thornvale.sln")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir!.FullName;
+    }
 }
