@@ -137,16 +137,20 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     public void ReadWidths(Font font) => FaceOf(font).ReadTable();
 
     /// <summary>
-    /// Starts rasterising the atlases of <paramref name="font"/> at the sizes up to <paramref name="largest"/> pixels on
+    /// Starts rasterising the atlases of <paramref name="font"/> at <paramref name="pixelSizes"/> (sizes of the ladder) on
     /// worker threads, so that their first draw only uploads them. Raylib's font rasteriser is plain CPU work; only the
     /// upload needs the window's OpenGL, and it stays on the main thread.
     /// </summary>
-    public void Rasterise(Font font, int largest)
+    public void Rasterise(Font font, ReadOnlySpan<int> pixelSizes)
     {
         var face = FaceOf(font);
-        for (var i = 0; i < Sizes.Length && Sizes[i] <= largest; i++)
+        for (var i = 0; i < pixelSizes.Length; i++)
         {
-            face.Rasterise(i);
+            var index = Array.IndexOf(Sizes, pixelSizes[i]);
+            if (index >= 0)
+            {
+                face.Rasterise(index);
+            }
         }
     }
 

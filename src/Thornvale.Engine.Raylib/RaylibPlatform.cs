@@ -44,8 +44,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     const float MaxFrameTime = 1f / 3f;
 
-    // The largest atlas rasterised before the window: the loading window's title needs it at the opening size.
-    const int AheadAtlasSize = 96;
+    // The atlases rasterised as soon as a font is asked for: those the loading window and the battle draw from at the
+    // window's opening size. Others are made at their first draw.
+    static readonly int[] aheadAtlasSizes = [16, 24, 32, 48, 96];
 
     static readonly Raylib_cs.Color bars = new(8, 8, 12, 255);
 
@@ -351,12 +352,12 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public void ReleaseTexture(Texture texture) => textures.Release(texture);
 
-    // The font's widths are read at once, and its atlases up to the loading window's text sizes rasterised on worker
-    // threads (also before the window exists): their first draw only uploads them.
+    // The font's widths are read at once, and the atlases the start draws from rasterised on worker threads (also before
+    // the window exists): their first draw only uploads them.
     public void EnsureFont(Font font)
     {
         fonts.ReadWidths(font);
-        fonts.Rasterise(font, AheadAtlasSize);
+        fonts.Rasterise(font, aheadAtlasSizes);
     }
 
     public void OpenUrl(Uri url) => UrlOpener.Open(url);
