@@ -372,10 +372,10 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
                 }
             }
 
-            var builtIn = Raylib.GetFontDefault().Texture.Id;
+            // Raylib is asked only about atlases it made: a font never drawn (no window yet) needs no OpenGL to go.
             for (var i = 0; i < atlases.Length; i++)
             {
-                if (loaded[i] && atlases[i].Texture.Id != builtIn)
+                if (loaded[i] && atlases[i].Texture.Id != Raylib.GetFontDefault().Texture.Id)
                 {
                     Raylib.UnloadFont(atlases[i]);
                 }

@@ -375,12 +375,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         disposed = true;
         audio.Dispose();
 
-        // Without a window no atlas or texture was ever made, and Raylib is not to be asked about them.
-        if (window != null)
-        {
-            fonts.Dispose();
-            textures.Dispose();
-        }
+        // Without a window nothing reached the GPU: only atlases rasterised ahead are freed, and no decode is waited for.
+        fonts.Dispose();
+        textures.Dispose();
 
         log.Info("Desktop platform closed.");
     }
