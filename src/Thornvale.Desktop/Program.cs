@@ -1,10 +1,8 @@
 using System.Runtime.InteropServices;
-using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Desktop;
 using Thornvale.Runtime.Files;
 using Thornvale.Runtime.Hosting;
-using Thornvale.Runtime.Services;
 
 namespace Thornvale.Desktop;
 
@@ -24,14 +22,21 @@ internal static class Program
         var folderLock = DataFolderLock.Acquire(dataPath);
         var ownsFolder = folderLock.State != DataFolderLockState.HeldByAnotherInstance;
         using var logFile = ownsFolder ? LogFile.Open(dataPath) : null;
+        // Lines come from the main thread (Raylib's own, while the window opens) and from the start's worker at once.
+        var sinkGate = new object();
         log.Sink = line =>
         {
-            Console.Error.WriteLine(line.ToString());
-            logFile?.Write(line);
+            lock (sinkGate)
+            {
+                Console.Error.WriteLine(line.ToString());
+                logFile?.Write(line);
+            }
         };
         RaylibLog.Install(log);
         StartupTrace.Mark("folder locked, log open");
 
+        // Opening the window is most of the start's wait; the game is built meanwhile on a worker thread.
+        var start = GameStart.Begin(log, dataPath, folderLock, ownsFolder);
         DesktopWindow window;
         try
         {
@@ -41,6 +46,7 @@ internal static class Program
         catch (InvalidOperationException exception)
         {
             log.Error(exception.Message);
+            start.Abandon();
             folderLock.Dispose();
             return 1;
         }
@@ -48,34 +54,22 @@ internal static class Program
         using (window)
         {
             StartupTrace.Mark("window open");
-            using var platform = new RaylibPlatform(window, log);
-            StartupTrace.Mark("platform ready");
-
-            // The desktop's own outside services: the sponsor break (in the game's art), the analytics file, desktop notifications.
-            var options = new EngineHostOptions
+            var (platform, host) = start.Finish();
+            using (platform)
+            using (host)
             {
-                Log = log,
-                DataPath = dataPath,
-                DataFolderLock = folderLock,
-                Services = ownsFolder ? new DesktopServices(dataPath, SponsorArt.Shipped) : new NoOutsideServices(),
-            };
-            using var host = new EngineHost(platform, options);
-            StartupTrace.Mark("host ready");
+                platform.Attach(window);
+                StartupTrace.Mark("game handed to the main thread");
 
-            // The boot scene loads the entry scene, whose entry component starts the game. Built before the first
-            // frame, so that frame already shows the loading window.
-            ThornvaleScenes.Register(host);
-            StartupTrace.Mark("scenes registered");
-            host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
-
-            // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
-            while (host.RunFrame())
-            {
-                if (stopAsked)
+                // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+                while (host.RunFrame())
                 {
-                    host.RequestQuit();
+                    if (stopAsked)
+                    {
+                        host.RequestQuit();
+                    }
                 }
             }
         }

@@ -16,6 +16,10 @@ public sealed class DesktopWindow : IDisposable
     public const int ReferenceWidth = WindowPlacement.ReferenceWidth;
     public const int ReferenceHeight = WindowPlacement.ReferenceHeight;
 
+    /// <summary>The size the window opens at (hidden) before it is put in its place.</summary>
+    public const int OpeningWidth = ReferenceWidth / 2;
+    public const int OpeningHeight = ReferenceHeight / 2;
+
     readonly WindowPlacementFile? remembered;
     readonly WindowPlacementTracker? tracker;
     bool focused = true;
@@ -45,7 +49,7 @@ public sealed class DesktopWindow : IDisposable
 
         EnsureDisplay();
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(fixedSize ? width : ReferenceWidth / 2, fixedSize ? height : ReferenceHeight / 2, "Thornvale");
+        Raylib.InitWindow(fixedSize ? width : OpeningWidth, fixedSize ? height : OpeningHeight, "Thornvale");
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is a display available?).");

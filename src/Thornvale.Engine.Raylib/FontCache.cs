@@ -130,6 +130,30 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     /// <summary>Reads the widths <paramref name="font"/> is measured with; its atlases are still made at first draw.</summary>
     public void Ensure(Font font) => FaceOf(font).MetricsAdvance(0);
 
+    /// <summary>
+    /// Reads the widths of <paramref name="font"/> from its tables only, making no atlas, so it can run before the
+    /// window exists and off the main thread (the start does it while the window opens, before any draw).
+    /// </summary>
+    public void ReadWidths(Font font) => FaceOf(font).ReadTable();
+
+    /// <summary>
+    /// Starts rasterising the atlases of <paramref name="font"/> at <paramref name="pixelSizes"/> (sizes of the ladder) on
+    /// worker threads, so that their first draw only uploads them. Raylib's font rasteriser is plain CPU work; only the
+    /// upload needs the window's OpenGL, and it stays on the main thread.
+    /// </summary>
+    public void Rasterise(Font font, ReadOnlySpan<int> pixelSizes)
+    {
+        var face = FaceOf(font);
+        for (var i = 0; i < pixelSizes.Length; i++)
+        {
+            var index = Array.IndexOf(Sizes, pixelSizes[i]);
+            if (index >= 0)
+            {
+                face.Rasterise(index);
+            }
+        }
+    }
+
     FontFace FaceOf(Font? font)
     {
         if (font == null)
@@ -174,6 +198,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         readonly ILog log;
         readonly RlFont[] atlases = new RlFont[Sizes.Length];
         readonly bool[] loaded = new bool[Sizes.Length];
+        readonly Task<RasterAtlas?>?[] rasterising = new Task<RasterAtlas?>?[Sizes.Length];
         int[]? advances;
         bool advancesRead;
         bool failed;
@@ -206,6 +231,8 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             return Advance(in Atlas(MetricsIndex), index);
         }
 
+        public void ReadTable() => UsesTable();
+
         bool UsesTable()
         {
             if (!advancesRead)
@@ -237,11 +264,23 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             return Sizes.Length - 1;
         }
 
+        public void Rasterise(int index)
+        {
+            if (loaded[index] || rasterising[index] != null || bytes == null || failed)
+            {
+                return;
+            }
+
+            var data = bytes;
+            var size = Sizes[index];
+            rasterising[index] = Task.Run(() => RasterAtlas.Make(data, size));
+        }
+
         public ref readonly RlFont Atlas(int index)
         {
             if (!loaded[index])
             {
-                atlases[index] = Load(Sizes[index]);
+                atlases[index] = Upload(index) ?? Load(Sizes[index]);
                 loaded[index] = true;
                 if (StartupTrace.Enabled)
                 {
@@ -250,6 +289,43 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             }
 
             return ref atlases[index];
+        }
+
+        // An atlas rasterised ahead is uploaded; null when there is none (or it did not come out), and it is made here.
+        RlFont? Upload(int index)
+        {
+            var task = rasterising[index];
+            if (task == null)
+            {
+                return null;
+            }
+
+            rasterising[index] = null;
+            var raster = task.GetAwaiter().GetResult();
+            if (raster == null || failed)
+            {
+                raster?.Free();
+                return null;
+            }
+
+            var texture = Raylib.LoadTextureFromImage(raster.Atlas);
+            Raylib.UnloadImage(raster.Atlas);
+            if (texture.Id == 0)
+            {
+                raster.FreeGlyphs();
+                return null;
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new RlFont
+            {
+                BaseSize = Sizes[index],
+                GlyphCount = raster.GlyphCount,
+                GlyphPadding = RasterAtlas.Padding,
+                Texture = texture,
+                Recs = raster.Recs,
+                Glyphs = raster.Glyphs,
+            };
         }
 
         RlFont Load(int size)
@@ -287,10 +363,19 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
         public void Dispose()
         {
-            var builtIn = Raylib.GetFontDefault().Texture.Id;
+            for (var i = 0; i < rasterising.Length; i++)
+            {
+                if (rasterising[i] is { } task)
+                {
+                    rasterising[i] = null;
+                    task.GetAwaiter().GetResult()?.Free();
+                }
+            }
+
+            // Raylib is asked only about atlases it made: a font never drawn (no window yet) needs no OpenGL to go.
             for (var i = 0; i < atlases.Length; i++)
             {
-                if (loaded[i] && atlases[i].Texture.Id != builtIn)
+                if (loaded[i] && atlases[i].Texture.Id != Raylib.GetFontDefault().Texture.Id)
                 {
                     Raylib.UnloadFont(atlases[i]);
                 }
@@ -335,6 +420,66 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             }
 
             return Default;
+        }
+    }
+
+    /// <summary>
+    /// An atlas rasterised off the main thread, as Raylib's own font loading makes it (its glyphs, their places and the
+    /// atlas picture), still to be uploaded. Its memory is Raylib's, freed by Raylib.
+    /// </summary>
+    sealed class RasterAtlas
+    {
+        /// <summary>The pixels kept round each glyph in the atlas (Raylib's own for a TrueType font).</summary>
+        public const int Padding = 4;
+
+        public required GlyphInfo* Glyphs { get; init; }
+
+        public required Rectangle* Recs { get; init; }
+
+        public required Image Atlas { get; init; }
+
+        public required int GlyphCount { get; init; }
+
+        // Null when the font's data cannot be rasterised: the main thread then loads it as it would, and says so.
+        public static RasterAtlas? Make(byte[] bytes, int size)
+        {
+            var codepoints = FontCodepoints.All;
+            GlyphInfo* glyphs;
+            fixed (byte* data = bytes)
+            fixed (int* points = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(data, bytes.Length, size, points, codepoints.Length, FontType.Default);
+            }
+
+            if (glyphs == null)
+            {
+                return null;
+            }
+
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            if (atlas.Data == null || recs == null)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Raylib.MemFree(recs);
+                Raylib.UnloadImage(atlas);
+                return null;
+            }
+
+            return new RasterAtlas { Glyphs = glyphs, Recs = recs, Atlas = atlas, GlyphCount = codepoints.Length };
+        }
+
+        /// <summary>The glyphs and their places, once the atlas picture is freed (its upload failed).</summary>
+        public void FreeGlyphs()
+        {
+            Raylib.UnloadFontData(Glyphs, GlyphCount);
+            Raylib.MemFree(Recs);
+        }
+
+        public void Free()
+        {
+            Raylib.UnloadImage(Atlas);
+            FreeGlyphs();
         }
     }
 }

@@ -14,7 +14,9 @@ public interface IInputScript
 /// <summary>
 /// The desktop platform: the window, the mouse as the pointer, the keys, the renderer, the fonts and the
 /// audio device, all through Raylib. Everything runs on the main thread after the window exists; the audio device
-/// opens when the first sound is wanted.
+/// opens when the first sound is wanted. It can be made before the window (on another thread, while the window
+/// opens) and given the window with <see cref="Attach"/>: until then it makes no Raylib call, answers the size
+/// the window opens at, and keeps a frame rate or cursor asked for until the window is there.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {
@@ -42,13 +44,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     const float MaxFrameTime = 1f / 3f;
 
+    // The atlases rasterised as soon as a font is asked for: those the loading window and the battle draw from at the
+    // window's opening size. Others are made at their first draw.
+    static readonly int[] aheadAtlasSizes = [16, 24, 32, 48, 96];
+
     static readonly Raylib_cs.Color bars = new(8, 8, 12, 255);
 
     // For the start-up bench: the first frames tell on the error stream when they were shown.
     const int TracedFrames = 12;
     static readonly bool traceFrames = StartupTrace.Enabled;
 
-    readonly DesktopWindow window;
+    DesktopWindow? window;
     readonly ILog log;
     readonly TextureCache textures;
     readonly FontCache fonts;
@@ -61,22 +67,50 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     long renders;
     long lastShown = System.Diagnostics.Stopwatch.GetTimestamp();
     bool unthrottled;
+    int targetFrameRate = 60;
     bool disposed;
 
     /// <summary>Takes over an open window; <paramref name="log"/> also receives Raylib's own lines.</summary>
     public RaylibPlatform(DesktopWindow window, ILog log)
+        : this(log)
     {
-        this.window = window;
+        Attach(window);
+    }
+
+    /// <summary>A platform for a window still to open; nothing here touches Raylib until <see cref="Attach"/>.</summary>
+    public RaylibPlatform(ILog log)
+    {
         this.log = log;
         textures = new TextureCache(log);
         fonts = new FontCache(log);
         renderer = new RaylibRenderer(textures, fonts);
         audio = new RaylibAudioDevice(log);
+    }
+
+    /// <summary>Whether the window has been given (<see cref="Attach"/>).</summary>
+    public bool HasWindow => window != null;
+
+    /// <summary>Takes over the open window, on the main thread; the frame rate and cursor asked for so far apply now.</summary>
+    public void Attach(DesktopWindow window)
+    {
+        if (this.window != null)
+        {
+            throw new InvalidOperationException("The platform already has its window.");
+        }
+
+        this.window = window;
 
         // The start-up lines (driver, GL version, audio backend) help with a bug report; after them Raylib would
         // log every texture and font it loads, so only its warnings and errors go on.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTargetFPS(unthrottled ? 0 : targetFrameRate);
+        if (appliedCursor != UI.PointerCursor.Default)
+        {
+            Raylib.SetMouseCursor(appliedCursor == UI.PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
     }
+
+    DesktopWindow Window => window ?? throw new InvalidOperationException("The platform has no window yet: attach the open window before the first frame.");
 
     /// <summary>When set, the frame's pointer and keys come from the script instead of the mouse and keyboard.</summary>
     public IInputScript? InputScript { get; set; }
@@ -91,7 +125,10 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         set
         {
             unthrottled = value;
-            Raylib.SetTargetFPS(value ? 0 : 60);
+            if (window != null)
+            {
+                Raylib.SetTargetFPS(value ? 0 : targetFrameRate);
+            }
         }
     }
 
@@ -99,13 +136,14 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public bool QuitRequested { get; private set; }
 
     /// <summary>The game's width: the window's, or less when the window is wider than a portrait game can use.</summary>
-    public int ScreenWidth => GameWidthFor(window.Width, window.Height);
+    // Before the window is given, the size it opens at (it is placed, and its real size read, before the first frame).
+    public int ScreenWidth => window == null ? GameWidthFor(DesktopWindow.OpeningWidth, DesktopWindow.OpeningHeight) : GameWidthFor(window.Width, window.Height);
 
-    public int ScreenHeight => window.Height;
+    public int ScreenHeight => window?.Height ?? DesktopWindow.OpeningHeight;
 
-    public float Dpi => DesktopWindow.Dpi();
+    public float Dpi => window == null ? 0f : DesktopWindow.Dpi();
 
-    public Rect SafeArea => new(0, 0, ScreenWidth, window.Height);
+    public Rect SafeArea => new(0, 0, ScreenWidth, ScreenHeight);
 
     /// <summary>
     /// A portrait game gets at most a 3:4 width of the window; on a wider window (full screen on a landscape
@@ -114,7 +152,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public static int GameWidthFor(int windowWidth, int windowHeight) => Math.Max(1, Math.Min(windowWidth, windowHeight * 3 / 4));
 
     /// <summary>Where the game's area starts in the window now, in pixels from the left.</summary>
-    public int GameLeft => GameLeftFor(window.Width, window.Height);
+    public int GameLeft => GameLeftFor(Window.Width, Window.Height);
 
     /// <summary>Where the game's area starts in a window of that size, in pixels from the left.</summary>
     public static int GameLeftFor(int windowWidth, int windowHeight) => (windowWidth - GameWidthFor(windowWidth, windowHeight)) / 2;
@@ -127,6 +165,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public float PollFrame(FrameInput input, List<PlatformEvent> events)
     {
+        var window = Window;
         window.Poll(events);
         var height = window.Height;
         var left = GameLeftFor(window.Width, height);
@@ -197,14 +236,20 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
 
         appliedCursor = cursor;
+        if (window == null)
+        {
+            return;
+        }
+
         Raylib.SetMouseCursor(cursor == UI.PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     public void SetTargetFrameRate(int framesPerSecond)
     {
-        if (!unthrottled)
+        targetFrameRate = framesPerSecond > 0 ? framesPerSecond : 60;
+        if (!unthrottled && window != null)
         {
-            Raylib.SetTargetFPS(framesPerSecond > 0 ? framesPerSecond : 60);
+            Raylib.SetTargetFPS(targetFrameRate);
         }
     }
 
@@ -215,6 +260,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public void Render(DrawList drawList, Color background)
     {
+        _ = Window;
         lastList = drawList;
         lastBackground = background;
         Raylib.BeginDrawing();
@@ -269,8 +315,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     void Draw(DrawList drawList, Color background)
     {
-        var width = window.Width;
-        var height = window.Height;
+        var width = Window.Width;
+        var height = Window.Height;
         var left = GameLeftFor(width, height);
         if (left == 0)
         {
@@ -290,13 +336,29 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.EndScissorMode();
     }
 
-    public void EnsureTexture(Texture texture) => textures.Get(texture);
+    // Before the window a texture can only be got ready: the upload waits for its first draw.
+    public void EnsureTexture(Texture texture)
+    {
+        if (window == null)
+        {
+            textures.Prepare(texture);
+            return;
+        }
+
+        textures.Get(texture);
+    }
 
     public void PrepareTexture(Texture texture) => textures.Prepare(texture);
 
     public void ReleaseTexture(Texture texture) => textures.Release(texture);
 
-    public void EnsureFont(Font font) => fonts.Ensure(font);
+    // The font's widths are read at once, and the atlases the start draws from rasterised on worker threads (also before
+    // the window exists): their first draw only uploads them.
+    public void EnsureFont(Font font)
+    {
+        fonts.ReadWidths(font);
+        fonts.Rasterise(font, aheadAtlasSizes);
+    }
 
     public void OpenUrl(Uri url) => UrlOpener.Open(url);
 
@@ -312,8 +374,11 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
         disposed = true;
         audio.Dispose();
+
+        // Without a window nothing reached the GPU: only atlases rasterised ahead are freed, and no decode is waited for.
         fonts.Dispose();
         textures.Dispose();
+
         log.Info("Desktop platform closed.");
     }
 }

@@ -84,6 +84,7 @@ internal static class Program
                 // entry scene and the game's own systems, the loading window on the first frame.
                 ThornvaleScenes.Register(host);
                 host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
+                ThornvaleScenes.PrepareFirstFrame(host);
             }
             else if (options.Scene == SponsorScene)
             {

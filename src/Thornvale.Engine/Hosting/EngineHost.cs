@@ -16,7 +16,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
     readonly List<PlatformEvent> events = new();
     readonly FrameTime time;
     readonly MainThreadContext context;
-    readonly SynchronizationContext? previousContext;
+    SynchronizationContext? previousContext;
     readonly DelayScheduler delays;
     readonly FrameContext frameContext;
     readonly WorldRenderer worldRenderer;
@@ -195,6 +195,28 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     /// <summary>Makes the main-thread context current on the calling (main) thread.</summary>
     public void InstallContext() => SynchronizationContext.SetSynchronizationContext(context);
+
+    /// <summary>
+    /// Hands a host built on another thread (while the window opened) to the calling thread, before the first
+    /// frame: this thread becomes its main thread, where Send is allowed and the frames run, and its context is
+    /// made current here. What was posted while it was built runs in the first frame. The building thread must
+    /// have finished with the host (joined), and should drop the context it was given.
+    /// </summary>
+    public void MoveToThisThread()
+    {
+        if (time.FrameCount > 0)
+        {
+            throw new InvalidOperationException("A host is handed to its main thread before its first frame.");
+        }
+
+        context.MoveToCurrentThread();
+        var current = SynchronizationContext.Current;
+        if (current != context)
+        {
+            previousContext = current;
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
+    }
 
     /// <summary>
     /// Builds the start scene now, before the first frame: its components awake at once, so what they ask for

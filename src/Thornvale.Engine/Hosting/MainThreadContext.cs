@@ -11,13 +11,19 @@ internal sealed class MainThreadContext : SynchronizationContext
     readonly Queue<(SendOrPostCallback Callback, object? State)> queue = new();
     readonly object gate = new();
     readonly ILog log;
-    readonly int mainThreadId;
+    int mainThreadId;
 
     public MainThreadContext(ILog log)
     {
         this.log = log;
         mainThreadId = Environment.CurrentManagedThreadId;
     }
+
+    /// <summary>The thread the frames run on: Send is allowed there only.</summary>
+    public int MainThreadId => Volatile.Read(ref mainThreadId);
+
+    /// <summary>Makes the calling thread the main thread (a host built on another thread is handed over).</summary>
+    public void MoveToCurrentThread() => Volatile.Write(ref mainThreadId, Environment.CurrentManagedThreadId);
 
     public int Pending
     {
@@ -40,7 +46,7 @@ internal sealed class MainThreadContext : SynchronizationContext
 
     public override void Send(SendOrPostCallback d, object? state)
     {
-        if (Environment.CurrentManagedThreadId != mainThreadId)
+        if (Environment.CurrentManagedThreadId != MainThreadId)
         {
             throw new InvalidOperationException("Send from another thread is not supported; use Post.");
         }

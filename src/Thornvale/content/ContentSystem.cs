@@ -25,6 +25,10 @@ public sealed class ContentSystem : IStateSystem
     // The localizations text the texts were parsed from by ParseTexts; ParseContent keeps them for the same text.
     string? parsedTexts;
 
+    // Texts parsed ahead (while the window opens), taken by the next ParseTexts of the same text.
+    static readonly object preparedGate = new();
+    static (string Text, LocalizationDataGroup Group)? prepared;
+
     public void Init(GameStateController gameStateController)
     {
         Instance = this;
@@ -73,8 +77,46 @@ public sealed class ContentSystem : IStateSystem
     public void ParseTexts(Dictionary<string, string> filenameToContentMap)
     {
         parsedTexts = null;
-        LocalizationDataGroup = ParseLocalizations(filenameToContentMap);
+        LocalizationDataGroup = TakePrepared(filenameToContentMap) ?? ParseLocalizations(filenameToContentMap);
         parsedTexts = filenameToContentMap[ContentDownloader.Localizations];
+    }
+
+    /// <summary>
+    /// Parses a localizations text ahead, on any thread (the start does it while the window opens); the next
+    /// <see cref="ParseTexts"/> of an equal text takes these texts instead of parsing it again. A text that does
+    /// not parse is left for <see cref="ParseTexts"/> to report.
+    /// </summary>
+    public static void PrepareTexts(string localizations)
+    {
+        LocalizationDataGroup group;
+        try
+        {
+            group = ParseLocalizations(new Dictionary<string, string> { [ContentDownloader.Localizations] = localizations });
+        }
+        catch (ContentException)
+        {
+            return;
+        }
+
+        lock (preparedGate)
+        {
+            prepared = (localizations, group);
+        }
+    }
+
+    // Taken once: a later parse (another text, a second start in the same process) reads the file as it is then.
+    static LocalizationDataGroup? TakePrepared(Dictionary<string, string> texts)
+    {
+        (string Text, LocalizationDataGroup Group)? ahead;
+        lock (preparedGate)
+        {
+            ahead = prepared;
+            prepared = null;
+        }
+
+        return ahead is { } a && texts.TryGetValue(ContentDownloader.Localizations, out var text) && string.Equals(a.Text, text, StringComparison.Ordinal)
+            ? a.Group
+            : null;
     }
 
     static LocalizationDataGroup ParseLocalizations(Dictionary<string, string> texts) =>

@@ -16,7 +16,7 @@ internal static class EntryScene
     /// <summary>The advert blocker draws above every window.</summary>
     public const int BlockerSortingOrder = 200;
 
-    const string BackdropPath = "Sprites/Scenes/battle_background";
+    public const string BackdropPath = "Sprites/Scenes/battle_background";
 
     public static void Build(Scene scene, IResources resources, bool logEnabled)
     {

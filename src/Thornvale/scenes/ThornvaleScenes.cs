@@ -26,4 +26,32 @@ public static class ThornvaleScenes
         host.Scenes.Register(BattleState.BattleHudSceneName, BattleHudSceneData.BuildIndex, scene => BattleHudSceneData.Build(scene, art));
         host.Scenes.Register(BattleState.BattleSceneName, BattleSceneData.BuildIndex, scene => BattleSceneData.Build(scene, art, host.Resources));
     }
+
+    /// <summary>
+    /// Does ahead, on any thread, the reading the first frame would do (the desktop does it while its window opens):
+    /// the texts are parsed, the cover's backdrop is read (its picture decodes meanwhile) and the font's widths are
+    /// read. Nothing here stops the start: what cannot be read is read again, and reported, by the first frame.
+    /// </summary>
+    public static void PrepareFirstFrame(EngineHost host)
+    {
+        try
+        {
+            ContentSystem.PrepareTexts(host.Resources.LoadText(ContentDownloader.StaticFolder + ContentDownloader.Localizations));
+        }
+        catch (Exception exception) when (exception is ResourceNotFoundException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+        {
+        }
+
+        try
+        {
+            host.Resources.Load<Sprite>(EntryScene.BackdropPath);
+            if (host.Resources.Load<Font>(UIArt.FontPath) is { } font)
+            {
+                host.Platform.EnsureFont(font);
+            }
+        }
+        catch (Exception exception) when (exception is ResourceLoadException or ResourceNotFoundException or IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 }

@@ -142,6 +142,32 @@ public class ContentParsingTests
     }
 
     [Fact]
+    public void Texts_parsed_ahead_are_taken_once_by_the_parse_of_the_same_text_and_a_changed_or_broken_text_is_read_as_it_is()
+    {
+        var texts = ContentTexts.All();
+
+        // Parsed ahead (as while the window opens): the start's parse takes that result, a later parse reads again.
+        ContentSystem.PrepareTexts(new string(texts["localizations"].AsSpan()));
+        var first = new ContentSystem();
+        first.ParseTexts(texts);
+        var again = new ContentSystem();
+        again.ParseTexts(texts);
+        Assert.True(first.LocalizationDataGroup!.TryGetLocalization(AppLanguage.Russian, out _));
+        Assert.NotSame(first.LocalizationDataGroup, again.LocalizationDataGroup);
+
+        // The file changed since: its own texts, not the ones parsed ahead.
+        ContentSystem.PrepareTexts(texts["localizations"]);
+        var changed = new ContentSystem();
+        changed.ParseTexts(ContentTexts.With("localizations", "[]"));
+        Assert.False(changed.LocalizationDataGroup!.TryGetLocalization(AppLanguage.English, out _));
+
+        // A broken text parsed ahead is left for the start's parse to report, as it would without it.
+        ContentSystem.PrepareTexts("{}");
+        var error = Assert.Throws<ContentException>(() => new ContentSystem().ParseTexts(ContentTexts.With("localizations", "{}")));
+        Assert.Equal("localizations", error.FileName);
+    }
+
+    [Fact]
     public void A_file_missing_from_the_map_is_named_and_the_files_before_it_stay_parsed()
     {
         var texts = ContentTexts.All();

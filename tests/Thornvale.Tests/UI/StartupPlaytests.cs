@@ -91,14 +91,22 @@ public sealed class StartupPlaytests : IDisposable
         Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
     }
 
+    // Prepared ahead: the first frame's reading done before it, as the desktop does while its window opens.
     [Theory]
-    [InlineData(AppLanguage.English)]
-    [InlineData(AppLanguage.Russian)]
-    public void TheFirstFrameIsTheLoadingWindowInThePlayersLanguageAndOnlyItsArtIsReadBeforeIt(AppLanguage language)
+    [InlineData(AppLanguage.English, false)]
+    [InlineData(AppLanguage.Russian, false)]
+    [InlineData(AppLanguage.English, true)]
+    [InlineData(AppLanguage.Russian, true)]
+    public void TheFirstFrameIsTheLoadingWindowInThePlayersLanguageAndOnlyItsArtIsReadBeforeIt(AppLanguage language, bool preparedAhead)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath, SystemLanguage = (int)language });
         ThornvaleScenes.Register(host.Host);
         host.Host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
+        if (preparedAhead)
+        {
+            ThornvaleScenes.PrepareFirstFrame(host.Host);
+        }
+
         host.Step();
 
         Assert.Equal(1, host.FrameCount);

@@ -1,0 +1,120 @@
+using System.Runtime.ExceptionServices;
+using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Desktop;
+using Thornvale.Runtime.Files;
+using Thornvale.Runtime.Hosting;
+using Thornvale.Runtime.Services;
+
+namespace Thornvale.Desktop;
+
+/// <summary>
+/// Builds the game on a worker thread while the main thread opens the window (Raylib's window and OpenGL start
+/// are most of the wait): the platform, the host, the scenes and the boot scene, and the first frame's reading
+/// (the texts, the cover's picture, the font's widths). None of it touches Raylib; the
+/// main thread takes the result over once the window is open, and from then on everything runs there.
+/// </summary>
+internal sealed class GameStart
+{
+    readonly Thread thread;
+    readonly EngineLog log;
+    readonly string dataPath;
+    readonly DataFolderLock folderLock;
+    readonly bool ownsFolder;
+    RaylibPlatform? platform;
+    EngineHost? host;
+    ExceptionDispatchInfo? failure;
+
+    GameStart(EngineLog log, string dataPath, DataFolderLock folderLock, bool ownsFolder)
+    {
+        this.log = log;
+        this.dataPath = dataPath;
+        this.folderLock = folderLock;
+        this.ownsFolder = ownsFolder;
+        thread = new Thread(Build) { Name = "Game start", IsBackground = true };
+    }
+
+    /// <summary>Starts building on the worker thread.</summary>
+    public static GameStart Begin(EngineLog log, string dataPath, DataFolderLock folderLock, bool ownsFolder)
+    {
+        var start = new GameStart(log, dataPath, folderLock, ownsFolder);
+        start.thread.Start();
+        return start;
+    }
+
+    /// <summary>
+    /// Waits for the build and hands it to the calling (main) thread, which now owns the host. A build that failed
+    /// throws its exception here, with nothing of it left open.
+    /// </summary>
+    public (RaylibPlatform Platform, EngineHost Host) Finish()
+    {
+        thread.Join();
+        failure?.Throw();
+        host!.MoveToThisThread();
+        return (platform!, host);
+    }
+
+    /// <summary>The window did not open: waits for the build and shuts it down unrun.</summary>
+    public void Abandon()
+    {
+        thread.Join();
+        if (host != null)
+        {
+            host.MoveToThisThread();
+            host.Dispose();
+        }
+
+        platform?.Dispose();
+    }
+
+    void Build()
+    {
+        try
+        {
+            platform = new RaylibPlatform(log);
+            StartupTrace.Mark("platform ready");
+
+            // The desktop's own outside services: the sponsor break (in the game's art), the analytics file, desktop notifications.
+            var options = new EngineHostOptions
+            {
+                Log = log,
+                DataPath = dataPath,
+                DataFolderLock = folderLock,
+                Services = ownsFolder ? new DesktopServices(dataPath, SponsorArt.Shipped) : new NoOutsideServices(),
+            };
+
+            // The host makes its main-thread context current here, so what the build awaits is posted to it and runs
+            // in the first frame, on the main thread.
+            host = new EngineHost(platform, options);
+            StartupTrace.Mark("host ready");
+
+            // The boot scene loads the entry scene, whose entry component starts the game. Built before the first
+            // frame, so that frame already shows the loading window.
+            ThornvaleScenes.Register(host);
+            StartupTrace.Mark("scenes registered");
+            host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
+            ThornvaleScenes.PrepareFirstFrame(host);
+            StartupTrace.Mark("first frame prepared");
+        }
+        catch (Exception exception)
+        {
+            failure = ExceptionDispatchInfo.Capture(exception);
+            try
+            {
+                host?.Dispose();
+                platform?.Dispose();
+            }
+            catch (Exception cleanup)
+            {
+                log.Error(cleanup);
+            }
+
+            host = null;
+            platform = null;
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(null);
+        }
+    }
+}
