@@ -127,9 +127,6 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         return advance != 0 ? advance : font.Recs[index].Width;
     }
 
-    /// <summary>Reads the widths <paramref name="font"/> is measured with; its atlases are still made at first draw.</summary>
-    public void Ensure(Font font) => FaceOf(font).MetricsAdvance(0);
-
     /// <summary>
     /// Reads the widths of <paramref name="font"/> from its tables only, making no atlas, so it can run before the
     /// window exists and off the main thread (the start does it while the window opens, before any draw).
