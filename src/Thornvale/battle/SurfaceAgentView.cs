@@ -54,7 +54,13 @@ public sealed class SurfaceAgentView : Component
     public void SyncOrientation(Vector2 position)
     {
         var view = viewTransform ?? Node;
-        Anchor.LocalScale = view.LocalPosition.X < position.X ? rightScale : leftScale;
+        var scale = view.LocalPosition.X < position.X ? rightScale : leftScale;
+
+        // Set only on a turn: a rewrite each step would mark the puppet's subtree again.
+        if (Anchor.LocalScale != scale)
+        {
+            Anchor.LocalScale = scale;
+        }
     }
 
     Node Anchor => monsterAnchor ?? throw new InvalidOperationException("The surface agent template has no monster anchor set.");
