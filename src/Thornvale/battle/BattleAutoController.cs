@@ -14,9 +14,6 @@ public sealed class BattleAutoController
     MonsterCalculatorSystem? calculatorSystem;
     TimeSystem? timeSystem;
     UpdateSystem? updateSystem;
-    Action<string, long>? timersChangedHandler;
-    long earliestWatcher;
-    bool earliestWatcherKnown;
 
     public BattleAutoController(GameStateController gameStateController, BattleModel battleModel)
     {
@@ -32,9 +29,6 @@ public sealed class BattleAutoController
         timeSystem = gameStateController.GetSystem<TimeSystem>();
         updateSystem = gameStateController.GetSystem<UpdateSystem>();
         SubscribeToAllMonsters();
-        timersChangedHandler ??= OnWatcherTimerChanged;
-        battleModel.WatcherTimers.Changed += timersChangedHandler;
-        earliestWatcherKnown = false;
         updateSystem.Subscribe(InternalUpdate);
         FillWatchers();
     }
@@ -43,11 +37,6 @@ public sealed class BattleAutoController
     public void Deinit()
     {
         UnsubscribeFromAllMosnters();
-        if (timersChangedHandler != null)
-        {
-            battleModel.WatcherTimers.Changed -= timersChangedHandler;
-        }
-
         updateSystem?.Unsubscribe(InternalUpdate);
         updateSystem = null;
     }
@@ -61,7 +50,6 @@ public sealed class BattleAutoController
     /// <summary>A monster won in a clash gets its timer at once; its first watcher farm comes one full delay later.</summary>
     public void OnNewMonsterAdded(MonsterModel monster)
     {
-        earliestWatcherKnown = false;
         FillWatcher(monster);
         monster.WatcherUpgradeMade += OnWatcherUpgradeMade;
     }
@@ -111,20 +99,6 @@ public sealed class BattleAutoController
     {
         var monsters = Model.Monsters.GetValues();
         var now = timeSystem!.Time;
-
-        // Most frames no watcher is due: the earliest timer, kept until a timer changes, says so without a look
-        // at every monster. A monster without a timer counts as due.
-        if (!earliestWatcherKnown)
-        {
-            earliestWatcher = EarliestWatcherTimer(monsters);
-            earliestWatcherKnown = true;
-        }
-
-        if (earliestWatcher >= now)
-        {
-            return;
-        }
-
         for (var i = 0; i < monsters.Count; i++)
         {
             var monster = monsters[i];
@@ -166,24 +140,6 @@ public sealed class BattleAutoController
             monster.PublishRevive();
         }
     }
-
-    long EarliestWatcherTimer(IReadOnlyList<MonsterModel> monsters)
-    {
-        var earliest = long.MaxValue;
-        for (var i = 0; i < monsters.Count; i++)
-        {
-            if (!battleModel.WatcherTimers.TryGetValue(monsters[i].ContentId, out var timer))
-            {
-                timer = 0;
-            }
-
-            earliest = Math.Min(earliest, timer);
-        }
-
-        return earliest;
-    }
-
-    void OnWatcherTimerChanged(string contentId, long finish) => earliestWatcherKnown = false;
 
     MetaModel Model => metaModel ?? throw new InvalidOperationException("BattleAutoController is not initialised.");
 }
