@@ -102,7 +102,7 @@ public sealed class BattleState : IGameState
         clashModel = new ClashModel();
 
         battleClashController = new BattleClashController(controller, container, clashModel, clashHud.ActiveGroup, token);
-        battleSurfaceController = new BattleSurfaceController(controller, container.BattleChestsController, surfaceHud.ActiveGroup, container.SurfaceCamera);
+        battleSurfaceController = new BattleSurfaceController(controller, container.BattleChestsController, surfaceHud.ActiveGroup, container.SurfaceCamera, container.SurfaceAgentsController);
         battleOriginalController = new BattleOriginalController(battleHud.ActiveGroup, container.OriginalCamera);
         battleAutoController = new BattleAutoController(controller, battleModel);
         battleShakeController = new BattleShakeController(container.OriginalCameraShaker, battleModel);

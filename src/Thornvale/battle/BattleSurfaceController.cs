@@ -9,13 +9,15 @@ public sealed class BattleSurfaceController
 {
     readonly GameStateController gameStateController;
     readonly BattleChestsController battleChestsController;
+    readonly SurfaceAgentsController surfaceAgentsController;
     readonly CanvasGroup surfaceGroup;
     readonly Camera surfaceCamera;
     MetaModel? metaModel;
     DungeonRewardSystem? dungeonRewardSystem;
 
-    public BattleSurfaceController(GameStateController gameStateController, BattleChestsController battleChestsController, CanvasGroup surfaceGroup, Camera surfaceCamera)
+    public BattleSurfaceController(GameStateController gameStateController, BattleChestsController battleChestsController, CanvasGroup surfaceGroup, Camera surfaceCamera, SurfaceAgentsController surfaceAgentsController)
     {
+        this.surfaceAgentsController = surfaceAgentsController;
         this.gameStateController = gameStateController;
         this.battleChestsController = battleChestsController;
         this.surfaceGroup = surfaceGroup;
@@ -48,6 +50,7 @@ public sealed class BattleSurfaceController
     {
         surfaceCamera.Node.SetActive(isOn);
         UISystem.ToggleGroup(surfaceGroup, isOn);
+        surfaceAgentsController.ViewsShown = isOn;
     }
 
     /// <summary>Every chest takes its look from the owned chests and whether the next one can open now.</summary>

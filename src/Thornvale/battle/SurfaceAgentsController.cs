@@ -17,9 +17,24 @@ public sealed class SurfaceAgentsController : Component
     readonly List<SurfaceAgent> agents = [];
     MetaModel? metaModel;
     Action<MonsterModel>? onMonsterAdded;
+    bool viewsShown = true;
 
     /// <summary>The live agents, in the order their monsters were added.</summary>
     public IReadOnlyList<SurfaceAgent> Agents => agents;
+
+    /// <summary>Whether the dungeon is on screen; hidden, the agents walk on and their figures are placed when it shows.</summary>
+    public bool ViewsShown
+    {
+        get => viewsShown;
+        set
+        {
+            viewsShown = value;
+            for (var i = 0; i < agents.Count; i++)
+            {
+                agents[i].View.Shown = value;
+            }
+        }
+    }
 
     public void Init(MetaModel metaModel)
     {
@@ -75,6 +90,7 @@ public sealed class SurfaceAgentsController : Component
     void AddMonster(MonsterModel monster)
     {
         var agent = GetAgent();
+        agent.View.Shown = viewsShown;
         agent.Init(navigation, monster);
         agents.Add(agent);
     }

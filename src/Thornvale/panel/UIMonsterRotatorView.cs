@@ -48,6 +48,10 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
     Action? languageHandler;
     float lastShade = -1f;
 
+    // The last morph shown: a snap or a coast sets the same one frame after frame, and each set would mark the
+    // figure's whole subtree for new world transforms.
+    float lastMorph = float.NaN;
+
     public MonsterPuppet? MonsterInstance => monsterInstance;
 
     public MonsterState CurrentState => currentState;
@@ -76,6 +80,12 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
     public override void UpdateMorphing(float ratio)
     {
         var t = Math.Clamp(ratio, 0f, 1f);
+        if (t == lastMorph)
+        {
+            return;
+        }
+
+        lastMorph = t;
         var scale = 1f + ((farScale - 1f) * t);
         Required(monsterAnchor, nameof(monsterAnchor)).Node.LocalScale = new Vector3(scale, scale, 1f);
         if (nameGroup != null)
@@ -106,6 +116,7 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
 
         Required(monsterStub, nameof(monsterStub)).Node.SetActive(currentState != MonsterState.Bought);
         lastShade = -1f;
+        lastMorph = float.NaN;
         if (currentState == MonsterState.Bought)
         {
             monster = model.instancePart!;

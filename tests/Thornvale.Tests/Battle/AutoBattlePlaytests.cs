@@ -106,6 +106,28 @@ public sealed class AutoBattlePlaytests
         Assert.Equal(paid + 1, world.Money);
     }
 
+    /// <summary>A watcher's timer moved by hand counts from the frame after: brought forward it farms at once, put off it waits.</summary>
+    [Theory]
+    [InlineData(-1000L, 1)]
+    [InlineData(60000L, 0)]
+    public void AWatcherTimerChangedFromOutsideIsHeededOnTheNextFrame(long fromNowMs, int farms)
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(money: 1000));
+        var delay = ShippedContent.Content.MonsterDataGroup!.GetValue("mossling").watchers[0].delay;
+
+        // Halfway through the first delay, so no watcher is due by itself in the frames that follow.
+        world.StepSeconds(delay / 2000f);
+        var money = world.Money;
+        world.BattleModel.WatcherTimers.UpdateValue("mossling", world.ClockMs + fromNowMs);
+        world.Step();
+        Assert.Equal(money + farms, world.Money);
+
+        // Past the time it had before: brought forward, it restarted a full delay then; put off, it waits on.
+        world.StepSeconds((delay / 2000f) + 0.1f);
+        Assert.Equal(money + farms, world.Money);
+        Assert.Empty(world.Errors);
+    }
+
     [Fact]
     public void AMonsterWonGetsItsWatcherAtOnceAndItsFirstFarmOneDelayLater()
     {

@@ -99,6 +99,33 @@ public sealed class CarouselPlaytests
         Assert.Equal(contentOrder[first..(expected + 1)], selected.ToArray());
     }
 
+    /// <summary>A tap, a short pull and a turn each end with every monster sized by its distance from the centre, the centred one full size.</summary>
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(60f, 4)]
+    [InlineData(-400f, 12)]
+    public void AfterAReleaseEveryMonsterIsSizedByItsDistanceFromTheCentre(float distance, int steps)
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: 6));
+        world.Hud.monstersView!.ScrollToModel(contentOrder[3]);
+        world.StepSeconds(0.3f);
+        var from = FightButton(world).GetComponent<RectTransform>()!.ScreenCenter;
+
+        world.Host.Drag(from, from + new Vector2(distance, 0f), steps);
+        world.StepSeconds(1.5f);
+
+        var rotator = Rotator(world);
+        var position = rotator.GetPosition();
+        foreach (var view in rotator.Views)
+        {
+            var t = Math.Clamp(rotator.MorphingCurve.Evaluate(MathF.Abs(position + view.Node.LocalPosition.X) / rotator.edgeDistance), 0f, 1f);
+            Assert.Equal(1f + ((view.farScale - 1f) * t), view.monsterAnchor!.Node.LocalScale.X, 4);
+        }
+
+        AssertCentred(world, rotator.Views.ToList().IndexOf(rotator.GetNearestView()!));
+        Assert.Empty(world.Errors);
+    }
+
     /// <summary>At either end the strip stops where the end monster is centred, however far it is pulled; a flick outwards there coasts and settles back.</summary>
     [Theory]
     [InlineData(0, 300f, 30)]

@@ -186,6 +186,54 @@ public sealed class SurfacePlaytests
         Assert.Empty(world.Errors);
     }
 
+    /// <summary>Monsters walk on while the dungeon is hidden; once it shows, each stands where it has got to, facing its way, in its depth.</summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(4f)]
+    public void OnceTheDungeonShowsEveryMonsterStandsWhereItHasWalkedMeanwhile(float seconds)
+    {
+        using var world = Dungeon(0L, "", monsters: ["mossling", "puffcap", "grumblebee"]);
+        var controller = world.Container.SurfaceAgentsController;
+        var agents = controller.Agents;
+        world.Click(world.SurfaceHud.backButton!.Node);
+        world.Step();
+        Assert.False(world.Container.SurfaceCamera.Node.ActiveSelf);
+        Assert.False(controller.ViewsShown);
+
+        var walkedFrom = agents.Select(a => a.Model.CurrentPosition.Value).ToArray();
+        var lastStepRight = new bool[agents.Count];
+        for (var frame = 0; frame < seconds * 60f; frame++)
+        {
+            var from = agents.Select(a => a.Model.CurrentPosition.Value.X).ToArray();
+            world.Step();
+            for (var i = 0; i < agents.Count; i++)
+            {
+                var to = agents[i].Model.CurrentPosition.Value.X;
+                if (to != from[i])
+                {
+                    lastStepRight[i] = from[i] < to;
+                }
+            }
+        }
+
+        Assert.Contains(Enumerable.Range(0, agents.Count), i => agents[i].Model.CurrentPosition.Value != walkedFrom[i]);
+
+        // What opening the dungeon does, looked at before any monster takes another step.
+        controller.ViewsShown = true;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var place = agents[i].Model.CurrentPosition.Value;
+            Assert.Equal(new Vector3(place.X, place.Y, 0f), agents[i].Node.LocalPosition);
+            Assert.Equal(lastStepRight[i] ? 1f : -1f, agents[i].View.monsterAnchor!.LocalScale.X);
+            Assert.Equal((int)(-place.Y * 100f), agents[i].View.Puppet!.figure!.SortingOrder);
+        }
+
+        controller.ViewsShown = false;
+        world.Click(world.Hud.surfaceButton!.Node);
+        Assert.True(controller.ViewsShown);
+        Assert.Empty(world.Errors);
+    }
+
     [Fact]
     public void ASteadyDungeonFrameWithSixWanderingMonstersAllocatesNothing()
     {

@@ -156,7 +156,14 @@ public abstract class UIRotatorBase<V, M> : Component
     {
         var node = ViewAnchor.Node;
         var local = node.LocalPosition;
-        node.LocalPosition = new Vector3(ClampPosition(x), local.Y, 0f);
+        var place = new Vector3(ClampPosition(x), local.Y, 0f);
+
+        // A snap ends on the place it already holds for most of its frames; rewriting it would mark every view.
+        if (place != local)
+        {
+            node.LocalPosition = place;
+        }
+
         UpdateMorphing();
     }
 
