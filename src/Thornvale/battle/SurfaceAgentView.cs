@@ -27,6 +27,7 @@ public sealed class SurfaceAgentView : Component
         var resources = ResourceSystem.Instance ?? throw new InvalidOperationException("ResourceSystem is not initialised.");
         var template = resources.LoadResource<DungeonPuppet>(model.Content.dungeonPuppetPath);
         dungetonPuppetInstance = Engine.Instantiate(template, Anchor);
+        BattleLook.PutOnLayer(dungetonPuppetInstance.Node, Anchor.Layer);
 
         // Each monster keeps its own step, so a crowd does not waddle in time.
         if (dungetonPuppetInstance.monsterAnimator != null)

@@ -234,6 +234,44 @@ public sealed class SurfacePlaytests
         Assert.Empty(world.Errors);
     }
 
+    /// <summary>
+    /// The battle's camera draws nothing of a hidden dungeon; the frame that shows it again draws every figure
+    /// where its monster has walked to meanwhile, through the dungeon's camera.
+    /// </summary>
+    [Fact]
+    public void AHiddenDungeonIsNotDrawnAndItsFiguresStandRightInTheFrameItShowsAgain()
+    {
+        using var world = Dungeon(0L, "", monsters: ["mossling", "puffcap", "grumblebee"]);
+        var agents = world.Container.SurfaceAgentsController.Agents;
+        var dungeon = world.Container.SurfaceAgentsController.Node.Parent!;
+        world.Click(world.SurfaceHud.backButton!.Node);
+        var walkedFrom = agents.Select(a => a.Model.CurrentPosition.Value).ToArray();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            world.Step();
+            Assert.DoesNotContain(world.DrawList.Commands.ToArray(), c => c.Node != null && c.Node.IsChildOf(dungeon));
+        }
+
+        Assert.Contains(Enumerable.Range(0, agents.Count), i => agents[i].Model.CurrentPosition.Value != walkedFrom[i]);
+
+        world.Click(world.Hud.surfaceButton!.Node);
+        var camera = world.Container.SurfaceCamera;
+        var commands = world.DrawList.Commands.ToArray();
+        foreach (var agent in agents)
+        {
+            var place = agent.Model.CurrentPosition.Value;
+            Assert.Equal(place.X, agent.Node.Position.X, 4);
+            Assert.Equal(place.Y, agent.Node.Position.Y, 4);
+            var figure = agent.View.Puppet!.figure!.Node;
+            var drawn = Assert.Single(commands, c => ReferenceEquals(c.Node, figure));
+            var expected = camera.WorldToScreenPoint(figure.Position, world.Host.Platform.ScreenWidth, world.Host.Platform.ScreenHeight);
+            Assert.Equal(expected.X, drawn.Pivot.X, 2);
+            Assert.Equal(expected.Y, drawn.Pivot.Y, 2);
+        }
+
+        Assert.Empty(world.Errors);
+    }
+
     [Fact]
     public void ASteadyDungeonFrameWithSixWanderingMonstersAllocatesNothing()
     {

@@ -27,6 +27,16 @@ internal static class BattleLook
     public const int ClashLayer = 9;
     public const int SurfaceLayer = 10;
 
+    /// <summary>Puts a node and everything below it on <paramref name="layer"/>.</summary>
+    public static void PutOnLayer(Node node, int layer)
+    {
+        node.Layer = layer;
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            PutOnLayer(node.GetChild(i), layer);
+        }
+    }
+
     /// <summary>What a mode's camera draws: everything but the other modes' backdrops.</summary>
     public static int CullingMaskWithout(int layerA, int layerB) => ~((1 << layerA) | (1 << layerB));
 

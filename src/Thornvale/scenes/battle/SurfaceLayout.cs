@@ -135,6 +135,10 @@ internal static class SurfaceLayout
         BuildTorches(world, art);
         var chests = BuildChests(world, art);
         var agents = BuildAgents(world, BuildWaypoints(world));
+
+        // All of the dungeon is the surface camera's alone: the battle's camera would otherwise draw its figures
+        // off screen every frame and read their world transforms while the dungeon is hidden.
+        BattleLook.PutOnLayer(world, BattleLook.SurfaceLayer);
         return new World(bottomLeft, upperRight, agents, chests);
     }
 
@@ -260,12 +264,12 @@ internal static class SurfaceLayout
         controller.agentAnchor = node;
         controller.navigation = navigation;
 
-        var template = new Node("Agent");
+        var template = new Node("Agent") { Layer = BattleLook.SurfaceLayer };
         var agent = template.AddComponent<SurfaceAgent>();
         var view = template.AddComponent<SurfaceAgentView>();
         agent.view = view;
         view.viewTransform = template;
-        view.monsterAnchor = new Node("Monster", template);
+        view.monsterAnchor = new Node("Monster", template) { Layer = BattleLook.SurfaceLayer };
         var collider = template.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(1.4f, 1.6f);
         collider.Offset = new Vector2(0f, 0.8f);
