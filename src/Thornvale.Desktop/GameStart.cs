@@ -10,9 +10,9 @@ namespace Thornvale.Desktop;
 
 /// <summary>
 /// Builds the game on a worker thread while the main thread opens the window (Raylib's window and OpenGL start
-/// are most of the wait): the platform, the host, the scenes and the boot scene, and the first frame's reading
-/// (the texts, the cover's picture, the font's widths). None of it touches Raylib; the
-/// main thread takes the result over once the window is open, and from then on everything runs there.
+/// are most of the wait): the platform, the host, the scenes, the first frame's reading (the texts, the cover's
+/// picture, the font's widths and atlases) and the start itself up to the loading window. None of it touches Raylib;
+/// the main thread takes the result over once the window is open, and from then on everything runs there.
 /// </summary>
 internal sealed class GameStart
 {
@@ -88,13 +88,16 @@ internal sealed class GameStart
             host = new EngineHost(platform, options);
             StartupTrace.Mark("host ready");
 
-            // The boot scene loads the entry scene, whose entry component starts the game. Built before the first
-            // frame, so that frame already shows the loading window.
+            // The cover's picture and the font's atlases first: they decode and rasterise on other threads meanwhile.
             ThornvaleScenes.Register(host);
             StartupTrace.Mark("scenes registered");
-            host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
             ThornvaleScenes.PrepareFirstFrame(host);
             StartupTrace.Mark("first frame prepared");
+
+            // The boot scene loads the entry scene, whose entry component starts the game up to the loading window,
+            // all here: the first frame on the main thread already shows it.
+            host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
+            StartupTrace.Mark("start built");
         }
         catch (Exception exception)
         {

@@ -101,11 +101,12 @@ public sealed class StartupPlaytests : IDisposable
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath, SystemLanguage = (int)language });
         ThornvaleScenes.Register(host.Host);
-        host.Host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
         if (preparedAhead)
         {
             ThornvaleScenes.PrepareFirstFrame(host.Host);
         }
+
+        host.Host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
 
         host.Step();
 
