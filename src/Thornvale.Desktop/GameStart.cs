@@ -19,25 +19,24 @@ internal sealed class GameStart
     readonly Thread thread;
     readonly EngineLog log;
     readonly string dataPath;
-    readonly DataFolderLock folderLock;
-    readonly bool ownsFolder;
+    readonly LogSink sink;
+    DataFolderLock? folderLock;
     RaylibPlatform? platform;
     EngineHost? host;
     ExceptionDispatchInfo? failure;
 
-    GameStart(EngineLog log, string dataPath, DataFolderLock folderLock, bool ownsFolder)
+    GameStart(EngineLog log, string dataPath, LogSink sink)
     {
         this.log = log;
         this.dataPath = dataPath;
-        this.folderLock = folderLock;
-        this.ownsFolder = ownsFolder;
+        this.sink = sink;
         thread = new Thread(Build) { Name = "Game start", IsBackground = true };
     }
 
     /// <summary>Starts building on the worker thread.</summary>
-    public static GameStart Begin(EngineLog log, string dataPath, DataFolderLock folderLock, bool ownsFolder)
+    public static GameStart Begin(EngineLog log, string dataPath, LogSink sink)
     {
-        var start = new GameStart(log, dataPath, folderLock, ownsFolder);
+        var start = new GameStart(log, dataPath, sink);
         start.thread.Start();
         return start;
     }
@@ -65,12 +64,20 @@ internal sealed class GameStart
         }
 
         platform?.Dispose();
+        folderLock?.Dispose();
     }
 
     void Build()
     {
         try
         {
+            // Taken before anything is written: a second game on the same folder keeps its hands off every file,
+            // the log included, and says so in its window and on the terminal.
+            folderLock = DataFolderLock.Acquire(dataPath);
+            var ownsFolder = folderLock.State != DataFolderLockState.HeldByAnotherInstance;
+            sink.Open(ownsFolder ? LogFile.Open(dataPath) : null);
+            StartupTrace.Mark("folder locked, log open");
+
             platform = new RaylibPlatform(log);
             StartupTrace.Mark("platform ready");
 
@@ -106,6 +113,7 @@ internal sealed class GameStart
             {
                 host?.Dispose();
                 platform?.Dispose();
+                folderLock?.Dispose();
             }
             catch (Exception cleanup)
             {
@@ -114,6 +122,7 @@ internal sealed class GameStart
 
             host = null;
             platform = null;
+            folderLock = null;
         }
         finally
         {
