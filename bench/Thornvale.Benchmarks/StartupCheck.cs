@@ -50,15 +50,12 @@ internal static class StartupCheck
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Console.Error.WriteLine("bare main at " + (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
         Raylib.InitWindow(540, 960, "bare");
-        Console.Error.WriteLine("bare window at " + (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(20, 24, 40, 255));
         Raylib.DrawText("Loading", 200, 480, 40, Color.White);
         Raylib.EndDrawing();
         Console.Error.WriteLine("frame 1 shown: 1 texts");
-        Console.Error.WriteLine("bare frame at " + (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
         Raylib.CloseWindow();
         return 0;
     }
