@@ -95,11 +95,12 @@ internal sealed class GameStart
             host = new EngineHost(platform, options);
             StartupTrace.Mark("host ready");
 
-            // The cover's picture and the font's atlases first: they decode and rasterise on other threads meanwhile.
-            ThornvaleScenes.Register(host);
-            StartupTrace.Mark("scenes registered");
+            // The texts, the cover's picture and the font's atlases first: they parse, decode and rasterise on other
+            // threads while the scenes are registered.
             ThornvaleScenes.PrepareFirstFrame(host);
             StartupTrace.Mark("first frame prepared");
+            ThornvaleScenes.Register(host);
+            StartupTrace.Mark("scenes registered");
 
             // The boot scene loads the entry scene, whose entry component starts the game up to the loading window,
             // all here: the first frame on the main thread already shows it.

@@ -5,7 +5,7 @@ namespace Thornvale.Runtime.Desktop;
 /// <summary>
 /// Raylib crashes inside InitWindow when its window system cannot start (it goes on to draw without a window), so
 /// on Linux the X display and its OpenGL are tried first: without them the player gets a message, not a crash.
-/// The check's connection to the display is held until it is disposed, once the window has its own.
+/// The check's connection to the display and its OpenGL library are held until it is disposed, once the window has its own.
 /// </summary>
 internal sealed unsafe class DisplayCheck : IDisposable
 {
@@ -13,6 +13,7 @@ internal sealed unsafe class DisplayCheck : IDisposable
     static readonly string[] openGlLibraries = ["libGLX.so.0", "libGL.so.1", "libGL.so"];
 
     nint x11;
+    nint gl;
     nint connection;
     delegate* unmanaged[Cdecl]<nint, int> close;
 
@@ -51,7 +52,7 @@ internal sealed unsafe class DisplayCheck : IDisposable
                     throw new InvalidOperationException("The display " + display + " cannot be reached, so the window cannot open.");
                 }
 
-                EnsureOpenGl(check.connection, display);
+                check.gl = EnsureOpenGl(check.connection, display);
             }
         }
         catch
@@ -63,7 +64,8 @@ internal sealed unsafe class DisplayCheck : IDisposable
         return check;
     }
 
-    static void EnsureOpenGl(nint connection, string display)
+    // The library stays loaded until the window has opened: the window system loads it again at once.
+    static nint EnsureOpenGl(nint connection, string display)
     {
         var gl = nint.Zero;
         foreach (var name in openGlLibraries)
@@ -79,20 +81,16 @@ internal sealed unsafe class DisplayCheck : IDisposable
             throw new InvalidOperationException("No OpenGL library (libGL) was found, so the window cannot open.");
         }
 
-        try
-        {
-            int errorBase;
-            int eventBase;
-            if (NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query)
-                && ((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)query)(connection, &errorBase, &eventBase) == 0)
-            {
-                throw new InvalidOperationException("The display " + display + " has no OpenGL (GLX), so the window cannot open.");
-            }
-        }
-        finally
+        int errorBase;
+        int eventBase;
+        if (NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query)
+            && ((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)query)(connection, &errorBase, &eventBase) == 0)
         {
             NativeLibrary.Free(gl);
+            throw new InvalidOperationException("The display " + display + " has no OpenGL (GLX), so the window cannot open.");
         }
+
+        return gl;
     }
 
     /// <summary>Closes the check's connection to the display.</summary>
@@ -102,6 +100,12 @@ internal sealed unsafe class DisplayCheck : IDisposable
         {
             close(connection);
             connection = 0;
+        }
+
+        if (gl != 0)
+        {
+            NativeLibrary.Free(gl);
+            gl = 0;
         }
 
         if (x11 != 0)

@@ -82,8 +82,8 @@ internal static class Program
             {
                 // The real start, as the desktop game makes it: the boot scene built before the first frame, then the
                 // entry scene and the game's own systems, the loading window on the first frame.
-                ThornvaleScenes.Register(host);
                 ThornvaleScenes.PrepareFirstFrame(host);
+                ThornvaleScenes.Register(host);
                 host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
             }
             else if (options.Scene == SponsorScene)
