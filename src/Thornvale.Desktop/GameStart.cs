@@ -10,34 +10,33 @@ namespace Thornvale.Desktop;
 
 /// <summary>
 /// Builds the game on a worker thread while the main thread opens the window (Raylib's window and OpenGL start
-/// are most of the wait): the platform, the host, the scenes and the boot scene, and the first frame's reading
-/// (the texts, the cover's picture, the font's widths). None of it touches Raylib; the
-/// main thread takes the result over once the window is open, and from then on everything runs there.
+/// are most of the wait): the platform, the host, the scenes, the first frame's reading (the texts, the cover's
+/// picture, the font's widths and atlases) and the start itself up to the loading window. None of it touches Raylib;
+/// the main thread takes the result over once the window is open, and from then on everything runs there.
 /// </summary>
 internal sealed class GameStart
 {
     readonly Thread thread;
     readonly EngineLog log;
     readonly string dataPath;
-    readonly DataFolderLock folderLock;
-    readonly bool ownsFolder;
+    readonly LogSink sink;
+    DataFolderLock? folderLock;
     RaylibPlatform? platform;
     EngineHost? host;
     ExceptionDispatchInfo? failure;
 
-    GameStart(EngineLog log, string dataPath, DataFolderLock folderLock, bool ownsFolder)
+    GameStart(EngineLog log, string dataPath, LogSink sink)
     {
         this.log = log;
         this.dataPath = dataPath;
-        this.folderLock = folderLock;
-        this.ownsFolder = ownsFolder;
+        this.sink = sink;
         thread = new Thread(Build) { Name = "Game start", IsBackground = true };
     }
 
     /// <summary>Starts building on the worker thread.</summary>
-    public static GameStart Begin(EngineLog log, string dataPath, DataFolderLock folderLock, bool ownsFolder)
+    public static GameStart Begin(EngineLog log, string dataPath, LogSink sink)
     {
-        var start = new GameStart(log, dataPath, folderLock, ownsFolder);
+        var start = new GameStart(log, dataPath, sink);
         start.thread.Start();
         return start;
     }
@@ -65,12 +64,20 @@ internal sealed class GameStart
         }
 
         platform?.Dispose();
+        folderLock?.Dispose();
     }
 
     void Build()
     {
         try
         {
+            // Taken before anything is written: a second game on the same folder keeps its hands off every file,
+            // the log included, and says so in its window and on the terminal.
+            folderLock = DataFolderLock.Acquire(dataPath);
+            var ownsFolder = folderLock.State != DataFolderLockState.HeldByAnotherInstance;
+            sink.Open(ownsFolder ? LogFile.Open(dataPath) : null);
+            StartupTrace.Mark("folder locked, log open");
+
             platform = new RaylibPlatform(log);
             StartupTrace.Mark("platform ready");
 
@@ -88,13 +95,17 @@ internal sealed class GameStart
             host = new EngineHost(platform, options);
             StartupTrace.Mark("host ready");
 
-            // The boot scene loads the entry scene, whose entry component starts the game. Built before the first
-            // frame, so that frame already shows the loading window.
-            ThornvaleScenes.Register(host);
-            StartupTrace.Mark("scenes registered");
-            host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
+            // The texts, the cover's picture and the font's atlases first: they parse, decode and rasterise on other
+            // threads while the scenes are registered.
             ThornvaleScenes.PrepareFirstFrame(host);
             StartupTrace.Mark("first frame prepared");
+            ThornvaleScenes.Register(host);
+            StartupTrace.Mark("scenes registered");
+
+            // The boot scene loads the entry scene, whose entry component starts the game up to the loading window,
+            // all here: the first frame on the main thread already shows it.
+            host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
+            StartupTrace.Mark("start built");
         }
         catch (Exception exception)
         {
@@ -103,6 +114,7 @@ internal sealed class GameStart
             {
                 host?.Dispose();
                 platform?.Dispose();
+                folderLock?.Dispose();
             }
             catch (Exception cleanup)
             {
@@ -111,6 +123,7 @@ internal sealed class GameStart
 
             host = null;
             platform = null;
+            folderLock = null;
         }
         finally
         {

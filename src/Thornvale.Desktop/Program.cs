@@ -17,26 +17,14 @@ internal static class Program
         var log = new EngineLog();
         var dataPath = AppFolders.DefaultDataPath();
 
-        // Taken before anything is written: a second game on the same folder keeps its hands off every file,
-        // the log included, and says so in its window and on the terminal.
-        var folderLock = DataFolderLock.Acquire(dataPath);
-        var ownsFolder = folderLock.State != DataFolderLockState.HeldByAnotherInstance;
-        using var logFile = ownsFolder ? LogFile.Open(dataPath) : null;
-        // Lines come from the main thread (Raylib's own, while the window opens) and from the start's worker at once.
-        var sinkGate = new object();
-        log.Sink = line =>
-        {
-            lock (sinkGate)
-            {
-                Console.Error.WriteLine(line.ToString());
-                logFile?.Write(line);
-            }
-        };
+        // The data folder is taken and the log file opened on the start's worker while the window opens; Raylib's
+        // lines meanwhile wait for the file (and are on the terminal at once).
+        using var sink = new LogSink();
+        log.Sink = sink.Write;
         RaylibLog.Install(log);
-        StartupTrace.Mark("folder locked, log open");
 
         // Opening the window is most of the start's wait; the game is built meanwhile on a worker thread.
-        var start = GameStart.Begin(log, dataPath, folderLock, ownsFolder);
+        var start = GameStart.Begin(log, dataPath, sink);
         DesktopWindow window;
         try
         {
@@ -47,7 +35,6 @@ internal static class Program
         {
             log.Error(exception.Message);
             start.Abandon();
-            folderLock.Dispose();
             return 1;
         }
 

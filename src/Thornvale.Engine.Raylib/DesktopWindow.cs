@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Thornvale.Runtime.Hosting;
 
@@ -47,9 +46,15 @@ public sealed class DesktopWindow : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
 
-        EnsureDisplay();
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(fixedSize ? width : OpeningWidth, fixedSize ? height : OpeningHeight, "Thornvale");
+        // The check's own connection stays open until the window's is: a display server whose last client leaves
+        // resets itself (a virtual display does), and the window would wait for that whole reset.
+        using (DisplayCheck.Run())
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(fixedSize ? width : OpeningWidth, fixedSize ? height : OpeningHeight, "Thornvale");
+        }
+
+        StartupTrace.Mark("window made");
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
@@ -82,90 +87,6 @@ public sealed class DesktopWindow : IDisposable
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
-
-    // Raylib crashes inside InitWindow when its window system cannot start (it goes on to draw without a window), so
-    // on Linux the X display and its OpenGL are tried first: without them the player gets a message, not a crash.
-    static void EnsureDisplay()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-        {
-            throw new InvalidOperationException("No display to open the window on (DISPLAY is not set).");
-        }
-
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
-        {
-            return;
-        }
-
-        try
-        {
-            if (NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-            {
-                unsafe
-                {
-                    var connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
-                    if (connection == 0)
-                    {
-                        throw new InvalidOperationException("The display " + display + " cannot be reached, so the window cannot open.");
-                    }
-
-                    try
-                    {
-                        EnsureOpenGl(connection, display);
-                    }
-                    finally
-                    {
-                        ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
-                    }
-                }
-            }
-        }
-        finally
-        {
-            NativeLibrary.Free(x11);
-        }
-    }
-
-    // The libraries the window system looks for OpenGL in, in its order.
-    static readonly string[] openGlLibraries = ["libGLX.so.0", "libGL.so.1", "libGL.so"];
-
-    static unsafe void EnsureOpenGl(nint connection, string display)
-    {
-        var gl = nint.Zero;
-        foreach (var name in openGlLibraries)
-        {
-            if (NativeLibrary.TryLoad(name, out gl))
-            {
-                break;
-            }
-        }
-
-        if (gl == 0)
-        {
-            throw new InvalidOperationException("No OpenGL library (libGL) was found, so the window cannot open.");
-        }
-
-        try
-        {
-            int errorBase;
-            int eventBase;
-            if (NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query)
-                && ((delegate* unmanaged[Cdecl]<nint, int*, int*, int>)query)(connection, &errorBase, &eventBase) == 0)
-            {
-                throw new InvalidOperationException("The display " + display + " has no OpenGL (GLX), so the window cannot open.");
-            }
-        }
-        finally
-        {
-            NativeLibrary.Free(gl);
-        }
-    }
 
     /// <summary>Pixels per inch of the window's monitor, 0 when the monitor does not say.</summary>
     public static float Dpi()

@@ -41,3 +41,43 @@ public class LogFileTests
         Assert.Single(said.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }
+
+public class LogSinkTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "thornvale-sink-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // Raylib's lines while the window opens come before the folder is taken: they must reach the file first, in order.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LinesBeforeTheFileOpensGoIntoItFirstAndAllReachTheTerminalAtOnce(bool fileGiven)
+    {
+        var terminal = new StringWriter();
+        Directory.CreateDirectory(folder);
+        using (var sink = new LogSink(terminal))
+        {
+            sink.Write(new LogLine(LogLevel.Info, "raylib: window"));
+            sink.Write(new LogLine(LogLevel.Error, "early error"));
+            Assert.Equal(2, terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+
+            sink.Open(fileGiven ? LogFile.Open(folder) : null);
+            Assert.Throws<InvalidOperationException>(() => sink.Open(null));
+            sink.Write(new LogLine(LogLevel.Info, "after the file"));
+        }
+
+        var path = Path.Combine(folder, "thornvale.log");
+        Assert.Equal(fileGiven, File.Exists(path));
+        if (fileGiven)
+        {
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(3, lines.Length);
+            Assert.Contains("raylib: window", lines[0]);
+            Assert.Contains("early error", lines[1]);
+            Assert.Contains("after the file", lines[2]);
+        }
+
+        Assert.Equal(3, terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+}

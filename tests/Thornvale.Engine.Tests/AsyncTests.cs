@@ -140,6 +140,44 @@ public sealed class AsyncTests : IDisposable
         Assert.Equal(1, continuationFrame);
     }
 
+    // The start asks for it before the first frame, to read on only once the loading window is on screen.
+    [Fact]
+    public void NextFrameEndsInTheFrameAfterOneWasDrawnWhateverTheFrameTime()
+    {
+        var ended = new List<(string Asked, long Frame, long Drawn)>();
+
+        async void Wait(string asked)
+        {
+            await Engine.NextFrame();
+            ended.Add((asked, Engine.Time.FrameCount, host.Platform.FramesRendered));
+        }
+
+        async void AskInAFrame()
+        {
+            await Engine.Delay(0);
+            Wait("in frame " + Engine.Time.FrameCount);
+        }
+
+        // Before the first frame; a plain delay asked then ends in the first frame, before anything was drawn.
+        Wait("before the first frame");
+        var delay = Engine.Delay(0);
+        host.Step(0f);
+        Assert.True(delay.IsCompletedSuccessfully);
+        Assert.Empty(ended);
+
+        host.Run(AskInAFrame);
+        host.Step(0f);
+        host.Step(0f);
+        Assert.Equal(
+            [("before the first frame", 2L, 1L), ("in frame 2", 3L, 2L)],
+            ended);
+
+        var cancelled = new CancellationTokenSource();
+        var waiting = Engine.NextFrame(cancelled.Token);
+        cancelled.Cancel();
+        Assert.True(waiting.IsCanceled);
+    }
+
     public enum Cancel
     {
         BeforeAsking,

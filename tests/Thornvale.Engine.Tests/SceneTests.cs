@@ -47,19 +47,20 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void AFirstSceneIsBuiltAtOnceAndWhatItsAwakeAsksForIsDoneInTheFirstFrame()
+    public void AFirstSceneIsBuiltAtOnceWithTheScenesItsAwakeAsksFor()
     {
         host.RegisterScene("Start", 3, scene => new Node("start", scene.Root).AddComponent<LoadsInAwake>().Next = "Hud");
 
         Assert.Throws<InvalidOperationException>(() => host.Host.LoadFirstScene(9));
         host.Host.LoadFirstScene(3);
 
-        Assert.Equal("Start", Engine.Scenes.ActiveSceneName);
-        host.Step();
-        Assert.Equal(1, host.FrameCount);
+        // The start scene asked for the battle's as it awoke: both were built before any frame, the first replaced.
+        Assert.Equal(0, host.FrameCount);
+        Assert.Equal("Hud", Engine.Scenes.ActiveSceneName);
         Assert.Equal(["hud"], Tags(Engine.Scenes.FindObjectsOfType<Marker>()));
 
         // Once frames run, scenes load through the scene manager.
+        host.Step();
         Assert.Throws<InvalidOperationException>(() => host.Host.LoadFirstScene(3));
     }
 

@@ -82,9 +82,9 @@ internal static class Program
             {
                 // The real start, as the desktop game makes it: the boot scene built before the first frame, then the
                 // entry scene and the game's own systems, the loading window on the first frame.
+                ThornvaleScenes.PrepareFirstFrame(host);
                 ThornvaleScenes.Register(host);
                 host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
-                ThornvaleScenes.PrepareFirstFrame(host);
             }
             else if (options.Scene == SponsorScene)
             {

@@ -38,6 +38,13 @@ public static class Engine
     public static Task Delay(int ms, CancellationToken cancellationToken = default) => Host.Delay(ms, cancellationToken);
 
     /// <summary>
+    /// Completes in the first frame after the next one drawn: what follows the await runs once the picture of this
+    /// frame (asked before the first frame: of the first frame) has been handed to the screen, whatever the frame
+    /// time. Cancelled as <see cref="Delay"/> is.
+    /// </summary>
+    public static Task NextFrame(CancellationToken cancellationToken = default) => Host.NextFrame(cancellationToken);
+
+    /// <summary>
     /// Deep-copies a node tree with its components under <paramref name="parent"/> (null: the active scene's
     /// root, or detached when no scene is loaded), keeping local transforms. References between nodes and
     /// components inside the copied tree point at the copies; references outside keep their target.

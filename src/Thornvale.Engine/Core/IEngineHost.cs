@@ -23,4 +23,7 @@ public interface IEngineHost
     /// <paramref name="cancellationToken"/> is.
     /// </summary>
     Task Delay(int ms, CancellationToken cancellationToken = default);
+
+    /// <summary>A task completed in the first frame after a frame was drawn since the call; cancelled as a delay is.</summary>
+    Task NextFrame(CancellationToken cancellationToken = default);
 }

@@ -10,6 +10,9 @@ internal sealed class DelayScheduler
     sealed class Pending
     {
         public double DueMs;
+
+        // A wait for a frame on screen: due once more frames than this were drawn (-1: a plain delay).
+        public long AfterDrawn = -1;
         public TaskCompletionSource Source = null!;
         public CancellationToken Token;
         public CancellationTokenRegistration Registration;
@@ -70,6 +73,23 @@ internal sealed class DelayScheduler
         return item.Source.Task;
     }
 
+    /// <summary>Frames drawn so far; the host counts each one handed to the platform.</summary>
+    public long Drawn { get; private set; }
+
+    public void FrameDrawn() => Drawn++;
+
+    /// <summary>Ends at the delay phase of the first frame after a frame was drawn since the call.</summary>
+    public Task NextFrame(CancellationToken cancellationToken)
+    {
+        var task = Delay(0, cancellationToken);
+        if (!task.IsCompleted)
+        {
+            pending[^1].AfterDrawn = Drawn;
+        }
+
+        return task;
+    }
+
     public void CompleteDue()
     {
         var now = time.ElapsedMs;
@@ -83,7 +103,7 @@ internal sealed class DelayScheduler
             {
                 item.Registration.Dispose();
             }
-            else if (item.DueMs <= now + Epsilon)
+            else if (item.DueMs <= now + Epsilon && Drawn > item.AfterDrawn)
             {
                 item.Registration.Dispose();
                 item.Source.TrySetResult();

@@ -190,6 +190,9 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     public Task Delay(int ms, CancellationToken cancellationToken = default) => delays.Delay(ms, cancellationToken);
 
+    /// <summary>See <see cref="Engine.NextFrame"/>.</summary>
+    public Task NextFrame(CancellationToken cancellationToken = default) => delays.NextFrame(cancellationToken);
+
     /// <summary>The main-thread context: what is posted to it runs in a frame's continuation phase.</summary>
     public SynchronizationContext MainThread => context;
 
@@ -219,9 +222,10 @@ public sealed class EngineHost : IEngineHost, IDisposable
     }
 
     /// <summary>
-    /// Builds the start scene now, before the first frame: its components awake at once, so what they ask for
-    /// (a scene load, a delay) is done in the first frame and the first picture on screen is the one the start
-    /// draws, not an empty frame. Later scenes load through <see cref="Scenes"/>.
+    /// Builds the start scene now, before the first frame, and the scenes its components ask for as they awake (a
+    /// boot scene loading the game's entry scene): the start runs here, on the thread that builds the host, so the
+    /// first picture on screen is the one the start draws, not an empty frame. A delay asked meanwhile ends in the
+    /// first frame; <see cref="NextFrame"/> once it is drawn. Later scenes load through <see cref="Scenes"/>.
     /// </summary>
     public void LoadFirstScene(int buildIndex)
     {
@@ -231,6 +235,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         }
 
         SceneManager.LoadNow(buildIndex);
+        SceneManager.CompleteAll();
     }
 
     /// <summary>Registers a template under a resource path; <see cref="IResources.Load{T}"/> returns it.</summary>
@@ -372,6 +377,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         }
 
         Platform.Render(DrawList, cameras.Count > 0 ? cameras[0].BackgroundColor : background);
+        delays.FrameDrawn();
     }
 
     void HandleEvent(PlatformEvent platformEvent)

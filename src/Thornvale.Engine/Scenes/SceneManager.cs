@@ -173,6 +173,20 @@ internal sealed class SceneManager : ISceneManager
     }
 
     /// <summary>Runs the loads and unloads asked for before this frame.</summary>
+    /// <summary>
+    /// Runs every load and unload asked so far, and those they ask for in turn, in the order asked (the start, before
+    /// any frame has run: a start scene's awake asking for the next scene).
+    /// </summary>
+    public void CompleteAll()
+    {
+        while (requests.Count > 0)
+        {
+            var request = requests[0];
+            requests.RemoveAt(0);
+            Run(request);
+        }
+    }
+
     public void CompletePending()
     {
         if (requests.Count == 0)

@@ -28,6 +28,7 @@ public sealed class ContentSystem : IStateSystem
     // Texts parsed ahead (while the window opens), taken by the next ParseTexts of the same text.
     static readonly object preparedGate = new();
     static (string Text, LocalizationDataGroup Group)? prepared;
+    static Task? preparing;
 
     public void Init(GameStateController gameStateController)
     {
@@ -82,31 +83,54 @@ public sealed class ContentSystem : IStateSystem
     }
 
     /// <summary>
-    /// Parses a localizations text ahead, on any thread (the start does it while the window opens); the next
-    /// <see cref="ParseTexts"/> of an equal text takes these texts instead of parsing it again. A text that does
-    /// not parse is left for <see cref="ParseTexts"/> to report.
+    /// Starts parsing a localizations text ahead on a pool thread (the start does it while the window opens); the next
+    /// <see cref="ParseTexts"/> waits for it and, for an equal text, takes these texts instead of parsing it again. A
+    /// text that does not parse is left for <see cref="ParseTexts"/> to report.
     /// </summary>
     public static void PrepareTexts(string localizations)
     {
-        LocalizationDataGroup group;
-        try
+        var parse = Task.Run(() =>
         {
-            group = ParseLocalizations(new Dictionary<string, string> { [ContentDownloader.Localizations] = localizations });
-        }
-        catch (ContentException)
-        {
-            return;
-        }
+            LocalizationDataGroup group;
+            try
+            {
+                group = ParseLocalizations(new Dictionary<string, string> { [ContentDownloader.Localizations] = localizations });
+            }
+            catch (ContentException)
+            {
+                return;
+            }
 
+            lock (preparedGate)
+            {
+                prepared = (localizations, group);
+            }
+        });
         lock (preparedGate)
         {
-            prepared = (localizations, group);
+            preparing = parse;
         }
     }
 
     // Taken once: a later parse (another text, a second start in the same process) reads the file as it is then.
     static LocalizationDataGroup? TakePrepared(Dictionary<string, string> texts)
     {
+        Task? parse;
+        lock (preparedGate)
+        {
+            parse = preparing;
+            preparing = null;
+        }
+
+        try
+        {
+            parse?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Whatever stopped it, the start's own parse reads the text and says what is wrong.
+        }
+
         (string Text, LocalizationDataGroup Group)? ahead;
         lock (preparedGate)
         {

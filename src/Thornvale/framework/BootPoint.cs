@@ -10,7 +10,7 @@ public sealed class BootPoint : Component
     protected override void Awake()
     {
         // Nobody waits for it: the entry scene's own start-up takes over once it is loaded. Asked for as the boot
-        // scene awakes, so a boot scene built before the first frame has the entry scene in that frame.
+        // scene awakes, so a boot scene built before the first frame has the entry scene built with it.
         _ = Engine.Scenes.LoadAsync(EntrySceneBuildIndex, false);
     }
 }

@@ -54,7 +54,9 @@ public sealed class LoadState : IGameState
             Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
             Runtime.Hosting.StartupTrace.Mark("texts read");
             ui.ShowLoading();
-            await Engine.Delay(0, token);
+
+            // The rest waits until the loading window is on screen (the start may run before the first frame).
+            await Engine.NextFrame(token);
 
             contentSystem.ParseContent(content);
             Runtime.Hosting.StartupTrace.Mark("content read");

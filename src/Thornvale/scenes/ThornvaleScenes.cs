@@ -28,9 +28,10 @@ public static class ThornvaleScenes
     }
 
     /// <summary>
-    /// Does ahead, on any thread, the reading the first frame would do (the desktop does it while its window opens):
-    /// the texts are parsed, the cover's backdrop is read (its picture decodes meanwhile) and the font's widths are
-    /// read. Nothing here stops the start: what cannot be read is read again, and reported, by the first frame.
+    /// Does ahead, on any thread, the reading the start would do (the desktop does it while its window opens, before
+    /// the scenes are registered): the texts are read and parse on a pool thread meanwhile, the cover's backdrop is
+    /// read (its picture decodes meanwhile) and the font's widths are read (its atlases are made meanwhile). Nothing
+    /// here stops the start: what cannot be read is read again, and reported, by the start.
     /// </summary>
     public static void PrepareFirstFrame(EngineHost host)
     {

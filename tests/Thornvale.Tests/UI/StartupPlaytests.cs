@@ -100,12 +100,13 @@ public sealed class StartupPlaytests : IDisposable
     public void TheFirstFrameIsTheLoadingWindowInThePlayersLanguageAndOnlyItsArtIsReadBeforeIt(AppLanguage language, bool preparedAhead)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath, SystemLanguage = (int)language });
-        ThornvaleScenes.Register(host.Host);
-        host.Host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
         if (preparedAhead)
         {
             ThornvaleScenes.PrepareFirstFrame(host.Host);
         }
+
+        ThornvaleScenes.Register(host.Host);
+        host.Host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
 
         host.Step();
 
