@@ -56,9 +56,16 @@ internal static class Program
         return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
     }
 
+    // Frames a block of each kind runs; the first of a block is not counted (it follows the other kind's frame).
+    const int Block = 10;
+
     /// <summary>
-    /// Medians of the engine's whole frame (input, updates, layout, the draw list, drawing) and of bare Raylib
-    /// drawing a frozen copy of that frame's draw list, in the same window and run.
+    /// Medians of the engine's whole frame (input, updates, layout, the draw list, drawing, shown as the platform
+    /// shows it: flushed, and swapped as the next frame starts drawing) and of bare Raylib drawing a frozen copy of
+    /// that frame's draw list the way a plain loop does (BeginDrawing, the same renderer's draw, EndDrawing), in the
+    /// same window and run. They run in alternating blocks of <see cref="Block"/> frames, so both see the same load
+    /// on a shared machine and neither pays for the other's swap. An engine frame is timed from the start of its
+    /// run to the start of the next; the block's last frame includes showing it, so each counts its own swap.
     /// </summary>
     static (double Engine, double Bare, int Commands) FrameRatio(int frames, bool phases)
     {
@@ -67,38 +74,54 @@ internal static class Program
         game.Platform.InputScript = tapper;
 
         // Every frame is a sixtieth of a second to the game, as a player's is, however fast the window draws, and
-        // the bare frames in between (they end a Raylib frame too) take nothing from the game's clock.
+        // the bare frames in between take nothing from the game's clock.
         game.Platform.FixedFrameTime = 1f / 60f;
 
         // Warm: watchers farm, the counter counts, coins fly, every pool, cache, texture and atlas has been used.
         game.Run(600, KeepABoosterFlying);
 
-        // The engine's frames and the bare ones alternate, so both see the same load on a shared machine
-        // (one loop after the other measured the load's changes as much as the engine), and each bare frame
-        // draws a copy of the engine's frame just before it: the same commands, not one frame's picked out.
         var frozen = new DrawList();
-        var commands = 0;
-        var engine = new double[frames];
-        var bare = new double[frames];
-        var poll = new double[frames];
-        var render = new double[frames];
-        var measure = new double[frames];
+        var commands = 0L;
+        var engine = new List<double>(frames);
+        var bare = new List<double>(frames);
+        var poll = new List<double>(frames);
+        var render = new List<double>(frames);
+        var measure = new List<double>(frames);
         var measures = 0L;
         var collections = GC.CollectionCount(0);
         var allocated = 0L;
-        for (var i = 0; i < frames; i++)
+        var starts = new long[Block + 1];
+        var polls = new long[Block];
+        var renders = new long[Block];
+        var measured = new long[Block];
+        while (engine.Count < frames)
         {
+            // The check sits outside the timed frames: between them it would run while the last frame rasterises.
             KeepABoosterFlying();
-            game.Timed.ResetClocks();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            game.Host.RunFrame();
-            engine[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            for (var i = 0; i < Block; i++)
+            {
+                game.Timed.ResetClocks();
+                starts[i] = Stopwatch.GetTimestamp();
+                game.Host.RunFrame();
+                polls[i] = game.Timed.PollTicks;
+                renders[i] = game.Timed.RenderTicks;
+                measured[i] = game.Timed.MeasureTicks;
+                measures += i > 0 ? game.Timed.Measures : 0;
+            }
+
+            var presenting = Stopwatch.GetTimestamp();
+            game.Platform.Present();
+            starts[Block] = Stopwatch.GetTimestamp();
+            renders[Block - 1] += starts[Block] - presenting;
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
-            poll[i] = Stopwatch.GetElapsedTime(0, game.Timed.PollTicks).TotalMilliseconds;
-            render[i] = Stopwatch.GetElapsedTime(0, game.Timed.RenderTicks).TotalMilliseconds;
-            measure[i] = Stopwatch.GetElapsedTime(0, game.Timed.MeasureTicks).TotalMilliseconds;
-            measures += game.Timed.Measures;
+            for (var i = 1; i < Block; i++)
+            {
+                engine.Add(Stopwatch.GetElapsedTime(starts[i], starts[i + 1]).TotalMilliseconds);
+                poll.Add(Stopwatch.GetElapsedTime(0, polls[i]).TotalMilliseconds);
+                render.Add(Stopwatch.GetElapsedTime(0, renders[i]).TotalMilliseconds);
+                measure.Add(Stopwatch.GetElapsedTime(0, measured[i]).TotalMilliseconds);
+            }
 
             frozen.Clear();
             foreach (ref readonly var command in game.Host.DrawList.Commands)
@@ -106,17 +129,23 @@ internal static class Program
                 frozen.Add(in command);
             }
 
-            commands += frozen.Count;
-            start = Stopwatch.GetTimestamp();
-            game.Platform.Render(frozen, Color.Black);
-            bare[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            for (var i = 0; i < Block; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                game.Platform.RenderPlain(frozen, Color.Black);
+                if (i > 0)
+                {
+                    bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    commands += frozen.Count;
+                }
+            }
         }
 
         collections = GC.CollectionCount(0) - collections;
         if (phases)
         {
-            var own = new double[frames];
-            for (var i = 0; i < frames; i++)
+            var own = new double[engine.Count];
+            for (var i = 0; i < own.Length; i++)
             {
                 own[i] = engine[i] - poll[i] - render[i];
             }
@@ -135,10 +164,10 @@ internal static class Program
 
             game.Timed.SkipDrawing = false;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"engine frame's parts, medians: poll {Median(poll):F3} ms, engine's own work {Median(own):F3} ms (text measured {Median(measure):F3} ms, {(double)measures / frames:F1} runs a frame), drawing {Median(render):F3} ms; slowest frame {engine.Max():F3} ms; {allocated / frames} bytes allocated a frame, {collections} gen-0 collections; the same frames undrawn {Median(undrawn):F3} ms"));
+                $"engine frame's parts, medians: poll {Median([.. poll]):F3} ms, engine's own work {Median(own):F3} ms (text measured {Median([.. measure]):F3} ms, {(double)measures / engine.Count:F1} runs a frame), drawing and showing {Median([.. render]):F3} ms; slowest frame {engine.Max():F3} ms; {allocated / (engine.Count / (Block - 1) * Block)} bytes allocated a frame, {collections} gen-0 collections; the same frames undrawn {Median(undrawn):F3} ms"));
         }
 
-        return (Median(engine), Median(bare), commands / frames);
+        return (Median([.. engine]), Median([.. bare]), (int)(commands / bare.Count));
     }
 
     /// <summary>The money booster's offer, sent again whenever it has flown off.</summary>

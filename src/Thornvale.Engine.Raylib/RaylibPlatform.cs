@@ -17,6 +17,13 @@ public interface IInputScript
 /// opens when the first sound is wanted. It can be made before the window (on another thread, while the window
 /// opens) and given the window with <see cref="Attach"/>: until then it makes no Raylib call, answers the size
 /// the window opens at, and keeps a frame rate or cursor asked for until the window is there.
+/// <para>
+/// A frame's drawing is handed to the driver as soon as it is built (flushed, so a software rasteriser starts on it)
+/// and shown by the buffer swap at the latest when the next frame starts drawing: the next frame's poll and
+/// updates run while the rasteriser works. It is shown earlier, before the wait, whenever the frame limiter waits
+/// anyway, and at once for a run's first frames, a frame whose updates took long, a minimised window and a
+/// screenshot. The platform keeps the frame time and the limiter itself; Raylib's own are not used.
+/// </para>
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {
@@ -42,8 +49,6 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         (Key.Digit2, KeyboardKey.Kp2),
     ];
 
-    const float MaxFrameTime = 1f / 3f;
-
     // The atlases rasterised as soon as a font is asked for: those the loading window and the battle draw from at the
     // window's opening size. Others are made at their first draw.
     static readonly int[] aheadAtlasSizes = [16, 24, 32, 48, 96];
@@ -51,7 +56,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     static readonly Raylib_cs.Color bars = new(8, 8, 12, 255);
 
     // For the start-up bench: the first frames tell on the error stream when they were shown.
-    const int TracedFrames = 12;
+    const int TracedFrames = FrameClock.FramesShownAtOnce;
     static readonly bool traceFrames = StartupTrace.Enabled;
 
     DesktopWindow? window;
@@ -60,13 +65,17 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     readonly FontCache fonts;
     readonly RaylibRenderer renderer;
     readonly RaylibAudioDevice audio;
+    readonly FrameClock clock = new(System.Diagnostics.Stopwatch.Frequency);
     DrawList? lastList;
     Color lastBackground;
-    long polls;
     UI.PointerCursor appliedCursor;
     long renders;
+
+    // The frame drawn and flushed but not yet swapped to the screen, with what its trace line tells.
+    bool pending;
+    int pendingCommands;
+    int pendingTexts;
     long lastShown = System.Diagnostics.Stopwatch.GetTimestamp();
-    bool unthrottled;
     int targetFrameRate = 60;
     bool disposed;
 
@@ -103,7 +112,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         // The start-up lines (driver, GL version, audio backend) help with a bug report; after them Raylib would
         // log every texture and font it loads, so only its warnings and errors go on.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetTargetFPS(unthrottled ? 0 : targetFrameRate);
+
+        // The platform holds the frame rate itself (PollFrame); Raylib's limiter would only wait in a plain EndDrawing.
+        Raylib.SetTargetFPS(0);
         if (appliedCursor != UI.PointerCursor.Default)
         {
             Raylib.SetMouseCursor(appliedCursor == UI.PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
@@ -119,18 +130,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public float FixedFrameTime { get; set; }
 
     /// <summary>Draws as fast as it can instead of holding the target frame rate (scripted runs).</summary>
-    public bool Unthrottled
-    {
-        get => unthrottled;
-        set
-        {
-            unthrottled = value;
-            if (window != null)
-            {
-                Raylib.SetTargetFPS(value ? 0 : targetFrameRate);
-            }
-        }
-    }
+    public bool Unthrottled { get; set; }
 
     /// <summary>True once the player closed the window or the game quit.</summary>
     public bool QuitRequested { get; private set; }
@@ -166,12 +166,27 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public float PollFrame(FrameInput input, List<PlatformEvent> events)
     {
         var window = Window;
+
+        // The limiter: a frame that would wait is shown first, so its picture never waits through the pause.
+        var rate = Unthrottled ? 0 : targetFrameRate;
+        if (clock.TimeLeft(System.Diagnostics.Stopwatch.GetTimestamp(), rate) > 0)
+        {
+            Present();
+            var wait = clock.TimeLeft(System.Diagnostics.Stopwatch.GetTimestamp(), rate);
+            if (wait > 0)
+            {
+                Raylib.WaitTime(wait);
+            }
+        }
+
+        var seconds = clock.StartFrame(System.Diagnostics.Stopwatch.GetTimestamp());
+        Raylib.PollInputEvents();
         window.Poll(events);
         var height = window.Height;
         var left = GameLeftFor(window.Width, height);
         if (InputScript != null)
         {
-            InputScript.Fill(input, polls, height);
+            InputScript.Fill(input, clock.Frames - 1, height);
         }
         else
         {
@@ -213,19 +228,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             DesktopWindow.ToggleFullScreen();
         }
 
-        if (polls++ == 0)
-        {
-            return 0f;
-        }
-
-        if (FixedFrameTime > 0f)
-        {
-            return FixedFrameTime;
-        }
-
-        // A window being dragged or a machine waking from sleep stalls the loop for seconds; the game sees at
-        // most a third of a second (its clock, not frame time, measures time away).
-        return Math.Min(Raylib.GetFrameTime(), MaxFrameTime);
+        return clock.Frames == 1 || FixedFrameTime <= 0f ? seconds : FixedFrameTime;
     }
 
     public void SetCursor(UI.PointerCursor cursor)
@@ -244,14 +247,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.SetMouseCursor(cursor == UI.PointerCursor.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
-    public void SetTargetFrameRate(int framesPerSecond)
-    {
-        targetFrameRate = framesPerSecond > 0 ? framesPerSecond : 60;
-        if (!unthrottled && window != null)
-        {
-            Raylib.SetTargetFPS(targetFrameRate);
-        }
-    }
+    public void SetTargetFrameRate(int framesPerSecond) => targetFrameRate = framesPerSecond > 0 ? framesPerSecond : 60;
 
     // Raylib has no way to hold off the screen saver; a desktop session's own settings decide.
     public void SetKeepAwake(bool keepAwake)
@@ -261,43 +257,76 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     public void Render(DrawList drawList, Color background)
     {
         _ = Window;
+
+        // The frame's own work, from its poll to here: the swap and the drawing below are not the game's.
+        var mayHold = clock.MayHold(System.Diagnostics.Stopwatch.GetTimestamp());
+        Present();
         lastList = drawList;
         lastBackground = background;
         Raylib.BeginDrawing();
 
-        // Nobody sees a minimised window; the frame still ends, since that is where Raylib reads input and keeps time.
-        if (!Raylib.IsWindowMinimized())
+        // Nobody sees a minimised window: nothing is drawn, and the empty frame is not held.
+        var minimized = Raylib.IsWindowMinimized();
+        if (!minimized)
         {
             Draw(drawList, background);
         }
 
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        OpenGlFlush.Run();
+        Hold(drawList);
+        if (minimized || !OpenGlFlush.Available || !mayHold)
+        {
+            Present();
+        }
+    }
+
+    /// <summary>Shows the frame drawn last if it is still waiting for the swap; nothing when it has been shown.</summary>
+    internal void Present()
+    {
+        if (!pending)
+        {
+            return;
+        }
+
+        pending = false;
+        Raylib.SwapScreenBuffer();
         if (traceFrames && renders < TracedFrames)
         {
-            TraceFrame(drawList);
+            TraceFrame();
         }
 
         renders++;
     }
 
-    void TraceFrame(DrawList drawList)
+    void Hold(DrawList drawList)
     {
-        var texts = 0;
-        var commands = drawList.Commands;
-        for (var i = 0; i < commands.Length; i++)
+        pending = true;
+        if (!traceFrames || renders >= TracedFrames)
         {
-            texts += commands[i].Kind == DrawCommandKind.Text ? 1 : 0;
+            return;
         }
 
+        var commands = drawList.Commands;
+        pendingCommands = commands.Length;
+        pendingTexts = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            pendingTexts += commands[i].Kind == DrawCommandKind.Text ? 1 : 0;
+        }
+    }
+
+    void TraceFrame()
+    {
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
         var took = System.Diagnostics.Stopwatch.GetElapsedTime(lastShown, now).TotalMilliseconds;
         lastShown = now;
-        Console.Error.WriteLine(FormattableString.Invariant($"frame {renders + 1} shown: {commands.Length} commands, {texts} texts, {took:F1} ms after the last, at {StartupTrace.SinceProcessStart:F1} ms"));
+        Console.Error.WriteLine(FormattableString.Invariant($"frame {renders + 1} shown: {pendingCommands} commands, {pendingTexts} texts, {took:F1} ms after the last, at {StartupTrace.SinceProcessStart:F1} ms"));
     }
 
     /// <summary>
-    /// Presents the last frame's list once more and reads it off the screen before the buffers swap (after the
-    /// swap the back buffer's contents are undefined).
+    /// Draws the last frame's list once more, reads it off the screen before the buffers swap (after the swap the
+    /// back buffer's contents are undefined) and shows it.
     /// </summary>
     public byte[]? CaptureScreenshotPng()
     {
@@ -306,11 +335,25 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             return null;
         }
 
+        Present();
         Raylib.BeginDrawing();
         Draw(lastList, lastBackground);
         var png = Screenshot.CapturePng();
-        Raylib.EndDrawing();
+        Raylib.SwapScreenBuffer();
         return png;
+    }
+
+    /// <summary>
+    /// The list drawn and shown the way a plain Raylib loop does it (BeginDrawing, the draw, EndDrawing with its own
+    /// swap and input poll), for the window bench's comparison; a frame still held is shown first.
+    /// </summary>
+    internal void RenderPlain(DrawList drawList, Color background)
+    {
+        _ = Window;
+        Present();
+        Raylib.BeginDrawing();
+        Draw(drawList, background);
+        Raylib.EndDrawing();
     }
 
     void Draw(DrawList drawList, Color background)
@@ -373,6 +416,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
 
         disposed = true;
+
+        // A frame still held is dropped: the window is closing, and its owner may have closed it already.
+        pending = false;
         audio.Dispose();
 
         // Without a window nothing reached the GPU: only atlases rasterised ahead are freed, and no decode is waited for.
