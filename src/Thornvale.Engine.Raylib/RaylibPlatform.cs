@@ -228,6 +228,13 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
             DesktopWindow.ToggleFullScreen();
         }
 
+        // F12 keeps a picture of the window, as a desktop game's players expect: the next free screenshotNNN.png in
+        // the current folder, never one written before.
+        if (input.WasPressed(Key.F12))
+        {
+            SaveScreenshot(Directory.GetCurrentDirectory());
+        }
+
         return clock.Frames == 1 || FixedFrameTime <= 0f ? seconds : FixedFrameTime;
     }
 
@@ -341,6 +348,26 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var png = Screenshot.CapturePng();
         Raylib.SwapScreenBuffer();
         return png;
+    }
+
+    void SaveScreenshot(string folder)
+    {
+        var png = CaptureScreenshotPng();
+        if (png == null)
+        {
+            return;
+        }
+
+        try
+        {
+            var path = Screenshot.NextFreePath(folder);
+            Screenshot.Write(path, png);
+            log.Info("Screenshot saved: " + path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Error("The screenshot cannot be written in " + folder + ": " + exception.Message);
+        }
     }
 
     /// <summary>

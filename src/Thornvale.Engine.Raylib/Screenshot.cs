@@ -43,6 +43,19 @@ public static unsafe class Screenshot
         }
     }
 
+    /// <summary>The first of screenshot000.png, screenshot001.png, … not in <paramref name="folder"/> yet.</summary>
+    public static string NextFreePath(string folder)
+    {
+        for (var i = 0; ; i++)
+        {
+            var path = Path.Combine(folder, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"screenshot{i:000}.png"));
+            if (!File.Exists(path))
+            {
+                return path;
+            }
+        }
+    }
+
     /// <summary>Writes <paramref name="png"/> to <paramref name="path"/> through a temporary file, so a reader never sees half a picture.</summary>
     public static void Write(string path, byte[] png)
     {

@@ -8,6 +8,21 @@ public sealed class ScreenshotCheckTests : IDisposable
 
     public void Dispose() => folder.Delete(recursive: true);
 
+    // F12's pictures: never over one kept from before, the first gap taken.
+    [Theory]
+    [InlineData(new string[0], "screenshot000.png")]
+    [InlineData(new[] { "screenshot000.png", "screenshot001.png" }, "screenshot002.png")]
+    [InlineData(new[] { "screenshot000.png", "screenshot002.png", "other.png" }, "screenshot001.png")]
+    public void TheNextScreenshotTakesTheFirstFreeNumber(string[] present, string expected)
+    {
+        foreach (var name in present)
+        {
+            File.WriteAllBytes(Path.Combine(folder.FullName, name), [1]);
+        }
+
+        Assert.Equal(Path.Combine(folder.FullName, expected), Thornvale.Runtime.Desktop.Screenshot.NextFreePath(folder.FullName));
+    }
+
     // Every pixel different: a colour per (x, y), so the count shows whether each row was unfiltered right.
     static uint[,] Gradient(int width, int height)
     {
