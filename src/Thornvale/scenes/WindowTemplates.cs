@@ -67,7 +67,7 @@ internal static class WindowTemplates
         // The backdrop goes behind the safe area so that it fills the whole window, notch included.
         var backdrop = root.AddStretched("Backdrop");
         backdrop.Node.SetSiblingIndex(0);
-        UIArt.Image(backdrop, art.Sprite("Sprites/Scenes/battle_background"), Color.White);
+        UIArt.Image(backdrop, art.Sprite(EntryScene.BackdropPath), Color.White);
         backdrop.Node.AddComponent<UICoverImage>();
 
         // Placed from the middle, as the backdrop is: on a taller or wider window they stay where the picture is.
