@@ -123,7 +123,7 @@ public sealed class StartupPlaytests : IDisposable
 
         // Read: the cover's art and font, and the few small pictures of the entry scene's own parts (text tags, the
         // tutorial's hand and panel), which are only decoded when drawn. No other window's art and none of the battle's.
-        string[] cover = ["Fonts/Comfortaa-Bold", "Sprites/Effects/spinner", "Sprites/Scenes/loading_cover", "Sprites/UI/plate_dark"];
+        string[] cover = ["Fonts/Comfortaa-Bold", "Sprites/Effects/spinner", "Sprites/Scenes/loading_cover", "Sprites/UI/plate_dark", "Sprites/UI/title"];
         string[] entryParts = ["Sprites/Icons/coins", "Sprites/Icons/key", "Sprites/Icons/percent", "Sprites/UI/button_green", "Sprites/UI/panel", "Sprites/UI/tutorial_hand", "Sprites/UI/white"];
         var read = new SortedSet<string>(host.Host.LoadedAssetPaths(), StringComparer.Ordinal);
         Assert.Equal(new SortedSet<string>([.. cover, .. entryParts], StringComparer.Ordinal), read);

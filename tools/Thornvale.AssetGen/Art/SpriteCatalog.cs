@@ -38,6 +38,7 @@ public sealed partial class SpriteCatalog
         DrawItems();
         DrawEffects();
         DrawInterface();
+        DrawTitle();
     }
 
     private SKBitmap Add(string path, int width, int height, string purpose, Action<SKCanvas> draw, NineSlice? border = null, SKPoint? pivot = null)
