@@ -141,6 +141,41 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Empty(host.Errors());
     }
 
+    // A shipped picture of the cover that is missing: reading ahead lets it pass, and registering the scenes says
+    // which one; the battle's backdrop, read behind the cover, stops the battle's start naming it.
+    [Theory]
+    [InlineData("Sprites/Scenes/loading_cover.qoi", true)]
+    [InlineData("Sprites/UI/title.png", true)]
+    [InlineData("Sprites/Scenes/battle_background.qoi", false)]
+    public void AMissingPictureOfTheCoverOrTheBattlesBackdropIsNamed(string file, bool theCovers)
+    {
+        var resources = Path.Combine(dataPath, "resources");
+        foreach (var shipped in Directory.GetFiles(ShippedContent.ResourcesFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(resources, Path.GetRelativePath(ShippedContent.ResourcesFolder, shipped));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(shipped, target);
+        }
+
+        File.Delete(Path.Combine(resources, file));
+        var path = Path.ChangeExtension(file, null);
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(dataPath, "data"), ResourcesPath = resources });
+        ThornvaleScenes.PrepareFirstFrame(host.Host);
+
+        if (theCovers)
+        {
+            var error = Assert.Throws<ResourceNotFoundException>(() => ThornvaleScenes.Register(host.Host));
+            Assert.Equal(path, error.Path);
+            return;
+        }
+
+        ThornvaleScenes.Register(host.Host);
+        _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
+        host.StepUntil(() => UISystem.Instance?.GetTopMostWindow() is UIInfoWindow);
+        Assert.Contains(path, ((UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!).messageText!.Value);
+        Assert.Contains(host.Errors(), line => line.StartsWith("The battle could not start: ", StringComparison.Ordinal) && line.Contains(path));
+    }
+
     [Fact]
     public void ASecondStartLoadsTheSamePlayer()
     {
