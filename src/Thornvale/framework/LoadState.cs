@@ -58,6 +58,9 @@ public sealed class LoadState : IGameState
             // The rest waits until the loading window is on screen (the start may run before the first frame).
             await Engine.NextFrame(token);
 
+            // Read now, the battle's backdrop decodes on a pool thread behind the cover, not in the battle's first
+            // frame; a picture that is missing is reported when the battle is built.
+            Engine.Resources.Load<Sprite>(BattleSceneData.MeadowPath);
             contentSystem.ParseContent(content);
             Runtime.Hosting.StartupTrace.Mark("content read");
 

@@ -16,7 +16,8 @@ internal static class EntryScene
     /// <summary>The advert blocker draws above every window.</summary>
     public const int BlockerSortingOrder = 200;
 
-    public const string BackdropPath = "Sprites/Scenes/battle_background";
+    /// <summary>The cover's backdrop: the battle's at half size, so the first frame uploads a quarter of its bytes.</summary>
+    public const string BackdropPath = "Sprites/Scenes/loading_cover";
 
     public static void Build(Scene scene, IResources resources, bool logEnabled)
     {

@@ -59,6 +59,8 @@ internal static class WindowTemplates
         return root;
     }
 
+    public const string TitlePath = "Sprites/UI/title";
+
     public static UILoadingWindow BuildLoadingWindow(UIArt art, Node spinner)
     {
         var root = WindowRoot("LoadingWindow", out var canvasGroup, out var fitter, out var safeArea);
@@ -67,12 +69,15 @@ internal static class WindowTemplates
         // The backdrop goes behind the safe area so that it fills the whole window, notch included.
         var backdrop = root.AddStretched("Backdrop");
         backdrop.Node.SetSiblingIndex(0);
-        UIArt.Image(backdrop, art.Sprite("Sprites/Scenes/battle_background"), Color.White);
+        UIArt.Image(backdrop, art.Sprite(EntryScene.BackdropPath), Color.White);
         backdrop.Node.AddComponent<UICoverImage>();
 
         // Placed from the middle, as the backdrop is: on a taller or wider window they stay where the picture is.
-        var title = safeArea.Node.AddRect("Title", Anchor.Center, 0f, -400f, 1000f, 220f);
-        art.Text(title, "Thornvale", 168f, Color.White, UIArt.Ink, 9f);
+        // The name is a picture drawn as the text would be (168 px, white, 9 px ink outline), so the first frame
+        // makes no large font atlas; it is placed by the centre of its line, where the text's line would sit.
+        var titleArt = art.Sprite(TitlePath);
+        var title = safeArea.Node.AddRect("Title", Anchor.Center, 0f, -400f, titleArt.Rect.Width, titleArt.Rect.Height, titleArt.Pivot);
+        UIArt.Image(title, titleArt, Color.White);
         var hint = safeArea.Node.AddRect("Hint", Anchor.Center, 0f, -240f, 900f, 70f);
         UIArt.Label(art.Text(hint, "", 40f, Color.White, UIArt.Ink, 4f), LocalizationKeys.Labels.LoadingHint);
 

@@ -123,16 +123,57 @@ public sealed class StartupPlaytests : IDisposable
 
         // Read: the cover's art and font, and the few small pictures of the entry scene's own parts (text tags, the
         // tutorial's hand and panel), which are only decoded when drawn. No other window's art and none of the battle's.
-        string[] cover = ["Fonts/Comfortaa-Bold", "Sprites/Effects/spinner", "Sprites/Scenes/battle_background", "Sprites/UI/plate_dark"];
+        string[] cover = ["Fonts/Comfortaa-Bold", "Sprites/Effects/spinner", "Sprites/Scenes/loading_cover", "Sprites/UI/plate_dark", "Sprites/UI/title"];
         string[] entryParts = ["Sprites/Icons/coins", "Sprites/Icons/key", "Sprites/Icons/percent", "Sprites/UI/button_green", "Sprites/UI/panel", "Sprites/UI/tutorial_hand", "Sprites/UI/white"];
         var read = new SortedSet<string>(host.Host.LoadedAssetPaths(), StringComparer.Ordinal);
         Assert.Equal(new SortedSet<string>([.. cover, .. entryParts], StringComparer.Ordinal), read);
 
         Assert.Null(Engine.Scenes.GetScene(BattleState.BattleSceneName));
 
+        // In the frame after it the battle's own backdrop is read, well before the battle is built, so that its
+        // picture has decoded by the battle's first frame.
+        host.Step();
+        Assert.Contains(BattleSceneData.MeadowPath, host.Host.LoadedAssetPaths());
+        Assert.Null(Engine.Scenes.GetScene(BattleState.BattleSceneName));
+
         // The rest of the start goes on behind it as before.
         host.StepUntil(InBattle);
         Assert.Empty(host.Errors());
+    }
+
+    // A shipped picture of the cover that is missing: reading ahead lets it pass, and registering the scenes says
+    // which one; the battle's backdrop, read behind the cover, stops the battle's start naming it.
+    [Theory]
+    [InlineData("Sprites/Scenes/loading_cover.qoi", true)]
+    [InlineData("Sprites/UI/title.png", true)]
+    [InlineData("Sprites/Scenes/battle_background.qoi", false)]
+    public void AMissingPictureOfTheCoverOrTheBattlesBackdropIsNamed(string file, bool theCovers)
+    {
+        var resources = Path.Combine(dataPath, "resources");
+        foreach (var shipped in Directory.GetFiles(ShippedContent.ResourcesFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(resources, Path.GetRelativePath(ShippedContent.ResourcesFolder, shipped));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(shipped, target);
+        }
+
+        File.Delete(Path.Combine(resources, file));
+        var path = Path.ChangeExtension(file, null);
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(dataPath, "data"), ResourcesPath = resources });
+        ThornvaleScenes.PrepareFirstFrame(host.Host);
+
+        if (theCovers)
+        {
+            var error = Assert.Throws<ResourceNotFoundException>(() => ThornvaleScenes.Register(host.Host));
+            Assert.Equal(path, error.Path);
+            return;
+        }
+
+        ThornvaleScenes.Register(host.Host);
+        _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
+        host.StepUntil(() => UISystem.Instance?.GetTopMostWindow() is UIInfoWindow);
+        Assert.Contains(path, ((UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!).messageText!.Value);
+        Assert.Contains(host.Errors(), line => line.StartsWith("The battle could not start: ", StringComparison.Ordinal) && line.Contains(path));
     }
 
     [Fact]

@@ -51,7 +51,6 @@ public sealed class WindowArtTests : IDisposable
     }
 
     [Theory]
-    [InlineData(UIWindowId.LoadingWindow, "SafeArea/Title", "Thornvale", 9f, 0x2B1D3A)]
     [InlineData(UIWindowId.LoadingWindow, "SafeArea/LoadingLine", "Loading...", 4f, 0x2B1D3A)]
     [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel/Ribbon/Title", "Notice", 5f, 0x2B1D3A)]
     [InlineData(UIWindowId.InfoWindow, "SafeArea/Panel/OkButton/Label", "OK", 4f, 0x2F8F35)]
@@ -70,6 +69,26 @@ public sealed class WindowArtTests : IDisposable
         Assert.Equal(width, commands[0].OutlineWidth, 3);
     }
 
+    // The name is shipped as a picture of the outlined text: drawn once, unstretched, and placed by the centre of its
+    // line where the 168 px text's line box was centred, 560 px from the top.
+    [Fact]
+    public void TheLoadingTitleIsItsPictureAtItsOwnSizeWithItsLineWhereTheTextsWas()
+    {
+        var title = Open(UIWindowId.LoadingWindow).Node.Find("SafeArea/Title")!;
+
+        var drawn = world.Host.DrawList.Single(title);
+        Assert.Equal(DrawCommandKind.Quad, drawn.Kind);
+        Assert.Equal(WindowTemplates.TitlePath, drawn.Texture!.Name);
+        Assert.Equal(Color.White, drawn.Color);
+
+        var rect = title.GetComponent<Thornvale.Runtime.UI.RectTransform>()!;
+        var size = new Vector2(rect.Rect.Width, rect.Rect.Height);
+        Assert.Equal(new Vector2(drawn.Texture.Width, drawn.Texture.Height), size);
+        var line = rect.ScreenCenter + ((title.GetComponent<Thornvale.Runtime.UI.Image>()!.Sprite!.Pivot - new Vector2(0.5f)) * size);
+        Assert.Equal(540f, line.X, 0.01f);
+        Assert.Equal(1920f - 560f, line.Y, 0.01f);
+    }
+
     [Fact]
     public void TheMessageHasNoOutline()
     {
@@ -81,7 +100,6 @@ public sealed class WindowArtTests : IDisposable
     // Centres in reference pixels from the top-left of the 1080×1920 screen, as docs/art.md measures; a short
     // message keeps the information panel at its smallest height, 620, centred on the screen.
     [Theory]
-    [InlineData(UIWindowId.LoadingWindow, "SafeArea/Title", 540f, 560f, 1000f, 220f)]
     [InlineData(UIWindowId.LoadingWindow, "SafeArea/Hint", 540f, 720f, 900f, 70f)]
     [InlineData(UIWindowId.LoadingWindow, "SafeArea/Plate", 540f, 1560f, 560f, 300f)]
     [InlineData(UIWindowId.LoadingWindow, "SafeArea/LoadingSpinner", 540f, 1500f, 128f, 128f)]

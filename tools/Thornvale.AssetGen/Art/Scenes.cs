@@ -8,7 +8,11 @@ public sealed partial class SpriteCatalog
 
     private void DrawScenes()
     {
-        Add("Sprites/Scenes/battle_background", 1080, 1920, "tap battle backdrop: sky, hills, meadow, the stage at (540, 1130)", BattleBackground);
+        var battle = Add("Sprites/Scenes/battle_background", 1080, 1920, "tap battle backdrop: sky, hills, meadow, the stage at (540, 1130)", BattleBackground);
+
+        // The first frame uploads the cover: at half size it is a quarter of the bytes, and the battle's own
+        // backdrop decodes behind it.
+        entries.Add(new SpriteEntry("Sprites/Scenes/loading_cover", null, null, "loading cover's backdrop: the battle backdrop box-filtered to half size", HalfSize(battle)));
         Add("Sprites/Scenes/clash_arena", 1080, 1920, "clash backdrop: stone arena, crowd, sand floor; monster stands at (540, 900)", ClashArena);
         Add("Sprites/Scenes/dungeon_map", DungeonLayout.Width, DungeonLayout.Height, "dragged dungeon map; rooms, corridors and torches as listed below", DungeonMap);
     }

@@ -38,6 +38,7 @@ public sealed partial class SpriteCatalog
         DrawItems();
         DrawEffects();
         DrawInterface();
+        DrawTitle();
     }
 
     private SKBitmap Add(string path, int width, int height, string purpose, Action<SKCanvas> draw, NineSlice? border = null, SKPoint? pivot = null)
@@ -68,10 +69,48 @@ public sealed partial class SpriteCatalog
     }
 
     /// <summary>
-    /// Sprites shipped as QOI instead of PNG: the loading cover's backdrop, drawn on the game's first frame, where
-    /// its PNG's decoding alone would take tens of milliseconds.
+    /// Sprites shipped as QOI instead of PNG: the loading cover's backdrop, drawn on the game's first frame, and the
+    /// battle's, drawn on the battle's first frame, where a PNG's decoding alone would take tens of milliseconds.
     /// </summary>
-    public static readonly IReadOnlySet<string> FastDecoding = new HashSet<string>(StringComparer.Ordinal) { "Sprites/Scenes/battle_background" };
+    public static readonly IReadOnlySet<string> FastDecoding = new HashSet<string>(StringComparer.Ordinal) { "Sprites/Scenes/battle_background", "Sprites/Scenes/loading_cover" };
+
+    /// <summary>
+    /// The picture at half its width and height, each pixel the plain average of the 2×2 it covers (premultiplied,
+    /// so a see-through pixel does not darken its neighbours).
+    /// </summary>
+    public static SKBitmap HalfSize(SKBitmap source)
+    {
+        if (source.ColorType != SKColorType.Rgba8888 || source.AlphaType != SKAlphaType.Premul)
+        {
+            throw new ArgumentException("Only premultiplied RGBA pictures are halved, not " + source.ColorType + " " + source.AlphaType, nameof(source));
+        }
+
+        if (source.Width % 2 != 0 || source.Height % 2 != 0)
+        {
+            throw new ArgumentException("Only a picture of even width and height is halved, not " + source.Width + "x" + source.Height, nameof(source));
+        }
+
+        var half = new SKBitmap(new SKImageInfo(source.Width / 2, source.Height / 2, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var from = source.GetPixelSpan();
+        var to = half.GetPixelSpan();
+        var stride = source.RowBytes;
+        for (var y = 0; y < half.Height; y++)
+        {
+            for (var x = 0; x < half.Width; x++)
+            {
+                var top = (2 * y * stride) + (8 * x);
+                var target = (y * half.RowBytes) + (4 * x);
+                for (var c = 0; c < 4; c++)
+                {
+                    var sum = from[top + c] + from[top + 4 + c] + from[top + stride + c] + from[top + stride + 4 + c];
+                    to[target + c] = (byte)((sum + 2) / 4);
+                }
+            }
+        }
+
+        half.NotifyPixelsChanged();
+        return half;
+    }
 
     public void Emit(OutputSet output)
     {

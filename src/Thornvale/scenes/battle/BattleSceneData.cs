@@ -15,6 +15,8 @@ internal static class BattleSceneData
 {
     public const int BuildIndex = 3;
 
+    public const string MeadowPath = "Sprites/Scenes/battle_background";
+
     public static void Build(Scene scene, UIArt art, IResources resources)
     {
         var hud = Engine.Scenes.FindObjectOfType<BattleHud>(includeInactive: true)
@@ -66,7 +68,7 @@ internal static class BattleSceneData
 
     /// <summary>The sky, hills and meadow behind the tap battle.</summary>
     static void BuildMeadow(Node root, UIArt art, Camera camera) =>
-        BattleLook.Backdrop(root, "Meadow", BattleLook.OriginalCameraPosition, BattleLook.World(art, "Sprites/Scenes/battle_background"), BattleLook.MeadowLayer, camera);
+        BattleLook.Backdrop(root, "Meadow", BattleLook.OriginalCameraPosition, BattleLook.World(art, MeadowPath), BattleLook.MeadowLayer, camera);
 
     static CameraShaker Shaker(Camera camera, (AnimationCurve X, AnimationCurve Y, AnimationCurve O) curves)
     {
