@@ -145,7 +145,7 @@ public sealed class StartupPlaytests : IDisposable
     // which one; the battle's backdrop, read behind the cover, stops the battle's start naming it.
     [Theory]
     [InlineData("Sprites/Scenes/loading_cover.qoi", true)]
-    [InlineData("Sprites/UI/title.png", true)]
+    [InlineData("Sprites/UI/title.qoi", true)]
     [InlineData("Sprites/Scenes/battle_background.qoi", false)]
     public void AMissingPictureOfTheCoverOrTheBattlesBackdropIsNamed(string file, bool theCovers)
     {

@@ -72,7 +72,7 @@ public sealed partial class SpriteCatalog
     /// Sprites shipped as QOI instead of PNG: the loading cover's backdrop, drawn on the game's first frame, and the
     /// battle's, drawn on the battle's first frame, where a PNG's decoding alone would take tens of milliseconds.
     /// </summary>
-    public static readonly IReadOnlySet<string> FastDecoding = new HashSet<string>(StringComparer.Ordinal) { "Sprites/Scenes/battle_background", "Sprites/Scenes/loading_cover" };
+    public static readonly IReadOnlySet<string> FastDecoding = new HashSet<string>(StringComparer.Ordinal) { "Sprites/Scenes/battle_background", "Sprites/Scenes/loading_cover", "Sprites/UI/title" };
 
     /// <summary>
     /// The picture at half its width and height, each pixel the plain average of the 2×2 it covers (premultiplied,
