@@ -106,6 +106,8 @@ internal sealed class GameStart
             // all here: the first frame on the main thread already shows it.
             host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
             StartupTrace.Mark("start built");
+            host.PrepareFirstDraw();
+            StartupTrace.Mark("first draw prepared");
         }
         catch (Exception exception)
         {

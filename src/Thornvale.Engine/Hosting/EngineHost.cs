@@ -351,7 +351,30 @@ public sealed class EngineHost : IEngineHost, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Builds the first frame's draw list once ahead, on the thread that builds the host, and throws it away: the code
+    /// and caches the drawing goes through are then warm when the first frame builds it again at the window's size.
+    /// Before the first frame only; nothing is handed to the platform.
+    /// </summary>
+    public void PrepareFirstDraw()
+    {
+        if (time.FrameCount > 0)
+        {
+            throw new InvalidOperationException("The first draw is prepared before the first frame.");
+        }
+
+        BuildDrawList(running: false);
+        DrawList.Clear();
+    }
+
     void Draw(bool running)
+    {
+        var cameras = BuildDrawList(running);
+        Platform.Render(DrawList, cameras.Count > 0 ? cameras[0].BackgroundColor : background);
+        delays.FrameDrawn();
+    }
+
+    IReadOnlyList<Camera> BuildDrawList(bool running)
     {
         DrawList.Clear();
         Cameras.MarkDirty();
@@ -376,8 +399,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
             EngineLog.Error(exception);
         }
 
-        Platform.Render(DrawList, cameras.Count > 0 ? cameras[0].BackgroundColor : background);
-        delays.FrameDrawn();
+        return cameras;
     }
 
     void HandleEvent(PlatformEvent platformEvent)

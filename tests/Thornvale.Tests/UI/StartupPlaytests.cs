@@ -107,6 +107,13 @@ public sealed class StartupPlaytests : IDisposable
 
         ThornvaleScenes.Register(host.Host);
         host.Host.LoadFirstScene(ThornvaleScenes.BootSceneBuildIndex);
+        if (preparedAhead)
+        {
+            // Drawn once ahead and thrown away: nothing reaches the screen, and the first frame draws as it would.
+            host.Host.PrepareFirstDraw();
+            Assert.Equal(0, host.Platform.FramesRendered);
+            Assert.Equal(0, host.DrawList.Count);
+        }
 
         host.Step();
 
@@ -135,6 +142,7 @@ public sealed class StartupPlaytests : IDisposable
         host.Step();
         Assert.Contains(BattleSceneData.MeadowPath, host.Host.LoadedAssetPaths());
         Assert.Null(Engine.Scenes.GetScene(BattleState.BattleSceneName));
+        Assert.Throws<InvalidOperationException>(host.Host.PrepareFirstDraw);
 
         // The rest of the start goes on behind it as before.
         host.StepUntil(InBattle);
