@@ -9,11 +9,13 @@ namespace Thornvale.Desktop;
 internal sealed class LogFile : IDisposable
 {
     readonly StreamWriter writer;
+    readonly TextWriter terminal;
     bool broken;
 
-    LogFile(StreamWriter writer)
+    LogFile(StreamWriter writer, TextWriter terminal)
     {
         this.writer = writer;
+        this.terminal = terminal;
     }
 
     public string Path { get; private init; } = "";
@@ -39,11 +41,14 @@ internal sealed class LogFile : IDisposable
         }
     }
 
-    /// <summary>Opens <paramref name="path"/> itself, emptied; throws when it cannot be opened.</summary>
-    internal static LogFile OpenAt(string path)
+    /// <summary>
+    /// Opens <paramref name="path"/> itself, emptied; throws when it cannot be opened. Its own troubles are said on
+    /// <paramref name="terminal"/> (the error stream by default).
+    /// </summary>
+    internal static LogFile OpenAt(string path, TextWriter? terminal = null)
     {
         var writer = new StreamWriter(path, append: false) { AutoFlush = true };
-        return new LogFile(writer) { Path = path };
+        return new LogFile(writer, terminal ?? Console.Error) { Path = path };
     }
 
     /// <summary>False once a write failed: the rest of the run's lines go to the terminal only.</summary>
@@ -64,7 +69,7 @@ internal sealed class LogFile : IDisposable
         {
             // A full disk must not stop the game; the terminal still has the lines.
             broken = true;
-            Console.Error.WriteLine("The log file stopped: " + exception.Message);
+            terminal.WriteLine("The log file stopped: " + exception.Message);
         }
     }
 
@@ -80,7 +85,7 @@ internal sealed class LogFile : IDisposable
             if (!broken)
             {
                 broken = true;
-                Console.Error.WriteLine("The log file stopped: " + exception.Message);
+                terminal.WriteLine("The log file stopped: " + exception.Message);
             }
         }
     }

@@ -15,25 +15,17 @@ public class LogFileTests
             return;
         }
 
+        // Its own terminal: the process's error stream is shared with tests running beside this one.
         var terminal = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(terminal);
-        try
+        var log = LogFile.OpenAt(fullDisk, terminal);
+        for (var i = 0; i < 3; i++)
         {
-            var log = LogFile.OpenAt(fullDisk);
-            for (var i = 0; i < 3; i++)
-            {
-                log.Write(new LogLine(LogLevel.Info, "a line that cannot be kept " + i));
-            }
+            log.Write(new LogLine(LogLevel.Info, "a line that cannot be kept " + i));
+        }
 
-            Assert.False(log.IsWriting);
-            log.Dispose();
-            log.Dispose();
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
+        Assert.False(log.IsWriting);
+        log.Dispose();
+        log.Dispose();
 
         var said = terminal.ToString();
         Assert.Contains("The log file stopped: ", said);
