@@ -4,10 +4,10 @@ using Thornvale.Runtime.Hosting;
 namespace Thornvale.Runtime.Desktop;
 
 /// <summary>
-/// The game's window: resizable, portrait, titled "Thornvale", vsync at 60 frames per second. It opens where it
-/// was last time (size, position and full screen, from <see cref="WindowPlacementFile"/>) when that still fits
-/// a monitor, else at about half the 1080×1920 reference, centred. Escape never closes it; F11 toggles full
-/// screen.
+/// The game's window: resizable, portrait, titled "Thornvale", with vsync asked for (the frame rate is the
+/// platform's to hold). It opens where it was last time (size, position and full screen, from
+/// <see cref="WindowPlacementFile"/>) when that still fits a monitor, else at about half the 1080×1920 reference,
+/// centred. Escape never closes it; F11 toggles full screen.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -62,7 +62,6 @@ public sealed class DesktopWindow : IDisposable
 
         open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (fixedSize)
         {
