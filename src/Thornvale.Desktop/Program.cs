@@ -14,6 +14,7 @@ internal static class Program
     private static int Main()
     {
         StartupTrace.Mark("main entered");
+        DesktopWindow.PrepareProcess();
         var log = new EngineLog();
         var dataPath = AppFolders.DefaultDataPath();
 

@@ -46,6 +46,8 @@ public sealed class DesktopWindow : IDisposable
             flags |= ConfigFlags.HiddenWindow;
         }
 
+        PrepareProcess();
+
         // The check's own connection stays open until the window's is: a display server whose last client leaves
         // resets itself (a virtual display does), and the window would wait for that whole reset.
         using (DisplayCheck.Run())
@@ -82,6 +84,13 @@ public sealed class DesktopWindow : IDisposable
             tracker = new WindowPlacementTracker(placement, saved);
         }
     }
+
+    /// <summary>
+    /// What the window system reads from the process as it starts; call it first in <c>Main</c>, before other threads
+    /// start (the window calls it too, for programs that do not). The game takes no typed text, so the input method
+    /// gets an empty table of compose sequences (<see cref="ComposeTable"/>).
+    /// </summary>
+    public static void PrepareProcess() => ComposeTable.LeaveEmpty();
 
     public int Width => Raylib.GetScreenWidth();
 

@@ -190,6 +190,54 @@ public sealed class FileSafetyTests : IDisposable
         Assert.Equal("x", File.ReadAllText(file));
     }
 
+    [Fact]
+    public void AStartTidiesItsFolderFirstAndOneThatCannotTidyFreesTheFolder()
+    {
+        var data = PathOf("data");
+        Directory.CreateDirectory(data);
+        var save = Path.Combine(data, "metamodel");
+        File.WriteAllText(save, "whole");
+        File.WriteAllText(save + DurableFileStore.TemporaryMarker + "cut", "half");
+
+        using (var host = StartHost(data, new DurableFileStore()))
+        {
+            Assert.Equal(new[] { "metamodel", DataFolderLock.FileName }, Directory.GetFiles(data).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
+            Assert.Equal("whole", File.ReadAllText(save));
+        }
+
+        var failing = new TidyFailsStore(new DurableFileStore());
+        Assert.Throws<IOException>(() => StartHost(data, failing));
+
+        // Nothing of the failed start holds the folder or stays bound: the next start takes both.
+        using var next = StartHost(data, new DurableFileStore());
+        Assert.True(next.FolderLock.IsHeld);
+        Assert.Same(next, EngineHost.Current);
+    }
+
+    EngineHost StartHost(string data, IFileStore files) => new(new HeadlessPlatform(540, 960), new EngineHostOptions
+    {
+        DataPath = data,
+        ConfigPath = PathOf("config"),
+        Files = files,
+        Log = new EngineLog { Keep = true },
+        Services = new HeadlessServices(() => 0, () => 0),
+        LogUnobservedTaskErrors = false,
+        ThreadedWrites = false,
+    });
+
+    sealed class TidyFailsStore(IFileStore inner) : IFileStore
+    {
+        public bool Exists(string path) => inner.Exists(path);
+
+        public string ReadAllText(string path) => inner.ReadAllText(path);
+
+        public void WriteAllTextDurable(string path, string text) => inner.WriteAllTextDurable(path, text);
+
+        public string MoveAside(string path, string suffix) => inner.MoveAside(path, suffix);
+
+        public void RemoveLeftoverTemporaryFiles(string folder) => throw new IOException("The disk went away.");
+    }
+
     static string Inode(string path)
     {
         var start = new ProcessStartInfo("stat") { RedirectStandardOutput = true, UseShellExecute = false };

@@ -45,6 +45,27 @@ public sealed class EngineHost : IEngineHost, IDisposable
         FolderLock = options.DataFolderLock ?? DataFolderLock.Acquire(dataPath);
         var files = options.Files ?? new DurableFileStore();
         Files = FolderLock.State == DataFolderLockState.HeldByAnotherInstance ? new ReadOnlyFileStore(files, FolderLock.Problem) : files;
+        try
+        {
+            // A write cut short by a crash leaves a temporary file beside its target; the target itself is whole.
+            // Only the run holding the folder tidies it: another run's temporary file may be a write under way. It
+            // comes first, so that a start built beside the opening window asks the system for its directory
+            // functions early: the window's loading of its OpenGL driver makes such a first use wait.
+            if (FolderLock.IsHeld)
+            {
+                Files.RemoveLeftoverTemporaryFiles(dataPath);
+            }
+            else
+            {
+                EngineLog.Error(FolderLock.Problem);
+            }
+        }
+        catch
+        {
+            FolderLock.Dispose();
+            throw;
+        }
+
         Writer = new BackgroundWriter(Files, EngineLog, options.ThreadedWrites);
         HoldWrites = options.HoldWrites;
         App = new AppInfo(
@@ -76,17 +97,6 @@ public sealed class EngineHost : IEngineHost, IDisposable
         SynchronizationContext.SetSynchronizationContext(context);
         try
         {
-            // A write cut short by a crash leaves a temporary file beside its target; the target itself is whole.
-            // Only the run holding the folder tidies it: another run's temporary file may be a write under way.
-            if (FolderLock.IsHeld)
-            {
-                Files.RemoveLeftoverTemporaryFiles(dataPath);
-            }
-            else
-            {
-                EngineLog.Error(FolderLock.Problem);
-            }
-
             // Preferences report an unreadable file through the log, so they come after binding.
             Preferences = new JsonPreferences(
                 options.ConfigPath ?? AppFolders.DefaultConfigPath(),
