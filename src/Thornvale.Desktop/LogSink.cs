@@ -43,6 +43,18 @@ internal sealed class LogSink : IDisposable
         }
     }
 
+    /// <summary>The log file's path while the lines go to one; null before it is opened and without one.</summary>
+    public string? FilePath
+    {
+        get
+        {
+            lock (gate)
+            {
+                return file?.Path;
+            }
+        }
+    }
+
     public void Write(LogLine line)
     {
         lock (gate)

@@ -42,16 +42,32 @@ internal static class Program
         using (window)
         {
             StartupTrace.Mark("window open");
-            var (platform, host) = start.Finish();
+
+            // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+            RaylibPlatform platform;
+            EngineHost host;
+            try
+            {
+                (platform, host) = start.Finish();
+            }
+            catch (Exception exception)
+            {
+                // The game could not build its first window (its shipped art missing or broken, say): nothing of the
+                // player's was read or written, and the open window says why until it is closed.
+                log.Error("The game cannot start: " + exception.Message);
+                log.Error(exception);
+                var font = Path.Combine(AppFolders.DefaultResourcesPath(), Game.ThornvaleScenes.FontPath + ".ttf");
+                window.ShowMessage("Thornvale cannot start", StartFailureLines(exception.Message, sink.FilePath), () => stopAsked, font);
+                return 1;
+            }
+
             using (platform)
             using (host)
             {
                 platform.Attach(window);
                 StartupTrace.Mark("game handed to the main thread");
-
-                // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
-                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
-                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
                 while (host.RunFrame())
                 {
                     if (stopAsked)
@@ -65,6 +81,14 @@ internal static class Program
         RaylibLog.Uninstall();
         return 0;
     }
+
+    /// <summary>What the window says when the start failed before the game could draw: the reason, and where the details are.</summary>
+    internal static string[] StartFailureLines(string reason, string? logPath) =>
+    [
+        reason,
+        "Your progress is kept as it was. Installing the game again should mend its files.",
+        logPath != null ? "The details are in " + logPath : "The details were written to the terminal.",
+    ];
 
     // Runs on a signal thread: only a flag, which the frame loop reads.
     static void AskToStop(PosixSignalContext context)

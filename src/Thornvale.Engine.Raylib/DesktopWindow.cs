@@ -210,6 +210,86 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Shows <paramref name="title"/> and <paramref name="lines"/> until the player closes the window or
+    /// <paramref name="stop"/> says so: for a start that failed before the game could draw anything of its own (its
+    /// art missing or broken). It is drawn in the font file given where that can be read, else in Raylib's own.
+    /// Each line is wrapped to the window's width.
+    /// </summary>
+    public void ShowMessage(string title, IReadOnlyList<string> lines, Func<bool> stop, string? fontFile = null)
+    {
+        const int margin = 28;
+        const float titleSize = 34f;
+        const float lineSize = 22f;
+        var font = LoadMessageFont(fontFile);
+        var spacing = font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? 2f : 0.5f;
+        Raylib.SetTargetFPS(30);
+        while (!Raylib.WindowShouldClose() && !stop())
+        {
+            TrackPlacement();
+            var width = Math.Max(1, Width - 2 * margin);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 40, 255));
+            var y = Height / 6f;
+            y = DrawRows(font, title, titleSize, spacing, width, margin, y, Raylib_cs.Color.White) + lineSize;
+            foreach (var line in lines)
+            {
+                y = DrawRows(font, line, lineSize, spacing, width, margin, y, new Raylib_cs.Color(214, 220, 236, 255)) + lineSize * 0.6f;
+            }
+
+            // F12 keeps a picture here as in the game, to send with a report (from the queue of presses, so a quick tap counts).
+            var f12 = false;
+            for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            {
+                f12 |= key == (int)KeyboardKey.F12;
+            }
+
+            if (f12 && Screenshot.CapturePng() is { } png)
+            {
+                try
+                {
+                    Screenshot.Write(Screenshot.NextFreePath(Directory.GetCurrentDirectory()), png);
+                }
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    static Raylib_cs.Font LoadMessageFont(string? fontFile)
+    {
+        if (fontFile != null && File.Exists(fontFile))
+        {
+            var font = Raylib.LoadFontEx(fontFile, 48, null, 0);
+            if (font.Texture.Id != 0 && font.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                return font;
+            }
+        }
+
+        return Raylib.GetFontDefault();
+    }
+
+    static float DrawRows(Raylib_cs.Font font, string text, float size, float spacing, int width, int left, float y, Raylib_cs.Color color)
+    {
+        foreach (var row in MessageLayout.Wrap(text, width, part => (int)MathF.Ceiling(Raylib.MeasureTextEx(font, part, size, spacing).X)))
+        {
+            Raylib.DrawTextEx(font, row, new System.Numerics.Vector2(left, y), size, spacing, color);
+            y += size * 1.3f;
+        }
+
+        return y;
+    }
+
     /// <summary>Writes the window's placement if it changed since the last write, then closes the window.</summary>
     public void Dispose()
     {

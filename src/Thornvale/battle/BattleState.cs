@@ -84,9 +84,9 @@ public sealed class BattleState : IGameState
             await sceneSystem!.LoadScene(BattleHudSceneName, false, true).WaitAsync(token);
             await sceneSystem.LoadScene(BattleSceneName, true, true).WaitAsync(token);
         }
-        catch (Exception exception) when (exception is ResourceNotFoundException or ResourceLoadException)
+        catch (Exception exception) when (exception is ResourceNotFoundException or ResourceLoadException or FormatException)
         {
-            // A shipped picture of the battle is missing: said to the player, not an endless spinner.
+            // A shipped picture of the battle is missing or broken: said to the player, not an endless spinner.
             Stop(exception.Message, token);
             return;
         }

@@ -59,8 +59,15 @@ public sealed class LoadState : IGameState
             await Engine.NextFrame(token);
 
             // Read now, the battle's backdrop decodes on a pool thread behind the cover, not in the battle's first
-            // frame; a picture that is missing is reported when the battle is built.
-            Engine.Resources.Load<Sprite>(BattleSceneData.MeadowPath);
+            // frame; a picture that is missing or broken is read again, and reported, when the battle is built.
+            try
+            {
+                Engine.Resources.Load<Sprite>(BattleSceneData.MeadowPath);
+            }
+            catch (FormatException)
+            {
+            }
+
             contentSystem.ParseContent(content);
             Runtime.Hosting.StartupTrace.Mark("content read");
 

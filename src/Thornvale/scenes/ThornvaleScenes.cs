@@ -15,6 +15,9 @@ public static class ThornvaleScenes
     public const string BootSceneName = BootScene.Name;
     public const string EntrySceneName = EntryScene.Name;
 
+    /// <summary>The game's font as a shipped resource path (a .ttf beside it), for what the desktop draws without the game.</summary>
+    public const string FontPath = UIArt.FontPath;
+
     /// <summary>Registers everything the start needs; a missing piece of shipped art throws, naming its path.</summary>
     public static void Register(EngineHost host, bool logEnabled = true)
     {
@@ -51,7 +54,7 @@ public static class ThornvaleScenes
                 host.Platform.EnsureFont(font);
             }
         }
-        catch (Exception exception) when (exception is ResourceLoadException or ResourceNotFoundException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is ResourceLoadException or ResourceNotFoundException or FormatException or IOException or UnauthorizedAccessException)
         {
         }
     }

@@ -149,13 +149,16 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Empty(host.Errors());
     }
 
-    // A shipped picture of the cover that is missing: reading ahead lets it pass, and registering the scenes says
-    // which one; the battle's backdrop, read behind the cover, stops the battle's start naming it.
+    // A shipped picture of the cover that is missing or broken: reading ahead lets it pass, and registering the
+    // scenes says which one; the battle's backdrop, read behind the cover, stops the start naming it.
     [Theory]
-    [InlineData("Sprites/Scenes/loading_cover.qoi", true)]
-    [InlineData("Sprites/UI/title.qoi", true)]
-    [InlineData("Sprites/Scenes/battle_background.qoi", false)]
-    public void AMissingPictureOfTheCoverOrTheBattlesBackdropIsNamed(string file, bool theCovers)
+    [InlineData("Sprites/Scenes/loading_cover.qoi", true, false)]
+    [InlineData("Sprites/UI/title.qoi", true, false)]
+    [InlineData("Sprites/Scenes/battle_background.qoi", false, false)]
+    [InlineData("Sprites/Scenes/loading_cover.qoi", true, true)]
+    [InlineData("Sprites/UI/title.qoi", true, true)]
+    [InlineData("Sprites/Scenes/battle_background.qoi", false, true)]
+    public void AMissingOrBrokenPictureOfTheCoverOrTheBattlesBackdropIsNamed(string file, bool theCovers, bool broken)
     {
         var resources = Path.Combine(dataPath, "resources");
         foreach (var shipped in Directory.GetFiles(ShippedContent.ResourcesFolder, "*", SearchOption.AllDirectories))
@@ -165,15 +168,33 @@ public sealed class StartupPlaytests : IDisposable
             File.Copy(shipped, target);
         }
 
-        File.Delete(Path.Combine(resources, file));
+        var picture = Path.Combine(resources, file);
+        if (broken)
+        {
+            // A file that was cut or overwritten: not a picture from its first bytes on.
+            File.WriteAllBytes(picture, "not a picture at all"u8.ToArray());
+        }
+        else
+        {
+            File.Delete(picture);
+        }
+
         var path = Path.ChangeExtension(file, null);
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(dataPath, "data"), ResourcesPath = resources });
         ThornvaleScenes.PrepareFirstFrame(host.Host);
 
         if (theCovers)
         {
-            var error = Assert.Throws<ResourceNotFoundException>(() => ThornvaleScenes.Register(host.Host));
-            Assert.Equal(path, error.Path);
+            var error = Record.Exception(() => ThornvaleScenes.Register(host.Host));
+            if (broken)
+            {
+                Assert.Contains(path, Assert.IsType<FormatException>(error).Message);
+            }
+            else
+            {
+                Assert.Equal(path, Assert.IsType<ResourceNotFoundException>(error).Path);
+            }
+
             return;
         }
 
