@@ -7,12 +7,13 @@ internal static class Program
     // dotnet run -c Release --project bench/Thornvale.Benchmarks -- --filter '*'   (add --job short for a quick look)
     // dotnet run -c Release --project bench/Thornvale.Benchmarks -- --allocations  (bytes per frame in seconds)
     // xvfb-run -a dotnet run -c Release --project bench/Thornvale.Benchmarks -- --startup [desktop dll]
-    //   (process start to the first frame and to the loading window, against bare Raylib; HOME of its own)
+    //   (process start to the first frame and to the loading window, against bare Raylib; HOME of its own; by default
+    //   the release the README publishes to out/thornvale)
     private static int Main(string[] args)
     {
         if (args.Length >= 1 && args[0] == "--startup")
         {
-            return StartupCheck.Run(args.Length > 1 ? args[1] : "src/Thornvale.Desktop/bin/Release/net10.0/Thornvale.Desktop.dll");
+            return StartupCheck.Run(args.Length > 1 ? args[1] : StartupCheck.ReleaseDll);
         }
 
         if (args.Length == 1 && args[0] == "--bare-window")

@@ -13,11 +13,16 @@ internal static class StartupCheck
     const int Starts = 5;
     const string Marker = "frame ";
 
+    /// <summary>Where the README's release is published: the build a player is given, compiled ahead of time.</summary>
+    public const string ReleaseDll = "out/thornvale/Thornvale.Desktop.dll";
+
     public static int Run(string desktopDll)
     {
         if (!File.Exists(desktopDll))
         {
-            Console.Error.WriteLine("Build the desktop game first (dotnet build -c Release src/Thornvale.Desktop): " + desktopDll + " is missing.");
+            Console.Error.WriteLine(
+                "Publish the desktop game first (dotnet publish -c Release -r linux-x64 --self-contained false src/Thornvale.Desktop -o out/thornvale),"
+                + " or name the desktop dll to time: " + desktopDll + " is missing.");
             return 2;
         }
 
