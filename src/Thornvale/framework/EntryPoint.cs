@@ -83,7 +83,7 @@ public sealed class EntryPoint : Component
         gameStateController.ChangeState(GameStateType.Entry);
 
         // After the start's first steps: a problem the load already found is read when the notice starts.
-        saveNotice?.Init(gameStateController.GetSystem<MetaClientSystem>(), LocalizationSystem.Instance);
+        saveNotice?.Init(gameStateController.GetSystem<MetaClientSystem>(), LocalizationSystem.Instance, gameStateController.GetSystem<TutorialSystem>());
     }
 
     protected override void Update() => updateSystem?.Update();

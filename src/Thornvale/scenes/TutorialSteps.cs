@@ -69,7 +69,7 @@ internal static class TutorialSteps
     {
         var parts = Overlay(parent, art, "TutorialStep" + levelIndex, bottom);
         var step = parts.Root.AddComponent<TutorialStepJustClick>();
-        Wire(step, parts, levelIndex);
+        Wire(step, parts, levelIndex, bottom);
         PageNode(art, parts, "Page", page);
         return step;
     }
@@ -78,7 +78,7 @@ internal static class TutorialSteps
     {
         var parts = Overlay(parent, art, "TutorialStep" + levelIndex, bottom);
         var step = parts.Root.AddComponent<TutorialStepSequence>();
-        Wire(step, parts, levelIndex);
+        Wire(step, parts, levelIndex, bottom);
         for (var i = 0; i < pages.Length; i++)
         {
             var node = PageNode(art, parts, "Page" + i, pages[i]);
@@ -98,9 +98,10 @@ internal static class TutorialSteps
         return step;
     }
 
-    static void Wire(TutorialStepBase step, Parts parts, int levelIndex)
+    static void Wire(TutorialStepBase step, Parts parts, int levelIndex, bool bottom)
     {
         step.levelIndex = levelIndex;
+        step.panelAtBottom = bottom;
         step.actionButton = parts.Button;
         step.lockerIndicator = parts.Lock;
     }

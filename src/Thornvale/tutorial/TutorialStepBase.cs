@@ -25,6 +25,9 @@ public abstract class TutorialStepBase : Component
     /// <summary>The one button the player presses (scene data).</summary>
     public Button? actionButton;
 
+    /// <summary>Whether the step's hint panel sits at the bottom of the screen, else near its top (scene data).</summary>
+    public bool panelAtBottom;
+
     readonly TaskCompletionSource tcs = new();
     readonly SimpleDelayLocker locker = new();
     Action? lockAction;

@@ -9,8 +9,9 @@ namespace Thornvale.UI;
 
 /// <summary>
 /// The one line a player gets when their progress cannot be saved: a band at the bottom of the screen, above
-/// every window and clear of the top bar, with the reason. It appears when saving starts failing, keeps to
-/// that one showing however many saves fail after it, goes when a tap dismisses it, and goes by itself when a
+/// every window and clear of the top bar, with the reason; while a tutorial step shows its hint panel at the bottom,
+/// the band goes up instead, just below the top bar. It appears when saving starts failing, keeps
+/// to that one showing however many saves fail after it, goes when a tap dismisses it, and goes by itself when a
 /// save is written again. It lives on the entry node, so scene changes never take it away.
 /// </summary>
 public sealed class UISaveNotice : Component
@@ -41,18 +42,27 @@ public sealed class UISaveNotice : Component
 
     public float bandSideInset = 40f;
 
+    /// <summary>The band's distance from the top while a tutorial panel takes the bottom: below the battle's top bar (scene data).</summary>
+    public float topBandInset = 320f;
+
     MetaClientSystem? metaClientSystem;
     LocalizationSystem? localizationSystem;
+    TutorialSystem? tutorialSystem;
     string problem = "";
     bool dismissed;
+    bool atTop;
 
     /// <summary>True while the band is on screen.</summary>
     public bool IsShown { get; private set; }
 
-    public void Init(MetaClientSystem metaClient, LocalizationSystem? localization)
+    /// <summary>True while the band sits at the top of the screen, out of a tutorial panel's way.</summary>
+    public bool IsAtTop => atTop;
+
+    public void Init(MetaClientSystem metaClient, LocalizationSystem? localization, TutorialSystem? tutorial = null)
     {
         metaClientSystem = metaClient;
         localizationSystem = localization;
+        tutorialSystem = tutorial;
         metaClient.SaveProblemChanged += OnSaveProblemChanged;
         if (localization != null)
         {
@@ -79,7 +89,17 @@ public sealed class UISaveNotice : Component
         }
 
         dismissButton?.OnClick.RemoveListener(Dismiss);
+        tutorialSystem = null;
         Show(false);
+    }
+
+    protected override void Update()
+    {
+        // A tutorial step comes and goes on its own: the band follows while it is up.
+        if (IsShown && WantsTop() != atTop)
+        {
+            PlaceBand();
+        }
     }
 
     public void Dismiss()
@@ -106,14 +126,22 @@ public sealed class UISaveNotice : Component
         if (shown && messageText != null)
         {
             messageText.Value = UITexts.Localize(LocalizationKeys.ItemSaveFailed, UITexts.SaveFailedEnglish, problem);
-            if (band != null)
-            {
-                var height = Math.Clamp(messageText.PreferredHeight + bandPadding, minBandHeight, maxBandHeight);
-                band.PlaceBand(RectEdge.Bottom, bandInset, height, bandSideInset, bandSideInset);
-            }
+            PlaceBand();
         }
 
         Show(shown);
+    }
+
+    bool WantsTop() => tutorialSystem?.GetShownStep() is { panelAtBottom: true };
+
+    void PlaceBand()
+    {
+        atTop = WantsTop();
+        if (band != null && messageText != null)
+        {
+            var height = Math.Clamp(messageText.PreferredHeight + bandPadding, minBandHeight, maxBandHeight);
+            band.PlaceBand(atTop ? RectEdge.Top : RectEdge.Bottom, atTop ? topBandInset : bandInset, height, bandSideInset, bandSideInset);
+        }
     }
 
     void Show(bool shown)

@@ -78,6 +78,25 @@ public sealed class SaveTroublePlaytests : IDisposable
         Assert.Contains("The data folder " + file + " cannot be used", notice.messageText.Value);
         Assert.Contains("Your progress is not being saved.", host.DrawList.ToString().Replace("\n", " ", StringComparison.Ordinal));
 
+        // A new player's first tutorial step has its panel at the bottom: the band waits at the top, clear of the
+        // step's button, and goes back to the bottom once the step is done (Next, Next, then Hit).
+        var step = Controller().GetSystem<TutorialSystem>().GetShownStep()!;
+        Assert.True(step.panelAtBottom);
+        Assert.True(notice.IsAtTop);
+        var band = notice.Node.Find("SafeArea/Band")!.GetComponent<Runtime.UI.RectTransform>()!;
+        Assert.False(Overlap(band.ScreenBounds, step.actionButton!.Node.GetComponent<Runtime.UI.RectTransform>()!.ScreenBounds));
+        for (var press = 0; press < 3; press++)
+        {
+            host.Step(70);
+            host.Click(step.actionButton.Node);
+        }
+
+        host.Step(2);
+        Assert.Null(Controller().GetSystem<TutorialSystem>().GetShownStep());
+        Assert.True(notice.IsShown);
+        Assert.False(notice.IsAtTop);
+        Assert.True(band.ScreenBounds.Y < Engine.Screen.Height / 2f);
+
         host.CloseWindow();
         Assert.Equal("a file of the player's own", File.ReadAllText(file));
     }
@@ -165,6 +184,8 @@ public sealed class SaveTroublePlaytests : IDisposable
     static bool InBattle() => Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.CurrentState is BattleState { IsRunning: true };
 
     static UISaveNotice Notice() => Engine.Scenes.FindObjectOfType<UISaveNotice>()!;
+
+    static bool Overlap(Runtime.Rect a, Runtime.Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     /// <summary>Every file under the run's folders with its bytes, to show that nothing was touched.</summary>
     Dictionary<string, string> Snapshot()
