@@ -92,6 +92,7 @@ internal sealed class GameStart
                 Log = log,
                 DataPath = dataPath,
                 DataFolderLock = folderLock,
+                LogFilePath = sink.FilePath,
                 Services = ownsFolder ? new DesktopServices(dataPath, SponsorArt.Shipped) : new NoOutsideServices(),
             };
 

@@ -74,6 +74,9 @@ public interface IAppInfo
     /// <summary>Why the data folder's lock is not held; empty while it is.</summary>
     string DataFolderProblem { get; }
 
+    /// <summary>The file this run's log is written to; empty when it is kept in no file (a folder that cannot be written).</summary>
+    string LogFilePath { get; }
+
     /// <summary>Opens an http or https address in the system browser; anything else is refused and logged.</summary>
     void OpenUrl(string url);
 

@@ -8,9 +8,10 @@ internal sealed class AppInfo : IAppInfo
 {
     readonly EngineHost host;
 
-    public AppInfo(EngineHost host, string version, string persistentDataPath, int systemLanguage, DataFolderLock folderLock)
+    public AppInfo(EngineHost host, string version, string persistentDataPath, int systemLanguage, DataFolderLock folderLock, string logFilePath = "")
     {
         this.host = host;
+        LogFilePath = logFilePath;
         Version = version;
         PersistentDataPath = persistentDataPath;
         SystemLanguage = systemLanguage;
@@ -21,6 +22,8 @@ internal sealed class AppInfo : IAppInfo
     public DataFolderLockState DataFolderLock { get; }
 
     public string DataFolderProblem { get; }
+
+    public string LogFilePath { get; }
 
     public string Version { get; }
 

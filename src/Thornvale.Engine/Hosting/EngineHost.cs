@@ -73,7 +73,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
             options.Version ?? AppInfo.DefaultVersion(),
             dataPath,
             options.SystemLanguage ?? SystemLanguages.Detect(),
-            FolderLock);
+            FolderLock,
+            options.LogFilePath ?? "");
         Services = options.Services ?? new NoOutsideServices();
 
         World = new NodeWorld(EngineLog);

@@ -33,6 +33,9 @@ public sealed class EngineHostOptions
     /// </summary>
     public Files.DataFolderLock? DataFolderLock { get; set; }
 
+    /// <summary>The file the engine log is written to, when the program keeps one (the desktop's log file); else unset.</summary>
+    public string? LogFilePath { get; set; }
+
     /// <summary>
     /// Background writes on a pool thread (the default). Off, they wait for the host's end of frame or for
     /// <see cref="Files.BackgroundWriter.RunPending"/>, so tests decide when a write happens.

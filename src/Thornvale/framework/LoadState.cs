@@ -81,7 +81,7 @@ public sealed class LoadState : IGameState
             outcome = ModelDownloader.GetModel();
             if (!outcome.Success)
             {
-                Stop(outcome.Describe(), UITexts.SaveLoadFailed(outcome), token);
+                Stop(outcome.Describe(), UITexts.SaveLoadFailed(outcome, Engine.App.LogFilePath.Length > 0), token);
                 return;
             }
 
@@ -114,7 +114,7 @@ public sealed class LoadState : IGameState
         {
             // Under the loading cover the message could not be seen: the player reads it, then loading goes on.
             ui.HideLoading();
-            var restored = new UIInfoWindowModel(UITexts.SaveRestored(outcome));
+            var restored = new UIInfoWindowModel(UITexts.SaveRestored(outcome, Engine.App.LogFilePath.Length > 0));
             ui.OpenWindow(UIWindowId.InfoWindow, restored);
             await restored.Awaiter.WaitAsync(token);
             ui.ShowLoading();

@@ -80,6 +80,10 @@ public static class LocalizationKeys
     /// <summary>After a restore: the damaged file is kept, and the log in the data folder {0} has the details.</summary>
     public const string ItemSaveDamagedKept = "item_save_damaged_kept";
 
+    /// <summary>The same two when this run's log could not be written to a file: only where the files are, {0}.</summary>
+    public const string ItemSaveFilesKeptUnlogged = "item_save_files_kept_unlogged";
+    public const string ItemSaveDamagedKeptUnlogged = "item_save_damaged_kept_unlogged";
+
     /// <summary>What the information window's button does: ends the game, or goes on with it.</summary>
     public const string ItemOkClosesGame = "item_ok_closes_game";
     public const string ItemOkPlaysOn = "item_ok_plays_on";
@@ -92,7 +96,8 @@ public static class LocalizationKeys
         ItemFinalStatistics, ItemFinalTaps, ItemFinalMoney, ItemKey,
         ItemHintFight, ItemWasted, ItemBusted, ItemNotificationHeader, ItemNotificationBody,
         ItemSaveRestored, ItemLoadFailed, ItemSaveFailed, ItemAlreadyRunning,
-        ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveFilesKept, ItemSaveDamagedKept, ItemOkClosesGame, ItemOkPlaysOn,
+        ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveFilesKept, ItemSaveDamagedKept,
+        ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged, ItemOkClosesGame, ItemOkPlaysOn,
     ];
 
     /// <summary>The keys whose text is a format with exactly one {0}.</summary>
@@ -101,7 +106,7 @@ public static class LocalizationKeys
         ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
         ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
         ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed,
-        ItemSaveFilesKept, ItemSaveDamagedKept,
+        ItemSaveFilesKept, ItemSaveDamagedKept, ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged,
     ];
 
     /// <summary>Static texts of the scenes: window titles, buttons, captions and tutorial hints.</summary>

@@ -20,15 +20,17 @@ public static class UITexts
     public const string SaveNotSetAsideEnglish = "Your save could not be read, and it could not be moved aside to put a good one in its place.";
     public const string SaveFilesKeptEnglish = "Nothing was deleted: your files are kept as they were. The details are in thornvale.log in the data folder:\n{0}";
     public const string SaveDamagedKeptEnglish = "The damaged file is kept beside it. The details are in thornvale.log in the data folder:\n{0}";
+    public const string SaveFilesKeptUnloggedEnglish = "Nothing was deleted: your files are kept as they were, in the data folder:\n{0}";
+    public const string SaveDamagedKeptUnloggedEnglish = "The damaged file is kept beside it, in the data folder:\n{0}";
     public const string OkClosesGameEnglish = "Press OK to close the game.";
     public const string OkPlaysOnEnglish = "Press OK to play on.";
 
     /// <summary>
     /// The information window of a start stopped by the save: what could not be read, that nothing was deleted,
-    /// where the details are (the log beside the save) and what the button does. The paths and the parser's
-    /// words are the log's, not the player's.
+    /// where the details are (the log beside the save, when <paramref name="logged"/>: this run's log is written to a
+    /// file) and what the button does. The paths and the parser's words are the log's, not the player's.
     /// </summary>
-    public static string SaveLoadFailed(SaveLoadOutcome outcome)
+    public static string SaveLoadFailed(SaveLoadOutcome outcome, bool logged)
     {
         var what = outcome.Failure switch
         {
@@ -36,24 +38,31 @@ public static class UITexts
             SaveLoadFailure.NotSetAside => Localize(LocalizationKeys.ItemSaveNotSetAside, SaveNotSetAsideEnglish),
             _ => Localize(LocalizationKeys.ItemSaveUnreadable, SaveUnreadableEnglish),
         };
-        var kept = Localize(LocalizationKeys.ItemSaveFilesKept, SaveFilesKeptEnglish, DataFolder(outcome));
+        var kept = logged
+            ? Localize(LocalizationKeys.ItemSaveFilesKept, SaveFilesKeptEnglish, DataFolder(outcome))
+            : Localize(LocalizationKeys.ItemSaveFilesKeptUnlogged, SaveFilesKeptUnloggedEnglish, DataFolder(outcome));
         var reason = what + "\n" + kept + "\n\n" + Localize(LocalizationKeys.ItemOkClosesGame, OkClosesGameEnglish);
         return Localize(LocalizationKeys.ItemLoadFailed, LoadFailedEnglish, reason);
     }
 
-    /// <summary>The information window of a save restored from its backup, naming where the damaged file was kept.</summary>
-    public static string SaveRestored(SaveLoadOutcome outcome)
+    /// <summary>
+    /// The information window of a save restored from its backup, naming where the damaged file was kept (and that the
+    /// details are in the log there, when <paramref name="logged"/>).
+    /// </summary>
+    public static string SaveRestored(SaveLoadOutcome outcome, bool logged)
     {
         var text = Localize(LocalizationKeys.ItemSaveRestored, SaveRestoredEnglish);
         if (outcome.SetAsidePath.Length > 0)
         {
-            text += "\n" + Localize(LocalizationKeys.ItemSaveDamagedKept, SaveDamagedKeptEnglish, DataFolder(outcome));
+            text += "\n" + (logged
+                ? Localize(LocalizationKeys.ItemSaveDamagedKept, SaveDamagedKeptEnglish, DataFolder(outcome))
+                : Localize(LocalizationKeys.ItemSaveDamagedKeptUnlogged, SaveDamagedKeptUnloggedEnglish, DataFolder(outcome)));
         }
 
         return text + "\n\n" + Localize(LocalizationKeys.ItemOkPlaysOn, OkPlaysOnEnglish);
     }
 
-    /// <summary>The folder of the save, where the game's log is written too.</summary>
+    /// <summary>The folder of the save, where the game's log is written too when it can be.</summary>
     static string DataFolder(SaveLoadOutcome outcome) => Path.GetDirectoryName(outcome.FilePath) ?? outcome.FilePath;
 
     /// <summary>The key's text in the current language, or <paramref name="english"/> when there is none.</summary>

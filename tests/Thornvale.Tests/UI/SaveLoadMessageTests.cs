@@ -42,18 +42,22 @@ public sealed class SaveLoadMessageTests
         game.World.Get<UserLocalSettingsSystem>().CurrentLanguage.Value = language;
         var outcome = Outcome(outcomeCase, game.Player);
 
-        var message = outcome.Success ? UITexts.SaveRestored(outcome) : UITexts.SaveLoadFailed(outcome);
+        foreach (var logged in new[] { true, false })
+        {
+            var message = outcome.Success ? UITexts.SaveRestored(outcome, logged) : UITexts.SaveLoadFailed(outcome, logged);
 
-        Assert.StartsWith(first, message);
-        Assert.Contains(reason, message);
-        Assert.EndsWith(button, message);
-        Assert.DoesNotContain(SaveFile.FileName, message);
-        Assert.DoesNotContain("BytePositionInLine", message);
+            Assert.StartsWith(first, message);
+            Assert.Contains(reason, message);
+            Assert.EndsWith(button, message);
+            Assert.DoesNotContain(SaveFile.FileName, message);
+            Assert.DoesNotContain("BytePositionInLine", message);
 
-        // The log's folder is named wherever a file was kept; a restore of a missing save kept none.
-        var namesFolder = outcomeCase != Case.RestoredFromMissing;
-        Assert.Equal(namesFolder, message.Contains(Folder + "\n", StringComparison.Ordinal));
-        Assert.Equal(namesFolder, message.Contains("thornvale.log", StringComparison.Ordinal));
+            // The folder is named wherever a file was kept (a restore of a missing save kept none); the log in it
+            // only when this run's log could be written there.
+            var namesFolder = outcomeCase != Case.RestoredFromMissing;
+            Assert.Equal(namesFolder, message.Contains(Folder + "\n", StringComparison.Ordinal));
+            Assert.Equal(namesFolder && logged, message.Contains("thornvale.log", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
