@@ -117,6 +117,11 @@ public sealed class UserLocalSettingsSystem : IStateSystem
 
         Notation.Changed -= OnNotationChanged;
         persistenceSystem = null;
+
+        // The effects' copies go back to the defaults with the run, so nothing carries into the next one.
+        SimpleUtils.Notation = NumberNotation.Short;
+        ComfortSettings.ShakeAllowed = true;
+        ComfortSettings.ReducedMotion = false;
     }
 
     // A hand-edited or damaged file may hold NaN or a level outside 0 to 1: the default is read instead.
