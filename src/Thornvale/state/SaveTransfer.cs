@@ -18,6 +18,9 @@ public sealed class SaveTransfer
     /// <summary>The save an import replaced is kept as "metamodel.before-import-&lt;UTC time&gt;".</summary>
     public const string BackupSuffix = "before-import-";
 
+    // How the save file's reader begins the reason of a text that is not JSON of a save.
+    const string UnreadableReason = "it is not a readable save";
+
     readonly GameStateController controller;
     readonly MetaClientSystem metaClientSystem;
 
@@ -79,7 +82,16 @@ public sealed class SaveTransfer
         }
 
         var read = ModelDownloader.OpenSaveFile().ReadText(trimmed);
-        return read.State == SaveReadState.Readable ? new ImportCheck(read.Dump, "") : new ImportCheck(null, read.Reason);
+        if (read.State == SaveReadState.Readable)
+        {
+            return new ImportCheck(read.Dump, "");
+        }
+
+        // The parser's own words (positions, type names) go to the log; the player reads what is wrong.
+        Engine.Log.Info("A save from the clipboard was refused: " + read.Reason);
+        var reason = read.Reason;
+        var detail = reason.IndexOf(": ", StringComparison.Ordinal);
+        return new ImportCheck(null, reason.StartsWith(UnreadableReason, StringComparison.Ordinal) && detail > 0 ? reason[..detail] : reason);
     }
 
     /// <summary>

@@ -83,6 +83,7 @@ public sealed class SaveTransferPlaytests : IDisposable
         }
     }
 
+    // Every save the save tests damage, as a text on the clipboard.
     public static TheoryData<string> DamagedKinds => new()
     {
         "cut in half", "random bytes", "all zeros", "missing array", "bad version", "no version", "negative money",
@@ -108,11 +109,26 @@ public sealed class SaveTransferPlaytests : IDisposable
         host.Step(2);
 
         Assert.Equal(UISettingsWindow.Page.Save, window.CurrentPage);
-        var expected = kind == "empty" ? "The clipboard holds no text" : "This text is not a save the game can use";
+        var expected = kind == "empty" ? "The clipboard holds no text" : "This text is not a save the game can use (";
         Assert.StartsWith(expected, window.saveStatusText!.Value);
+        Assert.DoesNotContain("LineNumber", window.saveStatusText.Value);
         Assert.Equal(before, SaveJson.Serialize(MetaModelDumper.Dump(Player())));
         host.RunWrites();
         Assert.Equal(files, Snapshot(folder));
+    }
+
+    [Theory]
+    [MemberData(nameof(SaveFileLoadTests.Reasons), MemberType = typeof(SaveFileLoadTests))]
+    public void TheRefusalNamesTheValueAsTheLoadDoes(string kind, string named)
+    {
+        using var host = Boot(Folder("player"));
+        var window = OpenSavePage(host);
+        host.Platform.ClipboardText = System.Text.Encoding.UTF8.GetString(SaveFileLoadTests.Sample(kind, 555)!);
+
+        host.Click(window.importButton!.Node);
+        host.Step(2);
+
+        Assert.Contains(named, window.saveStatusText!.Value);
     }
 
     [Fact]
