@@ -254,6 +254,34 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Fact]
+    public void EveryTextOfEveryPageStaysInsideItsBoxInBothLanguages()
+    {
+        var window = Open();
+        game.Click(window.saveButton!);
+        game.Click(window.exportButton!);
+        var overflowing = new List<string>();
+        foreach (var click in new[] { window.engButton!, window.ruButton! })
+        {
+            game.Click(click);
+            foreach (var page in window.pages)
+            {
+                foreach (var text in page.GetComponentsInChildren<Text>(includeInactive: true))
+                {
+                    var box = text.RectTransform;
+                    var tooWide = !text.Wrap && text.PreferredWidth > box.Width + 0.5f;
+                    var tooTall = text.PreferredHeight > box.Height + 0.5f;
+                    if (text.Value.Length > 0 && (tooWide || tooTall))
+                    {
+                        overflowing.Add(text.Node.Name + " \"" + text.Value + "\"");
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(overflowing);
+    }
+
+    [Fact]
     public void TheVersionLabelShowsTheAppsVersionInTheLanguage()
     {
         var window = Open();
