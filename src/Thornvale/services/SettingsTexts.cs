@@ -99,6 +99,9 @@ public static class SettingsTexts
     /// <summary>"The clipboard could not be used; your save is in {0}."</summary>
     public const string ItemExportFileOnly = "item_export_file_only";
 
+    /// <summary>"Your save is on the clipboard; it could not be written to the data folder: {0}"</summary>
+    public const string ItemExportClipboardOnly = "item_export_clipboard_only";
+
     /// <summary>"The save could not be exported: {0}"</summary>
     public const string ItemExportFailed = "item_export_failed";
 
@@ -133,14 +136,15 @@ public static class SettingsTexts
     /// <summary>Texts the window fills as it acts.</summary>
     public static readonly IReadOnlyList<string> Items =
     [
-        ItemVersion, ItemExportDone, ItemExportFileOnly, ItemExportFailed, ItemImportEmpty, ItemImportRefused,
-        ItemImportFailed, ItemImportCoins, ItemImportMonsters, ItemFolderNotOpened,
+        ItemVersion, ItemExportDone, ItemExportFileOnly, ItemExportClipboardOnly, ItemExportFailed,
+        ItemImportEmpty, ItemImportRefused, ItemImportFailed, ItemImportCoins, ItemImportMonsters,
+        ItemFolderNotOpened,
     ];
 
     /// <summary>The ones among them that are formats with one {0}.</summary>
     public static readonly IReadOnlyList<string> Formats =
     [
-        ItemVersion, ItemExportDone, ItemExportFileOnly, ItemExportFailed, ItemImportRefused, ItemImportFailed,
-        ItemImportCoins, ItemImportMonsters, ItemFolderNotOpened,
+        ItemVersion, ItemExportDone, ItemExportFileOnly, ItemExportClipboardOnly, ItemExportFailed,
+        ItemImportRefused, ItemImportFailed, ItemImportCoins, ItemImportMonsters, ItemFolderNotOpened,
     ];
 }

@@ -62,7 +62,7 @@ public sealed class SaveTransfer
         if (error.Length > 0)
         {
             Engine.Log.Error("Could not export the save to " + path + ": " + error);
-            return new ExportResult(onClipboard, "", onClipboard ? "" : error);
+            return new ExportResult(onClipboard, "", error);
         }
 
         Engine.Log.Info("The save was exported to " + path + (onClipboard ? " and the clipboard" : ""));
@@ -142,7 +142,7 @@ public sealed class SaveTransfer
     }
 }
 
-/// <summary>What an export did: the clipboard holds the save, the file it was written to (empty when none), and why not.</summary>
+/// <summary>What an export did: the clipboard holds the save, the file it was written to (empty when none), and why the file was not.</summary>
 public readonly record struct ExportResult(bool OnClipboard, string FilePath, string Error);
 
 /// <summary>A save handed in: its record when it can be played, otherwise the reason (empty for no text at all).</summary>

@@ -30,6 +30,7 @@ public sealed class UserLocalSettingsSystem : IStateSystem
 
     readonly AppLanguage fallbackLanguage;
     PersistenceSystem? persistenceSystem;
+    (SimpleWrapper<bool> Wrapper, string Key, bool Default, Action<bool> Handler)[]? switches;
 
     public UserLocalSettingsSystem()
     {
@@ -192,6 +193,4 @@ public sealed class UserLocalSettingsSystem : IStateSystem
         (ScreenShake, ScreenShakeKey, true, OnScreenShakeChanged),
         (ReducedMotion, ReducedMotionKey, false, OnReducedMotionChanged),
     ];
-
-    (SimpleWrapper<bool>, string, bool, Action<bool>)[]? switches;
 }

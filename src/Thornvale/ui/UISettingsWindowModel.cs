@@ -143,7 +143,7 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
             return Localize(result.OnClipboard ? SettingsTexts.ItemExportDone : SettingsTexts.ItemExportFileOnly, name);
         }
 
-        return result.Error.Length == 0 ? Localize(SettingsTexts.ItemExportDone, "-") : Localize(SettingsTexts.ItemExportFailed, result.Error);
+        return Localize(result.OnClipboard ? SettingsTexts.ItemExportClipboardOnly : SettingsTexts.ItemExportFailed, result.Error);
     }
 
     /// <summary>The clipboard's save checked, with the message for a refused one.</summary>

@@ -157,6 +157,33 @@ public sealed class SaveTransferPlaytests : IDisposable
     }
 
     [Fact]
+    public void AFolderThatTakesNoWriteKeepsTheExportOnTheClipboardAndRefusesTheImportChangingNothing()
+    {
+        var folder = Folder("player");
+        using var host = Boot(folder);
+        var window = OpenSavePage(host);
+        var id = Player().UserId;
+        host.Files.FailWrites = true;
+
+        host.Click(window.exportButton!.Node);
+        host.Step(2);
+
+        Assert.StartsWith("Your save is on the clipboard; it could not be written to the data folder: ", window.saveStatusText!.Value);
+        Assert.Contains(id, host.Platform.ClipboardText);
+        Assert.Empty(Directory.GetFiles(folder, SaveTransfer.ExportPrefix + "*"));
+
+        host.Platform.ClipboardText = System.Text.Encoding.UTF8.GetString(SaveSamples.Bytes(SaveSamples.Playable()));
+        host.Click(window.importButton!.Node);
+        host.Step(2);
+        host.Click(window.replaceButton!.Node);
+        host.Step(2);
+
+        Assert.Equal(UISettingsWindow.Page.Save, window.CurrentPage);
+        Assert.StartsWith("The save could not be replaced: ", window.saveStatusText.Value);
+        Assert.Equal(id, Player().UserId);
+    }
+
+    [Fact]
     public void OpenDataFolderOpensTheDataFolder()
     {
         var folder = Folder("player");
