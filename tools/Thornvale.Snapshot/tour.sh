@@ -66,6 +66,8 @@ if [ "$width" = 540 ] && [ "$height" = 960 ]; then
     run no-advert-ru --scene game --seed-data "$seeds/boosters" --step "wait 40" --step "window settings" --step "wait 40" \
         --step "click RussianButton" --step "wait 10" --step "click 270 20" --step "wait 20" \
         --step "window level-up-plain" --step "wait 40" --step "shot window-level-up-no-advert-ru"
+    # Every page of the settings window in both languages, over a level-5 player's battle.
+    run settings --scene game --seed-data "$seeds/boosters" --script "$scripts/settings.script"
     # Booster offers flying over a level-4 player's battle, one pressed and its sponsor break watched.
     run boosters --scene game --sponsor-break --seed-data "$seeds/boosters" --script "$scripts/boosters.script"
 else

@@ -98,6 +98,7 @@ public static class LocalizationKeys
         ItemSaveRestored, ItemLoadFailed, ItemSaveFailed, ItemAlreadyRunning,
         ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveFilesKept, ItemSaveDamagedKept,
         ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged, ItemOkClosesGame, ItemOkPlaysOn,
+        .. SettingsTexts.Items,
     ];
 
     /// <summary>The keys whose text is a format with exactly one {0}.</summary>
@@ -107,6 +108,7 @@ public static class LocalizationKeys
         ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
         ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed,
         ItemSaveFilesKept, ItemSaveDamagedKept, ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged,
+        .. SettingsTexts.Formats,
     ];
 
     /// <summary>Static texts of the scenes: window titles, buttons, captions and tutorial hints.</summary>
@@ -184,6 +186,7 @@ public static class LocalizationKeys
             KeyBackDoes, KeyFullScreenDoes,
             TutorialFirstTap, TutorialDone,
             HintTap, HintLevel,
+            .. SettingsTexts.Labels,
         ];
     }
 }

@@ -5,8 +5,9 @@ using Thornvale.Utils;
 namespace Thornvale.Game;
 
 /// <summary>
-/// The four device settings as observable values. Init reads them from the preference store once (an absent
+/// The device settings as observable values. Init reads them from the preference store once (an absent
 /// key gives its default, and loading writes nothing back), then stores every later change at once.
+/// Switches are stored as 1 or 0; any other stored number reads as off.
 /// </summary>
 public sealed class UserLocalSettingsSystem : IStateSystem
 {
@@ -18,8 +19,18 @@ public sealed class UserLocalSettingsSystem : IStateSystem
     public const float DefaultFxLevel = 0.5f;
     public const bool DefaultIsVibrationAllowed = true;
 
+    public const string KeepPlayingUnfocusedKey = "keepPlayingUnfocused";
+    public const string BatterySaverKey = "batterySaver";
+    public const string MuteInBackgroundKey = "muteInBackground";
+    public const string ReminderEnabledKey = "reminderEnabled";
+    public const string AnalyticsEnabledKey = "analyticsEnabled";
+    public const string ScreenShakeKey = "screenShake";
+    public const string ReducedMotionKey = "reducedMotion";
+    public const string NumberNotationKey = "numberNotation";
+
     readonly AppLanguage fallbackLanguage;
     PersistenceSystem? persistenceSystem;
+    (SimpleWrapper<bool> Wrapper, string Key, bool Default, Action<bool> Handler)[]? switches;
 
     public UserLocalSettingsSystem()
     {
@@ -37,6 +48,30 @@ public sealed class UserLocalSettingsSystem : IStateSystem
 
     public SimpleWrapper<bool> IsVibrationAllowed { get; } = new();
 
+    /// <summary>The game goes on while its window is not in front.</summary>
+    public SimpleWrapper<bool> KeepPlayingUnfocused { get; } = new();
+
+    public SimpleWrapper<bool> BatterySaver { get; } = new();
+
+    public SimpleWrapper<bool> MuteInBackground { get; } = new();
+
+    /// <summary>The reminder of the coins waiting while the game is closed.</summary>
+    public SimpleWrapper<bool> IsReminderEnabled { get; } = new();
+
+    /// <summary>Analytics lines are written to analytics.jsonl (on this computer only).</summary>
+    public SimpleWrapper<bool> AnalyticsEnabled { get; } = new();
+
+    public SimpleWrapper<bool> ScreenShake { get; } = new();
+
+    /// <summary>No camera shake, fewer flying coins, no flashing rays; every reward still shown.</summary>
+    public SimpleWrapper<bool> ReducedMotion { get; } = new();
+
+    /// <summary>How money is written: short letters, scientific or full digits.</summary>
+    public SimpleWrapper<NumberNotation> Notation { get; } = new();
+
+    /// <summary>Whether the camera may shake now: shake on and reduced motion off.</summary>
+    public bool ShakeAllowed => ScreenShake.Value && !ReducedMotion.Value;
+
     public void Init(GameStateController gameStateController)
     {
         var store = gameStateController.GetSystem<PersistenceSystem>();
@@ -48,11 +83,26 @@ public sealed class UserLocalSettingsSystem : IStateSystem
         IsVibrationAllowed.Value = store.HasValue(IsVibrationAllowedKey)
             ? store.GetValue<int>(IsVibrationAllowedKey) == 1
             : DefaultIsVibrationAllowed;
+        foreach (var (wrapper, key, defaultValue, _) in Switches())
+        {
+            wrapper.Value = store.HasValue(key) ? store.GetValue<int>(key) == 1 : defaultValue;
+        }
+
+        var notation = store.HasValue(NumberNotationKey) ? store.GetValue<int>(NumberNotationKey) : 0;
+        Notation.Value = Enum.IsDefined((NumberNotation)notation) ? (NumberNotation)notation : NumberNotation.Short;
+        SimpleUtils.Notation = Notation.Value;
+        ApplyComfort();
 
         CurrentLanguage.Changed += OnCurrentLanguageChanged;
         MusicLevel.Changed += OnMusicLevelChanged;
         FxLevel.Changed += OnFxLevelChanged;
         IsVibrationAllowed.Changed += OnIsVibrationAllowedChanged;
+        foreach (var (wrapper, _, _, handler) in Switches())
+        {
+            wrapper.Changed += handler;
+        }
+
+        Notation.Changed += OnNotationChanged;
     }
 
     public void Deinit()
@@ -61,7 +111,18 @@ public sealed class UserLocalSettingsSystem : IStateSystem
         MusicLevel.Changed -= OnMusicLevelChanged;
         FxLevel.Changed -= OnFxLevelChanged;
         IsVibrationAllowed.Changed -= OnIsVibrationAllowedChanged;
+        foreach (var (wrapper, _, _, handler) in Switches())
+        {
+            wrapper.Changed -= handler;
+        }
+
+        Notation.Changed -= OnNotationChanged;
         persistenceSystem = null;
+
+        // The effects' copies go back to the defaults with the run, so nothing carries into the next one.
+        SimpleUtils.Notation = NumberNotation.Short;
+        ComfortSettings.ShakeAllowed = true;
+        ComfortSettings.ReducedMotion = false;
     }
 
     // A hand-edited or damaged file may hold NaN or a level outside 0 to 1: the default is read instead.
@@ -83,4 +144,53 @@ public sealed class UserLocalSettingsSystem : IStateSystem
     void OnFxLevelChanged(float level) => persistenceSystem!.SetValue(FxLevelKey, level);
 
     void OnIsVibrationAllowedChanged(bool allowed) => persistenceSystem!.SetValue(IsVibrationAllowedKey, allowed ? 1 : 0);
+
+    void OnKeepPlayingUnfocusedChanged(bool on) => StoreSwitch(KeepPlayingUnfocusedKey, on);
+
+    void OnBatterySaverChanged(bool on) => StoreSwitch(BatterySaverKey, on);
+
+    void OnMuteInBackgroundChanged(bool on) => StoreSwitch(MuteInBackgroundKey, on);
+
+    void OnReminderEnabledChanged(bool on) => StoreSwitch(ReminderEnabledKey, on);
+
+    void OnAnalyticsEnabledChanged(bool on) => StoreSwitch(AnalyticsEnabledKey, on);
+
+    void OnScreenShakeChanged(bool on)
+    {
+        ApplyComfort();
+        StoreSwitch(ScreenShakeKey, on);
+    }
+
+    void OnReducedMotionChanged(bool on)
+    {
+        ApplyComfort();
+        StoreSwitch(ReducedMotionKey, on);
+    }
+
+    void ApplyComfort()
+    {
+        ComfortSettings.ShakeAllowed = ShakeAllowed;
+        ComfortSettings.ReducedMotion = ReducedMotion.Value;
+    }
+
+    void OnNotationChanged(NumberNotation notation)
+    {
+        // Every money text reads the notation as it is written, so the next redraw follows at once.
+        SimpleUtils.Notation = notation;
+        persistenceSystem!.SetValue(NumberNotationKey, (int)notation);
+    }
+
+    void StoreSwitch(string key, bool on) => persistenceSystem!.SetValue(key, on ? 1 : 0);
+
+    // The same handler instances on every call, so Deinit removes exactly what Init added.
+    (SimpleWrapper<bool> Wrapper, string Key, bool Default, Action<bool> Handler)[] Switches() => switches ??=
+    [
+        (KeepPlayingUnfocused, KeepPlayingUnfocusedKey, false, OnKeepPlayingUnfocusedChanged),
+        (BatterySaver, BatterySaverKey, false, OnBatterySaverChanged),
+        (MuteInBackground, MuteInBackgroundKey, true, OnMuteInBackgroundChanged),
+        (IsReminderEnabled, ReminderEnabledKey, true, OnReminderEnabledChanged),
+        (AnalyticsEnabled, AnalyticsEnabledKey, true, OnAnalyticsEnabledChanged),
+        (ScreenShake, ScreenShakeKey, true, OnScreenShakeChanged),
+        (ReducedMotion, ReducedMotionKey, false, OnReducedMotionChanged),
+    ];
 }
