@@ -5,8 +5,8 @@ namespace Thornvale.UI;
 
 /// <summary>
 /// Music and sound volumes, the language and the privacy and rating pages. Every change is stored the moment
-/// it is made; the window keeps nothing. A tap on the dim closes it, and so does Enter (the dim is its only way
-/// out, so its main button); the back key does nothing.
+/// it is made; the window keeps nothing. A tap on the dim closes it, and so do Enter (the dim is its only way
+/// out, so its main button) and the back key.
 /// </summary>
 public sealed class UISettingsWindow : UIPopupWindow
 {
@@ -67,6 +67,8 @@ public sealed class UISettingsWindow : UIPopupWindow
     }
 
     protected override Button? MainButton => fadeButton;
+
+    public override void BackButtonPressed() => CloseWindow();
 
     public void OnMusicSliderValueChanged(float musicLevel) => windowModel!.MusicLevel = musicLevel;
 

@@ -185,11 +185,12 @@ public sealed class UISystem : IStateSystem
 
     void InternalUpdate()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape))
+        // The gamepad's east button is the back key, its south button the main one.
+        if (Engine.Input.GetKeyDown(Key.Escape) || Engine.Input.GetButtonDown(PadButton.East))
         {
             GetTopMostWindow()?.BackButtonPressed();
         }
-        else if (Engine.Input.GetKeyDown(Key.Enter))
+        else if (Engine.Input.GetKeyDown(Key.Enter) || Engine.Input.GetButtonDown(PadButton.South))
         {
             GetTopMostWindow()?.MainButtonPressed();
         }

@@ -82,6 +82,54 @@ public sealed class BattleKeysPlaytests
         Assert.NotEqual(before, byKey);
     }
 
+    /// <summary>The gamepad's buttons and its stick do what the clicks do, as the keys do.</summary>
+    [Theory]
+    [InlineData(Action.Tap, PadButton.South)]
+    [InlineData(Action.ClashStart, PadButton.South)]
+    [InlineData(Action.ClashHit, PadButton.South)]
+    [InlineData(Action.TurnRight, PadButton.DpadRight)]
+    [InlineData(Action.TurnLeft, PadButton.DpadLeft)]
+    [InlineData(Action.WheelTowards, null)]
+    [InlineData(Action.WheelAway, null)]
+    [InlineData(Action.Loot, PadButton.West)]
+    [InlineData(Action.UpgradeLoot, PadButton.LeftShoulder)]
+    [InlineData(Action.UpgradeWatcher, PadButton.RightShoulder)]
+    public void APadButtonDoesWhatItsClickDoes(Action action, PadButton? button)
+    {
+        string before;
+        string byPad;
+        using (var world = Setup(action))
+        {
+            before = Seen(world);
+            var start = world.Host.FrameCount;
+            if (button is { } pressed)
+            {
+                world.Host.PressPad(pressed);
+            }
+            else
+            {
+                // The stick pushed to a side and held there turns once; the wheel's cases stand for its two sides.
+                world.Host.Platform.SetPadStick(new Vector2(action == Action.WheelTowards ? 0.9f : -0.9f, 0.1f));
+                world.Step(5);
+                world.Host.Platform.SetPadStick(Vector2.Zero);
+            }
+
+            byPad = Settle(world, start);
+            Assert.Empty(world.Errors);
+        }
+
+        string byClick;
+        using (var world = Setup(action))
+        {
+            var start = world.Host.FrameCount;
+            Click(world, action);
+            byClick = Settle(world, start);
+        }
+
+        Assert.Equal(byClick, byPad);
+        Assert.NotEqual(before, byPad);
+    }
+
     /// <summary>A key resting down for two seconds acts once: the system's repeats are no presses.</summary>
     [Theory]
     [InlineData(Action.Tap)]
@@ -195,39 +243,75 @@ public sealed class BattleKeysPlaytests
     }
 
     /// <summary>
-    /// Under the first tutorial step Space waits for the page whose button taps the monster, and for the button's
-    /// lock to end; then it presses that button, which taps the monster once and ends the step.
+    /// A keyboard or gamepad player gets through the first tutorial step with one key alone: it presses each page's
+    /// button once its lock is over (a press during the lock turns nothing), and on the last page that taps the monster
+    /// once and ends the step; from then on Space and the south button tap.
     /// </summary>
-    [Fact]
-    public void UnderTheFirstTutorialStepSpacePressesOnlyTheButtonThatTapsTheMonster()
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    [InlineData("South")]
+    public void TheFirstTutorialStepIsPlayedWithOneKeyAlone(string key)
     {
         using var world = BattleWorld.Start(tutorial: true);
         var tutorial = world.System<TutorialSystem>();
-        var step = tutorial.GetShownStep()!;
-        for (var page = 0; page < 2; page++)
+        var step = Assert.IsType<TutorialStepSequence>(tutorial.GetShownStep());
+        void Press()
         {
-            world.StepSeconds(1.1f);
-            world.Host.PressKey(Key.Space);
-            Assert.Equal(0, world.Player.TapStat.Value);
-            world.Click(step.actionButton!.Node);
+            if (key == "South")
+            {
+                world.Host.PressPad(PadButton.South);
+            }
+            else
+            {
+                world.Host.PressKey(key == "Enter" ? Key.Enter : Key.Space);
+            }
         }
 
-        // The last page's button is locked for its first second.
-        world.Host.PressKey(Key.Space);
-        Assert.Equal(0, world.Player.TapStat.Value);
-        Assert.Same(step, tutorial.GetShownStep());
+        for (var page = 1; page <= 3; page++)
+        {
+            Press();
+            Assert.Equal(page, step.SequenceIndex);
+            Assert.Equal(0, world.Player.TapStat.Value);
+            world.StepSeconds(1.1f);
+            if (page < 3)
+            {
+                Press();
+                Assert.Equal(page + 1, step.SequenceIndex);
+            }
+        }
 
-        world.StepSeconds(1.1f);
         var health = world.Monster("mossling").CurrentHealth.Value;
-        world.Host.PressKey(Key.Space);
+        Press();
+        world.Step();
 
         Assert.Equal(1, world.Player.TapStat.Value);
         Assert.Equal(health - 1, world.Monster("mossling").CurrentHealth.Value);
         Assert.Null(tutorial.GetShownStep());
-        Assert.Contains(0, world.Player.CompletedTutorialSteps.GetValues());
+        Assert.Equal([0], world.Player.CompletedTutorialSteps.GetValues());
 
         world.Host.PressKey(Key.Space);
-        Assert.Equal(2, world.Player.TapStat.Value);
+        world.Host.PressPad(PadButton.South);
+        Assert.Equal(3, world.Player.TapStat.Value);
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>Quick presses that come within one frame each count: clicks on the monster, Space, the pad's south button.</summary>
+    [Fact]
+    public void EveryQuickPressOfAFrameIsATap()
+    {
+        using var world = BattleWorld.Start();
+
+        world.Host.ClicksInOneFrame(FightButton(world), 3);
+        Assert.Equal(3, world.Player.TapStat.Value);
+
+        world.Host.Platform.QueueKey(Key.Space);
+        world.Host.Platform.QueueKey(Key.Space);
+        world.Host.Platform.QueuePadButton(PadButton.South);
+        world.Host.Platform.QueuePadButton(PadButton.South);
+        world.Step();
+
+        Assert.Equal(7, world.Player.TapStat.Value);
         Assert.Empty(world.Errors);
     }
 

@@ -114,12 +114,11 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheBackKeyDoesNothingAndATapOnTheDimCloses()
+    public void ATapOnThePanelKeepsItAndATapOnTheDimOrTheBackKeyClosesIt()
     {
         var model = new UISettingsWindowModel(game.World.Controller);
         var window = game.Open<UISettingsWindow>(UIWindowId.SettingsWindow, model);
 
-        game.PressBack();
         game.Click(window.Node.Find("SafeArea/Panel")!.GetComponent<RectTransform>()!);
 
         Assert.Same(window, game.Popup);
@@ -129,6 +128,13 @@ public sealed class SettingsWindowTests : IDisposable
 
         Assert.Null(game.Popup);
         Assert.True(model.Awaiter.IsCompleted);
+
+        var again = new UISettingsWindowModel(game.World.Controller);
+        game.Open<UISettingsWindow>(UIWindowId.SettingsWindow, again);
+        game.PressBack();
+
+        Assert.Null(game.Popup);
+        Assert.True(again.Awaiter.IsCompleted);
     }
 
     [Fact]
