@@ -20,6 +20,7 @@ internal static unsafe class InputEventQueue
 {
     const int Release = 0;
     const int Press = 1;
+    const int MaxQueued = 4096;
 
     static readonly string[] symbols =
     [
@@ -120,6 +121,12 @@ internal static unsafe class InputEventQueue
     {
         if (count == queue.Length)
         {
+            // Only a loop that polls without reading (a message shown after a failed start) gets this far.
+            if (queue.Length >= MaxQueued)
+            {
+                return;
+            }
+
             Array.Resize(ref queue, queue.Length * 2);
         }
 

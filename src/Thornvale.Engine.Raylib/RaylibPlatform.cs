@@ -27,7 +27,7 @@ public interface IInputScript
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {
-    static readonly (Key Key, KeyboardKey Raylib)[] keyMap =
+    internal static readonly (Key Key, KeyboardKey Raylib)[] keyMap =
     [
         (Key.Escape, KeyboardKey.Escape),
         (Key.Enter, KeyboardKey.Enter),
@@ -43,13 +43,15 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         (Key.F11, KeyboardKey.F11),
         (Key.F12, KeyboardKey.F12),
         (Key.L, KeyboardKey.L),
+        (Key.S, KeyboardKey.S),
+        (Key.D, KeyboardKey.D),
         (Key.Digit1, KeyboardKey.One),
         (Key.Digit1, KeyboardKey.Kp1),
         (Key.Digit2, KeyboardKey.Two),
         (Key.Digit2, KeyboardKey.Kp2),
     ];
 
-    static readonly (PadButton Button, GamepadButton Raylib)[] padMap =
+    internal static readonly (PadButton Button, GamepadButton Raylib)[] padMap =
     [
         (PadButton.South, GamepadButton.RightFaceDown),
         (PadButton.East, GamepadButton.RightFaceRight),
