@@ -28,10 +28,7 @@ public sealed class BattleKeysPlaytests
         UpgradeRefused,
     }
 
-    /// <summary>
-    /// The same game is played twice, once with the key and once with the click it stands for, over the same number of
-    /// frames: what the player has and sees afterwards is the same, and the key did change something.
-    /// </summary>
+    /// <summary>Each key does what the click it stands for does.</summary>
     [Theory]
     [InlineData(Action.Tap, Key.Space)]
     [InlineData(Action.TapDead, Key.Space)]
@@ -45,14 +42,9 @@ public sealed class BattleKeysPlaytests
     [InlineData(Action.UpgradeLoot, Key.Digit1)]
     [InlineData(Action.UpgradeWatcher, Key.Digit2)]
     [InlineData(Action.UpgradeRefused, Key.Digit1)]
-    public void AKeyDoesWhatItsClickDoes(Action action, Key key)
-    {
-        string before;
-        string byKey;
-        using (var world = Setup(action))
+    public void AKeyDoesWhatItsClickDoes(Action action, Key key) =>
+        PlaysAsItsClick(action, world =>
         {
-            before = Seen(world);
-            var start = world.Host.FrameCount;
             switch (action)
             {
                 case Action.WheelTowards:
@@ -65,22 +57,7 @@ public sealed class BattleKeysPlaytests
                     world.Host.PressKey(key);
                     break;
             }
-
-            byKey = Settle(world, start);
-            Assert.Empty(world.Errors);
-        }
-
-        string byClick;
-        using (var world = Setup(action))
-        {
-            var start = world.Host.FrameCount;
-            Click(world, action);
-            byClick = Settle(world, start);
-        }
-
-        Assert.Equal(byClick, byKey);
-        Assert.NotEqual(before, byKey);
-    }
+        });
 
     /// <summary>The gamepad's buttons and its stick do what the clicks do, as the keys do.</summary>
     [Theory]
@@ -94,27 +71,35 @@ public sealed class BattleKeysPlaytests
     [InlineData(Action.Loot, PadButton.West)]
     [InlineData(Action.UpgradeLoot, PadButton.LeftShoulder)]
     [InlineData(Action.UpgradeWatcher, PadButton.RightShoulder)]
-    public void APadButtonDoesWhatItsClickDoes(Action action, PadButton? button)
+    public void APadButtonDoesWhatItsClickDoes(Action action, PadButton? button) =>
+        PlaysAsItsClick(action, world =>
+        {
+            if (button is { } pressed)
+            {
+                world.Host.PressPad(pressed);
+                return;
+            }
+
+            // The stick pushed to a side and held there turns once; the wheel's cases stand for its two sides.
+            world.Host.Platform.SetPadStick(new Vector2(action == Action.WheelTowards ? 0.9f : -0.9f, 0.1f));
+            world.Step(5);
+            world.Host.Platform.SetPadStick(Vector2.Zero);
+        });
+
+    /// <summary>
+    /// The same game is played twice, once with <paramref name="play"/> and once with the click it stands for, over the
+    /// same number of frames: what the player has and sees afterwards is the same, and the play did change something.
+    /// </summary>
+    static void PlaysAsItsClick(Action action, System.Action<BattleWorld> play)
     {
         string before;
-        string byPad;
+        string played;
         using (var world = Setup(action))
         {
             before = Seen(world);
             var start = world.Host.FrameCount;
-            if (button is { } pressed)
-            {
-                world.Host.PressPad(pressed);
-            }
-            else
-            {
-                // The stick pushed to a side and held there turns once; the wheel's cases stand for its two sides.
-                world.Host.Platform.SetPadStick(new Vector2(action == Action.WheelTowards ? 0.9f : -0.9f, 0.1f));
-                world.Step(5);
-                world.Host.Platform.SetPadStick(Vector2.Zero);
-            }
-
-            byPad = Settle(world, start);
+            play(world);
+            played = Settle(world, start);
             Assert.Empty(world.Errors);
         }
 
@@ -126,8 +111,8 @@ public sealed class BattleKeysPlaytests
             byClick = Settle(world, start);
         }
 
-        Assert.Equal(byClick, byPad);
-        Assert.NotEqual(before, byPad);
+        Assert.Equal(byClick, played);
+        Assert.NotEqual(before, played);
     }
 
     /// <summary>A key resting down for two seconds acts once: the system's repeats are no presses.</summary>
@@ -207,10 +192,16 @@ public sealed class BattleKeysPlaytests
         }
 
         var before = Seen(world);
-        Key[] keys = [Key.Space, Key.Right, Key.Left, Key.L, Key.Digit1, Key.Digit2];
+        Key[] keys = [Key.Space, Key.Right, Key.Left, Key.L, Key.Digit1, Key.Digit2, Key.S];
         foreach (var key in keys)
         {
             world.Host.PressKey(key);
+        }
+
+        PadButton[] buttons = [PadButton.DpadRight, PadButton.DpadLeft, PadButton.West, PadButton.North, PadButton.LeftShoulder, PadButton.RightShoulder, PadButton.Start];
+        foreach (var button in buttons)
+        {
+            world.Host.PressPad(button);
         }
 
         world.Host.Scroll(-1f);
