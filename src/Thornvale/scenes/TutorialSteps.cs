@@ -138,8 +138,9 @@ internal static class TutorialSteps
         var button = PopupParts.RaisedButton(art, panel, ActionButtonName, PopupParts.Face.Green, Anchor.Bottom, 0f, -ButtonEdge, ButtonWidth, ButtonHeight, "");
 
         // A click in the hole, on the control the page talks about, is a press of the button.
-        UIArt.Image(hole, null, Color.Clear, raycast: true);
-        hole.Node.AddComponent<UITutorialHole>().actionButton = button;
+        var holePress = hole.Node.AddComponent<UITutorialHole>();
+        holePress.actionButton = button;
+        holePress.area = UIArt.Image(hole, null, Color.Clear, raycast: true);
 
         // The lock: the button's own shape darkened, emptying from the right as the second runs out.
         var lockRect = button.Node.AddStretched("Lock");

@@ -65,8 +65,13 @@ public sealed class TutorialPlaytests
         var step = Assert.IsType<TutorialStepSequence>(system.GetShownStep());
         var hole = step.Node.Find("SafeArea/Hole")!.GetComponent<RectTransform>()!;
 
+        // Locked: a click turns nothing, and the pointer over the hole is no hand; then it is.
         world.Click(hole.ScreenCenter);
         Assert.Equal(1, step.SequenceIndex);
+        Assert.Equal(PointerCursor.Default, world.Host.Platform.Cursor);
+        world.StepSeconds(1.1f);
+        world.Host.PointerMove(hole.ScreenCenter + new Vector2(1f, 0f));
+        Assert.Equal(PointerCursor.Hand, world.Host.Platform.Cursor);
 
         // Three quick clicks: the first goes on, the others meet the new page's lock.
         for (var page = 1; page <= 2; page++)
