@@ -8,15 +8,16 @@ namespace Thornvale.Game;
 // It subscribes to nothing, so there is nothing to undo.
 
 /// <summary>
-/// The battle's keys and gamepad, each doing what a click on the screen would: Space (the pad's south button)
-/// taps the centre monster, every press of the frame once (in the clash it hits); Left, Right, the mouse wheel,
-/// the d-pad and the left stick turn the carousel by one monster; L (west) loots the centre monster; 1 and 2 (the
-/// shoulder buttons) press the loot and watcher upgrades; Enter (north) takes a level-up that is due; S (start)
-/// opens the settings; D (select) opens the dungeon, and in the dungeon Escape, D, the east or select button
-/// lead back while the arrows and the stick move its view. A key presses a control only when a click could
-/// reach it now, so a hidden control or another mode's takes none. Nothing acts under an open window (Enter and
-/// Escape are the window's) nor in the frame after one closed, while an advert runs; under a tutorial step,
-/// Enter, Space and the south button press the step's button, as a click on it would.
+/// The battle's keys and gamepad, each doing what a click on the screen would (the bindings are
+/// <see cref="PlayerInput"/>'s): Space (the pad's south button) taps the centre monster, every press of the frame
+/// once (in the clash it hits); Left, Right, the mouse wheel, the d-pad and the left stick turn the carousel by one
+/// monster; L (west) loots the centre monster; 1 and 2 (the shoulder buttons) press the loot and watcher upgrades;
+/// Enter (north) takes a level-up that is due; S (start) opens the settings; D (select) opens the dungeon, and in
+/// the dungeon Escape, D, the east or select button lead back while the arrows and the stick move its view. A key
+/// presses a control only when a click could reach it now, so a hidden control or another mode's takes none.
+/// Nothing acts under an open window (Enter and Escape are the window's) nor in the frame after one closed, while
+/// an advert runs; under a tutorial step, Enter, Space and the south button press the step's button, as a click on
+/// it would.
 /// </summary>
 public sealed class BattleKeys
 {
@@ -68,7 +69,7 @@ public sealed class BattleKeys
         var step = tutorialSystem.GetShownStep();
         if (step != null)
         {
-            if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(PadButton.South))
+            if (PlayerInput.Pressed(PlayerAction.Main) || PlayerInput.Pressed(PlayerAction.Tap))
             {
                 Press(step.actionButton);
             }
@@ -79,14 +80,14 @@ public sealed class BattleKeys
         switch (battleController.Mode)
         {
             case ToggleTarget.Clash:
-                for (var i = TapCount(input); i > 0; i--)
+                for (var i = PlayerInput.Presses(PlayerAction.Tap); i > 0; i--)
                 {
                     Press(clashHud.hitButton);
                 }
 
                 break;
             case ToggleTarget.Original:
-                OriginalKeys(input, notches + stickTurn);
+                OriginalKeys(notches + stickTurn);
                 break;
             case ToggleTarget.Surface:
                 SurfaceKeys(input);
@@ -94,50 +95,48 @@ public sealed class BattleKeys
         }
     }
 
-    void OriginalKeys(IInput input, int notches)
+    void OriginalKeys(int notches)
     {
         var monsters = battleHud.monstersView!;
-        for (var i = TapCount(input); i > 0 && CanPress(monsters.Rotator.Registrator); i--)
+        for (var i = PlayerInput.Presses(PlayerAction.Tap); i > 0 && CanPress(monsters.Rotator.Registrator); i--)
         {
             monsters.Tap();
         }
 
         // The wheel turned towards the player goes on to the right, as a page scrolls down.
-        var right = input.GetKeyDownCount(Key.Right) + input.GetButtonDownCount(PadButton.DpadRight);
-        var left = input.GetKeyDownCount(Key.Left) + input.GetButtonDownCount(PadButton.DpadLeft);
-        var turn = right - left - notches;
+        var turn = PlayerInput.Presses(PlayerAction.TurnRight) - PlayerInput.Presses(PlayerAction.TurnLeft) - notches;
         for (var i = 0; i < Math.Abs(turn) && CanPress(monsters.Rotator.Registrator); i++)
         {
             monsters.Turn(Math.Sign(turn));
         }
 
         var center = battleHud.monsterCenterView!;
-        if (input.GetKeyDown(Key.L) || input.GetButtonDown(PadButton.West))
+        if (PlayerInput.Pressed(PlayerAction.Loot))
         {
             Press(center.parametersView?.lootButton);
         }
 
-        if (input.GetKeyDown(Key.Digit1) || input.GetButtonDown(PadButton.LeftShoulder))
+        if (PlayerInput.Pressed(PlayerAction.UpgradeLoot))
         {
             Press(center.upgradesView?.lootView?.actionButton);
         }
 
-        if (input.GetKeyDown(Key.Digit2) || input.GetButtonDown(PadButton.RightShoulder))
+        if (PlayerInput.Pressed(PlayerAction.UpgradeWatcher))
         {
             Press(center.upgradesView?.watcherView?.actionButton);
         }
 
         // The badge only acts while a level-up is due; otherwise the key does nothing.
-        if ((input.GetKeyDown(Key.Enter) || input.GetButtonDown(PadButton.North)) && battleHud.levelUpView?.upgradeContainer?.ActiveInHierarchy == true)
+        if (PlayerInput.Pressed(PlayerAction.LevelUp) && battleHud.levelUpView?.upgradeContainer?.ActiveInHierarchy == true)
         {
             Press(battleHud.levelUpView.actionButton);
         }
 
-        if (input.GetKeyDown(Key.S) || input.GetButtonDown(PadButton.Start))
+        if (PlayerInput.Pressed(PlayerAction.Settings))
         {
             Press(battleHud.settingsButton);
         }
-        else if (input.GetKeyDown(Key.D) || input.GetButtonDown(PadButton.Select))
+        else if (PlayerInput.Pressed(PlayerAction.Dungeon))
         {
             Press(battleHud.surfaceButton);
         }
@@ -145,7 +144,7 @@ public sealed class BattleKeys
 
     void SurfaceKeys(IInput input)
     {
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.D) || input.GetButtonDown(PadButton.East) || input.GetButtonDown(PadButton.Select))
+        if (PlayerInput.Pressed(PlayerAction.Back) || PlayerInput.Pressed(PlayerAction.Dungeon))
         {
             Press(surfaceHud.backButton);
             return;
@@ -153,8 +152,8 @@ public sealed class BattleKeys
 
         // The view moves as a drag the other way would move it: the stick pushed right looks further right.
         var look = input.PadStick;
-        look.X += (input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.Left) ? 1f : 0f);
-        look.Y += (input.GetKey(Key.Up) ? 1f : 0f) - (input.GetKey(Key.Down) ? 1f : 0f);
+        look.X += (PlayerInput.Held(PlayerAction.LookRight) ? 1f : 0f) - (PlayerInput.Held(PlayerAction.LookLeft) ? 1f : 0f);
+        look.Y += (PlayerInput.Held(PlayerAction.LookUp) ? 1f : 0f) - (PlayerInput.Held(PlayerAction.LookDown) ? 1f : 0f);
         if (look == System.Numerics.Vector2.Zero || surfaceHud.surfaceSwiper is not { } swiper || !CanPress(swiper.swiperRegistrator!))
         {
             return;
@@ -164,9 +163,6 @@ public sealed class BattleKeys
         viewDrag.MoveBy(-look * (ViewSpeed * Engine.Screen.Width * Engine.Time.DeltaTime));
         swiper.OnDrag(viewDrag);
     }
-
-    /// <summary>The frame's taps: each press of Space and of the pad's south button.</summary>
-    static int TapCount(IInput input) => input.GetKeyDownCount(Key.Space) + input.GetButtonDownCount(PadButton.South);
 
     /// <summary>One turn each time the stick is pushed well to a side, none while it stays there.</summary>
     int TakeStickTurn(float x)

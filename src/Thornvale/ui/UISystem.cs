@@ -185,12 +185,11 @@ public sealed class UISystem : IStateSystem
 
     void InternalUpdate()
     {
-        // The gamepad's east button is the back key, its south button the main one.
-        if (Engine.Input.GetKeyDown(Key.Escape) || Engine.Input.GetButtonDown(PadButton.East))
+        if (PlayerInput.Pressed(PlayerAction.Back))
         {
             GetTopMostWindow()?.BackButtonPressed();
         }
-        else if (Engine.Input.GetKeyDown(Key.Enter) || Engine.Input.GetButtonDown(PadButton.South))
+        else if (PlayerInput.Pressed(PlayerAction.Main))
         {
             GetTopMostWindow()?.MainButtonPressed();
         }
