@@ -306,6 +306,39 @@ public sealed class BattleKeysPlaytests
         Assert.Empty(world.Errors);
     }
 
+    /// <summary>In the dungeon the held arrows and the pad's stick move the view as a drag the other way would, and D leads back.</summary>
+    [Fact]
+    public void InTheDungeonTheArrowsAndTheStickMoveTheView()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: UITutorialVisualHelper.BoostersLevel));
+        world.Host.PressKey(Key.D);
+        world.Step();
+        Assert.Equal(ToggleTarget.Surface, world.State.BattleController!.Mode);
+        var camera = world.Container.SurfaceCamera.Node;
+        var start = camera.LocalPosition;
+
+        world.Host.Platform.HoldKey(Key.Up);
+        world.StepSeconds(0.3f);
+        world.Host.Platform.ReleaseKey(Key.Up);
+        world.Step();
+        var up = camera.LocalPosition;
+
+        world.Host.Platform.SetPadStick(new Vector2(0f, -1f));
+        world.StepSeconds(0.6f);
+        world.Host.Platform.SetPadStick(Vector2.Zero);
+        world.Step();
+        var down = camera.LocalPosition;
+
+        Assert.True(up.Y > start.Y, $"{start} then {up}");
+        Assert.True(down.Y < up.Y, $"{up} then {down}");
+        Assert.Equal(start.X, down.X, 3);
+
+        world.Host.PressKey(Key.D);
+        world.Step();
+        Assert.Equal(ToggleTarget.Original, world.State.BattleController.Mode);
+        Assert.Empty(world.Errors);
+    }
+
     static BattleWorld Setup(Action action)
     {
         var save = action switch
