@@ -124,7 +124,7 @@ public sealed class BattleState : IGameState
         battleSurfaceController.Init();
         battleAutoController.Init();
         battleShakeController.Init();
-        battleKeys = new BattleKeys(battleHud, clashHud, battleController, tutorialSystem!, controller.GetSystem<AdvertWrapperSystem>());
+        battleKeys = new BattleKeys(battleHud, clashHud, battleController, tutorialSystem!, controller.GetSystem<AdvertWrapperSystem>(), surfaceHud);
 
         // The auto battle subscribed its step just before: watchers and revivals run first in every frame.
         updateSystem!.Subscribe(InternalUpdate);

@@ -9,8 +9,9 @@ namespace Thornvale.Game;
 /// <summary>
 /// The tutorial's steps as entry-scene data, in the order the tutorial looks them up. Each step is its own
 /// overlay canvas over the battle and under the windows: a transparent blocker that takes every press, the dim
-/// with a hole round the control a page names, the pointer hand on that control, and the cream hint panel with
-/// the page's text and the one action button (its dark fill shows the second it stays locked).
+/// with a hole round the control a page names (a click in it presses the action button), the pointer hand on that
+/// control, and the cream hint panel with the page's text and the one action button (its dark fill shows the second
+/// it stays locked).
 /// See docs/tutorial.md for why each step sits on its level.
 /// </summary>
 internal static class TutorialSteps
@@ -135,6 +136,11 @@ internal static class TutorialSteps
             : safeArea.Node.AddRect("Panel", Anchor.Top, 0f, 430f, PopupParts.PanelWidth, PanelHeight);
         UIArt.Image(panel, art.Sprite(PopupParts.PanelPath), Color.White);
         var button = PopupParts.RaisedButton(art, panel, ActionButtonName, PopupParts.Face.Green, Anchor.Bottom, 0f, -ButtonEdge, ButtonWidth, ButtonHeight, "");
+
+        // A click in the hole, on the control the page talks about, is a press of the button.
+        var holePress = hole.Node.AddComponent<UITutorialHole>();
+        holePress.actionButton = button;
+        holePress.area = UIArt.Image(hole, null, Color.Clear, raycast: true);
 
         // The lock: the button's own shape darkened, emptying from the right as the second runs out.
         var lockRect = button.Node.AddStretched("Lock");

@@ -168,6 +168,8 @@ public static class LocalizationKeys
         public const string KeyLootDoes = "label_key_loot_does";
         public const string KeyUpgradesDo = "label_key_upgrades_do";
         public const string KeyEnterDoes = "label_key_enter_does";
+        public const string KeySettingsDoes = "label_key_settings_does";
+        public const string KeyDungeonDoes = "label_key_dungeon_does";
         public const string KeyBackDoes = "label_key_back_does";
         public const string KeyFullScreenDoes = "label_key_full_screen_does";
 
@@ -182,7 +184,7 @@ public static class LocalizationKeys
             StatisticsTitle, InfoTitle, Ok, Loot, LootUpgrade, WatcherUpgrade, LootBooster, WatcherBooster,
             MoneyBooster, Dungeon, Back, Fight, Hit, TutorialTap, TutorialLoot, TutorialBuy, TutorialUpgrade,
             TutorialWatcher, TutorialBooster, TutorialDungeon, TutorialNext, TapToClaim, TapToClose,
-            Keys, KeySpace, KeyArrows, KeyTapDoes, KeyTurnDoes, KeyLootDoes, KeyUpgradesDo, KeyEnterDoes,
+            Keys, KeySpace, KeyArrows, KeyTapDoes, KeyTurnDoes, KeyLootDoes, KeyUpgradesDo, KeyEnterDoes, KeySettingsDoes, KeyDungeonDoes,
             KeyBackDoes, KeyFullScreenDoes,
             TutorialFirstTap, TutorialDone,
             HintTap, HintLevel,

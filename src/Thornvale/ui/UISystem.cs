@@ -185,11 +185,11 @@ public sealed class UISystem : IStateSystem
 
     void InternalUpdate()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape))
+        if (PlayerInput.Pressed(PlayerAction.Back))
         {
             GetTopMostWindow()?.BackButtonPressed();
         }
-        else if (Engine.Input.GetKeyDown(Key.Enter))
+        else if (PlayerInput.Pressed(PlayerAction.Main))
         {
             GetTopMostWindow()?.MainButtonPressed();
         }

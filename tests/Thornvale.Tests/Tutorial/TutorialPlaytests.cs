@@ -53,6 +53,49 @@ public sealed class TutorialPlaytests
         Assert.Empty(world.Errors);
     }
 
+    /// <summary>
+    /// A click on what the hand points at, inside the dim's hole, is a press of the page's button: nothing while it is
+    /// locked, the next page after, and on the last page the tap; quick clicks within one frame go on once.
+    /// </summary>
+    [Fact]
+    public void AClickInTheHoleActsAsThePagesButtonOnceItsLockIsOver()
+    {
+        using var world = BattleWorld.Start(tutorial: true);
+        var system = world.System<TutorialSystem>();
+        var step = Assert.IsType<TutorialStepSequence>(system.GetShownStep());
+        var hole = step.Node.Find("SafeArea/Hole")!.GetComponent<RectTransform>()!;
+
+        // Locked: a click turns nothing, and the pointer over the hole is no hand; then it is.
+        world.Click(hole.ScreenCenter);
+        Assert.Equal(1, step.SequenceIndex);
+        Assert.Equal(PointerCursor.Default, world.Host.Platform.Cursor);
+        world.StepSeconds(1.1f);
+        world.Host.PointerMove(hole.ScreenCenter + new Vector2(1f, 0f));
+        Assert.Equal(PointerCursor.Hand, world.Host.Platform.Cursor);
+
+        // Three quick clicks: the first goes on, the others meet the new page's lock.
+        for (var page = 1; page <= 2; page++)
+        {
+            world.StepSeconds(1.1f);
+            world.Host.ClicksInOneFrame(hole.ScreenCenter, 3);
+            Assert.Equal(page + 1, step.SequenceIndex);
+        }
+
+        Assert.Equal(0, world.Player.TapStat.Value);
+        world.StepSeconds(1.1f);
+        world.Click(hole.ScreenCenter);
+        world.Step();
+
+        Assert.Equal(1, world.Player.TapStat.Value);
+        Assert.Null(system.GetShownStep());
+        Assert.Equal([0], world.Player.CompletedTutorialSteps.GetValues());
+
+        // With the step gone the same point is the monster: every quick click of a frame is a tap.
+        world.Host.ClicksInOneFrame(hole.ScreenCenter, 3);
+        Assert.Equal(4, world.Player.TapStat.Value);
+        Assert.Empty(world.Errors);
+    }
+
     // Presses on the first step before the game is closed; whether the step shows again at the next start.
     [Theory]
     [InlineData(0, true)]
