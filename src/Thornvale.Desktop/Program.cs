@@ -39,6 +39,7 @@ internal static class Program
             return 1;
         }
 
+        var exitCode = 0;
         using (window)
         {
             StartupTrace.Mark("window open");
@@ -75,11 +76,13 @@ internal static class Program
                         host.RequestQuit();
                     }
                 }
+
+                exitCode = host.App.ExitCode;
             }
         }
 
         RaylibLog.Uninstall();
-        return 0;
+        return exitCode;
     }
 
     /// <summary>What the window says when the start failed before the game could draw: the reason, and where the details are.</summary>

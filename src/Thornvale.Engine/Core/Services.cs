@@ -81,6 +81,9 @@ public interface IAppInfo
     void OpenUrl(string url);
 
     void Quit();
+
+    /// <summary>The status the process ends with: 0 unless the run failed (a start that stopped sets it non-zero).</summary>
+    int ExitCode { get; set; }
 }
 
 /// <summary>The engine log.</summary>

@@ -51,6 +51,8 @@ internal sealed class AppInfo : IAppInfo
 
     public void Quit() => host.RequestQuit();
 
+    public int ExitCode { get; set; }
+
     /// <summary>True for an absolute http or https address (nothing else is ever handed to the opener).</summary>
     public static bool TryParseWebAddress(string? url, out Uri uri)
     {
