@@ -18,19 +18,22 @@ internal static class Program
         var log = new EngineLog();
         var dataPath = AppFolders.DefaultDataPath();
 
-        // The data folder is taken and the log file opened on the start's worker while the window opens; Raylib's
-        // lines meanwhile wait for the file (and are on the terminal at once).
+        // The log file is opened on the start's worker while the window opens; Raylib's lines meanwhile wait for the
+        // file (and are on the terminal at once).
         using var sink = new LogSink();
         log.Sink = sink.Write;
         RaylibLog.Install(log);
 
-        // Opening the window is most of the start's wait; the game is built meanwhile on a worker thread.
-        var start = GameStart.Begin(log, dataPath, sink);
+        // The folder is taken first (a lock file, no wait): a second game touches none of the player's files, the
+        // window's place among them. Opening the window is most of the start's wait; the game is built meanwhile.
+        var folderLock = DataFolderLock.Acquire(dataPath);
+        var start = GameStart.Begin(log, folderLock, sink);
         DesktopWindow window;
         try
         {
             // The window comes back where the player left it; its place is kept beside the settings.
-            window = new DesktopWindow(remembered: new WindowPlacementFile(AppFolders.DefaultConfigPath(), new DurableFileStore(), log));
+            var secondGame = folderLock.State == DataFolderLockState.HeldByAnotherInstance;
+            window = new DesktopWindow(remembered: new WindowPlacementFile(AppFolders.DefaultConfigPath(), new DurableFileStore(), log, secondGame));
         }
         catch (InvalidOperationException exception)
         {
