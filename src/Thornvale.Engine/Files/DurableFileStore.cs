@@ -20,7 +20,18 @@ public sealed class DurableFileStore : IFileStore
 
     public bool Exists(string path) => File.Exists(path);
 
-    public string ReadAllText(string path) => File.ReadAllText(path, utf8NoBom);
+    /// <summary>
+    /// The file as UTF-8 text, without a leading byte-order mark; bytes that are not UTF-8 throw
+    /// <see cref="DecoderFallbackException"/>. (The runtime's reader, seeing the mark, would switch to a decoder that
+    /// quietly replaces them.)
+    /// </summary>
+    public string ReadAllText(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
+        var start = bytes.AsSpan().StartsWith(mark) ? mark.Length : 0;
+        return utf8NoBom.GetString(bytes, start, bytes.Length - start);
+    }
 
     public void WriteAllTextDurable(string path, string text)
     {

@@ -73,13 +73,14 @@ public sealed class MetaClientSystem : IStateSystem
 
     /// <summary>
     /// Adds an earning (positive) or a price (negative) to the money and to its running statistic. Both stop
-    /// at the ends of the 64-bit range instead of wrapping round.
+    /// at the ends of the 64-bit range instead of wrapping round, and the statistic stops at zero: a save whose
+    /// statistic is below its money (an older or edited one) would otherwise reach a state no start accepts.
     /// </summary>
     public void UpdateMoney(long amount)
     {
         var model = MetaModel;
         model.Money.Value = SaturatingAdd(model.Money.Value, amount);
-        model.MoneyStat.Value = SaturatingAdd(model.MoneyStat.Value, amount);
+        model.MoneyStat.Value = Math.Max(0, SaturatingAdd(model.MoneyStat.Value, amount));
     }
 
     public void CountTap()
@@ -93,17 +94,18 @@ public sealed class MetaClientSystem : IStateSystem
     /// </summary>
     public void DumpModel()
     {
-        var text = SaveJson.Serialize(MetaModelDumper.Dump(MetaModel));
-        Queue(text);
+        var dump = MetaModelDumper.Dump(MetaModel);
+        Queue(dump, SaveJson.Serialize(dump));
     }
 
     /// <summary>Saves the player only when it changed since the last save asked.</summary>
     public void DumpModelIfChanged()
     {
-        var text = SaveJson.Serialize(MetaModelDumper.Dump(MetaModel));
+        var dump = MetaModelDumper.Dump(MetaModel);
+        var text = SaveJson.Serialize(dump);
         if (!string.Equals(text, lastQueuedText, StringComparison.Ordinal))
         {
-            Queue(text);
+            Queue(dump, text);
         }
     }
 
@@ -150,7 +152,7 @@ public sealed class MetaClientSystem : IStateSystem
         return sum;
     }
 
-    void Queue(string text)
+    void Queue(MetaModelDump dump, string text)
     {
         playedSinceSave = 0f;
         saveAsked = false;
@@ -159,6 +161,14 @@ public sealed class MetaClientSystem : IStateSystem
         if (save.WriteBlock.Length > 0)
         {
             ReportSaveResult(save.WriteBlock);
+            return;
+        }
+
+        // A save the next start would refuse must not replace the last good one.
+        var refused = save.Refusal(dump);
+        if (refused.Length > 0)
+        {
+            ReportSaveResult("the game's state cannot be saved, " + refused);
             return;
         }
 

@@ -5,7 +5,7 @@ namespace Thornvale.Game;
 /// <summary>
 /// What a save may hold before the rules trust it. <see cref="Problem"/> is damage, as bad as a cut file: negative
 /// money or statistics or indices, a level the level table cannot extrapolate, a monster owned twice, a chest
-/// opened twice, a time before 1970. <see cref="Misfit"/> is a whole save this game's content does not know: a
+/// opened or a tutorial step completed twice, a time before 1970. <see cref="Misfit"/> is a whole save this game's content does not know: a
 /// monster, a loot or watcher level or a chest beyond what the content has (a damaged install, or an older game
 /// over a newer save). Such a save is not damaged and is never replaced.
 /// </summary>
@@ -40,7 +40,8 @@ public sealed class SaveCheck
             ?? NotBefore1970("watcherBoosterFinishTime", dump.watcherBoosterFinishTime)
             ?? Level(dump.levelIndex)
             ?? Monsters(dump)
-            ?? Chests(dump);
+            ?? Chests(dump)
+            ?? TutorialSteps(dump);
         return problem ?? "";
     }
 
@@ -140,6 +141,20 @@ public sealed class SaveCheck
             if (!seen.Add(chest))
             {
                 return "its chest " + Number(chest) + " is opened twice";
+            }
+        }
+
+        return null;
+    }
+
+    static string? TutorialSteps(MetaModelDump dump)
+    {
+        var seen = new HashSet<int>();
+        foreach (var step in dump.completedTutorialSteps)
+        {
+            if (!seen.Add(step))
+            {
+                return "its tutorial step " + Number(step) + " is completed twice";
             }
         }
 

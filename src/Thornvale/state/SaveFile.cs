@@ -127,6 +127,18 @@ public sealed class SaveFile
         return SaveLoadOutcome.Failed(Path, main.Reason + backupPart, SaveLoadFailure.Unreadable);
     }
 
+    /// <summary>Why a start would refuse <paramref name="dump"/> (damage or a misfit); empty when it would load it.</summary>
+    public string Refusal(MetaModelDump dump)
+    {
+        if (check == null)
+        {
+            return "";
+        }
+
+        var problem = check.Problem(dump);
+        return problem.Length > 0 ? problem : check.Misfit(dump);
+    }
+
     /// <summary>Writes the save durably; throws <see cref="IOException"/> with the reason when it fails, the old save whole.</summary>
     public void Write(MetaModelDump dump)
     {

@@ -54,6 +54,11 @@ public class SaveFileLoadTests
                 return SaveSamples.Bytes(SaveSamples.Playable(money, "1.x"));
             case "no version":
                 return SaveSamples.Bytes(SaveSamples.Playable(money, ""));
+            case "not utf-8":
+                // A byte that is no UTF-8 inside the player's id, behind the mark every save starts with.
+                var text = SaveSamples.Bytes(SaveSamples.Playable(money));
+                text[text.AsSpan().IndexOf("3f2b"u8)] = 0xFF;
+                return text;
             default:
                 throw new ArgumentException(kind);
         }
@@ -106,6 +111,16 @@ public class SaveFileLoadTests
                 break;
             case "monster owned twice":
                 dump.monsters.Add(new Monster { contentId = "puffcap" });
+                break;
+            case "one monster 100000 times":
+                for (var i = 0; i < 100_000; i++)
+                {
+                    dump.monsters.Add(new Monster { contentId = "mossling", lootIndex = 1 });
+                }
+
+                break;
+            case "tutorial step completed twice":
+                dump.completedTutorialSteps.Add(3);
                 break;
             case "stamp before 1970":
                 dump.lastTimeOnline = -1;
@@ -165,6 +180,9 @@ public class SaveFileLoadTests
         { "negative watcher level", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "unknown chest", "good", SaveLoadStatus.Failed, "main", "" },
         { "monster owned twice", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "one monster 100000 times", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "tutorial step completed twice", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "not utf-8", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "chest opened twice", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "stamp before 1970", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "revive before 1970", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
@@ -190,6 +208,8 @@ public class SaveFileLoadTests
         { "unknown chest", "the chest 12, this game has 12 chests" },
         { "chest opened twice", "chest 1 is opened twice" },
         { "monster owned twice", "\"puffcap\" is owned twice" },
+        { "tutorial step completed twice", "tutorial step 3 is completed twice" },
+        { "not utf-8", "not UTF-8" },
         { "revive before 1970", "reviveTime of \"puffcap\" is before 1970" },
     };
 
