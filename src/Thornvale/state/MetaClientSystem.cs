@@ -73,14 +73,13 @@ public sealed class MetaClientSystem : IStateSystem
 
     /// <summary>
     /// Adds an earning (positive) or a price (negative) to the money and to its running statistic. Both stop
-    /// at the ends of the 64-bit range instead of wrapping round, and the statistic stops at zero: a save whose
-    /// statistic is below its money (an older or edited one) would otherwise reach a state no start accepts.
+    /// at the ends of the 64-bit range instead of wrapping round.
     /// </summary>
     public void UpdateMoney(long amount)
     {
         var model = MetaModel;
         model.Money.Value = SaturatingAdd(model.Money.Value, amount);
-        model.MoneyStat.Value = Math.Max(0, SaturatingAdd(model.MoneyStat.Value, amount));
+        model.MoneyStat.Value = SaturatingAdd(model.MoneyStat.Value, amount);
     }
 
     public void CountTap()

@@ -4,7 +4,8 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// What a save may hold before the rules trust it. <see cref="Problem"/> is damage, as bad as a cut file: negative
-/// money or statistics or indices, a level the level table cannot extrapolate, a monster owned twice, a chest
+/// money, taps, experience, keys or indices (not the money statistic: payments lower it too, so a save whose
+/// statistic is below its money takes it below zero in play), a level the level table cannot extrapolate, a monster owned twice, a chest
 /// opened or a tutorial step completed twice, a time before 1970. <see cref="Misfit"/> is a whole save this game's content does not know: a
 /// monster, a loot or watcher level or a chest beyond what the content has (a damaged install, or an older game
 /// over a newer save). Such a save is not damaged and is never replaced.
@@ -31,7 +32,6 @@ public sealed class SaveCheck
     {
         var problem = NotNegative("money", dump.money)
             ?? NotNegative("tapStat", dump.tapStat)
-            ?? NotNegative("moneyStat", dump.moneyStat)
             ?? NotNegative("experience", dump.experience)
             ?? NotNegative("dungeonExperience", dump.dungeonExperience)
             ?? NotNegative("keyCount", dump.keyCount)

@@ -62,7 +62,7 @@ public class AutosaveTests
         world.Host.LoseFocus();
         world.Host.RunWrites();
 
-        Assert.Equal(0, world.Model.MoneyStat.Value);
+        Assert.Equal(-490, world.Model.MoneyStat.Value);
         Assert.Equal("", client.SaveProblem);
         var save = ModelDownloader.OpenSaveFile();
         Assert.Equal(SaveReadState.Readable, save.Read(save.Path).State);

@@ -82,8 +82,7 @@ public class MetaClientSystemTests
         Assert.Equal("", user._id);
     }
 
-    // Money, its statistic and the taps stop at the ends of their range instead of wrapping round; the statistic
-    // also stops at zero.
+    // Money, its statistic and the taps stop at the ends of their range instead of wrapping round.
     [Theory]
     [InlineData(long.MaxValue - 5, 10L, long.MaxValue)]
     [InlineData(long.MaxValue, long.MaxValue, long.MaxValue)]
@@ -98,7 +97,7 @@ public class MetaClientSystemTests
         client.UpdateMoney(amount);
 
         Assert.Equal(after, client.MetaModel.Money.Value);
-        Assert.Equal(Math.Max(0, after), client.MetaModel.MoneyStat.Value);
+        Assert.Equal(after, client.MetaModel.MoneyStat.Value);
     }
 
     [Fact]

@@ -169,7 +169,7 @@ public class SaveFileLoadTests
         { "missing", "cut in half", SaveLoadStatus.Failed, "none", "" },
         { "negative money", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "negative taps", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
-        { "negative money statistic", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "negative money statistic", "good", SaveLoadStatus.Loaded, "main", "" },
         { "negative experience", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "negative dungeon experience", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "negative keys", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
@@ -199,7 +199,6 @@ public class SaveFileLoadTests
     public static TheoryData<string, string> Reasons => new()
     {
         { "negative money", "money is negative (-1)" },
-        { "negative money statistic", "moneyStat is negative" },
         { "negative level", "levelIndex -1" },
         { "level past any table", "levelIndex 2147483647" },
         { "unknown monster", "the monster \"moss_golem\", which this game does not have" },
