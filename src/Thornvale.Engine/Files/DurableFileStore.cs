@@ -92,15 +92,15 @@ public sealed class DurableFileStore : IFileStore
     {
         using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
         stream.Write(bytes, 0, bytes.Length);
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        if (!OperatingSystem.IsLinux())
         {
             // Dispose alone leaves the bytes in the page cache; only this reaches the disk.
             stream.Flush(true);
             return;
         }
 
-        // The runtime's own flush to the disk returns quietly when fsync fails (EIO): asked directly, a sync that did
-        // not reach the disk fails the write, before the file takes the target's place.
+        // On Linux the runtime's own flush to the disk returns quietly when fsync fails (EIO): asked directly, a sync
+        // that did not reach the disk fails the write, before the file takes the target's place.
         stream.Flush(false);
         if (NativeMethods.Fsync((int)stream.SafeFileHandle.DangerousGetHandle()) != 0)
         {
