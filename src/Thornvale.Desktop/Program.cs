@@ -16,21 +16,27 @@ internal static class Program
         StartupTrace.Mark("main entered");
         DesktopWindow.PrepareProcess();
         var log = new EngineLog();
-        var dataPath = AppFolders.DefaultDataPath();
 
-        // The data folder is taken and the log file opened on the start's worker while the window opens; Raylib's
-        // lines meanwhile wait for the file (and are on the terminal at once).
+        // The log file is opened on the start's worker while the window opens; Raylib's lines meanwhile wait for the
+        // file (and are on the terminal at once).
         using var sink = new LogSink();
         log.Sink = sink.Write;
         RaylibLog.Install(log);
+        if (!FindFolders(log, sink, out var dataPath, out var configPath))
+        {
+            return 1;
+        }
 
-        // Opening the window is most of the start's wait; the game is built meanwhile on a worker thread.
-        var start = GameStart.Begin(log, dataPath, sink);
+        // The folder is taken first (a lock file, no wait): a second game touches none of the player's files, the
+        // window's place among them. Opening the window is most of the start's wait; the game is built meanwhile.
+        var folderLock = DataFolderLock.Acquire(dataPath);
+        var start = GameStart.Begin(log, folderLock, sink);
         DesktopWindow window;
         try
         {
             // The window comes back where the player left it; its place is kept beside the settings.
-            window = new DesktopWindow(remembered: new WindowPlacementFile(AppFolders.DefaultConfigPath(), new DurableFileStore(), log));
+            var secondGame = folderLock.State == DataFolderLockState.HeldByAnotherInstance;
+            window = new DesktopWindow(remembered: new WindowPlacementFile(configPath, new DurableFileStore(), log, secondGame));
         }
         catch (InvalidOperationException exception)
         {
@@ -39,6 +45,7 @@ internal static class Program
             return 1;
         }
 
+        var exitCode = 0;
         using (window)
         {
             StartupTrace.Mark("window open");
@@ -75,11 +82,46 @@ internal static class Program
                         host.RequestQuit();
                     }
                 }
+
+                exitCode = host.App.ExitCode;
             }
         }
 
         RaylibLog.Uninstall();
-        return 0;
+        return exitCode;
+    }
+
+    /// <summary>
+    /// The data and settings folders; false, after saying why on the terminal and in a window, when there is nowhere
+    /// to keep them (no home folder): nothing is then written anywhere, the current folder included.
+    /// </summary>
+    static bool FindFolders(EngineLog log, LogSink sink, out string dataPath, out string configPath)
+    {
+        try
+        {
+            dataPath = AppFolders.DefaultDataPath();
+            configPath = AppFolders.DefaultConfigPath();
+            return true;
+        }
+        catch (InvalidOperationException exception)
+        {
+            dataPath = configPath = "";
+            sink.Open(null);
+            log.Error("The game cannot start: " + exception.Message);
+            try
+            {
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+                using var window = new DesktopWindow();
+                var font = Path.Combine(AppFolders.DefaultResourcesPath(), Game.ThornvaleScenes.FontPath + ".ttf");
+                window.ShowMessage("Thornvale cannot start", [exception.Message, "Nothing was written."], () => stopAsked, font);
+            }
+            catch (InvalidOperationException)
+            {
+                // No window either: the terminal has the reason.
+            }
+
+            return false;
+        }
     }
 
     /// <summary>What the window says when the start failed before the game could draw: the reason, and where the details are.</summary>

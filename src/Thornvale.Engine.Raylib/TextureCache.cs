@@ -90,6 +90,7 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Makes a GPU texture from the bytes of a PNG or QOI file now (null when Raylib cannot read them).</summary>
     public static Texture2D? LoadPicture(byte[] file, ReadOnlySpan<byte> type)
     {
+        if (!AssetCheck.IsSafePicture(file)) return null;
         Image image;
         fixed (byte* data = file)
         fixed (byte* ext = type)

@@ -9,7 +9,8 @@ namespace Thornvale.Runtime;
 /// texts (.json, .txt), textures and sprites (.png, or .qoi for a picture that must decode fast; with an optional "name.sprite.json" beside it giving
 /// "pixelsPerUnit", "pivot": [x, y] as fractions from the bottom-left and "border": [left, bottom, right, top]
 /// in pixels; a broken one throws a <see cref="FormatException"/> naming the file), audio (.wav, .ogg) and fonts
-/// (.ttf, .otf). Templates registered by scene builders are returned like assets; a template registered as a
+/// (.ttf, .otf). Every picture, sound and font passes <see cref="AssetCheck"/> before anything native sees it: a
+/// damaged one throws a <see cref="FormatException"/> naming it. Templates registered by scene builders are returned like assets; a template registered as a
 /// builder is made and checked on its first load. Loaded assets are cached until <see cref="UnloadUnused"/>.
 /// </summary>
 public sealed class ResourceLoader : IResources
@@ -232,10 +233,13 @@ public sealed class ResourceLoader : IResources
             var bytes = ReadBytes(path, file);
             if (!file.EndsWith(".qoi", StringComparison.Ordinal))
             {
-                return Texture.FromPng(path, bytes);
+                var png = Texture.FromPng(path, bytes);
+                AssetCheck.Picture(path, bytes, qoi: false);
+                return png;
             }
 
             var picture = Texture.FromQoi(path, bytes);
+            AssetCheck.Picture(path, bytes, qoi: true);
             Prepare?.Invoke(picture);
             return picture;
         }
@@ -255,13 +259,22 @@ public sealed class ResourceLoader : IResources
             }
 
             var format = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? AudioFormat.Ogg : AudioFormat.Wav;
-            return AudioClip.FromBytes(path, format, ReadBytes(path, file));
+            var clip = AudioClip.FromBytes(path, format, ReadBytes(path, file));
+            AssetCheck.Sound(path, clip.Bytes);
+            return clip;
         }
 
         if (kind == typeof(Font))
         {
             var file = FindFile(path, fontExtensions);
-            return file == null ? null : new Font(path, ReadBytes(path, file));
+            if (file == null)
+            {
+                return null;
+            }
+
+            var bytes = ReadBytes(path, file);
+            AssetCheck.Font(path, bytes);
+            return new Font(path, bytes);
         }
 
         if (kind == typeof(object))

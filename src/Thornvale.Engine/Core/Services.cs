@@ -94,6 +94,9 @@ public interface IAppInfo
     bool SetClipboardText(string text);
 
     void Quit();
+
+    /// <summary>The status the process ends with: 0 unless the run failed (a start that stopped sets it non-zero).</summary>
+    int ExitCode { get; set; }
 }
 
 /// <summary>The engine log.</summary>

@@ -44,7 +44,12 @@ public sealed class EngineHost : IEngineHost, IDisposable
         // One game per data folder: a run that finds it taken writes nothing at all.
         FolderLock = options.DataFolderLock ?? DataFolderLock.Acquire(dataPath);
         var files = options.Files ?? new DurableFileStore();
-        Files = FolderLock.State == DataFolderLockState.HeldByAnotherInstance ? new ReadOnlyFileStore(files, FolderLock.Problem) : files;
+        Files = FolderLock.State switch
+        {
+            DataFolderLockState.HeldByAnotherInstance => new ReadOnlyFileStore(files, FolderLock.Problem),
+            DataFolderLockState.Held => new HeldFolderFileStore(files, FolderLock),
+            _ => files,
+        };
         try
         {
             // A write cut short by a crash leaves a temporary file beside its target; the target itself is whole.

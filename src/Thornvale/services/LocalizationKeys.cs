@@ -74,6 +74,9 @@ public static class LocalizationKeys
     public const string ItemSaveUnreachable = "item_save_unreachable";
     public const string ItemSaveNotSetAside = "item_save_not_set_aside";
 
+    /// <summary>A whole save this game's content does not know, naming what ({0}); nothing of it was changed.</summary>
+    public const string ItemSaveMisfit = "item_save_misfit";
+
     /// <summary>Nothing was deleted, and the log in the data folder {0} has the details.</summary>
     public const string ItemSaveFilesKept = "item_save_files_kept";
 
@@ -96,7 +99,7 @@ public static class LocalizationKeys
         ItemFinalStatistics, ItemFinalTaps, ItemFinalMoney, ItemKey,
         ItemHintFight, ItemWasted, ItemBusted, ItemNotificationHeader, ItemNotificationBody,
         ItemSaveRestored, ItemLoadFailed, ItemSaveFailed, ItemAlreadyRunning,
-        ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveFilesKept, ItemSaveDamagedKept,
+        ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveMisfit, ItemSaveFilesKept, ItemSaveDamagedKept,
         ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged, ItemOkClosesGame, ItemOkPlaysOn,
         .. SettingsTexts.Items,
     ];
@@ -106,7 +109,7 @@ public static class LocalizationKeys
     [
         ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
         ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
-        ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed,
+        ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed, ItemSaveMisfit,
         ItemSaveFilesKept, ItemSaveDamagedKept, ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged,
         .. SettingsTexts.Formats,
     ];

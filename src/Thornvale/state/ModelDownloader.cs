@@ -23,7 +23,7 @@ public static class ModelDownloader
     {
         var content = ContentSystem.Instance;
         var check = content?.MonsterDataGroup != null && content.LevelDataGroup != null && content.DungeonRewardDataGroup != null
-            ? new SaveCheck(content.MonsterDataGroup, content.LevelDataGroup, content.DungeonRewardDataGroup)
+            ? new SaveCheck(content.MonsterDataGroup, content.LevelDataGroup, content.DungeonRewardDataGroup, Engine.App.Version)
             : null;
         var app = Engine.App;
         var block = app.DataFolderLock == DataFolderLockState.Held ? "" : app.DataFolderProblem;

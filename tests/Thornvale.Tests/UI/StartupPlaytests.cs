@@ -245,10 +245,45 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Equal(backup, File.ReadAllBytes(BackupPath));
         Assert.Equal(3, Directory.GetFiles(dataPath).Length);
 
-        // Closing the game from there (a pause, then the end) still writes nothing.
+        // Closing the game from there (a pause, then the end) still writes nothing, and the process says it failed.
         host.CloseWindow();
         Assert.Equal(save, File.ReadAllBytes(SavePath));
         Assert.Equal(3, Directory.GetFiles(dataPath).Length);
+        Assert.Equal(LoadState.StoppedExitCode, host.Host.App.ExitCode);
+    }
+
+    [Fact]
+    public void ASaveTheContentDoesNotKnowIsNamedAndKeptAsItIsWithItsBackup()
+    {
+        using (Boot())
+        {
+        }
+
+        // An older game over a newer save: it owns a monster this game lacks; the backup is the older good one.
+        var backup = File.ReadAllBytes(SavePath);
+        var dump = SaveJson.Deserialize(File.ReadAllText(SavePath));
+        dump.monsters.Add(new Monster { contentId = "frost_drake" });
+        dump.version = "99.0";
+        var save = Encoding.UTF8.GetBytes(SaveJson.Serialize(dump));
+        File.WriteAllBytes(SavePath, save);
+        File.WriteAllBytes(BackupPath, backup);
+        var names = Directory.GetFiles(dataPath).Order().ToArray();
+
+        using var host = Boot();
+
+        var message = ShownMessage(host);
+        Assert.Contains("\"frost_drake\"", message);
+        Assert.Contains("version 99.0", message);
+        Assert.False(InBattle());
+        var info = (UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!;
+        host.Click(info.okayButton!.Node);
+        host.Step(5);
+
+        Assert.True(host.Platform.QuitCalled);
+        Assert.Equal(LoadState.StoppedExitCode, host.Host.App.ExitCode);
+        Assert.Equal(save, File.ReadAllBytes(SavePath));
+        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.Equal(names, Directory.GetFiles(dataPath).Order().ToArray());
     }
 
     [Fact]
