@@ -45,6 +45,7 @@ internal static class Program
         using (window)
         {
             StartupTrace.Mark("window open");
+            WindowIcon.Set(WindowIcon.Files(Path.Combine(AppContext.BaseDirectory, "Icon")), log);
 
             // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
