@@ -132,7 +132,23 @@ internal static class Cloner
         if (type.IsGenericType)
         {
             var definition = type.GetGenericTypeDefinition();
-            if (definition == typeof(List<>) || definition == typeof(HashSet<>) || definition == typeof(Queue<>))
+            if (definition == typeof(List<>))
+            {
+                // The copy's own empty list (its constructor's) takes the items, so no list is made by reflection,
+                // which a native build could not do for every element type.
+                var list = fresh is IList own && !ReferenceEquals(fresh, value) && own.GetType() == type && own.Count == 0
+                    ? own
+                    : (IList)Activator.CreateInstance(type)!;
+                objects.Add(value, list);
+                foreach (var item in (IList)value)
+                {
+                    list.Add(CopyItem(item, map, objects));
+                }
+
+                return list;
+            }
+
+            if (definition == typeof(HashSet<>) || definition == typeof(Queue<>))
             {
                 var container = definition == typeof(HashSet<>) ? WithSameComparer(value, type) : Activator.CreateInstance(type)!;
                 objects.Add(value, container);

@@ -9,7 +9,8 @@ namespace Thornvale.Game;
 /// The one JSON mapping of content records: fields by exact, case-sensitive name, unknown keys ignored,
 /// missing keys left at their zero value, an explicit null for a text or list refused. The content files'
 /// records are mapped by generated code, so the start reads them without first building the mapping by
-/// reflection; any other type still maps by reflection with the same rules.
+/// reflection; any other type still maps by reflection with the same rules, except in a trimmed or native build,
+/// which has no reflection for JSON (the feature switch drops that branch) and reads the content files' records only.
 /// </summary>
 public static class ContentJson
 {
@@ -20,7 +21,9 @@ public static class ContentJson
         RespectNullableAnnotations = true,
         ReadCommentHandling = JsonCommentHandling.Disallow,
         AllowTrailingCommas = false,
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonRecords.Default, new DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = JsonSerializer.IsReflectionEnabledByDefault
+            ? JsonTypeInfoResolver.Combine(ContentJsonRecords.Default, new DefaultJsonTypeInfoResolver())
+            : ContentJsonRecords.Default,
     };
 }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Thornvale.Game;
 
@@ -17,6 +18,7 @@ public static class SaveJson
         PropertyNameCaseInsensitive = false,
         RespectNullableAnnotations = true,
         WriteIndented = false,
+        TypeInfoResolver = SaveJsonRecords.Default,
     };
 
     public static string Serialize(MetaModelDump dump) =>
@@ -44,4 +46,11 @@ public static class SaveJson
 
         return dump;
     }
+}
+
+/// <summary>The generated mapping of the save's records: no reflection, so a trimmed or native build reads and writes it the same.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, RespectNullableAnnotations = true, WriteIndented = false)]
+[JsonSerializable(typeof(MetaModelDump))]
+internal sealed partial class SaveJsonRecords : JsonSerializerContext
+{
 }
