@@ -2,7 +2,7 @@
 # Builds the game for players: one self-contained archive per system, which runs with no .NET installed, named with
 # the version set in Directory.Build.props.
 #   tools/release.sh [OUT] [RID...]    OUT defaults to out/release; RIDs to linux-x64 win-x64 osx-arm64
-# Each build is compiled ahead of time (ReadyToRun). The archives:
+# Each build is compiled ahead of time: Linux's to native code (NativeAOT), the others' to ReadyToRun. The archives:
 #   thornvale-VERSION-linux-x64.tar.gz   the game in thornvale-VERSION/ (run ./thornvale), with share/ laid out as a
 #                                         packager takes it: the .desktop file, hicolor icons, AppStream metainfo;
 #                                         install.sh puts the game in the player's menu
@@ -31,11 +31,19 @@ icons=src/Thornvale.Desktop/Icon
 packaging=tools/release
 echo "release: Thornvale $version for ${rids[*]} into $out"
 
+# Linux is compiled to native code (NativeAOT, linked with clang; RELEASE_LINUX=readytorun keeps it on ReadyToRun),
+# the others ahead of time to ReadyToRun, which this machine can build for them.
+linux_build="${RELEASE_LINUX:-native}"
 publish() {
-    local rid="$1" dest="$2"
+    local rid="$1" dest="$2" mode=(-p:PublishReadyToRun=true)
+    if [ "$rid" = linux-x64 ] && [ "$linux_build" = native ]; then
+        command -v clang >/dev/null || { echo "release: the native Linux build links with clang (apt-get install clang zlib1g-dev)" >&2; exit 1; }
+        mode=(-p:PublishAot=true)
+    fi
     rm -rf "$dest"
-    dotnet publish src/Thornvale.Desktop -c Release -r "$rid" --self-contained true -p:PublishReadyToRun=true \
+    dotnet publish src/Thornvale.Desktop -c Release -r "$rid" --self-contained true "${mode[@]}" \
         -p:DebugType=none -p:GenerateDocumentationFile=false -o "$dest" -v q -nologo </dev/null
+    rm -f "$dest"/*.dbg "$dest"/*.pdb
 }
 
 stage="$(mktemp -d)"

@@ -142,11 +142,13 @@ internal static class Cloner
             if (definition == typeof(List<>))
             {
                 // The copy's own empty list (its constructor's) takes the items, so no list is made by reflection,
-                // which a native build could not do for every element type.
-                var list = fresh is IList own && !ReferenceEquals(fresh, value) && own.GetType() == type && own.Count == 0
+                // which a native build could not do for every element type. One taken already (two fields the
+                // constructor gave the same list) is not taken again: it is marked as its own copy.
+                var list = fresh is IList own && !ReferenceEquals(fresh, value) && own.GetType() == type && own.Count == 0 && !objects.ContainsKey(own)
                     ? own
                     : (IList)Activator.CreateInstance(type)!;
                 objects.Add(value, list);
+                objects.TryAdd(list, list);
                 foreach (var item in (IList)value)
                 {
                     list.Add(CopyItem(item, map, objects));
