@@ -20,7 +20,10 @@ internal static class Program
         // The log file is opened on the start's worker while the window opens; Raylib's lines meanwhile wait for the
         // file (and are on the terminal at once).
         using var sink = new LogSink();
-        log.Sink = sink.Write;
+        var crash = new CrashReport();
+        log.Sink = line => { crash.Remember(line); sink.Write(line); };
+        log.Info(CrashReport.About);
+        crash.WatchOtherThreads(log, () => sink.FilePath);
         RaylibLog.Install(log);
         if (!FindFolders(log, sink, out var dataPath, out var configPath))
         {
@@ -49,6 +52,7 @@ internal static class Program
         using (window)
         {
             StartupTrace.Mark("window open");
+            WindowIcon.Set(WindowIcon.Files(Path.Combine(AppContext.BaseDirectory, "Icon")), log);
 
             // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
@@ -71,19 +75,29 @@ internal static class Program
             }
 
             using (platform)
-            using (host)
             {
-                platform.Attach(window);
-                StartupTrace.Mark("game handed to the main thread");
-                while (host.RunFrame())
+                try
                 {
-                    if (stopAsked)
+                    platform.Attach(window);
+                    StartupTrace.Mark("game handed to the main thread");
+                    while (host.RunFrame())
                     {
-                        host.RequestQuit();
+                        if (stopAsked)
+                        {
+                            host.RequestQuit();
+                        }
                     }
+                }
+                catch (Exception exception)
+                {
+                    // The host is left as it is: its shutdown would pause the game, and a pause saves it, broken.
+                    var report = crash.Report(log, sink.FilePath, exception);
+                    ShowCrash(window, report);
+                    return CrashReport.ExitStatus;
                 }
 
                 exitCode = host.App.ExitCode;
+                host.Dispose();
             }
         }
 
@@ -131,6 +145,20 @@ internal static class Program
         "Your progress is kept as it was. Installing the game again should mend its files.",
         logPath != null ? "The details are in " + logPath : "The details were written to the terminal.",
     ];
+
+    // The window may be what failed: then the crash file and the terminal are all there is.
+    static void ShowCrash(DesktopWindow window, string? report)
+    {
+        try
+        {
+            var font = Path.Combine(AppFolders.DefaultResourcesPath(), Game.ThornvaleScenes.FontPath + ".ttf");
+            window.ShowMessage("Thornvale has stopped", CrashReport.WindowLines(report), () => stopAsked, font);
+        }
+        catch (Exception exception)
+        {
+            Console.Error.WriteLine("The crash could not be shown in the window: " + exception.Message);
+        }
+    }
 
     // Runs on a signal thread: only a flag, which the frame loop reads.
     static void AskToStop(PosixSignalContext context)

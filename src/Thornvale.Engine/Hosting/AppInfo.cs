@@ -122,9 +122,17 @@ internal sealed class AppInfo : IAppInfo
         uri = parsed;
         return true;
     }
+}
 
-    /// <summary>The informational version of the entry assembly, without a "+commit" build suffix.</summary>
-    public static string DefaultVersion()
+/// <summary>The game's version: the entry assembly's, which the build takes from the one place it is set.</summary>
+public static class AppVersion
+{
+    static string? current;
+
+    /// <summary>The entry assembly's informational version without a "+commit" suffix (its assembly version without one).</summary>
+    public static string Current => current ??= Read();
+
+    static string Read()
     {
         var assembly = Assembly.GetEntryAssembly() ?? typeof(Engine).Assembly;
         var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;

@@ -75,7 +75,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         HoldWrites = options.HoldWrites;
         App = new AppInfo(
             this,
-            options.Version ?? AppInfo.DefaultVersion(),
+            options.Version ?? AppVersion.Current,
             dataPath,
             options.SystemLanguage ?? SystemLanguages.Detect(),
             FolderLock,

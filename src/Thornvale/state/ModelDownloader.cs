@@ -101,7 +101,7 @@ public static class ModelDownloader
     /// </summary>
     public static MetaModelDump CloneDefaultUserDataItem(DefaultUserDataItem user, Guid userId, string version)
     {
-        var text = JsonSerializer.Serialize(user, ContentJson.Options);
+        var text = JsonSerializer.Serialize(user, (System.Text.Json.Serialization.Metadata.JsonTypeInfo<DefaultUserDataItem>)ContentJson.Options.GetTypeInfo(typeof(DefaultUserDataItem)));
         var dump = SaveJson.Deserialize(text);
         dump._id = userId.ToString("D");
         dump.version = version;
