@@ -218,7 +218,7 @@ public sealed class ClashHud : Component
         animation.Play();
     }
 
-    string Hint(long current) => UITexts.Localize(TimerCode, TimerEnglish, SimpleUtils.GetFormatedShortTime(current, finishTime));
+    string Hint(long current) => UITexts.Localize(TimerCode, TimerEnglish, SimpleUtils.GetFormatedCountdown(current, finishTime));
 
     static void PlayRandomFarmSound() => AudioSystem.Instance?.PlayRandom(RulesContent.Settings.farmSoundId, RandomSoundsCount);
 

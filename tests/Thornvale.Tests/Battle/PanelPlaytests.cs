@@ -65,6 +65,33 @@ public sealed class PanelPlaytests
     }
 
     [Fact]
+    public void AReviveOfMoreThanAMinuteCountsDownWithItsMinutes()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: 19, monsters: ("stormhorn", 0, 0)));
+        world.HudModel.SetCurrentMonster(world.HudModel.GetMonsterModels().Find(m => m.ContentId == "stormhorn"));
+        var monsters = world.System<MonsterSystem>();
+        while (!world.Monster("stormhorn").IsDead)
+        {
+            monsters.FarmMonster("stormhorn");
+        }
+
+        monsters.LootMonster("stormhorn");
+        world.Step(2);
+        var view = world.Hud.monsterCenterView!.parametersView!;
+        Assert.Matches("^Revives in 1:1[45]$", view.ReviveLine);
+
+        // Under a minute the seconds come back with their tenths.
+        var revive = world.Monster("stormhorn").ReviveTime.Value;
+        world.MoveClock(revive - world.System<TimeSystem>().Time - 61_000);
+        world.Step(2);
+        Assert.Matches("^Revives in 1:0[01]$", view.ReviveLine);
+        world.MoveClock(2_000);
+        world.Step(2);
+        Assert.Matches("^Revives in 5[89]:[0-9]$", view.ReviveLine);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void TheReviveCountdownAllocatesNothingOnceEachDigitHasBeenShown()
     {
         using var world = BattleWorld.Start();
@@ -295,7 +322,7 @@ public sealed class PanelPlaytests
     [InlineData(100, "")]
     [InlineData(101, "00:1")]
     [InlineData(1_500, "01:5")]
-    [InlineData(999_999, "39:9")]
+    [InlineData(999_999, "16:39")]
     [InlineData(1_000_000, "")]
     public void TheWatcherBarFillsToTheNextFarmAndItsTimeShowsOnlyBetweenTheThresholds(long left, string text)
     {
