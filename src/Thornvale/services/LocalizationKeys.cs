@@ -173,6 +173,12 @@ public static class LocalizationKeys
         public const string HintTap = "label_hint_tap";
         public const string HintLevel = "label_hint_level";
 
+        // The sponsor break's words, handed to the break each time one opens.
+        public const string SponsorHeading = "label_sponsor_heading";
+        public const string SponsorRewardIn = "label_sponsor_reward_in";
+        public const string SponsorSkip = "label_sponsor_skip";
+        public const string SponsorSkipNote = "label_sponsor_skip_note";
+
         public static readonly IReadOnlyList<string> All =
         [
             Loading, LoadingHint, Settings, Music, Sounds, Language, English, Russian, Privacy, RateUs,
@@ -184,6 +190,7 @@ public static class LocalizationKeys
             KeyBackDoes, KeyFullScreenDoes,
             TutorialFirstTap, TutorialDone,
             HintTap, HintLevel,
+            SponsorHeading, SponsorRewardIn, SponsorSkip, SponsorSkipNote,
         ];
     }
 }
