@@ -128,9 +128,9 @@ public sealed class BattleKeys
     /// <summary>Presses the button as a click would: only when a click could reach it and it would act.</summary>
     static void Press(Button? button)
     {
-        if (button != null && button.IsInteractable() && CanvasGroup.AllowsRaycasts(button.Node))
+        if (button != null && CanvasGroup.AllowsRaycasts(button.Node))
         {
-            button.OnClick.Invoke();
+            button.Press();
         }
     }
 

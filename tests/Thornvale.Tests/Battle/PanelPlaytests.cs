@@ -346,6 +346,7 @@ public sealed class PanelPlaytests
         var view = UpgradeView(world, control);
         Assert.True(view.fakeInteractionButton!.Interactable);
         var errors = world.Played(RulesContent.Settings.errorSoundId);
+        var upgrades = world.Played(RulesContent.Settings.upgradeSoundId);
 
         world.Click(world.HudNode("SafeArea/Upgrades/" + control + "/Press"));
         world.Step();
@@ -360,6 +361,7 @@ public sealed class PanelPlaytests
         Assert.Equal(price, world.TextOf(view.priceContainer!));
         Assert.False(view.lockedAnimation!.IsPlaying);
         Assert.Equal(errors, world.Played(RulesContent.Settings.errorSoundId));
+        Assert.Equal(upgrades + 1, world.Played(RulesContent.Settings.upgradeSoundId));
 
         // A second press within the bubble's time bounces it instead of fading in again; it fades 500 ms after that press.
         world.System<MetaClientSystem>().UpdateMoney(1000);
@@ -391,6 +393,7 @@ public sealed class PanelPlaytests
         Assert.Equal(level, view.level!.Value);
         Assert.Equal(priceShown, view.priceContainer!.ActiveSelf);
         var errors = world.Played(RulesContent.Settings.errorSoundId);
+        var upgrades = world.Played(RulesContent.Settings.upgradeSoundId);
 
         world.Click(world.HudNode("SafeArea/Upgrades/" + control + "/Press"));
         world.Step();
@@ -401,6 +404,7 @@ public sealed class PanelPlaytests
         Assert.True(view.lockedAnimation!.IsPlaying);
         Assert.False(view.bubbleView!.IsShown);
         Assert.Equal(errors + 1, world.Played(RulesContent.Settings.errorSoundId));
+        Assert.Equal(upgrades, world.Played(RulesContent.Settings.upgradeSoundId));
         Assert.Empty(world.Errors);
     }
 

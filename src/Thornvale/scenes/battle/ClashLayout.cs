@@ -131,6 +131,9 @@ internal static class ClashLayout
         button.PressedColor = Color.White;
         button.DisabledColor = Color.White;
 
+        // Every hit plays a farm sound of its own; a click under each would only blur it.
+        button.AnnouncesPress = false;
+
         var label = rect.Node.AddStretched("Label", 20f, 10f, 20f, 22f);
         // Written by the HUD at each clash start: the language cannot change during a fight, and a label that
         // followed it would stay subscribed for as long as the scene is loaded.
