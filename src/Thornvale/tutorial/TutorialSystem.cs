@@ -27,6 +27,12 @@ public sealed class TutorialSystem : IStateSystem
 
     public MetaClientSystem? MetaClientSystem => metaClientSystem;
 
+    /// <summary>
+    /// A step is about to show: the battle puts on screen what its pages point at (the monster a level unlocks,
+    /// an owned monster's upgrades, a booster offer in flight).
+    /// </summary>
+    public event Action<TutorialStepBase>? StepStarting;
+
     public void Init(GameStateController gameStateController)
     {
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
@@ -80,6 +86,7 @@ public sealed class TutorialSystem : IStateSystem
 
     public async Task ExecuteInternal(TutorialStepBase step)
     {
+        StepStarting?.Invoke(step);
         step.Init();
         await step.Execute();
         step.Deinit();
