@@ -9,7 +9,8 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// The battle's keys, each doing what a click on the screen would: Space taps the centre monster (in the clash
-/// it hits), Left, Right and the mouse wheel turn the carousel by one monster, L loots the centre monster, 1 and
+/// it hits; on a monster to buy, Space or Enter only asks, stating the price, and Enter then starts the fight,
+/// Escape or a turn lets it be, so farming with Space never spends coins by accident), Left, Right and the mouse wheel turn the carousel by one monster, L loots the centre monster, 1 and
 /// 2 press the loot and watcher upgrades. A key presses a control only when a click could reach it now, so a
 /// hidden control or another mode's takes none. Nothing acts under an open window (Enter and Escape are the
 /// window's), while an advert runs, or under a tutorial step, except Space on the page whose button taps the
@@ -73,9 +74,36 @@ public sealed class BattleKeys
     void OriginalKeys(IInput input, int notches)
     {
         var monsters = battleHud.monstersView!;
-        if (input.GetKeyDown(Key.Space) && CanPress(monsters.Rotator.Registrator))
+        var center = battleHud.monsterCenterView!;
+        var price = center.CurrentState is MonsterState.CanBuy ? center.priceView : null;
+        if (price is { IsConfirming: true })
         {
-            monsters.Tap();
+            if (input.GetKeyDown(Key.Enter) && CanPress(monsters.Rotator.Registrator))
+            {
+                price.CancelConfirm();
+                monsters.Tap();
+                return;
+            }
+
+            if (input.GetKeyDown(Key.Escape))
+            {
+                price.CancelConfirm();
+                return;
+            }
+        }
+
+        if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && CanPress(monsters.Rotator.Registrator))
+        {
+            if (price != null)
+            {
+                price.AskToConfirm();
+                return;
+            }
+
+            if (input.GetKeyDown(Key.Space))
+            {
+                monsters.Tap();
+            }
         }
 
         // The wheel turned towards the player goes on to the right, as a page scrolls down.
@@ -85,7 +113,6 @@ public sealed class BattleKeys
             monsters.Turn(Math.Sign(turn));
         }
 
-        var center = battleHud.monsterCenterView!;
         if (input.GetKeyDown(Key.L))
         {
             Press(center.parametersView?.lootButton);

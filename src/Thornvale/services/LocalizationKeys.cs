@@ -57,6 +57,19 @@ public static class LocalizationKeys
     public const string ItemNotificationHeader = "item_notification_header";
     public const string ItemNotificationBody = "item_notification_body";
 
+    /// <summary>"Win it: {0}": the price plate of a monster not owned, with what the fight costs.</summary>
+    public const string ItemClashPrice = "item_clash_price";
+
+    /// <summary>The line under the plate: how the fight starts, or that the money does not reach it yet.</summary>
+    public const string ItemClashTap = "item_clash_tap";
+    public const string ItemClashShort = "item_clash_short";
+
+    /// <summary>"Enter: fight for {0}. ...": the line when a key asked for the fight, with its price.</summary>
+    public const string ItemClashConfirm = "item_clash_confirm";
+
+    /// <summary>"{0} spent: ...": under a lost fight's result, with the price it kept.</summary>
+    public const string ItemClashSpent = "item_clash_spent";
+
     /// <summary>The information window at start-up when the save was damaged and its backup restored.</summary>
     public const string ItemSaveRestored = "item_save_restored";
 
@@ -98,6 +111,7 @@ public static class LocalizationKeys
         ItemSaveRestored, ItemLoadFailed, ItemSaveFailed, ItemAlreadyRunning,
         ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveFilesKept, ItemSaveDamagedKept,
         ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged, ItemOkClosesGame, ItemOkPlaysOn,
+        ItemClashPrice, ItemClashTap, ItemClashShort, ItemClashConfirm, ItemClashSpent,
     ];
 
     /// <summary>The keys whose text is a format with exactly one {0}.</summary>
@@ -107,6 +121,7 @@ public static class LocalizationKeys
         ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
         ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed,
         ItemSaveFilesKept, ItemSaveDamagedKept, ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged,
+        ItemClashPrice, ItemClashConfirm, ItemClashSpent,
     ];
 
     /// <summary>Static texts of the scenes: window titles, buttons, captions and tutorial hints.</summary>

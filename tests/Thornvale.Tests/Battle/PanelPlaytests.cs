@@ -134,8 +134,8 @@ public sealed class PanelPlaytests
     [InlineData(Setup.Alive, "Parameters", "Alive")]
     [InlineData(Setup.Dead, "Parameters", "Dead")]
     [InlineData(Setup.Looted, "Parameters", "Looted")]
-    [InlineData(Setup.Affordable, "Price", "-430")]
-    [InlineData(Setup.NotAffordable, "Price", "-430")]
+    [InlineData(Setup.Affordable, "Price", "Win it: 430")]
+    [InlineData(Setup.NotAffordable, "Price", "Win it: 430")]
     [InlineData(Setup.Locked, "Locked", "Unlocks at level 2")]
     public void ThePanelIsChosenByTheCurrentMonstersState(Setup setup, string panel, string detail)
     {
@@ -190,7 +190,7 @@ public sealed class PanelPlaytests
     // The parts the panel can show, each inside it; the health bar comes first.
     static readonly string[] panelParts =
     [
-        "Parameters/HealthBar", "Parameters/Alive/WatcherBar", "Parameters/Dead/LootButton", "Parameters/Looted/Revive", "Price/Plate", "Locked/Lock",
+        "Parameters/HealthBar", "Parameters/Alive/WatcherBar", "Parameters/Dead/LootButton", "Parameters/Looted/Revive", "Price/Hint", "Locked/Lock",
     ];
 
     [Theory]
@@ -199,7 +199,7 @@ public sealed class PanelPlaytests
     [InlineData(0, Setup.Dead, "Parameters/Dead/LootButton")]
     [InlineData(1, Setup.Looted, "Parameters/Looted/Revive")]
     [InlineData(2, Setup.Alive, "Parameters/Alive/WatcherBar")]
-    [InlineData(1, Setup.NotAffordable, "Price/Plate")]
+    [InlineData(1, Setup.NotAffordable, "Price/Hint")]
     [InlineData(0, Setup.Locked, "Locked/Lock")]
     public void ThePanelFitsWhatItShowsWithNoEmptyRoomUnderIt(int level, Setup setup, string lowest)
     {

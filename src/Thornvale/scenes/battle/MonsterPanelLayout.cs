@@ -112,12 +112,16 @@ internal static class MonsterPanelLayout
         var root = panel.Node.AddStretched("Price");
         container = root.Node;
         var view = root.Node.AddComponent<UIMonsterPriceView>();
-        var plate = root.Node.AddRect("Plate", Anchor.Center, 0f, -4f, 560f, 150f);
+        var plate = root.Node.AddRect("Plate", Anchor.Top, 0f, 16f, 620f, 130f);
         view.plate = UIArt.Image(plate, art.Sprite("Sprites/UI/button_orange"), Color.White);
         view.plateSprite = view.plate.Sprite;
         view.disabledSprite = art.Sprite("Sprites/UI/button_disabled");
         var amount = plate.Node.AddStretched("Amount", 24f, 0f, 24f, 12f);
-        view.price = art.Text(amount, "", 64f, UIMonsterPriceView.AffordableColor, UIArt.Ink, 5f);
+        view.price = art.Text(amount, "", 56f, UIMonsterPriceView.AffordableColor, UIArt.Ink, 5f);
+
+        // How the fight starts and what it costs, or the price a key asks to confirm.
+        var hint = root.Node.AddRect("Hint", Anchor.Bottom, 0f, -14f, 960f, 64f);
+        view.hint = art.Text(hint, "", 34f, UIArt.Ink, Color.Clear, 0f);
         root.Node.SetActive(false);
         return view;
     }
