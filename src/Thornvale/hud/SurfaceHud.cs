@@ -7,8 +7,10 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// The dungeon's interface: back to the tap battle, money and keys, the drag and pick input, and the chest
-/// opening (the reward window, then the reward flying to its counter). With every key held, the dungeon door
-/// shows the player's statistics.
+/// opening (the reward window, then the reward flying to its counter). It shows the way: the camera glides to
+/// the next chest when the dungeon opens and after each chest (a tap on another chest glides there too), and to
+/// the door once every key is in. The key that completes the set shows the journey (the player's statistics)
+/// once; after that a tap on the open door shows it again.
 /// </summary>
 public sealed class SurfaceHud : Component
 {
@@ -26,6 +28,10 @@ public sealed class SurfaceHud : Component
     Action? backHandler;
     Action<Node>? itemHandler;
     Action<ChestInfo>? chestHandler;
+    BattleChestsController? chests;
+
+    /// <summary>A little above a chest's or the door's foot, so the whole of it is in the middle of the view.</summary>
+    const float FocusLift = 1f;
 
     /// <summary>Shown and hidden by the mode switch.</summary>
     public CanvasGroup ActiveGroup => activeGroup ?? throw Missing(nameof(activeGroup));
@@ -42,6 +48,7 @@ public sealed class SurfaceHud : Component
         Required(surfacePicker, nameof(surfacePicker)).ItemClicked += itemHandler;
         surfaceHudModel.MetaModel.ChestOpened += chestHandler;
 
+        chests = battleContainer.BattleChestsController;
         Required(battleCanvas, nameof(battleCanvas)).WorldCamera = battleContainer.SurfaceCamera;
         screenFitter?.Fit();
         Required(moneyView, nameof(moneyView)).Init(surfaceHudModel.MetaModel);
@@ -79,25 +86,66 @@ public sealed class SurfaceHud : Component
         moneyView?.UpdateView();
         keyView?.UpdateView();
         floodKeysWatcher?.InternalUpdate();
+        surfaceSwiper?.InternalUpdate();
     }
 
     public void BackButtonHandler() => Model.OpenOriginal();
 
-    /// <summary>An openable chest opens; a tapped monster plays; anything else, or a chest that cannot open, is ignored.</summary>
+    /// <summary>
+    /// The next chest opens when it can; another unopened chest, or the locked door, shows the way to the next
+    /// chest; the open door shows the journey; a tapped monster plays; anything else is ignored.
+    /// </summary>
     public void OnItemClicked(Node item)
     {
         var chest = item.GetComponent<BattleChest>();
         if (chest != null)
         {
-            if (Model.CanOpenChest(chest.Index))
+            var next = chests?.NextChest;
+            if (ReferenceEquals(chest, next) && Model.CanOpenChest(chest.Index))
             {
                 Model.OpenChest(chest.Index);
+            }
+            else if (next != null && !Model.MetaModel.OwnedChests.Contains(chest.Index))
+            {
+                ShowTheWay();
+            }
+
+            return;
+        }
+
+        var door = item.GetComponent<BattleDoor>();
+        if (door != null)
+        {
+            if (door.IsOpen)
+            {
+                ShowJourney();
+            }
+            else
+            {
+                ShowTheWay();
             }
 
             return;
         }
 
         item.GetComponent<SurfaceAgentView>()?.PlayFarm();
+    }
+
+    /// <summary>The camera glides to the next chest, or to the door once every chest is open or every key is in.</summary>
+    public void ShowTheWay()
+    {
+        var target = Model.MetaModel.AreKeysCollected() || chests?.NextChest == null ? chests?.door?.Node : chests.NextChest.Node;
+        if (target != null)
+        {
+            var place = target.Position;
+            surfaceSwiper?.GlideTo(place with { Y = place.Y + FocusLift });
+        }
+    }
+
+    public void ShowJourney()
+    {
+        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
+        ui.OpenWindow(UIWindowId.StatisticsWindow, new UIStatisticsWindowModel(Model.MetaModel));
     }
 
     /// <summary>The reward is already paid: the window shows it, then it flies to its counter, then the door is checked.</summary>
@@ -130,21 +178,17 @@ public sealed class SurfaceHud : Component
             AudioSystem.Instance?.PlayAudio(RulesContent.Settings.chestSoundId);
         }
 
-        HandleDungeonDoor();
-    }
-
-    /// <summary>Called each time the surface opens and after each opened chest's window.</summary>
-    public void HandleDungeonDoor()
-    {
-        var model = Model;
-        if (!model.MetaModel.AreKeysCollected())
+        // The key that completes the set opens the door: the journey shows, once; the door shows it again later.
+        if (chest.IsKey && Model.MetaModel.AreKeysCollected())
         {
-            return;
+            ShowJourney();
         }
 
-        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
-        ui.OpenWindow(UIWindowId.StatisticsWindow, new UIStatisticsWindowModel(model.MetaModel));
+        ShowTheWay();
     }
+
+    /// <summary>Called each time the surface opens: the camera leads to the next chest, or to the open door.</summary>
+    public void HandleDungeonDoor() => ShowTheWay();
 
     SurfaceHudModel Model => surfaceHudModel ?? throw new InvalidOperationException("The surface HUD is not initialised.");
 

@@ -30,7 +30,7 @@ public sealed class UIStatisticsWindow : UIShowcaseWindow
     public static string GetStatisticsText(MetaModel player) =>
         Localize(StatisticsCode) + Gap
         + Localize(TapCode, SimpleUtils.GetFormatedValue(player.TapStat.Value)) + Gap
-        + Localize(MoneyCode, SimpleUtils.GetFormatedValue(player.Money.Value)) + SimpleUtils.CurrencySign;
+        + Localize(MoneyCode, SimpleUtils.GetFormatedValue(player.MoneyStat.Value)) + SimpleUtils.CurrencySign;
 
     protected override void ShowContent()
     {
