@@ -72,7 +72,7 @@ public sealed class BoosterPlaytests
 
     [Theory]
     [InlineData(AppLanguage.English, "A word from our sponsor", "Skip", "The reward needs the whole break")]
-    [InlineData(AppLanguage.Russian, "Слово нашему спонсору", "Пропустить", "Награда только за всю паузу")]
+    [InlineData(AppLanguage.Russian, "Слово нашему спонсору", "Пропуск", "Награда только за всю паузу")]
     public void TheSponsorBreakSpeaksThePlayersLanguageAndSaysSkippingGivesNothing(AppLanguage language, string heading, string skip, string note)
     {
         using var world = BattleWorld.Start(BattleWorld.Save(money: 100, level: Level));
