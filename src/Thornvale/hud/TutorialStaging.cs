@@ -1,14 +1,16 @@
+using Thornvale.Runtime;
 using Thornvale.UI;
 
 namespace Thornvale.Game;
 
-// Lifecycle: the battle HUD makes it in Init (subscribing to the tutorial's step start) and ends it in Deinit;
+// Lifecycle: the battle HUD makes it in Init (it becomes the tutorial's step preparation) and ends it in Deinit;
 // its InternalUpdate runs with the HUD's, once per frame.
 
 /// <summary>
-/// Puts on screen what a tutorial step points at before the step shows: the buying step's new monster, an owned
-/// monster for the upgrade step (a level-up turns the strip to the new, unowned one, whose panel has no
-/// upgrades), and for the boosters' page an offer in flight, flown again while the page is read.
+/// Puts on screen what a tutorial step points at before the step shows, and lets the step show once it is
+/// there (or after <see cref="MaxWaitSeconds"/>): the buying step's new monster, an owned monster for the
+/// upgrade step (a level-up turns the strip to the new, unowned one, whose panel has no upgrades), and for the
+/// boosters' page an offer in flight, flown again while the page is read.
 /// </summary>
 public sealed class TutorialStaging
 {
@@ -20,19 +22,72 @@ public sealed class TutorialStaging
     /// <summary>The offer the boosters' page flies: always offered, a timed booster that runs is not.</summary>
     public const BoosterType PageOffer = BoosterType.MoneyBooster;
 
+    /// <summary>The longest a step waits for what it points at.</summary>
+    public const float MaxWaitSeconds = 2f;
+
     readonly BattleHud battleHud;
     readonly BattleHudModel model;
-    readonly Action<TutorialStepBase> startingHandler;
+    readonly Func<TutorialStepBase, Task> prepare;
 
     public TutorialStaging(BattleHud battleHud, BattleHudModel model)
     {
         this.battleHud = battleHud;
         this.model = model;
-        startingHandler = OnStepStarting;
-        model.TutorialSystem.StepStarting += startingHandler;
+        prepare = Prepare;
+        model.TutorialSystem.PrepareStep = prepare;
     }
 
-    public void Deinit() => model.TutorialSystem.StepStarting -= startingHandler;
+    public void Deinit()
+    {
+        if (model.TutorialSystem.PrepareStep == prepare)
+        {
+            model.TutorialSystem.PrepareStep = null;
+        }
+    }
+
+    /// <summary>Puts the step's controls on screen; completes once they are there. A step with nothing to prepare shows at once.</summary>
+    public Task Prepare(TutorialStepBase step)
+    {
+        OnStepStarting(step);
+        return IsReady(step) ? Task.CompletedTask : WaitUntilReady(step);
+    }
+
+    async Task WaitUntilReady(TutorialStepBase step)
+    {
+        var token = battleHud.DestroyCancellationToken;
+        var waited = 0f;
+        while (!IsReady(step) && waited < MaxWaitSeconds)
+        {
+            await Engine.NextFrame(token);
+            waited += Engine.Time.DeltaTime;
+        }
+    }
+
+    /// <summary>Whether what the step's first page points at is on the screen now.</summary>
+    public bool IsReady(TutorialStepBase step)
+    {
+        switch (step.LevelIndex)
+        {
+            case BuyStepLevel:
+                var unlocked = RulesContent.Monsters.GetMonsterByLevel(step.LevelIndex);
+                return unlocked == null || string.Equals(model.BattleModel.CurrentMonster.Value?.ContentId, unlocked._id, StringComparison.Ordinal);
+            case UpgradeStepLevel:
+                return battleHud.monsterCenterView?.upgradesContainer is not { } upgrades || upgrades.ActiveInHierarchy;
+            case BoosterStepLevel:
+                var flight = battleHud.boostersView?.moneyTrack?.target;
+                if (flight == null)
+                {
+                    return true;
+                }
+
+                var bounds = flight.ScreenBounds;
+                var x = bounds.X + (bounds.Width * 0.5f);
+                var y = bounds.Y + (bounds.Height * 0.5f);
+                return x >= 0f && x <= Engine.Screen.Width && y >= 0f && y <= Engine.Screen.Height;
+            default:
+                return true;
+        }
+    }
 
     public void InternalUpdate()
     {

@@ -234,6 +234,7 @@ public sealed class TutorialFirstHourPlaytests
         LevelUp(world);
         var upgrades = Assert.IsType<TutorialStepSequence>(system.GetShownStep());
         Assert.Equal(2, upgrades.LevelIndex);
+        Assert.True(world.Hud.monsterCenterView!.upgradesContainer!.ActiveInHierarchy);
         world.StepSeconds(1f);
         Assert.NotNull(world.Player.GetMonster(world.BattleModel.CurrentMonster.Value!.ContentId));
         for (var page = 0; page < 2; page++)
@@ -254,6 +255,10 @@ public sealed class TutorialFirstHourPlaytests
         var boosters = Assert.IsType<TutorialStepSequence>(system.GetShownStep());
         Assert.Equal(4, boosters.LevelIndex);
         var offer = world.Hud.boostersView!.moneyFlyingView!;
+
+        // The step came up only once the offer had flown onto the screen.
+        var shownAt = world.Hud.boostersView.moneyTrack!.target!.ScreenBounds;
+        Assert.True(new Rect(0f, 0f, Engine.Screen.Width, Engine.Screen.Height).Contains(shownAt.X + (shownAt.Width / 2f), shownAt.Y + (shownAt.Height / 2f)));
         for (var second = 0; second < 20; second++)
         {
             world.StepSeconds(1f);
