@@ -1,3 +1,4 @@
+using System.Numerics;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
 using Thornvale.UI;
@@ -24,11 +25,19 @@ public sealed class SurfaceHud : Component
     public SurfacePicker? surfacePicker;
     public UIFloodKeysWatcher? floodKeysWatcher;
 
+    /// <summary>The arrow at the screen's edge towards the next chest while it is off the screen; a press shows the way (scene data).</summary>
+    public Button? wayButton;
+
+    /// <summary>How far inside the screen's edge the arrow stands, in screen pixels.</summary>
+    const float WayInset = 90f;
+
     SurfaceHudModel? surfaceHudModel;
     Action? backHandler;
     Action<Node>? itemHandler;
     Action<ChestInfo>? chestHandler;
     BattleChestsController? chests;
+    Camera? surfaceCamera;
+    Action? wayHandler;
 
     /// <summary>A little above a chest's or the door's foot, so the whole of it is in the middle of the view.</summary>
     const float FocusLift = 1f;
@@ -49,6 +58,9 @@ public sealed class SurfaceHud : Component
         surfaceHudModel.MetaModel.ChestOpened += chestHandler;
 
         chests = battleContainer.BattleChestsController;
+        surfaceCamera = battleContainer.SurfaceCamera;
+        wayHandler ??= ShowTheWay;
+        wayButton?.OnClick.AddListener(wayHandler);
         Required(battleCanvas, nameof(battleCanvas)).WorldCamera = battleContainer.SurfaceCamera;
         screenFitter?.Fit();
         Required(moneyView, nameof(moneyView)).Init(surfaceHudModel.MetaModel);
@@ -66,6 +78,7 @@ public sealed class SurfaceHud : Component
         }
 
         backButton?.OnClick.RemoveListener(backHandler!);
+        wayButton?.OnClick.RemoveListener(wayHandler!);
         if (surfacePicker != null)
         {
             surfacePicker.ItemClicked -= itemHandler;
@@ -87,6 +100,63 @@ public sealed class SurfaceHud : Component
         keyView?.UpdateView();
         floodKeysWatcher?.InternalUpdate();
         surfaceSwiper?.InternalUpdate();
+        UpdateWayArrow();
+    }
+
+    /// <summary>Where the way leads: the next chest, or the door once every chest is open or every key is in.</summary>
+    Node? WayTarget() =>
+        surfaceHudModel == null ? null
+        : surfaceHudModel.MetaModel.AreKeysCollected() || chests?.NextChest == null ? chests?.door?.Node : chests.NextChest.Node;
+
+    /// <summary>Shows the arrow at the screen's edge, turned towards the way's end, while that end is off the screen.</summary>
+    void UpdateWayArrow()
+    {
+        if (wayButton == null)
+        {
+            return;
+        }
+
+        var arrow = wayButton.Node;
+        var target = WayTarget();
+        var camera = surfaceCamera;
+        if (target == null || camera == null || !camera.Node.ActiveInHierarchy)
+        {
+            if (arrow.ActiveSelf)
+            {
+                arrow.SetActive(false);
+            }
+
+            return;
+        }
+
+        var place = target.Position;
+        var screen = camera.WorldToScreenPoint(place with { Y = place.Y + FocusLift });
+        var width = (float)Engine.Screen.Width;
+        var height = (float)Engine.Screen.Height;
+        var offScreen = screen.X < 0f || screen.X > width || screen.Y < 0f || screen.Y > height;
+        if (arrow.ActiveSelf != offScreen)
+        {
+            arrow.SetActive(offScreen);
+        }
+
+        if (!offScreen || arrow.Parent?.GetComponent<RectTransform>() is not { } parent)
+        {
+            return;
+        }
+
+        // From the screen's centre towards the point, stopped just inside the edge.
+        var centre = new Vector2(width * 0.5f, height * 0.5f);
+        var towards = new Vector2(screen.X, screen.Y) - centre;
+        var reach = Math.Min(
+            towards.X == 0f ? float.MaxValue : Math.Max(centre.X - WayInset, 1f) / Math.Abs(towards.X),
+            towards.Y == 0f ? float.MaxValue : Math.Max(centre.Y - WayInset, 1f) / Math.Abs(towards.Y));
+        var edge = centre + (towards * Math.Min(reach, 1f));
+        if (parent.ScreenPointToLocal(edge, out var local) && parent.ScreenPointToLocal(centre, out var middle)
+            && arrow.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = local - middle;
+            arrow.LocalRotation = MathF.Atan2(towards.Y, towards.X) * (180f / MathF.PI);
+        }
     }
 
     public void BackButtonHandler() => Model.OpenOriginal();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Headless;
+using Thornvale.Runtime.UI;
 using Thornvale.UI;
 using Thornvale.Utils;
 
@@ -371,6 +372,12 @@ public sealed class SurfacePlaytests
         world.Host.Drag(centre, centre + new Vector2(-1000f, -1500f), steps: 8);
         world.Step();
         Assert.False(OnScreen(world, controller.NextChest!.Node.Position));
+
+        // An arrow at the screen's edge points the way there (the chest is down and to the left of the view).
+        var way = world.SurfaceHud.wayButton!;
+        Assert.True(way.Node.ActiveInHierarchy);
+        var arrow = way.Node.GetComponent<RectTransform>()!.ScreenCenter;
+        Assert.True(arrow.X < 540f && arrow.Y < 960f, "the arrow stands at " + arrow);
         var other = controller.battleChests.First(c => c.Index != controller.NextChest.Index && !world.Player.OwnedChests.Contains(c.Index) && OnScreen(world, c.Node.Position + new Vector3(0f, 0.8f, 0f)));
         var money = world.Money;
         ClickWorld(world, other.Node);
@@ -378,6 +385,16 @@ public sealed class SurfacePlaytests
         Assert.Equal(money, world.Money);
         Assert.Equal(3, world.Player.OwnedChests.GetValues().Count);
         Assert.True(OnScreen(world, controller.NextChest.Node.Position));
+        Assert.False(way.Node.ActiveInHierarchy);
+
+        // Dragged away again, a press on the arrow leads back the same way.
+        world.Host.Drag(centre, centre + new Vector2(-1000f, -1500f), steps: 8);
+        world.Step();
+        Assert.True(way.Node.ActiveInHierarchy);
+        world.Click(way.Node);
+        world.StepSeconds(1f);
+        Assert.True(OnScreen(world, controller.NextChest.Node.Position));
+        Assert.False(way.Node.ActiveInHierarchy);
         Assert.Empty(world.Errors);
     }
 

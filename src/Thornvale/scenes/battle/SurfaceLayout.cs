@@ -69,6 +69,12 @@ internal static class SurfaceLayout
         hud.surfacePicker = input.Node.AddComponent<SurfacePicker>();
         hud.surfacePicker.registrator = registrator;
 
+        // The way to the next chest (or the open door) while it is off the screen: an arrow at the edge, towards it.
+        var way = safeArea.Node.AddRect("WayArrow", Anchor.Center, 0f, 0f, 170f, 170f);
+        hud.wayButton = BattleLook.Button(way, UIArt.Image(way, art.Sprite("Sprites/UI/arrow_right"), Color.White, raycast: true));
+        BattleLook.Pulse(way.Node, "", 1.12f, 0.9f);
+        way.Node.SetActive(false);
+
         var bar = safeArea.Node.AddBand("TopBar", RectEdge.Top, 0f, 220f);
         var back = bar.Node.AddRect("Back", Anchor.TopLeft, 40f, 40f, 140f, 140f);
         hud.backButton = BattleLook.Button(back, UIArt.Image(back, art.Sprite("Sprites/UI/icon_back"), Color.White, raycast: true));
