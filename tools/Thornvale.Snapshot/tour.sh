@@ -48,11 +48,13 @@ if [ "$width" = 540 ] && [ "$height" = 960 ]; then
     # A new player from the first frame: the tutorial, the battle farmed, every window in both languages.
     run tour --scene game --script "$scripts/tour.script"
     # Seeded saves: a dead and a looted monster with the panel's upgrades; the carousel mid-drag; a clash
-    # mid-fight, won and lost; the dungeon with its chests.
+    # mid-fight, won and lost; the dungeon with its chests and the marker over the next one, and with every
+    # key in, its door open.
     run panel --scene game --seed-data "$seeds/panel" --script "$scripts/panel.script"
     run carousel --scene game --seed-data "$seeds/carousel" --script "$scripts/carousel.script"
     run clash --scene game --seed-data "$seeds/clash" --script "$scripts/clash.script"
     run surface --scene game --seed-data "$seeds/surface" --script "$scripts/surface.script"
+    run surface-door --scene game --seed-data "$seeds/surface-door" --script "$scripts/surface-door.script"
     # A damaged save and backup: the start stops with the information window, which is logged as an error.
     run damaged --errors-expected --scene game --seed-data "$seeds/damaged" --step "wait 40" --step "shot game-damaged-save"
     grep -q 'The start stopped: ' "$out/logs/damaged.log" \

@@ -10,9 +10,10 @@ namespace Thornvale.Game;
 /// <summary>
 /// The battle's keys and gamepad, each doing what a click on the screen would (the bindings are
 /// <see cref="PlayerInput"/>'s): Space (the pad's south button) taps the centre monster, every press of the frame
-/// once (in the clash it hits); Left, Right, the mouse wheel, the d-pad and the left stick turn the carousel by one
+/// once (in the clash it hits; on a monster to buy, Space or Enter only asks, stating the price, and Enter then
+/// starts the fight while Escape or a turn lets it be, so farming never spends coins by accident); Left, Right, the mouse wheel, the d-pad and the left stick turn the carousel by one
 /// monster; L (west) loots the centre monster; 1 and 2 (the shoulder buttons) press the loot and watcher upgrades;
-/// Enter (north) takes a level-up that is due; S (start) opens the settings; D (select) opens the dungeon, and in
+/// Enter (north) takes a level-up that is due (when the centre monster is not one to buy); S (start) opens the settings; D (select) opens the dungeon, and in
 /// the dungeon Escape, D, the east or select button lead back while the arrows and the stick move its view. A key
 /// presses a control only when a click could reach it now, so a hidden control or another mode's takes none.
 /// Nothing acts under an open window (Enter and Escape are the window's) nor in the frame after one closed, while
@@ -98,9 +99,40 @@ public sealed class BattleKeys
     void OriginalKeys(int notches)
     {
         var monsters = battleHud.monstersView!;
-        for (var i = PlayerInput.Presses(PlayerAction.Tap); i > 0 && CanPress(monsters.Rotator.Registrator); i--)
+        var center = battleHud.monsterCenterView!;
+        var price = center.CurrentState is MonsterState.CanBuy ? center.priceView : null;
+        if (price is { IsConfirming: true })
         {
-            monsters.Tap();
+            if (PlayerInput.Pressed(PlayerAction.Main) && CanPress(monsters.Rotator.Registrator))
+            {
+                price.CancelConfirm();
+                monsters.Tap();
+                return;
+            }
+
+            if (PlayerInput.Pressed(PlayerAction.Back))
+            {
+                price.CancelConfirm();
+                return;
+            }
+        }
+
+        var taps = PlayerInput.Presses(PlayerAction.Tap);
+        if (price != null)
+        {
+            // A key only asks; the fight starts from the question (a click on the monster starts it at once).
+            if ((taps > 0 || PlayerInput.Pressed(PlayerAction.Main)) && CanPress(monsters.Rotator.Registrator))
+            {
+                price.AskToConfirm();
+                return;
+            }
+        }
+        else
+        {
+            for (var i = taps; i > 0 && CanPress(monsters.Rotator.Registrator); i--)
+            {
+                monsters.Tap();
+            }
         }
 
         // The wheel turned towards the player goes on to the right, as a page scrolls down.
@@ -110,7 +142,6 @@ public sealed class BattleKeys
             monsters.Turn(Math.Sign(turn));
         }
 
-        var center = battleHud.monsterCenterView!;
         if (PlayerInput.Pressed(PlayerAction.Loot))
         {
             Press(center.parametersView?.lootButton);
@@ -204,9 +235,9 @@ public sealed class BattleKeys
     /// <summary>Presses the button as a click would: only when a click could reach it and it would act.</summary>
     static void Press(Button? button)
     {
-        if (button != null && button.IsInteractable() && CanvasGroup.AllowsRaycasts(button.Node))
+        if (button != null && CanvasGroup.AllowsRaycasts(button.Node))
         {
-            button.OnClick.Invoke();
+            button.Press();
         }
     }
 

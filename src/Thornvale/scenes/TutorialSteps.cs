@@ -39,10 +39,10 @@ internal static class TutorialSteps
     static readonly Focus monster = new(CarouselLayout.MonstersAnchorPath, 0.5f, 0.39f, 520f, 520f, TutorialTarget.FightButton);
     // At the first level the panel holds the health bar alone: the hand presses on the bar beside its percentage.
     static readonly Focus monsterPanel = new("SafeArea/MonsterPanel", 0.75f, 0.5f, 0f, 0f);
-    static readonly Focus nextArrow = new("SafeArea/Stage", 0.917f, 0.405f, 170f, 170f, Mirror: true);
     static readonly Focus lootUpgrade = new("SafeArea/Upgrades", 0.25f, 0.5f, 510f, 230f);
     static readonly Focus watcherUpgrade = new("SafeArea/Upgrades", 0.75f, 0.5f, 510f, 230f, Mirror: true);
-    static readonly Focus boosters = new("SafeArea/Boosters", 0.5f, 0.5f, 900f, 520f);
+    // The offer the battle flies for this page (and again while it is read): the hand follows it across.
+    static readonly Focus boosters = new("SafeArea/Boosters/MoneyPath/Flight", 0.5f, 0.5f, 300f, 300f);
     static readonly Focus dungeon = new("SafeArea/TopBar/Dungeon/Icon", 0.5f, 0.5f, 190f, 190f, TutorialTarget.DungeonButton, Mirror: true);
 
     public static List<TutorialStepBase> Build(Node parent, UIArt art)
@@ -53,10 +53,11 @@ internal static class TutorialSteps
             Sequence(parent, art, 0, bottom: true, TutorialTarget.FightButton,
                 new Page(LocalizationKeys.Labels.TutorialTap, monster), new Page(LocalizationKeys.Labels.TutorialLoot, monsterPanel), new Page(LocalizationKeys.Labels.TutorialFirstTap, monster, LocalizationKeys.Labels.Hit)),
 
-            // Puffcap unlocks with level 2 and is affordable half a minute later: buying is by a clash.
-            JustClick(parent, art, 1, bottom: true, new Page(LocalizationKeys.Labels.TutorialBuy, nextArrow, LocalizationKeys.Labels.TutorialDone)),
+            // Puffcap unlocks with level 2 and is affordable half a minute later: buying is by a clash, which a
+            // tap on the monster starts (the battle turns the strip to it first).
+            JustClick(parent, art, 1, bottom: true, new Page(LocalizationKeys.Labels.TutorialBuy, monster, LocalizationKeys.Labels.TutorialDone)),
 
-            // Level 3 reveals the two upgrades.
+            // Level 3 reveals the two upgrades (the battle turns the strip to an owned monster first).
             Sequence(parent, art, 2, bottom: false, null,
                 new Page(LocalizationKeys.Labels.TutorialUpgrade, lootUpgrade), new Page(LocalizationKeys.Labels.TutorialWatcher, watcherUpgrade, LocalizationKeys.Labels.TutorialDone)),
 

@@ -57,6 +57,19 @@ public static class LocalizationKeys
     public const string ItemNotificationHeader = "item_notification_header";
     public const string ItemNotificationBody = "item_notification_body";
 
+    /// <summary>"Win it: {0}": the price plate of a monster not owned, with what the fight costs.</summary>
+    public const string ItemClashPrice = "item_clash_price";
+
+    /// <summary>The line under the plate: how the fight starts, or that the money does not reach it yet.</summary>
+    public const string ItemClashTap = "item_clash_tap";
+    public const string ItemClashShort = "item_clash_short";
+
+    /// <summary>"Enter: fight for {0}. ...": the line when a key asked for the fight, with its price.</summary>
+    public const string ItemClashConfirm = "item_clash_confirm";
+
+    /// <summary>"{0} spent: ...": under a lost fight's result, with the price it kept.</summary>
+    public const string ItemClashSpent = "item_clash_spent";
+
     /// <summary>The information window at start-up when the save was damaged and its backup restored.</summary>
     public const string ItemSaveRestored = "item_save_restored";
 
@@ -101,6 +114,7 @@ public static class LocalizationKeys
         ItemSaveRestored, ItemLoadFailed, ItemSaveFailed, ItemAlreadyRunning,
         ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveMisfit, ItemSaveFilesKept, ItemSaveDamagedKept,
         ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged, ItemOkClosesGame, ItemOkPlaysOn,
+        ItemClashPrice, ItemClashTap, ItemClashShort, ItemClashConfirm, ItemClashSpent,
         .. SettingsTexts.Items,
     ];
 
@@ -111,6 +125,7 @@ public static class LocalizationKeys
         ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
         ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed, ItemSaveMisfit,
         ItemSaveFilesKept, ItemSaveDamagedKept, ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged,
+        ItemClashPrice, ItemClashConfirm, ItemClashSpent,
         .. SettingsTexts.Formats,
     ];
 
@@ -180,6 +195,12 @@ public static class LocalizationKeys
         public const string HintTap = "label_hint_tap";
         public const string HintLevel = "label_hint_level";
 
+        // The sponsor break's words, handed to the break each time one opens.
+        public const string SponsorHeading = "label_sponsor_heading";
+        public const string SponsorRewardIn = "label_sponsor_reward_in";
+        public const string SponsorSkip = "label_sponsor_skip";
+        public const string SponsorSkipNote = "label_sponsor_skip_note";
+
         public static readonly IReadOnlyList<string> All =
         [
             Loading, LoadingHint, Settings, Music, Sounds, Language, English, Russian, Privacy, RateUs,
@@ -191,6 +212,7 @@ public static class LocalizationKeys
             KeyBackDoes, KeyFullScreenDoes,
             TutorialFirstTap, TutorialDone,
             HintTap, HintLevel,
+            SponsorHeading, SponsorRewardIn, SponsorSkip, SponsorSkipNote,
             .. SettingsTexts.Labels,
         ];
     }

@@ -30,9 +30,6 @@ public sealed class UITutorialHole : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (actionButton != null && actionButton.IsInteractable())
-        {
-            actionButton.OnClick.Invoke();
-        }
+        actionButton?.Press();
     }
 }

@@ -26,11 +26,15 @@ public sealed class UIStatisticsWindow : UIShowcaseWindow
 
     public void PlayFinalSound() => PlayArrivalSound();
 
-    /// <summary>The closing line, the taps and the coins, separated by empty lines.</summary>
+    /// <summary>
+    /// The closing line, the taps and the coins, separated by empty lines. The coins are those the taps and the
+    /// watchers brought in (the experience counts exactly those, time away included), not the balance that the
+    /// purchases left, which the money statistic is.
+    /// </summary>
     public static string GetStatisticsText(MetaModel player) =>
         Localize(StatisticsCode) + Gap
         + Localize(TapCode, SimpleUtils.GetFormatedValue(player.TapStat.Value)) + Gap
-        + Localize(MoneyCode, SimpleUtils.GetFormatedValue(player.Money.Value)) + SimpleUtils.CurrencySign;
+        + Localize(MoneyCode, SimpleUtils.GetFormatedValue(player.Experience.Value)) + SimpleUtils.CurrencySign;
 
     protected override void ShowContent()
     {

@@ -1,4 +1,5 @@
 using Thornvale.Game;
+using Thornvale.Runtime.Services;
 
 namespace Thornvale.UI;
 
@@ -62,6 +63,19 @@ public static class UITexts
         }
 
         return text + "\n\n" + Localize(LocalizationKeys.ItemOkPlaysOn, OkPlaysOnEnglish);
+    }
+
+    /// <summary>The sponsor break's words in the player's language.</summary>
+    public static SponsorBreakTexts SponsorBreak()
+    {
+        var english = SponsorBreakTexts.English;
+        return new SponsorBreakTexts
+        {
+            Heading = Localize(LocalizationKeys.Labels.SponsorHeading, english.Heading),
+            RewardIn = Localize(LocalizationKeys.Labels.SponsorRewardIn, english.RewardIn),
+            Skip = Localize(LocalizationKeys.Labels.SponsorSkip, english.Skip),
+            SkipNote = Localize(LocalizationKeys.Labels.SponsorSkipNote, english.SkipNote),
+        };
     }
 
     /// <summary>The folder of the save, where the game's log is written too when it can be.</summary>

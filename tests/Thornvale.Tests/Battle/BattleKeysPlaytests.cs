@@ -32,7 +32,7 @@ public sealed class BattleKeysPlaytests
     [Theory]
     [InlineData(Action.Tap, Key.Space)]
     [InlineData(Action.TapDead, Key.Space)]
-    [InlineData(Action.ClashStart, Key.Space)]
+    [InlineData(Action.ClashStart, Key.Enter)]
     [InlineData(Action.ClashHit, Key.Space)]
     [InlineData(Action.TurnRight, Key.Right)]
     [InlineData(Action.TurnLeft, Key.Left)]
@@ -52,6 +52,12 @@ public sealed class BattleKeysPlaytests
                     break;
                 case Action.WheelAway:
                     world.Host.Scroll(1f);
+                    break;
+                case Action.ClashStart:
+                    // A key only asks; Enter on the question that states the price starts the fight.
+                    world.Host.PressKey(Key.Space);
+                    world.Step();
+                    world.Host.PressKey(key);
                     break;
                 default:
                     world.Host.PressKey(key);
@@ -113,6 +119,52 @@ public sealed class BattleKeysPlaytests
 
         Assert.Equal(byClick, played);
         Assert.NotEqual(before, played);
+    }
+
+    [Fact]
+    public void FarmingKeysNeverStartAClashTheyAskWithThePriceAndOnlyEnterFights()
+    {
+        using var world = Setup(Action.ClashStart);
+        var price = world.Hud.monsterCenterView!.priceView!;
+        Assert.Equal("Tap it to fight. The fight costs this, won or lost.", price.hint!.Value);
+
+        // Space held and pressed again and again while the strip rests on an affordable monster: it only asks.
+        world.Host.HoldKey(Key.Space);
+        world.StepSeconds(1f);
+        world.Host.ReleaseKey(Key.Space);
+        for (var i = 0; i < 5; i++)
+        {
+            world.Host.PressKey(Key.Space);
+            world.Step();
+        }
+
+        Assert.Equal(1000, world.Money);
+        Assert.Equal(ToggleTarget.Original, world.State.BattleController!.Mode);
+        Assert.True(price.IsConfirming);
+        Assert.StartsWith("Enter: fight for 430", world.TextOf(price.hint.Node), StringComparison.Ordinal);
+
+        // Escape lets it be; a turn away and back asks nothing.
+        world.Host.PressKey(Key.Escape);
+        world.Step();
+        Assert.False(price.IsConfirming);
+        world.Host.PressKey(Key.Enter);
+        world.Step();
+        Assert.True(price.IsConfirming);
+        world.Host.PressKey(Key.Left);
+        world.StepSeconds(0.5f);
+        world.Host.PressKey(Key.Right);
+        world.StepSeconds(0.5f);
+        Assert.Equal("puffcap", world.BattleModel.CurrentMonster.Value!.ContentId);
+        Assert.False(world.Hud.monsterCenterView.priceView!.IsConfirming);
+        Assert.Equal(1000, world.Money);
+
+        world.Host.PressKey(Key.Space);
+        world.Step();
+        world.Host.PressKey(Key.Enter);
+        world.Step();
+        Assert.Equal(570, world.Money);
+        Assert.Equal(ToggleTarget.Clash, world.State.BattleController!.Mode);
+        Assert.Empty(world.Errors);
     }
 
     /// <summary>A key resting down for two seconds acts once: the system's repeats are no presses.</summary>
