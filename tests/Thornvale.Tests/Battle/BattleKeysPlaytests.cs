@@ -82,6 +82,13 @@ public sealed class BattleKeysPlaytests
         {
             if (button is { } pressed)
             {
+                if (action == Action.ClashStart)
+                {
+                    // As with the keys: the first press asks, the one on the question fights.
+                    world.Host.PressPad(pressed);
+                    world.Step();
+                }
+
                 world.Host.PressPad(pressed);
                 return;
             }

@@ -69,7 +69,10 @@ public sealed class KeyboardPlaytests
                 // Bought when it can be paid for, else back to the owned one to earn.
                 if (centre.GetState() == MonsterState.CanBuy)
                 {
+                    // A farming key only asks, stating the price; the main key on the question fights.
                     keys.Tap(world);
+                    world.Step();
+                    keys.Main(world);
                 }
                 else
                 {
