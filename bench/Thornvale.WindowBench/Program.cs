@@ -27,6 +27,12 @@ internal static class Program
 
     static int Main(string[] args)
     {
+        CpuClock.SetAllocatorThresholds();
+        if (args.Contains("--moments"))
+        {
+            return Moments.Run();
+        }
+
         if (args.Contains(FirstFrameOption))
         {
             return FirstFrame();

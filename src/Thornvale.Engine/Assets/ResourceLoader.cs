@@ -35,7 +35,7 @@ public sealed class ResourceLoader : IResources
     /// <summary>The Resources/ folder.</summary>
     public string Root { get; }
 
-    /// <summary>Called with each QOI texture as it is read (a picture that must show fast), so the backend can decode it ahead.</summary>
+    /// <summary>Called with each picture as it is read, so the backend can decode it ahead, off the main thread.</summary>
     public Action<Texture>? Prepare { get; set; }
 
     /// <summary>Called with each texture, clip or font dropped by <see cref="UnloadUnused"/>, to free the backend's copy.</summary>
@@ -217,12 +217,7 @@ public sealed class ResourceLoader : IResources
             }
 
             var bytes = ReadBytes(path, file);
-            if (!file.EndsWith(".qoi", StringComparison.Ordinal))
-            {
-                return Texture.FromPng(path, bytes);
-            }
-
-            var picture = Texture.FromQoi(path, bytes);
+            var picture = file.EndsWith(".qoi", StringComparison.Ordinal) ? Texture.FromQoi(path, bytes) : Texture.FromPng(path, bytes);
             Prepare?.Invoke(picture);
             return picture;
         }
