@@ -133,6 +133,7 @@ public sealed class BattleState : IGameState
         var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
         ui.CloseAllWindows();
         ui.HideLoading();
+        ui.BuildTemplatesAhead();
         offlineSystem!.HandleOfflineReward();
         boosterScheduler!.ResetSchedule();
         AudioSystem.Instance?.PlayAudio(RulesContent.Settings.battleMusicId);
