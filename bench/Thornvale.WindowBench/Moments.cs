@@ -67,6 +67,8 @@ internal static class Moments
         var frames = new Frame[count];
         for (var i = 0; i < count; i++)
         {
+            var collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             var wall = Stopwatch.GetTimestamp();
             var main = CpuClock.ThreadMs();
             var process = CpuClock.ProcessMs();
@@ -80,6 +82,10 @@ internal static class Moments
             // Shown before the clocks stop, so each frame pays its own swap.
             game.Platform.Present();
             frames[i] = new Frame(Stopwatch.GetElapsedTime(wall).TotalMilliseconds, CpuClock.ThreadMs() - main, CpuClock.ProcessMs() - process);
+            if (StartupTrace.Enabled && frames[i].WallMs > 8d)
+            {
+                StartupTrace.Mark(string.Create(CultureInfo.InvariantCulture, $"long frame {i}: {frames[i].WallMs:F1} ms wall, {frames[i].MainCpuMs:F1} ms main-thread CPU, {GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - collections} collections, {System.Runtime.JitInfo.GetCompiledMethodCount() - compiled} methods compiled"));
+            }
         }
 
         return frames;

@@ -72,8 +72,19 @@ public sealed unsafe class TextureCache : IDisposable
                 return;
             }
 
-            var rowBytes = uploadingPicture!.RowBytes;
-            var rows = Math.Max(1, budgetBytes / Math.Max(1, rowBytes));
+            // At least a row of a new picture; otherwise what is left of the budget waits for the next frame.
+            var rowBytes = Math.Max(1, uploadingPicture!.RowBytes);
+            var rows = budgetBytes / rowBytes;
+            if (rows == 0)
+            {
+                if (rowsUploaded > 0)
+                {
+                    return;
+                }
+
+                rows = 1;
+            }
+
             budgetBytes -= Math.Min(rows, uploadingPicture.Height - rowsUploaded) * rowBytes;
             UploadRows(rows);
         }
