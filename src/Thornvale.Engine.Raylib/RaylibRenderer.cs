@@ -248,9 +248,11 @@ public sealed class RaylibRenderer
         fonts.Draw(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, command.Color.ToRaylib());
     }
 
-    // The outline is the run drawn again at every point of a ring as wide as the outline, and of a ring halfway
-    // in once it is wide enough for the glyphs' thin parts to fall between the outer copies. The ring's steps
-    // are close enough that its outer edge shows no scallops: at most a quarter of a pixel deep.
+    // The outline is one quad a glyph from the font's glyphs grown by the outline's width (made once per atlas and
+    // width, on a pool thread). Until that is made, or for an outline too wide for it, the run is drawn again at
+    // every point of a ring as wide as the outline, and of a ring halfway in once it is wide enough for the glyphs'
+    // thin parts to fall between the outer copies; the ring's steps are close enough that its outer edge shows no
+    // scallops: at most a quarter of a pixel deep.
     void DrawTextOutline(in DrawCommand command, float screenHeight)
     {
         var width = command.OutlineWidth;
@@ -262,6 +264,11 @@ public sealed class RaylibRenderer
         var topLeft = new Vector2(command.Destination.X, screenHeight - command.Destination.YMax);
         var pivot = command.IsRotated ? new Vector2(command.Pivot.X, screenHeight - command.Pivot.Y) : topLeft;
         var tint = command.Color.ToRaylib();
+        if (fonts.DrawOutline(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, tint, width))
+        {
+            return;
+        }
+
         var ring = OutlineRing.For(width);
         for (var i = 0; i < ring.Length; i++)
         {
