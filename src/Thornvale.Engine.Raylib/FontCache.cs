@@ -375,17 +375,18 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             return ref atlases[index];
         }
 
-        // An atlas rasterised ahead is uploaded; null when there is none (or it did not come out), and it is made here.
+        // An atlas rasterised ahead, or now when it was not, is uploaded; null when it did not come out (Raylib's own
+        // loading then makes it, and says what is wrong).
         RlFont? Upload(int index)
         {
             var task = rasterising[index];
-            if (task == null)
+            rasterising[index] = null;
+            if (task == null && (bytes == null || failed))
             {
                 return null;
             }
 
-            rasterising[index] = null;
-            var raster = task.GetAwaiter().GetResult();
+            var raster = task != null ? task.GetAwaiter().GetResult() : RasterAtlas.Make(bytes!, Sizes[index]);
             if (raster == null || failed)
             {
                 raster?.Free();
