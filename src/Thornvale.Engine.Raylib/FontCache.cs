@@ -79,15 +79,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         var advanceScale = size / face.MetricsBaseSize;
         var scale = size / atlas.BaseSize;
         var padding = atlas.GlyphPadding;
-        var penX = lineTopLeft.X;
-        var top = lineTopLeft.Y + ((LineFactor - 1f) * size * 0.5f);
-        if (raylibRotation == 0f)
-        {
-            // Whole pixels for an upright run: a glyph drawn at its atlas size then maps texel to pixel, unblurred.
-            penX = MathF.Round(penX);
-            top = MathF.Round(top);
-        }
-
+        var (penX, top) = PenStart(lineTopLeft, size, raylibRotation);
         penX += offset.X;
         top += offset.Y;
         pivot += offset;
@@ -141,13 +133,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
         var advanceScale = size / face.MetricsBaseSize;
         var pad = outline.Pad;
-        var penX = lineTopLeft.X;
-        var top = lineTopLeft.Y + ((LineFactor - 1f) * size * 0.5f);
-        if (raylibRotation == 0f)
-        {
-            penX = MathF.Round(penX);
-            top = MathF.Round(top);
-        }
+        var (penX, top) = PenStart(lineTopLeft, size, raylibRotation);
 
         var cells = outline.Cells;
         for (var i = 0; i < text.Length; i++)
@@ -174,6 +160,15 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         }
 
         return true;
+    }
+
+    // Where a run's first glyph box starts: the line's top-left, down by half the gap between lines; on whole pixels
+    // for an upright run, so a glyph drawn at its atlas size maps texel to pixel, unblurred.
+    static (float PenX, float Top) PenStart(Vector2 lineTopLeft, float size, float raylibRotation)
+    {
+        var penX = lineTopLeft.X;
+        var top = lineTopLeft.Y + ((LineFactor - 1f) * size * 0.5f);
+        return raylibRotation == 0f ? (MathF.Round(penX), MathF.Round(top)) : (penX, top);
     }
 
     static float Advance(in RlFont font, int index)
