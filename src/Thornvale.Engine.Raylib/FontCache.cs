@@ -348,7 +348,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
             if (!outlines.TryGetValue((index, quarters), out var outline))
             {
-                outline = new GrownOutline(Task.Run(() => OutlineAtlas.Make(coverage.Alpha, coverage.Width, coverage.Height, coverage.Boxes, quarters / 4f)));
+                outline = new GrownOutline(Task.Run(() => GrownOutline.Make(coverage, quarters / 4f)));
                 outlines[(index, quarters)] = outline;
             }
 
@@ -612,7 +612,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     }
 
     /// <summary>An outline atlas being made on a pool thread, then uploaded on the main thread at its first draw after that.</summary>
-    sealed class GrownOutline(Task<OutlineAtlas> making) : IDisposable
+    sealed class GrownOutline(Task<(OutlineAtlas Atlas, byte[] GrayAlpha)> making) : IDisposable
     {
         bool uploaded;
         bool failed;
@@ -641,14 +641,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
                 return false;
             }
 
-            var atlas = making.Result;
-            var grayAlpha = new byte[atlas.Coverage.Length * 2];
-            for (var i = 0; i < atlas.Coverage.Length; i++)
-            {
-                grayAlpha[i * 2] = 255;
-                grayAlpha[(i * 2) + 1] = atlas.Coverage[i];
-            }
-
+            var (atlas, grayAlpha) = making.Result;
             fixed (byte* data = grayAlpha)
             {
                 Texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
@@ -665,6 +658,20 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             Pad = atlas.Pad;
             uploaded = true;
             return true;
+        }
+
+        // Grown and put in the atlases' own pixel format (white, the coverage as alpha) on a pool thread.
+        public static (OutlineAtlas Atlas, byte[] GrayAlpha) Make(Coverage coverage, float radius)
+        {
+            var atlas = OutlineAtlas.Make(coverage.Alpha, coverage.Width, coverage.Height, coverage.Boxes, radius);
+            var grayAlpha = new byte[atlas.Coverage.Length * 2];
+            for (var i = 0; i < atlas.Coverage.Length; i++)
+            {
+                grayAlpha[i * 2] = 255;
+                grayAlpha[(i * 2) + 1] = atlas.Coverage[i];
+            }
+
+            return (atlas, grayAlpha);
         }
 
         public void Dispose()
