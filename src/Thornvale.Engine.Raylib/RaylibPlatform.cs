@@ -70,9 +70,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     // A stick at rest is seldom at exactly 0: below this it reads 0.
     const float StickDeadZone = 0.25f;
 
-    // The atlases rasterised as soon as a font is asked for: those the loading window and the battle draw from at the
+    // The atlases rasterised as soon as a font is asked for: those the loading window, the battle and its windows draw from at the
     // window's opening size. Others are made at their first draw.
-    static readonly int[] aheadAtlasSizes = [16, 24, 32, 48, 96];
+    static readonly int[] aheadAtlasSizes = [16, 24, 32, 48, 64, 96];
 
     static readonly Raylib_cs.Color bars = new(8, 8, 12, 255);
 
@@ -415,7 +415,14 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             Present();
         }
+
+        // After the frame is on its way: pictures decoded ahead go to the GPU a piece a frame, not in the frame that
+        // first shows them.
+        textures.UploadAhead(UploadBytesPerFrame);
     }
+
+    // About a millisecond of copying into the software rasteriser's textures.
+    const int UploadBytesPerFrame = 2 * 1024 * 1024;
 
     /// <summary>Shows the frame drawn last if it is still waiting for the swap; nothing when it has been shown.</summary>
     internal void Present()

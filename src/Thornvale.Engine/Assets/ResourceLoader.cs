@@ -49,7 +49,7 @@ public sealed class ResourceLoader : IResources
         return inside && File.Exists(full) ? full : "";
     }
 
-    /// <summary>Called with each QOI texture as it is read (a picture that must show fast), so the backend can decode it ahead.</summary>
+    /// <summary>Called with each picture as it is read, so the backend can decode it ahead, off the main thread.</summary>
     public Action<Texture>? Prepare { get; set; }
 
     /// <summary>Called with each texture, clip or font dropped by <see cref="UnloadUnused"/>, to free the backend's copy.</summary>

@@ -52,8 +52,8 @@ public interface IPlatform
     void EnsureTexture(Texture texture);
 
     /// <summary>
-    /// Says that <paramref name="texture"/> will be drawn soon (a picture of the first frame): a backend may decode
-    /// it ahead, on another thread, so that its first draw only uploads it. Optional; by default nothing.
+    /// Says that <paramref name="texture"/> has been read and may be drawn soon: a backend may decode it ahead, on
+    /// another thread, so that its first draw only uploads it. Optional; by default nothing.
     /// </summary>
     void PrepareTexture(Texture texture)
     {

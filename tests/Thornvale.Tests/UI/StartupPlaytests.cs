@@ -129,7 +129,7 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Equal(language == AppLanguage.English, drawn.Contains(UITexts.LoadingEnglish, StringComparison.Ordinal));
 
         // Read: the cover's art and font, and the few small pictures of the entry scene's own parts (text tags, the
-        // tutorial's hand and panel), which are only decoded when drawn. No other window's art and none of the battle's.
+        // tutorial's hand and panel). No other window's art and none of the battle's.
         string[] cover = ["Fonts/Comfortaa-Bold", "Sprites/Effects/spinner", "Sprites/Scenes/loading_cover", "Sprites/UI/plate_dark", "Sprites/UI/title"];
         string[] entryParts = ["Sprites/Icons/coins", "Sprites/Icons/key", "Sprites/Icons/percent", "Sprites/UI/button_green", "Sprites/UI/panel", "Sprites/UI/tutorial_hand", "Sprites/UI/white"];
         var read = new SortedSet<string>(host.Host.LoadedAssetPaths(), StringComparer.Ordinal);
@@ -203,6 +203,50 @@ public sealed class StartupPlaytests : IDisposable
         host.StepUntil(() => UISystem.Instance?.GetTopMostWindow() is UIInfoWindow);
         Assert.Contains(path, ((UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!).messageText!.Value);
         Assert.Contains(host.Errors(), line => line.StartsWith("The battle could not start: ", StringComparison.Ordinal) && line.Contains(path));
+    }
+
+    // Once the battle stands, the windows' templates are built one a frame, so that their pictures decode on pool
+    // threads and a first opening only copies the template; a window whose picture is broken is left to its first
+    // opening, which reports it as it always has.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWindowsAreBuiltAheadOnceTheBattleStandsAndABrokenOneIsLeftToItsOpening(bool brokenSlider)
+    {
+        var resources = Path.Combine(dataPath, "resources");
+        foreach (var shipped in Directory.GetFiles(ShippedContent.ResourcesFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(resources, Path.GetRelativePath(ShippedContent.ResourcesFolder, shipped));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(shipped, target);
+        }
+
+        const string Slider = "Sprites/UI/slider_handle";
+        if (brokenSlider)
+        {
+            File.WriteAllBytes(Path.Combine(resources, Slider + ".png"), "not a picture at all"u8.ToArray());
+        }
+
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(dataPath, "data"), ResourcesPath = resources });
+        ThornvaleScenes.Register(host.Host);
+        _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
+        host.StepUntil(() => Controller?.CurrentState is BattleState { IsRunning: true });
+        Assert.DoesNotContain(Slider, host.Host.LoadedAssetPaths());
+
+        host.Step(WindowTemplates.WindowPaths.Length + 1);
+
+        Assert.Empty(host.Errors());
+        Assert.Equal(!brokenSlider, host.Host.LoadedAssetPaths().Contains(Slider));
+        var controller = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!;
+        var opening = Record.Exception(() => UISystem.Instance!.OpenWindow(UIWindowId.SettingsWindow, new UISettingsWindowModel(controller)));
+        if (brokenSlider)
+        {
+            Assert.Contains(Slider, opening?.ToString());
+        }
+        else
+        {
+            Assert.Null(opening);
+        }
     }
 
     [Fact]
