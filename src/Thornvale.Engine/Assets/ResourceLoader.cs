@@ -231,15 +231,9 @@ public sealed class ResourceLoader : IResources
             }
 
             var bytes = ReadBytes(path, file);
-            if (!file.EndsWith(".qoi", StringComparison.Ordinal))
-            {
-                var png = Texture.FromPng(path, bytes);
-                AssetCheck.Picture(path, bytes, qoi: false);
-                return png;
-            }
-
-            var picture = Texture.FromQoi(path, bytes);
-            AssetCheck.Picture(path, bytes, qoi: true);
+            var qoi = file.EndsWith(".qoi", StringComparison.Ordinal);
+            var picture = qoi ? Texture.FromQoi(path, bytes) : Texture.FromPng(path, bytes);
+            AssetCheck.Picture(path, bytes, qoi);
             Prepare?.Invoke(picture);
             return picture;
         }
