@@ -1,4 +1,5 @@
 using Thornvale.Game;
+using Thornvale.UI;
 
 namespace Thornvale.Tests;
 
@@ -88,7 +89,7 @@ public class BoosterSchedulerTests
             seen.Add(scheduler.GetRandomBooster());
         }
 
-        Assert.Equal(new[] { BoosterType.LootBooster, BoosterType.WatcherBooster, BoosterType.MoneyBooster }, seen.Order());
+        Assert.Equal(BoosterKinds.Types, seen.Order());
     }
 
     [Theory]
