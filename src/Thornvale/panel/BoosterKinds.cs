@@ -45,33 +45,23 @@ public static class BoosterKinds
 }
 
 /// <summary>One booster kind: what it is called, its sponsor break's placement, its picture, its flight, and what a watched break grants.</summary>
-public sealed class BoosterKind
+public sealed class BoosterKind(BoosterType type, string name, AdvertType advert, string icon, BoosterFlight flight, Action<BoosterSystem> grant)
 {
-    BoosterKind(BoosterType type, string name, AdvertType advert, string icon, BoosterFlight flight, Action<BoosterSystem> grant)
-    {
-        Type = type;
-        Name = name;
-        Advert = advert;
-        Icon = icon;
-        Flight = flight;
-        Grant = grant;
-    }
-
-    public BoosterType Type { get; }
+    public BoosterType Type => type;
 
     /// <summary>The word the snapshot tool's <c>booster</c> step and the docs use.</summary>
-    public string Name { get; }
+    public string Name => name;
 
     /// <summary>The sponsor break's placement; its name is what analytics hears.</summary>
-    public AdvertType Advert { get; }
+    public AdvertType Advert => advert;
 
     /// <summary>The sprite of the offer and of the countdown (180×180).</summary>
-    public string Icon { get; }
+    public string Icon => icon;
 
-    public BoosterFlight Flight { get; }
+    public BoosterFlight Flight => flight;
 
     /// <summary>Starts the booster (or pays it) after a watched break.</summary>
-    public Action<BoosterSystem> Grant { get; }
+    public Action<BoosterSystem> Grant => grant;
 
     /// <summary>A timed kind's finish time; null for a kind that pays at once.</summary>
     public Func<MetaModel, SimpleWrapper<long>>? FinishTime { get; private init; }

@@ -183,23 +183,15 @@ public sealed class UIMonsterBoostersView : Component
 }
 
 /// <summary>One kind's parts in the booster panel: its flying offer, the path it flies, and a timed kind's countdown.</summary>
-public sealed class BoosterOffer
+public sealed class BoosterOffer(BoosterKind kind, UIFlyingBoosterTrackView track, UIFlyingBoosterView flying, UIMonsterBoosterTimerView? countdown)
 {
-    public BoosterOffer(BoosterKind kind, UIFlyingBoosterTrackView track, UIFlyingBoosterView flying, UIMonsterBoosterTimerView? countdown)
-    {
-        Kind = kind;
-        Track = track;
-        Flying = flying;
-        Countdown = countdown;
-    }
+    public BoosterKind Kind => kind;
 
-    public BoosterKind Kind { get; }
+    public UIFlyingBoosterTrackView Track => track;
 
-    public UIFlyingBoosterTrackView Track { get; }
+    public UIFlyingBoosterView Flying => flying;
 
-    public UIFlyingBoosterView Flying { get; }
-
-    public UIMonsterBoosterTimerView? Countdown { get; }
+    public UIMonsterBoosterTimerView? Countdown => countdown;
 
     /// <summary>Kept once: a handler is removed by the same delegate object that was added.</summary>
     internal Action? Pressed { get; set; }
