@@ -23,7 +23,6 @@ public sealed class UIMonsterBoostersView : Component
     public IReadOnlyList<BoosterOffer> Offers => offers;
 
     // The three kinds' parts by the names the rest of the game knows them by.
-#pragma warning disable SA1300, IDE1006
     public UIMonsterLootBoosterView? lootView => OfferOf(BoosterType.LootBooster)?.Countdown as UIMonsterLootBoosterView;
 
     public UIMonsterWatcherBoosterView? watcherView => OfferOf(BoosterType.WatcherBooster)?.Countdown as UIMonsterWatcherBoosterView;
@@ -39,7 +38,6 @@ public sealed class UIMonsterBoostersView : Component
     public UIFlyingBoosterTrackView? watcherTrack => OfferOf(BoosterType.WatcherBooster)?.Track;
 
     public UIFlyingBoosterTrackView? moneyTrack => OfferOf(BoosterType.MoneyBooster)?.Track;
-#pragma warning restore SA1300, IDE1006
 
     /// <summary>The scene's part of building: one kind's offer, path and countdown; a kind is added once.</summary>
     public void AddOffer(BoosterOffer offer)
