@@ -37,9 +37,6 @@ public static class BoosterKinds
     /// <summary>The types that have a row, ascending.</summary>
     public static readonly IReadOnlyList<BoosterType> Types = All.Select(k => k.Type).ToArray();
 
-    /// <summary>The row of the type; null for a type no row describes.</summary>
-    public static BoosterKind? Of(BoosterType type) => All.FirstOrDefault(k => k.Type == type);
-
     /// <summary>The row of the name the tools and docs use ("loot"); null for any other word.</summary>
     public static BoosterKind? Named(string name) => All.FirstOrDefault(k => string.Equals(k.Name, name, StringComparison.Ordinal));
 }
