@@ -451,9 +451,9 @@ public sealed class Playthrough : IDisposable
     {
         var boosters = Hud.boostersView!;
         var size = new Vector2(Host.Options.ScreenWidth, Host.Options.ScreenHeight);
-        foreach (var view in new UIFlyingBoosterView?[] { boosters.lootFlyingView, boosters.watcherFlyingView, boosters.moneyFlyingView })
+        foreach (var offer in boosters.Offers)
         {
-            if (view?.actionButton is { } button && button.Node.ActiveInHierarchy && Inside(Host.ScreenPointOf(button.Node), size))
+            if (offer.Flying.actionButton is { } button && button.Node.ActiveInHierarchy && Inside(Host.ScreenPointOf(button.Node), size))
             {
                 return button;
             }

@@ -18,20 +18,10 @@ internal static class GameSteps
     /// <summary>Announces the named offer to the battle HUD, as the booster schedule does at its hour.</summary>
     static string? Announce(string name)
     {
-        BoosterType type;
-        switch (name)
+        var kind = BoosterKinds.Named(name);
+        if (kind == null)
         {
-            case "loot":
-                type = BoosterType.LootBooster;
-                break;
-            case "watcher":
-                type = BoosterType.WatcherBooster;
-                break;
-            case "money":
-                type = BoosterType.MoneyBooster;
-                break;
-            default:
-                return "not a booster (loot, watcher, money)";
+            return "not a booster (" + string.Join(", ", BoosterKinds.All.Select(k => k.Name)) + ")";
         }
 
         var view = Engine.Scenes.FindObjectOfType<UIMonsterBoostersView>();
@@ -40,7 +30,7 @@ internal static class GameSteps
             return "the battle has not started yet";
         }
 
-        view.OnBoosterScheduled(type);
+        view.OnBoosterScheduled(kind.Type);
         return null;
     }
 

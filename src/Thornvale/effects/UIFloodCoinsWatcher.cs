@@ -157,11 +157,20 @@ public sealed class UIFloodCoinsWatcher : Component
 
     public void PlayRandomFarmSound() => AudioSystem.Instance?.PlayRandom(RulesContent.Settings.farmSoundId, RandomSoundsCount);
 
-    /// <summary>The coins of the current monster look boosted while either timed booster runs.</summary>
+    /// <summary>The coins of the current monster look boosted while any timed booster runs.</summary>
     bool IsBoosterRunning()
     {
         var boosters = Model.BoosterSystem;
-        return boosters.IsLootBoosterRunning() || boosters.IsWatcherBoosterRunning();
+        var kinds = BoosterKinds.All;
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            if (kinds[i].IsRunning?.Invoke(boosters) == true)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>From the flood's origin to the target; the flood starts before its sound.</summary>

@@ -75,7 +75,7 @@ public sealed class EntryPoint : Component
             new OfflineSystem(),
             new NotificationSystem(),
             tutorialSystem,
-            new BoosterScheduler(),
+            new BoosterScheduler(BoosterKinds.Types),
             new AnalyticsSystem(),
         };
 

@@ -8,11 +8,12 @@ namespace Thornvale.UI;
 // Lifecycle: Init subscribes to the clock's tick and the booster's finish time and shows the state at once;
 // Deinit unsubscribes both.
 
-/// <summary>A running timed booster's countdown, hidden while the booster does not run.</summary>
-public abstract class UIMonsterBoosterTimerView : Component
+/// <summary>A running timed booster's countdown, hidden while the booster does not run; its kind is set by the scene.</summary>
+public class UIMonsterBoosterTimerView : Component
 {
     public Node? timerGroup;
     public Text? timer;
+    public BoosterKind? kind;
 
     BattleHudModel? battleHudModel;
     Action? timeHandler;
@@ -54,23 +55,21 @@ public abstract class UIMonsterBoosterTimerView : Component
         timerGroup?.SetActive(running);
     }
 
-    protected abstract SimpleWrapper<long> FinishTime(MetaModel model);
+    SimpleWrapper<long> FinishTime(MetaModel model) => Timed.FinishTime!(model);
 
-    protected abstract bool IsRunning(BoosterSystem boosterSystem);
+    bool IsRunning(BoosterSystem boosterSystem) => Timed.IsRunning!(boosterSystem);
+
+    BoosterKind Timed => kind is { FinishTime: not null, IsRunning: not null }
+        ? kind
+        : throw new InvalidOperationException("The countdown's kind is not a timed booster set in the scene data.");
 }
 
 /// <summary>The loot booster's countdown.</summary>
 public sealed class UIMonsterLootBoosterView : UIMonsterBoosterTimerView
 {
-    protected override SimpleWrapper<long> FinishTime(MetaModel model) => model.LootBoosterFinishTime;
-
-    protected override bool IsRunning(BoosterSystem boosterSystem) => boosterSystem.IsLootBoosterRunning();
 }
 
 /// <summary>The watcher booster's countdown.</summary>
 public sealed class UIMonsterWatcherBoosterView : UIMonsterBoosterTimerView
 {
-    protected override SimpleWrapper<long> FinishTime(MetaModel model) => model.WatcherBoosterFinishTime;
-
-    protected override bool IsRunning(BoosterSystem boosterSystem) => boosterSystem.IsWatcherBoosterRunning();
 }

@@ -3,48 +3,86 @@ using Thornvale.Runtime;
 
 namespace Thornvale.UI;
 
-// Lifecycle: Init wires the three offers, the two countdowns and the scheduler and puts the paths at rest;
+// Lifecycle: Init wires every kind's offer and countdown and the scheduler and puts the paths at rest;
 // Deinit undoes it in the same order; InternalUpdate moves the paths once per frame. The battle HUD rebuilds
 // the whole panel when the owned monsters change, which puts every path back at rest.
 
 /// <summary>
-/// The flying booster offers along their paths and the running boosters' countdowns. A press on an offer
-/// plays a sponsor break; a watched one starts the booster (the money booster pays at once). An offer of a
-/// timed booster that already runs is not flown: it could only be refused.
+/// The flying booster offers along their paths and the running boosters' countdowns, one of each per kind of
+/// <see cref="BoosterKinds"/>, added by the scene. A press on an offer plays its kind's sponsor break; a watched
+/// one grants the booster. An offer of a timed booster that already runs is not flown: it could only be refused.
 /// </summary>
 public sealed class UIMonsterBoostersView : Component
 {
-    public UIMonsterLootBoosterView? lootView;
-    public UIMonsterWatcherBoosterView? watcherView;
-    public UIFlyingBoosterView? lootFlyingView;
-    public UIFlyingBoosterView? watcherFlyingView;
-    public UIFlyingMoneyBoosterView? moneyFlyingView;
-    public UIFlyingBoosterTrackView? lootTrack;
-    public UIFlyingBoosterTrackView? watcherTrack;
-    public UIFlyingBoosterTrackView? moneyTrack;
+    readonly List<BoosterOffer> offers = new();
 
     BattleHudModel? battleHudModel;
-    Action? lootHandler;
-    Action? watcherHandler;
-    Action? moneyHandler;
     Action<BoosterType>? scheduledHandler;
+
+    /// <summary>The kinds' offers in the order the scene added them.</summary>
+    public IReadOnlyList<BoosterOffer> Offers => offers;
+
+    // The three kinds' parts by the names the rest of the game knows them by.
+    public UIMonsterLootBoosterView? lootView => OfferOf(BoosterType.LootBooster)?.Countdown as UIMonsterLootBoosterView;
+
+    public UIMonsterWatcherBoosterView? watcherView => OfferOf(BoosterType.WatcherBooster)?.Countdown as UIMonsterWatcherBoosterView;
+
+    public UIFlyingBoosterView? lootFlyingView => OfferOf(BoosterType.LootBooster)?.Flying;
+
+    public UIFlyingBoosterView? watcherFlyingView => OfferOf(BoosterType.WatcherBooster)?.Flying;
+
+    public UIFlyingMoneyBoosterView? moneyFlyingView => OfferOf(BoosterType.MoneyBooster)?.Flying as UIFlyingMoneyBoosterView;
+
+    public UIFlyingBoosterTrackView? lootTrack => OfferOf(BoosterType.LootBooster)?.Track;
+
+    public UIFlyingBoosterTrackView? watcherTrack => OfferOf(BoosterType.WatcherBooster)?.Track;
+
+    public UIFlyingBoosterTrackView? moneyTrack => OfferOf(BoosterType.MoneyBooster)?.Track;
+
+    /// <summary>The scene's part of building: one kind's offer, path and countdown; a kind is added once.</summary>
+    public void AddOffer(BoosterOffer offer)
+    {
+        if (OfferOf(offer.Kind.Type) != null)
+        {
+            throw new InvalidOperationException("The booster view already has an offer of " + offer.Kind.Type + ".");
+        }
+
+        offers.Add(offer);
+    }
+
+    /// <summary>The offer of the type; null when the scene added none.</summary>
+    public BoosterOffer? OfferOf(BoosterType type)
+    {
+        foreach (var offer in offers)
+        {
+            if (offer.Kind.Type == type)
+            {
+                return offer;
+            }
+        }
+
+        return null;
+    }
 
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        lootHandler ??= OnLootViewClicked;
-        watcherHandler ??= OnWatcherViewClicked;
-        moneyHandler ??= OnMoneyViewClicked;
         scheduledHandler ??= OnBoosterScheduled;
+        foreach (var offer in offers)
+        {
+            offer.Flying.Clicked += offer.Pressed ??= () => Press(offer);
+        }
 
-        LootFlying.Clicked += lootHandler;
-        WatcherFlying.Clicked += watcherHandler;
-        MoneyFlying.Clicked += moneyHandler;
-        LootFlying.Init(battleHudModel);
-        WatcherFlying.Init(battleHudModel);
-        MoneyFlying.Init(battleHudModel);
-        Required(lootView, nameof(lootView)).Init(battleHudModel);
-        Required(watcherView, nameof(watcherView)).Init(battleHudModel);
+        foreach (var offer in offers)
+        {
+            offer.Flying.Init(battleHudModel);
+        }
+
+        foreach (var offer in offers)
+        {
+            offer.Countdown?.Init(battleHudModel);
+        }
+
         ResetTracks();
         battleHudModel.BoosterScheduler.BoosterScheduled += scheduledHandler;
     }
@@ -56,14 +94,21 @@ public sealed class UIMonsterBoostersView : Component
             return;
         }
 
-        LootFlying.Clicked -= lootHandler;
-        WatcherFlying.Clicked -= watcherHandler;
-        MoneyFlying.Clicked -= moneyHandler;
-        LootFlying.Deinit();
-        WatcherFlying.Deinit();
-        MoneyFlying.Deinit();
-        lootView?.Deinit();
-        watcherView?.Deinit();
+        foreach (var offer in offers)
+        {
+            offer.Flying.Clicked -= offer.Pressed;
+        }
+
+        foreach (var offer in offers)
+        {
+            offer.Flying.Deinit();
+        }
+
+        foreach (var offer in offers)
+        {
+            offer.Countdown?.Deinit();
+        }
+
         ResetTracks();
         battleHudModel.BoosterScheduler.BoosterScheduled -= scheduledHandler;
         battleHudModel = null;
@@ -72,9 +117,10 @@ public sealed class UIMonsterBoostersView : Component
     /// <summary>Once per frame from the battle HUD.</summary>
     public void InternalUpdate()
     {
-        lootTrack?.InternalUpdate();
-        watcherTrack?.InternalUpdate();
-        moneyTrack?.InternalUpdate();
+        foreach (var offer in offers)
+        {
+            offer.Track.InternalUpdate();
+        }
     }
 
     public void OnLootViewClicked() => Press(BoosterType.LootBooster);
@@ -83,105 +129,68 @@ public sealed class UIMonsterBoostersView : Component
 
     public void OnMoneyViewClicked() => Press(BoosterType.MoneyBooster);
 
-    /// <summary>A new flight from the start, also when the same offer is still in the air.</summary>
+    /// <summary>A new flight from the start, also when the same offer is still in the air; a type without an offer is not flown.</summary>
     public void OnBoosterScheduled(BoosterType boosterType)
     {
-        var track = TrackOf(boosterType);
-        var flying = FlyingViewOf(boosterType);
-        if (track == null || flying == null || IsRunning(boosterType))
+        var offer = OfferOf(boosterType);
+        if (offer == null || offer.Kind.IsRunning?.Invoke(Model.BoosterSystem) == true)
         {
             return;
         }
 
-        track.Play();
-        flying.Show();
+        offer.Track.Play();
+        offer.Flying.Show();
     }
 
-    /// <summary>Whether a timed booster already runs, so its offer would ask for a break that pays nothing.</summary>
-    bool IsRunning(BoosterType boosterType)
+    void Press(BoosterType boosterType)
     {
-        var boosters = Model.BoosterSystem;
-        return boosterType switch
+        var offer = OfferOf(boosterType);
+        if (offer != null)
         {
-            BoosterType.LootBooster => boosters.IsLootBoosterRunning(),
-            BoosterType.WatcherBooster => boosters.IsWatcherBoosterRunning(),
-            _ => false,
-        };
+            Press(offer);
+        }
     }
 
     /// <summary>Started and not awaited: the advert service's blocker takes every press while the break runs.</summary>
-    async void Press(BoosterType boosterType)
+    async void Press(BoosterOffer offer)
     {
         var model = Model;
-        var flying = FlyingViewOf(boosterType)!;
         try
         {
-            if (model.AdvertSystem.AdvertState && await model.AdvertSystem.WatchAdvert(AdvertTypeOf(boosterType)))
+            if (model.AdvertSystem.AdvertState && await model.AdvertSystem.WatchAdvert(offer.Kind.Advert))
             {
-                Grant(model.BoosterSystem, boosterType);
+                offer.Kind.Grant(model.BoosterSystem);
             }
         }
         finally
         {
             // Whatever the break came to; the path flies on to its end.
-            flying.Hide();
+            offer.Flying.Hide();
         }
     }
-
-    static void Grant(BoosterSystem boosters, BoosterType boosterType)
-    {
-        switch (boosterType)
-        {
-            case BoosterType.LootBooster:
-                boosters.SetLootBooster();
-                break;
-            case BoosterType.WatcherBooster:
-                boosters.SetWatcherBooster();
-                break;
-            case BoosterType.MoneyBooster:
-                boosters.SetMoneyBooster();
-                break;
-        }
-    }
-
-    static AdvertType AdvertTypeOf(BoosterType boosterType) => boosterType switch
-    {
-        BoosterType.LootBooster => AdvertType.LootBoost,
-        BoosterType.WatcherBooster => AdvertType.WatcherBoost,
-        _ => AdvertType.MoneyBoost,
-    };
-
-    UIFlyingBoosterTrackView? TrackOf(BoosterType boosterType) => boosterType switch
-    {
-        BoosterType.LootBooster => lootTrack,
-        BoosterType.WatcherBooster => watcherTrack,
-        BoosterType.MoneyBooster => moneyTrack,
-        _ => null,
-    };
-
-    UIFlyingBoosterView? FlyingViewOf(BoosterType boosterType) => boosterType switch
-    {
-        BoosterType.LootBooster => lootFlyingView,
-        BoosterType.WatcherBooster => watcherFlyingView,
-        BoosterType.MoneyBooster => moneyFlyingView,
-        _ => null,
-    };
 
     void ResetTracks()
     {
-        Required(lootTrack, nameof(lootTrack)).ResetView();
-        Required(watcherTrack, nameof(watcherTrack)).ResetView();
-        Required(moneyTrack, nameof(moneyTrack)).ResetView();
+        foreach (var offer in offers)
+        {
+            offer.Track.ResetView();
+        }
     }
 
-    UIFlyingBoosterView LootFlying => Required(lootFlyingView, nameof(lootFlyingView));
-
-    UIFlyingBoosterView WatcherFlying => Required(watcherFlyingView, nameof(watcherFlyingView));
-
-    UIFlyingBoosterView MoneyFlying => Required(moneyFlyingView, nameof(moneyFlyingView));
-
     BattleHudModel Model => battleHudModel ?? throw new InvalidOperationException("UIMonsterBoostersView is not initialised.");
+}
 
-    T Required<T>(T? field, string name) where T : class =>
-        field ?? throw new InvalidOperationException("The booster view's " + name + " is not set in the scene data.");
+/// <summary>One kind's parts in the booster panel: its flying offer, the path it flies, and a timed kind's countdown.</summary>
+public sealed class BoosterOffer(BoosterKind kind, UIFlyingBoosterTrackView track, UIFlyingBoosterView flying, UIMonsterBoosterTimerView? countdown)
+{
+    public BoosterKind Kind => kind;
+
+    public UIFlyingBoosterTrackView Track => track;
+
+    public UIFlyingBoosterView Flying => flying;
+
+    public UIMonsterBoosterTimerView? Countdown => countdown;
+
+    /// <summary>Kept once: a handler is removed by the same delegate object that was added.</summary>
+    internal Action? Pressed { get; set; }
 }

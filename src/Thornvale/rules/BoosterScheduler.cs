@@ -13,10 +13,21 @@ public sealed class BoosterScheduler : IStateSystem
     /// <summary>2050-01-01 01:00 UTC: far enough ahead that nothing fires before the battle is ready.</summary>
     public const long DormantFireTime = 2524611600000;
 
-    static readonly BoosterType[] boosterTypes = Enum.GetValues<BoosterType>();
+    readonly BoosterType[] boosterTypes;
 
     TimeSystem? timeSystem;
     long fireTime;
+
+    /// <param name="offered">The kinds the booster panel can show (a type without a view would be an offer the
+    /// player never sees); drawn in ascending order.</param>
+    public BoosterScheduler(IEnumerable<BoosterType> offered)
+    {
+        boosterTypes = offered.Distinct().Order().ToArray();
+        if (boosterTypes.Length == 0)
+        {
+            throw new ArgumentException("A booster schedule needs at least one kind to offer.", nameof(offered));
+        }
+    }
 
     /// <summary>An offer of this booster is due.</summary>
     public event Action<BoosterType>? BoosterScheduled;
@@ -62,7 +73,7 @@ public sealed class BoosterScheduler : IStateSystem
         BoosterScheduled?.Invoke(type);
     }
 
-    /// <summary>Each type with an equal chance, regardless of what runs or was offered before.</summary>
+    /// <summary>Each offered type with an equal chance, regardless of what runs or was offered before.</summary>
     public BoosterType GetRandomBooster() => boosterTypes[Engine.Random.Range(0, boosterTypes.Length)];
 
     TimeSystem Clock => timeSystem ?? throw new InvalidOperationException("BoosterScheduler is not initialised.");

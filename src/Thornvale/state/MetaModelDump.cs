@@ -5,9 +5,10 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// The save file's record. Keys are the field names; the writer emits them in this order. The three
-/// arrays must be present (empty at least): a save without one cannot be read.
+/// arrays must be present (empty at least): a save without one cannot be read. The default user is one of
+/// these; a new field also needs its row in <see cref="SaveShape"/> and its value in the default user's file.
 /// </summary>
-public sealed class MetaModelDump
+public class MetaModelDump
 {
     /// <summary>The player's identity, a GUID in its 36-character lower-case form.</summary>
     public string _id = "";

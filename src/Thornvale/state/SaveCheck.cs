@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Thornvale.Game;
 
 /// <summary>
-/// What a save may hold before the rules trust it. <see cref="Problem"/> is damage, as bad as a cut file: negative
+/// What a save may hold before the rules trust it, each field by the rule of its row in <see cref="SaveShape"/>. <see cref="Problem"/> is damage, as bad as a cut file: negative
 /// money, taps, experience, keys or indices (not the money statistic: payments lower it too, so a save whose
 /// statistic is below its money takes it below zero in play), a level the level table cannot extrapolate, a monster owned twice, a chest
 /// opened or a tutorial step completed twice, a time before 1970. <see cref="Misfit"/> is a whole save this game's content does not know: a
@@ -30,20 +30,7 @@ public sealed class SaveCheck
     /// <summary>Empty when the save can be played; otherwise what is wrong with it, for the player and the log.</summary>
     public string Problem(MetaModelDump dump)
     {
-        var problem = NotNegative("money", dump.money)
-            ?? NotNegative("tapStat", dump.tapStat)
-            ?? NotNegative("experience", dump.experience)
-            ?? NotNegative("dungeonExperience", dump.dungeonExperience)
-            ?? NotNegative("keyCount", dump.keyCount)
-            ?? NotNegative("coinsEarned", dump.coinsEarned)
-            ?? NotNegative("clashesWon", dump.clashesWon)
-            ?? NotNegative("clashesLost", dump.clashesLost)
-            ?? NotNegative("timePlayed", dump.timePlayed)
-            ?? NotNegative("timeAwayPaid", dump.timeAwayPaid)
-            ?? NotBefore1970("lastTimeOnline", dump.lastTimeOnline)
-            ?? NotBefore1970("lootBoosterFinishTime", dump.lootBoosterFinishTime)
-            ?? NotBefore1970("watcherBoosterFinishTime", dump.watcherBoosterFinishTime)
-            ?? Level(dump.levelIndex)
+        var problem = Values(dump)
             ?? Monsters(dump)
             ?? Chests(dump)
             ?? TutorialSteps(dump);
@@ -70,9 +57,30 @@ public sealed class SaveCheck
         return misfit;
     }
 
+    string? Values(MetaModelDump dump)
+    {
+        foreach (var field in SaveShape.Fields)
+        {
+            var value = field.Number(dump);
+            var problem = value is not { } number ? null : field.Rule switch
+            {
+                SaveRule.NotNegative => NotNegative(field.Key, number),
+                SaveRule.UnixTime => NotBefore1970(field.Key, number),
+                SaveRule.LevelIndex => Level(number),
+                _ => null,
+            };
+            if (problem != null)
+            {
+                return problem;
+            }
+        }
+
+        return null;
+    }
+
     // The rules read the next level's threshold, so that one must be reachable too.
-    string? Level(int levelIndex) =>
-        levelIndex >= 0 && levelIndex < int.MaxValue && levels.CanReachLevel(levelIndex + 1)
+    string? Level(long levelIndex) =>
+        levelIndex >= 0 && levelIndex < int.MaxValue && levels.CanReachLevel((int)levelIndex + 1)
             ? null
             : "its levelIndex " + Number(levelIndex) + " is not a level of the game";
 

@@ -18,15 +18,15 @@ public sealed class BoosterPlaytests
     const int Level = UITutorialVisualHelper.BoostersLevel;
 
     [Theory]
-    [InlineData(BoosterType.LootBooster, "watched", true)]
-    [InlineData(BoosterType.LootBooster, "skipped", false)]
-    [InlineData(BoosterType.LootBooster, "unavailable", false)]
-    [InlineData(BoosterType.WatcherBooster, "watched", true)]
-    [InlineData(BoosterType.WatcherBooster, "skipped", false)]
-    [InlineData(BoosterType.MoneyBooster, "watched", true)]
-    [InlineData(BoosterType.MoneyBooster, "skipped", false)]
-    [InlineData(BoosterType.MoneyBooster, "unavailable", false)]
-    public void APressedOfferPlaysTheBreakAndGrantsItsBoosterOnlyWhenTheBreakWasWatched(BoosterType type, string advert, bool granted)
+    [InlineData(BoosterType.LootBooster, "LootBoost", "watched", true)]
+    [InlineData(BoosterType.LootBooster, "LootBoost", "skipped", false)]
+    [InlineData(BoosterType.LootBooster, "LootBoost", "unavailable", false)]
+    [InlineData(BoosterType.WatcherBooster, "WatcherBoost", "watched", true)]
+    [InlineData(BoosterType.WatcherBooster, "WatcherBoost", "skipped", false)]
+    [InlineData(BoosterType.MoneyBooster, "MoneyBoost", "watched", true)]
+    [InlineData(BoosterType.MoneyBooster, "MoneyBoost", "skipped", false)]
+    [InlineData(BoosterType.MoneyBooster, "MoneyBoost", "unavailable", false)]
+    public void APressedOfferPlaysTheBreakAndGrantsItsBoosterOnlyWhenTheBreakWasWatched(BoosterType type, string placement, string advert, bool granted)
     {
         using var world = BattleWorld.Start(BattleWorld.Save(money: 100, level: Level));
         var adverts = world.Host.Adverts;
@@ -46,6 +46,11 @@ public sealed class BoosterPlaytests
 
         Assert.False(offer.ActiveSelf);
         Assert.Equal(advert == "unavailable" ? 0 : 1, adverts.Shows.Count);
+        // The break is reported under the kind's own placement (a kind without one once fell back to MoneyBoost).
+        var reported = world.Host.Analytics.Events.Where(e => e.Name == "video_ads_watch").SelectMany(e => e.Parameters);
+        Assert.Equal(
+            advert == "unavailable" ? [] : new[] { new KeyValuePair<string, object>(placement, advert == "watched" ? "completed" : "skipped") },
+            reported);
         var boosters = world.HudModel.BoosterSystem;
         Assert.Equal(granted && type == BoosterType.LootBooster, boosters.IsLootBoosterRunning());
         Assert.Equal(granted && type == BoosterType.WatcherBooster, boosters.IsWatcherBoosterRunning());
@@ -397,17 +402,7 @@ public sealed class BoosterPlaytests
         }
     }
 
-    static Node Offer(UIMonsterBoostersView view, BoosterType type) => type switch
-    {
-        BoosterType.LootBooster => view.lootFlyingView!.Node,
-        BoosterType.WatcherBooster => view.watcherFlyingView!.Node,
-        _ => view.moneyFlyingView!.Node,
-    };
+    static Node Offer(UIMonsterBoostersView view, BoosterType type) => view.OfferOf(type)!.Flying.Node;
 
-    static UIFlyingBoosterTrackView Track(UIMonsterBoostersView view, BoosterType type) => type switch
-    {
-        BoosterType.LootBooster => view.lootTrack!,
-        BoosterType.WatcherBooster => view.watcherTrack!,
-        _ => view.moneyTrack!,
-    };
+    static UIFlyingBoosterTrackView Track(UIMonsterBoostersView view, BoosterType type) => view.OfferOf(type)!.Track;
 }

@@ -1,4 +1,5 @@
 using Thornvale.Game;
+using Thornvale.UI;
 
 namespace Thornvale.Tests;
 
@@ -88,6 +89,24 @@ public class BoosterSchedulerTests
             seen.Add(scheduler.GetRandomBooster());
         }
 
-        Assert.Equal(new[] { BoosterType.LootBooster, BoosterType.WatcherBooster, BoosterType.MoneyBooster }, seen.Order());
+        Assert.Equal(BoosterKinds.Types, seen.Order());
+    }
+
+    [Theory]
+    [InlineData(new[] { BoosterType.MoneyBooster })]
+    [InlineData(new[] { BoosterType.MoneyBooster, BoosterType.LootBooster, BoosterType.MoneyBooster })]
+    public void OnlyTheKindsItWasGivenAreDrawn(BoosterType[] offered)
+    {
+        using var world = new HostedRulesWorld();
+        var scheduler = new BoosterScheduler(offered);
+        var seen = new HashSet<BoosterType>();
+
+        for (var i = 0; i < 200; i++)
+        {
+            seen.Add(scheduler.GetRandomBooster());
+        }
+
+        Assert.Equal(offered.Distinct().Order(), seen.Order());
+        Assert.Throws<ArgumentException>(() => new BoosterScheduler([]));
     }
 }

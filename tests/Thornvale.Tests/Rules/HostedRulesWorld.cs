@@ -80,7 +80,7 @@ internal sealed class HostedRulesWorld : IDisposable
                 new DungeonRewardSystem(),
                 new OfflineSystem(),
                 new NotificationSystem(),
-                new BoosterScheduler(),
+                new BoosterScheduler(BoosterKinds.Types),
                 new AnalyticsSystem(),
             });
             controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
