@@ -10,6 +10,7 @@ namespace Thornvale.Desktop;
 internal static class Program
 {
     static volatile bool stopAsked;
+    static RaylibPlatform? waitingPlatform;
 
     private static int Main()
     {
@@ -67,6 +68,7 @@ internal static class Program
             using (host)
             {
                 platform.Attach(window);
+                waitingPlatform = platform;
                 StartupTrace.Mark("game handed to the main thread");
                 while (host.RunFrame())
                 {
@@ -95,5 +97,8 @@ internal static class Program
     {
         context.Cancel = true;
         stopAsked = true;
+
+        // A paused game sleeps between looks at its window: it is woken, so it saves and ends at once.
+        waitingPlatform?.Wake();
     }
 }

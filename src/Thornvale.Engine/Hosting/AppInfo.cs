@@ -51,6 +51,22 @@ internal sealed class AppInfo : IAppInfo
 
     public void Quit() => host.RequestQuit();
 
+    public bool IsFocused => host.IsFocused;
+
+    public bool RunInBackground
+    {
+        get => host.RunInBackground;
+        set => host.RunInBackground = value;
+    }
+
+    public bool MuteInBackground
+    {
+        get => host.MuteInBackground;
+        set => host.MuteInBackground = value;
+    }
+
+    public void Redraw() => host.Redraw();
+
     /// <summary>True for an absolute http or https address (nothing else is ever handed to the opener).</summary>
     public static bool TryParseWebAddress(string? url, out Uri uri)
     {

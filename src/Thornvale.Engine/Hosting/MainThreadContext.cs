@@ -56,8 +56,8 @@ internal sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Runs the callbacks queued before this call; an exception from one is logged and the rest run.</summary>
-    public void RunPending()
+    /// <summary>Runs the callbacks queued before this call (how many it ran is returned); an exception from one is logged and the rest run.</summary>
+    public int RunPending()
     {
         int count;
         lock (gate)
@@ -86,6 +86,8 @@ internal sealed class MainThreadContext : SynchronizationContext
                 log.Error(exception);
             }
         }
+
+        return count;
     }
 
     /// <summary>Drops what is queued (the host is shutting down).</summary>
