@@ -79,6 +79,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     int targetFrameRate = 60;
     bool disposed;
     readonly ManualResetEventSlim wake = new(false, spinCount: 0);
+    readonly List<PlatformEvent> queuedEvents = new();
 
     /// <summary>Takes over an open window; <paramref name="log"/> also receives Raylib's own lines.</summary>
     public RaylibPlatform(DesktopWindow window, ILog log)
@@ -183,6 +184,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var seconds = clock.StartFrame(System.Diagnostics.Stopwatch.GetTimestamp());
         Raylib.PollInputEvents();
         window.Poll(events);
+        events.AddRange(queuedEvents);
+        queuedEvents.Clear();
         var height = window.Height;
         var left = GameLeftFor(window.Width, height);
         if (InputScript != null)
@@ -450,6 +453,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         wake.Wait(TimeSpan.FromSeconds(maxSeconds));
         wake.Reset();
     }
+
+    /// <summary>A window event played by a script (a tool's run has no window manager to move the focus), reported by the next poll.</summary>
+    public void QueueEvent(PlatformEvent platformEvent) => queuedEvents.Add(platformEvent);
 
     /// <summary>Ends a wait for events at once; safe from any thread (a signal handler's).</summary>
     public void Wake() => wake.Set();

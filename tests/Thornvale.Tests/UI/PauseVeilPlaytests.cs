@@ -24,6 +24,9 @@ public sealed class PauseVeilPlaytests
         var drawn = world.DrawList.ToString();
         Assert.Contains(UITexts.PausedTitleEnglish, drawn);
         Assert.Contains("The time away is paid", drawn);
+        var dim = world.DrawList.For(veil.Node.Find("Dim")!);
+        Assert.Single(dim);
+        Assert.True(dim[0].Color.A > 0.5f, dim[0].ToString());
 
         // The click on the settings button that brings the window back arrives with the focus: it opens nothing.
         world.Host.Platform.QueueEvent(PlatformEvent.FocusGained);
