@@ -250,6 +250,10 @@ public sealed class LifecycleTests : IDisposable
         host.Minimize();
         host.Step(40, 0.05f);
         Assert.Equal(4, Drawn());
+        Assert.True(host.Host.IsIdle);
+        var waits = host.Platform.Waits;
+        host.Step(10, 0.05f);
+        Assert.Equal(waits + 10, host.Platform.Waits);
 
         host.Restore();
         host.GainFocus();

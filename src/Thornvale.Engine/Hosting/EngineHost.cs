@@ -438,7 +438,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
             pausedDrawDue = true;
         }
 
-        idle = !running && !quitRequested && !pausedDrawDue;
+        // Minimised, nothing is drawn however much changed: the frame due is drawn when the window comes back.
+        idle = !running && !quitRequested && (!pausedDrawDue || minimized);
 
         if (quitRequested)
         {

@@ -28,6 +28,13 @@ public sealed class PauseVeilPlaytests
         Assert.Single(dim);
         Assert.True(dim[0].Color.A > 0.5f, dim[0].ToString());
 
+        // Nothing moves under the veil: the frame is not drawn again, and each poll waits for the window.
+        world.Step(2);
+        var drawnFrames = world.Host.Platform.FramesRendered;
+        world.Step(30);
+        Assert.Equal(drawnFrames, world.Host.Platform.FramesRendered);
+        Assert.True(world.Host.Host.IsIdle);
+
         // The click on the settings button that brings the window back arrives with the focus: it opens nothing.
         world.Host.Platform.QueueEvent(PlatformEvent.FocusGained);
         world.Host.Platform.QueuePress(settingsPoint);

@@ -107,7 +107,20 @@ public sealed class DesktopNotificationService : INotificationService
         pumping = true;
         pumpHost = Engine.Host;
         pumpContext = context;
-        context.Post(pump, null);
+        PostPump();
+    }
+
+    // The look at the clock changes nothing on screen: a paused game does not draw again for it.
+    void PostPump()
+    {
+        if (pumpContext is MainThreadContext main)
+        {
+            main.PostQuiet(pump, null);
+        }
+        else
+        {
+            pumpContext?.Post(pump, null);
+        }
     }
 
     void Pump(object? state)
@@ -123,7 +136,7 @@ public sealed class DesktopNotificationService : INotificationService
         if (pending.Count > 0)
         {
             pumping = true;
-            pumpContext.Post(pump, null);
+            PostPump();
         }
     }
 
