@@ -436,6 +436,16 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     public void OpenUrl(Uri url) => UrlOpener.Open(url);
 
+    public void OpenLocalPath(string absolutePath) => UrlOpener.OpenPath(absolutePath);
+
+    public string GetClipboardText() => Raylib.GetClipboardText_() ?? "";
+
+    public bool SetClipboardText(string text)
+    {
+        Raylib.SetClipboardText(text);
+        return true;
+    }
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>

@@ -28,4 +28,26 @@ public sealed class UrlOpenerTests
     {
         Assert.Throws<ArgumentException>(() => UrlOpener.StartInfo(new Uri(address)));
     }
+
+    [Theory]
+    [InlineData("/home/player/.local/share/thornvale")]
+    [InlineData("/opt/thornvale/Resources/Pages/privacy.en.html")]
+    [InlineData("/tmp/a b;rm -rf ~ && echo $(id)/--help")]
+    public void HandsALocalPathAsOneFullPathArgumentWithoutAShell(string path)
+    {
+        var info = UrlOpener.StartInfo(path);
+
+        Assert.False(info.UseShellExecute);
+        Assert.Equal(path, Assert.Single(info.ArgumentList));
+        Assert.Equal("", info.Arguments);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("relative/page.html")]
+    [InlineData("")]
+    public void RefusesAPathThatIsNotFull(string path)
+    {
+        Assert.Throws<ArgumentException>(() => UrlOpener.StartInfo(path));
+    }
 }

@@ -24,6 +24,62 @@ public class AppTests
         Assert.Equal(opened ? 0 : 1, host.Errors().Count);
     }
 
+    [Fact]
+    public void OnlyAFullPathThatExistsIsOpenedLocally()
+    {
+        using var host = new HeadlessHost();
+        var file = Path.Combine(host.DataPath, "page.html");
+        File.WriteAllText(file, "<p>hi</p>");
+
+        Assert.True(Engine.App.OpenLocalPath(file));
+        Assert.True(Engine.App.OpenLocalPath(host.DataPath));
+        Assert.False(Engine.App.OpenLocalPath("page.html"));
+        Assert.False(Engine.App.OpenLocalPath(Path.Combine(host.DataPath, "missing.html")));
+        Assert.False(Engine.App.OpenLocalPath("--help"));
+        Assert.False(Engine.App.OpenLocalPath(""));
+
+        Assert.Equal([file, host.DataPath], host.OpenedPaths);
+        Assert.Equal(4, host.Errors().Count);
+    }
+
+    [Fact]
+    public void TheClipboardHoldsWhatWasPutOnIt()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal("", Engine.App.GetClipboardText());
+
+        Assert.True(Engine.App.SetClipboardText("one line"));
+
+        Assert.Equal("one line", Engine.App.GetClipboardText());
+    }
+
+    [Theory]
+    [InlineData("Pages/page.html", true)]
+    [InlineData("Pages/missing.html", false)]
+    [InlineData("../outside.html", false)]
+    [InlineData("", false)]
+    public void AShippedFilesPathIsGivenOnlyForAFileInsideTheResources(string name, bool found)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "thornvale-resources-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Resources", "Pages"));
+        File.WriteAllText(Path.Combine(root, "Resources", "Pages", "page.html"), "x");
+        File.WriteAllText(Path.Combine(root, "outside.html"), "x");
+        try
+        {
+            using var host = new HeadlessHost(new HeadlessHostOptions { ResourcesPath = Path.Combine(root, "Resources") });
+            var path = Engine.Resources.FilePath(name);
+            Assert.Equal(found, path.Length > 0);
+            if (found)
+            {
+                Assert.Equal(Path.Combine(root, "Resources", "Pages", "page.html"), path);
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
     [Theory]
     [InlineData("en-US", 10)]
     [InlineData("ru_RU.UTF-8", 30)]

@@ -66,6 +66,8 @@ if [ "$width" = 540 ] && [ "$height" = 960 ]; then
     run no-advert-ru --scene game --seed-data "$seeds/boosters" --step "wait 40" --step "window settings" --step "wait 40" \
         --step "click RussianButton" --step "wait 10" --step "click 270 20" --step "wait 20" \
         --step "window level-up-plain" --step "wait 40" --step "shot window-level-up-no-advert-ru"
+    # Every page of the settings window in both languages, over a level-5 player's battle.
+    run settings --scene game --seed-data "$seeds/boosters" --script "$scripts/settings.script"
     # The game behind another window: the veil over the frozen battle; back in front, the window widened to 3:4
     # while the battle runs, and a start at that size to compare its lower half with.
     run veil --scene game --seed-data "$seeds/boosters" --step "wait 40" --step "focus out" --step "wait 5" \

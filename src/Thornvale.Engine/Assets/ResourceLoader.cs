@@ -35,6 +35,19 @@ public sealed class ResourceLoader : IResources
     /// <summary>The Resources/ folder.</summary>
     public string Root { get; }
 
+    public string FilePath(string relativePath)
+    {
+        if (string.IsNullOrWhiteSpace(relativePath) || Path.IsPathRooted(relativePath))
+        {
+            return "";
+        }
+
+        var root = Path.GetFullPath(Root);
+        var full = Path.GetFullPath(Path.Combine(root, relativePath));
+        var inside = full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        return inside && File.Exists(full) ? full : "";
+    }
+
     /// <summary>Called with each QOI texture as it is read (a picture that must show fast), so the backend can decode it ahead.</summary>
     public Action<Texture>? Prepare { get; set; }
 

@@ -80,6 +80,19 @@ public interface IAppInfo
     /// <summary>Opens an http or https address in the system browser; anything else is refused and logged.</summary>
     void OpenUrl(string url);
 
+    /// <summary>
+    /// Opens an existing file or folder of this computer in the program the system gives it (a page in the
+    /// browser, a folder in the file manager). Only an absolute path that exists is opened; the rest is refused
+    /// and logged. False when it was not opened.
+    /// </summary>
+    bool OpenLocalPath(string path);
+
+    /// <summary>The clipboard's text; empty when it holds none.</summary>
+    string GetClipboardText();
+
+    /// <summary>Puts text on the clipboard; false when there is no clipboard to put it on.</summary>
+    bool SetClipboardText(string text);
+
     void Quit();
 
     /// <summary>Whether the window is in front (has the keyboard's focus).</summary>
@@ -171,6 +184,12 @@ public interface IResources
 
     /// <summary>As <see cref="Load{T}"/>, completing on a later frame.</summary>
     Task<T?> LoadAsync<T>(string path) where T : class;
+
+    /// <summary>
+    /// The full path of a shipped file under Resources/, named with its extension ("Pages/privacy.en.html"), for
+    /// handing to another program; empty when there is no such file or the name leaves the folder.
+    /// </summary>
+    string FilePath(string relativePath) => "";
 
     /// <summary>Releases loaded assets that nothing references any more.</summary>
     void UnloadUnused();

@@ -147,6 +147,8 @@ public sealed class HeadlessHost : IDisposable
 
     public IReadOnlyList<string> OpenedUrls => Platform.OpenedUrls;
 
+    public IReadOnlyList<string> OpenedPaths => Platform.OpenedPaths;
+
     /// <summary>
     /// Background writes wait until <see cref="RunWrites"/> (true) instead of running at the end of each frame
     /// (false, the default), so a test can look at what is queued, replaced or still to come.

@@ -12,6 +12,7 @@ namespace Thornvale.Runtime.Headless;
 public sealed class HeadlessPlatform : IPlatform
 {
     readonly List<string> openedUrls = new();
+    readonly List<string> openedPaths = new();
     readonly List<PlatformEvent> queuedEvents = new();
     readonly List<Key> queuedKeys = new();
     readonly List<Key> heldKeys = new();
@@ -56,6 +57,9 @@ public sealed class HeadlessPlatform : IPlatform
     public IAudioDevice Audio => HeadlessAudio;
 
     public IReadOnlyList<string> OpenedUrls => openedUrls;
+
+    /// <summary>Files and folders the game asked to open, in order.</summary>
+    public IReadOnlyList<string> OpenedPaths => openedPaths;
 
     public bool QuitCalled { get; private set; }
 
@@ -201,6 +205,19 @@ public sealed class HeadlessPlatform : IPlatform
     public byte[]? CaptureScreenshotPng() => null;
 
     public void OpenUrl(Uri url) => openedUrls.Add(url.AbsoluteUri);
+
+    public void OpenLocalPath(string absolutePath) => openedPaths.Add(absolutePath);
+
+    /// <summary>The clipboard's text, as a test puts it there or the game does.</summary>
+    public string ClipboardText { get; set; } = "";
+
+    public string GetClipboardText() => ClipboardText;
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
 
     public void Quit() => QuitCalled = true;
 

@@ -49,6 +49,53 @@ internal sealed class AppInfo : IAppInfo
         }
     }
 
+    public bool OpenLocalPath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || !Path.IsPathFullyQualified(path) || !(File.Exists(path) || Directory.Exists(path)))
+        {
+            host.Log.Error("Refused to open \"" + path + "\": only a file or folder that exists, named by its full path, is opened.");
+            return false;
+        }
+
+        try
+        {
+            host.Platform.OpenLocalPath(Path.GetFullPath(path));
+            return true;
+        }
+        catch (Exception exception)
+        {
+            host.Log.Error("Could not open " + path + ": " + exception.Message);
+            return false;
+        }
+    }
+
+    public string GetClipboardText()
+    {
+        try
+        {
+            return host.Platform.GetClipboardText() ?? "";
+        }
+        catch (Exception exception)
+        {
+            host.Log.Error("Could not read the clipboard: " + exception.Message);
+            return "";
+        }
+    }
+
+    public bool SetClipboardText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        try
+        {
+            return host.Platform.SetClipboardText(text);
+        }
+        catch (Exception exception)
+        {
+            host.Log.Error("Could not write the clipboard: " + exception.Message);
+            return false;
+        }
+    }
+
     public void Quit() => host.RequestQuit();
 
     public bool IsFocused => host.IsFocused;

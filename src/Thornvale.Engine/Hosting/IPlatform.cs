@@ -80,6 +80,20 @@ public interface IPlatform
     /// </summary>
     void OpenUrl(Uri url);
 
+    /// <summary>
+    /// Opens an existing file or folder of this computer (an absolute path, already checked by the host) in the
+    /// program the system gives it: a page in the browser, a folder in the file manager. The path is handed as
+    /// one argument to the system's opener, never through a shell.
+    /// </summary>
+    void OpenLocalPath(string absolutePath) =>
+        throw new NotSupportedException("This platform opens no files.");
+
+    /// <summary>The system clipboard's text; empty when it holds none or the platform has no clipboard.</summary>
+    string GetClipboardText() => "";
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; false when the platform has no clipboard.</summary>
+    bool SetClipboardText(string text) => false;
+
     /// <summary>The application asked to quit; the host has paused and shut the scenes down already.</summary>
     void Quit();
 

@@ -46,9 +46,17 @@ public sealed class CameraShaker : Component
 
     public void Deinit() => ResetShake();
 
-    /// <summary>Starts a shake; one already running restarts from rest and from time 0.</summary>
+    /// <summary>
+    /// Starts a shake; one already running restarts from rest and from time 0. With screen shake off (or motion
+    /// reduced) the camera stays still.
+    /// </summary>
     public void Shake()
     {
+        if (!Thornvale.Utils.ComfortSettings.ShakeAllowed)
+        {
+            return;
+        }
+
         ResetShake();
         active = true;
     }

@@ -168,7 +168,7 @@ public sealed class UIFloodCoinsWatcher : Component
     void Fly(int count, long amount, bool boosted)
     {
         var flood = Flood;
-        FillList(tempList, count, amount, boosted);
+        FillList(tempList, ComfortSettings.CoinCount(count), amount, boosted);
         var target = floodTarget ?? throw new InvalidOperationException("The coins watcher's floodTarget is not set in the scene data.");
         flood.EffectBatch(tempList, System.Numerics.Vector3.Zero, flood.LocalPointOf(target));
     }

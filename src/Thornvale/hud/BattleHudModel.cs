@@ -94,6 +94,8 @@ public sealed class BattleHudModel
         MonsterSystem.ChargeMonster(currentMonsterId);
         AnalyticsSystem.Instance?.SendClashMonster(currentMonsterId);
         var won = await battleController.ClashMonster(currentMonsterId);
+        var stat = won ? MetaModel.ClashesWonStat : MetaModel.ClashesLostStat;
+        stat.Value = stat.Value == int.MaxValue ? int.MaxValue : stat.Value + 1;
         if (!won)
         {
             return;

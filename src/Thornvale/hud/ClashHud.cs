@@ -211,7 +211,8 @@ public sealed class ClashHud : Component
         var text = Required(wastedText, nameof(wastedText));
         text.Value = UITexts.Localize(code, english);
         text.Color = color;
-        victoryRays?.SetActive(rays);
+        // With motion reduced the win is still said in words, without the turning rays.
+        victoryRays?.SetActive(rays && !ComfortSettings.ReducedMotion);
         Required(hitButton, nameof(hitButton)).Interactable = false;
         var animation = Required(wastedAnimation, nameof(wastedAnimation));
         animation.Stop();

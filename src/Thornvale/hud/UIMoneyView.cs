@@ -16,6 +16,8 @@ public sealed class UIMoneyView : Component
 
     readonly SimpleValueTransformer moneyTransformer = new();
     MetaModel? metaModel;
+    long shownValue;
+    NumberNotation shownNotation;
 
     public void Init(MetaModel metaModel)
     {
@@ -36,7 +38,16 @@ public sealed class UIMoneyView : Component
     }
 
     /// <summary>Once per frame from its HUD, also while the HUD is hidden.</summary>
-    public void UpdateView() => moneyTransformer.Update();
+    public void UpdateView()
+    {
+        moneyTransformer.Update();
+
+        // A notation chosen in the settings shows on the counter at once, not at the next coin.
+        if (shownNotation != SimpleUtils.Notation)
+        {
+            OnValueChanged(shownValue);
+        }
+    }
 
     public void OnMoneyChanged(long amount)
     {
@@ -51,6 +62,8 @@ public sealed class UIMoneyView : Component
 
     public void OnValueChanged(long value)
     {
+        shownValue = value;
+        shownNotation = SimpleUtils.Notation;
         if (moneyText != null)
         {
             moneyText.Value = SimpleUtils.GetFormatedMoney(value, false);

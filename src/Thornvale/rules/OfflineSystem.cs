@@ -100,6 +100,9 @@ public sealed class OfflineSystem : IStateSystem
     {
         rewardWaiting = false;
         var amount = GetOfflineReward();
+        var paidTime = Math.Max(0, Math.Min(RulesContent.Settings.offlineRewardTimeLimit, GetAbsence()));
+        var model = metaClientSystem.MetaModel;
+        model.TimeAwayPaidStat.Value = MetaClientSystem.SaturatingAdd(model.TimeAwayPaidStat.Value, paidTime);
         if (extendedReward)
         {
             amount = RewardMath.Multiply(amount, RulesContent.Settings.offlineRewardMultiplier);

@@ -6,20 +6,28 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// The game's seven analytics events, sent to the engine's analytics service and mirrored in the log.
-/// Callers pass only the facts; the event names and parameters are built here. Reachable through
+/// Callers pass only the facts; the event names and parameters are built here. With analytics switched off
+/// in the settings nothing is reported or logged, from the next event on. Reachable through
 /// <see cref="Instance"/> from its Init to its Deinit.
 /// </summary>
 public sealed class AnalyticsSystem : IStateSystem
 {
+    UserLocalSettingsSystem? settings;
+
     public static AnalyticsSystem? Instance { get; private set; }
+
+    /// <summary>Whether events are reported now: the player's setting, on by default.</summary>
+    public bool IsEnabled => settings?.AnalyticsEnabled.Value ?? true;
 
     public void Init(GameStateController gameStateController)
     {
+        settings = gameStateController.GetSystem<UserLocalSettingsSystem>();
         Instance = this;
     }
 
     public void Deinit()
     {
+        settings = null;
         if (Instance == this)
         {
             Instance = null;
@@ -48,9 +56,14 @@ public sealed class AnalyticsSystem : IStateSystem
     public void SendTutorialStep(int levelIndex) =>
         SendOne("tutorial", levelIndex.ToString(CultureInfo.InvariantCulture), "tutorial");
 
-    /// <summary>Logs the event, reports it, and when <paramref name="flush"/> is set asks the service to send at once.</summary>
+    /// <summary>With analytics on: logs the event, reports it, and when <paramref name="flush"/> is set asks the service to send at once.</summary>
     public void SendEvent(string eventName, Dictionary<string, object> parameters, bool flush)
     {
+        if (!IsEnabled)
+        {
+            return;
+        }
+
         var service = Engine.Services.Analytics;
         var text = new StringBuilder();
         text.Append(service.Name).Append(": [").Append(eventName).Append(']');

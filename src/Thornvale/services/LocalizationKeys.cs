@@ -103,6 +103,7 @@ public static class LocalizationKeys
         ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveFilesKept, ItemSaveDamagedKept,
         ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged, ItemOkClosesGame, ItemOkPlaysOn,
         ItemPausedTitle, ItemPausedMessage,
+        .. SettingsTexts.Items,
     ];
 
     /// <summary>The keys whose text is a format with exactly one {0}.</summary>
@@ -112,6 +113,7 @@ public static class LocalizationKeys
         ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
         ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed,
         ItemSaveFilesKept, ItemSaveDamagedKept, ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged,
+        .. SettingsTexts.Formats,
     ];
 
     /// <summary>Static texts of the scenes: window titles, buttons, captions and tutorial hints.</summary>
@@ -189,6 +191,7 @@ public static class LocalizationKeys
             KeyBackDoes, KeyFullScreenDoes,
             TutorialFirstTap, TutorialDone,
             HintTap, HintLevel,
+            .. SettingsTexts.Labels,
         ];
     }
 }

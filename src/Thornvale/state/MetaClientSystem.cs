@@ -18,6 +18,7 @@ public sealed class MetaClientSystem : IStateSystem
     MetaModel? metaModel;
     UpdateSystem? updateSystem;
     float playedSinceSave;
+    double unsavedPlayMs;
     bool saveAsked;
     string lastQueuedText = "";
     string lastLoggedProblem = "";
@@ -58,6 +59,7 @@ public sealed class MetaClientSystem : IStateSystem
         }
 
         this.metaModel = metaModel;
+        unsavedPlayMs = 0;
 
         // What a player would hate to lose is saved at once; the rest waits for the next 30 s.
         metaModel.Monsters.Added += OnKeyChange;
@@ -80,6 +82,10 @@ public sealed class MetaClientSystem : IStateSystem
         var model = MetaModel;
         model.Money.Value = SaturatingAdd(model.Money.Value, amount);
         model.MoneyStat.Value = SaturatingAdd(model.MoneyStat.Value, amount);
+        if (amount > 0)
+        {
+            model.CoinsEarnedStat.Value = SaturatingAdd(model.CoinsEarnedStat.Value, amount);
+        }
     }
 
     public void CountTap()
@@ -93,9 +99,13 @@ public sealed class MetaClientSystem : IStateSystem
     /// </summary>
     public void DumpModel()
     {
+        FoldPlayedTime();
         var text = SaveJson.Serialize(MetaModelDumper.Dump(MetaModel));
         Queue(text);
     }
+
+    /// <summary>Milliseconds played over the whole game, the frames since the last save included.</summary>
+    public long TimePlayedMs => SaturatingAdd(MetaModel.TimePlayedStat.Value, (long)unsavedPlayMs);
 
     /// <summary>Saves the player only when it changed since the last save asked.</summary>
     public void DumpModelIfChanged()
@@ -103,6 +113,12 @@ public sealed class MetaClientSystem : IStateSystem
         var text = SaveJson.Serialize(MetaModelDumper.Dump(MetaModel));
         if (!string.Equals(text, lastQueuedText, StringComparison.Ordinal))
         {
+            // Time played alone is no change worth a write; it rides along with one.
+            if (FoldPlayedTime())
+            {
+                text = SaveJson.Serialize(MetaModelDumper.Dump(MetaModel));
+            }
+
             Queue(text);
         }
     }
@@ -179,10 +195,25 @@ public sealed class MetaClientSystem : IStateSystem
         }
 
         playedSinceSave += Engine.Time.DeltaTime;
+        unsavedPlayMs += Engine.Time.DeltaTime * 1000.0;
         if (playedSinceSave >= AutosaveSeconds)
         {
             DumpModelIfChanged();
         }
+    }
+
+    /// <summary>Adds the whole milliseconds played since the last save to the model; true when there were some.</summary>
+    bool FoldPlayedTime()
+    {
+        var whole = (long)unsavedPlayMs;
+        if (whole <= 0)
+        {
+            return false;
+        }
+
+        unsavedPlayMs -= whole;
+        MetaModel.TimePlayedStat.Value = SaturatingAdd(MetaModel.TimePlayedStat.Value, whole);
+        return true;
     }
 
     // Several key changes in one frame (a level-up pays money and raises the level) make one save, on the next update.

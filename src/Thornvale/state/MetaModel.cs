@@ -48,6 +48,19 @@ public sealed class MetaModel
     /// <summary>Running sum of every money change.</summary>
     public SimpleWrapper<long> MoneyStat { get; } = new();
 
+    /// <summary>Coins earned over the game: incomes only, prices not taken off.</summary>
+    public SimpleWrapper<long> CoinsEarnedStat { get; } = new();
+
+    public SimpleWrapper<int> ClashesWonStat { get; } = new();
+
+    public SimpleWrapper<int> ClashesLostStat { get; } = new();
+
+    /// <summary>Milliseconds played (frame time while the game runs).</summary>
+    public SimpleWrapper<long> TimePlayedStat { get; } = new();
+
+    /// <summary>Milliseconds of time away paid by offline rewards.</summary>
+    public SimpleWrapper<long> TimeAwayPaidStat { get; } = new();
+
     /// <summary>Indices of opened chests in opening order; the count is the index of the next chest.</summary>
     public SimpleListWrapper<int> OwnedChests { get; } = new();
 

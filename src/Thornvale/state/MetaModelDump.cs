@@ -36,4 +36,25 @@ public sealed class MetaModelDump
 
     [JsonRequired]
     public List<int> ownedChests = new();
+
+    // The statistics page's counts, added later: a save without them reads 0, and a count still at 0 is not
+    // written, so a save that never counted anything is written back as it was read.
+
+    /// <summary>Coins earned, every income added and no price taken off.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public long coinsEarned;
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int clashesWon;
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int clashesLost;
+
+    /// <summary>Milliseconds of play, frame time while the game runs.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public long timePlayed;
+
+    /// <summary>Milliseconds of time away that offline rewards have paid for.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public long timeAwayPaid;
 }

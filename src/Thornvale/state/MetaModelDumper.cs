@@ -22,6 +22,11 @@ public static class MetaModelDumper
             keyCount = model.KeyCount.Value,
             tapStat = model.TapStat.Value,
             moneyStat = model.MoneyStat.Value,
+            coinsEarned = model.CoinsEarnedStat.Value,
+            clashesWon = model.ClashesWonStat.Value,
+            clashesLost = model.ClashesLostStat.Value,
+            timePlayed = model.TimePlayedStat.Value,
+            timeAwayPaid = model.TimeAwayPaidStat.Value,
         };
 
         var monsters = model.Monsters.GetValues();

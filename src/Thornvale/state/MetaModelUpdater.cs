@@ -22,6 +22,11 @@ public static class MetaModelUpdater
         model.KeyCount.Value = dump.keyCount;
         model.TapStat.Value = dump.tapStat;
         model.MoneyStat.Value = dump.moneyStat;
+        model.CoinsEarnedStat.Value = dump.coinsEarned;
+        model.ClashesWonStat.Value = dump.clashesWon;
+        model.ClashesLostStat.Value = dump.clashesLost;
+        model.TimePlayedStat.Value = dump.timePlayed;
+        model.TimeAwayPaidStat.Value = dump.timeAwayPaid;
 
         for (var i = 0; i < dump.monsters.Count; i++)
         {

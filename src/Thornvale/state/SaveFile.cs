@@ -172,6 +172,15 @@ public sealed class SaveFile
             return new SaveReadResult(SaveReadState.Unreachable, null, exception.Message);
         }
 
+        return ReadText(text);
+    }
+
+    /// <summary>
+    /// Checks a save's text exactly as a save file read from disk is checked (its form, its version, its values),
+    /// so a save handed in by the player is trusted no more than one on disk.
+    /// </summary>
+    public SaveReadResult ReadText(string text)
+    {
         if (text.Length == 0 || (text.Length == 1 && text[0] == SaveJson.ByteOrderMark))
         {
             return new SaveReadResult(SaveReadState.Damaged, null, "the file is empty");

@@ -6,9 +6,10 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// The device settings as observable values. Init reads them from the preference store once (an absent
-/// key gives its default, and loading writes nothing back), then stores every later change at once. The window's
-/// settings (playing on behind other windows, the battery saver, muting in the background) are handed to the
-/// engine as they are read and at every change.
+/// key gives its default, and loading writes nothing back), then stores every later change at once.
+/// Switches are stored as 1 or 0; any other stored number reads as off. The window's switches (playing on behind
+/// other windows, the battery saver, muting in the background) are handed to the engine as they are read and at
+/// every change.
 /// </summary>
 public sealed class UserLocalSettingsSystem : IStateSystem
 {
@@ -19,20 +20,22 @@ public sealed class UserLocalSettingsSystem : IStateSystem
     public const float DefaultMusicLevel = 0.5f;
     public const float DefaultFxLevel = 0.5f;
     public const bool DefaultIsVibrationAllowed = true;
+
     public const string KeepPlayingUnfocusedKey = "keepPlayingUnfocused";
     public const string BatterySaverKey = "batterySaver";
     public const string MuteInBackgroundKey = "muteInBackground";
     public const string ReminderEnabledKey = "reminderEnabled";
-    public const bool DefaultKeepPlayingUnfocused = false;
-    public const bool DefaultBatterySaver = false;
-    public const bool DefaultMuteInBackground = true;
-    public const bool DefaultIsReminderEnabled = true;
+    public const string AnalyticsEnabledKey = "analyticsEnabled";
+    public const string ScreenShakeKey = "screenShake";
+    public const string ReducedMotionKey = "reducedMotion";
+    public const string NumberNotationKey = "numberNotation";
 
     /// <summary>The frame rate of the battery saver (the game's own is <see cref="EntryState.TargetFrameRate"/>).</summary>
     public const int BatterySaverFrameRate = 30;
 
     readonly AppLanguage fallbackLanguage;
     PersistenceSystem? persistenceSystem;
+    (SimpleWrapper<bool> Wrapper, string Key, bool Default, Action<bool> Handler)[]? switches;
 
     public UserLocalSettingsSystem()
     {
@@ -50,17 +53,29 @@ public sealed class UserLocalSettingsSystem : IStateSystem
 
     public SimpleWrapper<bool> IsVibrationAllowed { get; } = new();
 
-    /// <summary>The world runs on while the window is behind another (off: the game pauses, and pays the time away on return).</summary>
+    /// <summary>The game goes on while its window is not in front.</summary>
     public SimpleWrapper<bool> KeepPlayingUnfocused { get; } = new();
 
-    /// <summary>The game draws at <see cref="BatterySaverFrameRate"/> frames a second.</summary>
     public SimpleWrapper<bool> BatterySaver { get; } = new();
 
-    /// <summary>No sound while the window is behind another or minimised.</summary>
     public SimpleWrapper<bool> MuteInBackground { get; } = new();
 
-    /// <summary>The "Your monsters miss you" reminder, also after the game has ended.</summary>
+    /// <summary>The reminder of the coins waiting while the game is closed.</summary>
     public SimpleWrapper<bool> IsReminderEnabled { get; } = new();
+
+    /// <summary>Analytics lines are written to analytics.jsonl (on this computer only).</summary>
+    public SimpleWrapper<bool> AnalyticsEnabled { get; } = new();
+
+    public SimpleWrapper<bool> ScreenShake { get; } = new();
+
+    /// <summary>No camera shake, fewer flying coins, no flashing rays; every reward still shown.</summary>
+    public SimpleWrapper<bool> ReducedMotion { get; } = new();
+
+    /// <summary>How money is written: short letters, scientific or full digits.</summary>
+    public SimpleWrapper<NumberNotation> Notation { get; } = new();
+
+    /// <summary>Whether the camera may shake now: shake on and reduced motion off.</summary>
+    public bool ShakeAllowed => ScreenShake.Value && !ReducedMotion.Value;
 
     /// <summary>The frame rate the settings ask for.</summary>
     public int TargetFrameRate => BatterySaver.Value ? BatterySaverFrameRate : EntryState.TargetFrameRate;
@@ -76,20 +91,27 @@ public sealed class UserLocalSettingsSystem : IStateSystem
         IsVibrationAllowed.Value = store.HasValue(IsVibrationAllowedKey)
             ? store.GetValue<int>(IsVibrationAllowedKey) == 1
             : DefaultIsVibrationAllowed;
-        KeepPlayingUnfocused.Value = ReadFlag(store, KeepPlayingUnfocusedKey, DefaultKeepPlayingUnfocused);
-        BatterySaver.Value = ReadFlag(store, BatterySaverKey, DefaultBatterySaver);
-        MuteInBackground.Value = ReadFlag(store, MuteInBackgroundKey, DefaultMuteInBackground);
-        IsReminderEnabled.Value = ReadFlag(store, ReminderEnabledKey, DefaultIsReminderEnabled);
+        foreach (var (wrapper, key, defaultValue, _) in Switches())
+        {
+            wrapper.Value = store.HasValue(key) ? store.GetValue<int>(key) == 1 : defaultValue;
+        }
+
+        var notation = store.HasValue(NumberNotationKey) ? store.GetValue<int>(NumberNotationKey) : 0;
+        Notation.Value = Enum.IsDefined((NumberNotation)notation) ? (NumberNotation)notation : NumberNotation.Short;
+        SimpleUtils.Notation = Notation.Value;
+        ApplyComfort();
         ApplyWindowSettings();
 
         CurrentLanguage.Changed += OnCurrentLanguageChanged;
         MusicLevel.Changed += OnMusicLevelChanged;
         FxLevel.Changed += OnFxLevelChanged;
         IsVibrationAllowed.Changed += OnIsVibrationAllowedChanged;
-        KeepPlayingUnfocused.Changed += OnKeepPlayingUnfocusedChanged;
-        BatterySaver.Changed += OnBatterySaverChanged;
-        MuteInBackground.Changed += OnMuteInBackgroundChanged;
-        IsReminderEnabled.Changed += OnIsReminderEnabledChanged;
+        foreach (var (wrapper, _, _, handler) in Switches())
+        {
+            wrapper.Changed += handler;
+        }
+
+        Notation.Changed += OnNotationChanged;
     }
 
     public void Deinit()
@@ -98,30 +120,18 @@ public sealed class UserLocalSettingsSystem : IStateSystem
         MusicLevel.Changed -= OnMusicLevelChanged;
         FxLevel.Changed -= OnFxLevelChanged;
         IsVibrationAllowed.Changed -= OnIsVibrationAllowedChanged;
-        KeepPlayingUnfocused.Changed -= OnKeepPlayingUnfocusedChanged;
-        BatterySaver.Changed -= OnBatterySaverChanged;
-        MuteInBackground.Changed -= OnMuteInBackgroundChanged;
-        IsReminderEnabled.Changed -= OnIsReminderEnabledChanged;
-        persistenceSystem = null;
-    }
-
-    // Stored as 0 or 1; anything else in a hand-edited file reads as the default.
-    static bool ReadFlag(PersistenceSystem store, string key, bool defaultValue)
-    {
-        if (!store.HasValue(key))
+        foreach (var (wrapper, _, _, handler) in Switches())
         {
-            return defaultValue;
+            wrapper.Changed -= handler;
         }
 
-        var value = store.GetValue<int>(key);
-        return value is 0 or 1 ? value == 1 : defaultValue;
-    }
+        Notation.Changed -= OnNotationChanged;
+        persistenceSystem = null;
 
-    void ApplyWindowSettings()
-    {
-        Engine.App.RunInBackground = KeepPlayingUnfocused.Value;
-        Engine.App.MuteInBackground = MuteInBackground.Value;
-        Engine.Time.TargetFrameRate = TargetFrameRate;
+        // The effects' copies go back to the defaults with the run, so nothing carries into the next one.
+        SimpleUtils.Notation = NumberNotation.Short;
+        ComfortSettings.ShakeAllowed = true;
+        ComfortSettings.ReducedMotion = false;
     }
 
     // A hand-edited or damaged file may hold NaN or a level outside 0 to 1: the default is read instead.
@@ -144,23 +154,72 @@ public sealed class UserLocalSettingsSystem : IStateSystem
 
     void OnIsVibrationAllowedChanged(bool allowed) => persistenceSystem!.SetValue(IsVibrationAllowedKey, allowed ? 1 : 0);
 
-    void OnKeepPlayingUnfocusedChanged(bool keepPlaying)
+    void OnKeepPlayingUnfocusedChanged(bool on)
     {
-        persistenceSystem!.SetValue(KeepPlayingUnfocusedKey, keepPlaying ? 1 : 0);
         ApplyWindowSettings();
+        StoreSwitch(KeepPlayingUnfocusedKey, on);
     }
 
-    void OnBatterySaverChanged(bool saver)
+    void OnBatterySaverChanged(bool on)
     {
-        persistenceSystem!.SetValue(BatterySaverKey, saver ? 1 : 0);
         ApplyWindowSettings();
+        StoreSwitch(BatterySaverKey, on);
     }
 
-    void OnMuteInBackgroundChanged(bool mute)
+    void OnMuteInBackgroundChanged(bool on)
     {
-        persistenceSystem!.SetValue(MuteInBackgroundKey, mute ? 1 : 0);
         ApplyWindowSettings();
+        StoreSwitch(MuteInBackgroundKey, on);
     }
 
-    void OnIsReminderEnabledChanged(bool enabled) => persistenceSystem!.SetValue(ReminderEnabledKey, enabled ? 1 : 0);
+    // Applied at once: a world that may run behind other windows, the frame rate, the sound behind other windows.
+    void ApplyWindowSettings()
+    {
+        Engine.App.RunInBackground = KeepPlayingUnfocused.Value;
+        Engine.App.MuteInBackground = MuteInBackground.Value;
+        Engine.Time.TargetFrameRate = TargetFrameRate;
+    }
+
+    void OnReminderEnabledChanged(bool on) => StoreSwitch(ReminderEnabledKey, on);
+
+    void OnAnalyticsEnabledChanged(bool on) => StoreSwitch(AnalyticsEnabledKey, on);
+
+    void OnScreenShakeChanged(bool on)
+    {
+        ApplyComfort();
+        StoreSwitch(ScreenShakeKey, on);
+    }
+
+    void OnReducedMotionChanged(bool on)
+    {
+        ApplyComfort();
+        StoreSwitch(ReducedMotionKey, on);
+    }
+
+    void ApplyComfort()
+    {
+        ComfortSettings.ShakeAllowed = ShakeAllowed;
+        ComfortSettings.ReducedMotion = ReducedMotion.Value;
+    }
+
+    void OnNotationChanged(NumberNotation notation)
+    {
+        // Every money text reads the notation as it is written, so the next redraw follows at once.
+        SimpleUtils.Notation = notation;
+        persistenceSystem!.SetValue(NumberNotationKey, (int)notation);
+    }
+
+    void StoreSwitch(string key, bool on) => persistenceSystem!.SetValue(key, on ? 1 : 0);
+
+    // The same handler instances on every call, so Deinit removes exactly what Init added.
+    (SimpleWrapper<bool> Wrapper, string Key, bool Default, Action<bool> Handler)[] Switches() => switches ??=
+    [
+        (KeepPlayingUnfocused, KeepPlayingUnfocusedKey, false, OnKeepPlayingUnfocusedChanged),
+        (BatterySaver, BatterySaverKey, false, OnBatterySaverChanged),
+        (MuteInBackground, MuteInBackgroundKey, true, OnMuteInBackgroundChanged),
+        (IsReminderEnabled, ReminderEnabledKey, true, OnReminderEnabledChanged),
+        (AnalyticsEnabled, AnalyticsEnabledKey, true, OnAnalyticsEnabledChanged),
+        (ScreenShake, ScreenShakeKey, true, OnScreenShakeChanged),
+        (ReducedMotion, ReducedMotionKey, false, OnReducedMotionChanged),
+    ];
 }

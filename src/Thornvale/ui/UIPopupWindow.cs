@@ -1,6 +1,7 @@
 using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.UI;
 
@@ -26,8 +27,14 @@ public abstract class UIPopupWindow : UIWindowAsync
     protected bool IsOpenWith(UIWindowModelBase opening) =>
         ReferenceEquals(model, opening) && ReferenceEquals(UISystem.Instance?.GetCurrentWindow(UIWindowLayer), this);
 
+    /// <summary>The turning rays and the flashing sparks; with motion reduced they stand still (the sparks unseen).</summary>
     protected void PlayEffects()
     {
+        if (ComfortSettings.ReducedMotion)
+        {
+            return;
+        }
+
         starsAnimation?.Play();
         sparksAnimation?.Play();
     }

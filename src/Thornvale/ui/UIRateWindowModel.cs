@@ -15,8 +15,8 @@ public sealed class UIRateWindowModel : UIWindowModelAsync
 
     public void MarkRated() => metaClientSystem.MetaModel.Rated.Value = true;
 
-    /// <summary>Opens the rating page in the system browser; the engine opens only http and https addresses.</summary>
-    public void OpenRateUrl() => Engine.App.OpenUrl(RulesContent.Settings.androidRateUrl);
+    /// <summary>Opens the content's rating page in the browser, or the shipped page while the content has no address that can be reached.</summary>
+    public void OpenRateUrl() => ShippedPages.OpenAddressOrPage(RulesContent.Settings.androidRateUrl, ShippedPages.Rate);
 
     public void Rate()
     {

@@ -1,12 +1,15 @@
+using System.Globalization;
 using Thornvale.Game;
 using Thornvale.Interop;
 using Thornvale.Runtime;
+using Thornvale.Utils;
 
 namespace Thornvale.UI;
 
 /// <summary>
 /// The settings as the settings window changes them: every write goes straight to the user settings, which
-/// store it and tell the audio and the texts; the model keeps nothing of its own.
+/// store it and tell the audio and the texts; the model keeps nothing of its own. It also reaches the save's
+/// export and import, the data folder, the shipped pages and the player's statistics.
 /// </summary>
 public sealed class UISettingsWindowModel : UIWindowModelAsync
 {
@@ -16,9 +19,24 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
     {
         GameStateController = gameStateController;
         userLocalSettingsSystem = gameStateController.GetSystem<UserLocalSettingsSystem>();
+        SaveTransfer = new SaveTransfer(gameStateController);
     }
 
     public GameStateController GameStateController { get; }
+
+    /// <summary>The settings the switches of the window write to.</summary>
+    public UserLocalSettingsSystem Settings => userLocalSettingsSystem;
+
+    public SaveTransfer SaveTransfer { get; }
+
+    public NumberNotation Notation
+    {
+        get => userLocalSettingsSystem.Notation.Value;
+        set => userLocalSettingsSystem.Notation.Value = value;
+    }
+
+    /// <summary>"Version 1.2.3" in the current language.</summary>
+    public static string VersionText => Localize(SettingsTexts.ItemVersion, Engine.App.Version);
 
     public float MusicLevel
     {
@@ -99,9 +117,78 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
         return labels;
     }
 
-    /// <summary>Opens the privacy page in the system browser; the engine opens only http and https addresses.</summary>
-    public void OpenPrivacy() => Engine.App.OpenUrl(RulesContent.Settings.privacyUrl);
+    /// <summary>
+    /// Opens the privacy page shipped with the game in the browser. It says what this build records, so it is
+    /// opened from the disk whatever address the content names.
+    /// </summary>
+    public void OpenPrivacy() => ShippedPages.Open(ShippedPages.Privacy);
 
-    /// <summary>Opens the rating page in the system browser, without marking the game as rated.</summary>
-    public void OpenRateUs() => Engine.App.OpenUrl(RulesContent.Settings.androidRateUrl);
+    /// <summary>Opens the rating page (the shipped one while the content has no reachable address), without marking the game as rated.</summary>
+    public void OpenRateUs() => ShippedPages.OpenAddressOrPage(RulesContent.Settings.androidRateUrl, ShippedPages.Rate);
+
+    /// <summary>Opens the data folder in the file manager; the message to show when it could not be opened, empty when it was.</summary>
+    public string OpenDataFolder()
+    {
+        var folder = Engine.App.PersistentDataPath;
+        return Engine.App.OpenLocalPath(folder) ? "" : Localize(SettingsTexts.ItemFolderNotOpened, folder);
+    }
+
+    /// <summary>Exports the save; the message says where it went, or why it did not.</summary>
+    public string ExportSave()
+    {
+        var result = SaveTransfer.Export();
+        if (result.FilePath.Length > 0)
+        {
+            var name = Path.GetFileName(result.FilePath);
+            return Localize(result.OnClipboard ? SettingsTexts.ItemExportDone : SettingsTexts.ItemExportFileOnly, name);
+        }
+
+        return Localize(result.OnClipboard ? SettingsTexts.ItemExportClipboardOnly : SettingsTexts.ItemExportFailed, result.Error);
+    }
+
+    /// <summary>The clipboard's save checked, with the message for a refused one.</summary>
+    public ImportCheck CheckImport(out string refusal)
+    {
+        var check = SaveTransfer.CheckClipboard();
+        refusal = check.Accepted ? "" : check.Reason.Length == 0
+            ? Localize(SettingsTexts.ItemImportEmpty)
+            : Localize(SettingsTexts.ItemImportRefused, check.Reason);
+        return check;
+    }
+
+    /// <summary>What a save holds, for the player to confirm: its level, coins and monsters, one a line.</summary>
+    public static string DescribeSave(MetaModelDump dump) =>
+        Localize(LocalizationKeys.ItemLevel, (dump.levelIndex + 1L).ToString(CultureInfo.InvariantCulture)) + "\n"
+        + Localize(SettingsTexts.ItemImportCoins, SimpleUtils.GetFormatedMoney(dump.money, false)) + "\n"
+        + Localize(SettingsTexts.ItemImportMonsters, dump.monsters.Count.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Replaces the player with <paramref name="dump"/>; the message when it could not, empty when it did.</summary>
+    public string ImportSave(MetaModelDump dump)
+    {
+        var error = SaveTransfer.Replace(dump);
+        return error.Length == 0 ? "" : Localize(SettingsTexts.ItemImportFailed, error);
+    }
+
+    /// <summary>The statistics page's rows: each label key and its value as shown.</summary>
+    public List<(string Label, string Value)> GetStatistics()
+    {
+        var meta = GameStateController.GetSystem<MetaClientSystem>();
+        var player = meta.MetaModel;
+        return
+        [
+            (SettingsTexts.LabelStatTaps, SimpleUtils.GetFormatedValue(player.TapStat.Value)),
+            (SettingsTexts.LabelStatCoinsEarned, SimpleUtils.GetFormatedValue(player.CoinsEarnedStat.Value) + SimpleUtils.CurrencySign),
+            (SettingsTexts.LabelStatMonsters, SimpleUtils.GetFormatedValue(player.Monsters.GetValues().Count)),
+            (SettingsTexts.LabelStatLevel, SimpleUtils.GetFormatedValue(player.LevelIndex.Value + 1L)),
+            (SettingsTexts.LabelStatChests, SimpleUtils.GetFormatedValue(player.OwnedChests.GetValues().Count)),
+            (SettingsTexts.LabelStatClashesWon, SimpleUtils.GetFormatedValue(player.ClashesWonStat.Value)),
+            (SettingsTexts.LabelStatClashesLost, SimpleUtils.GetFormatedValue(player.ClashesLostStat.Value)),
+            (SettingsTexts.LabelStatTimePlayed, UIDurationText.Format(meta.TimePlayedMs)),
+            (SettingsTexts.LabelStatTimeAway, UIDurationText.Format(player.TimeAwayPaidStat.Value)),
+        ];
+    }
+
+    static string Localize(string key) => LocalizationSystem.Instance?.Localize(key) ?? key;
+
+    static string Localize(string key, string argument) => LocalizationSystem.Instance?.Localize(key, argument) ?? key;
 }

@@ -30,9 +30,26 @@ public static partial class SimpleUtils
         NegativeSign = "-",
     };
 
-    /// <summary>The reduced money text with its coin tag, e.g. "+1.23K&lt;sprite name=coins&gt;".</summary>
+    /// <summary>
+    /// The player's choice of how money is written, set by the user settings; every money text reads it as it
+    /// is made. The short letters by default.
+    /// </summary>
+    public static NumberNotation Notation { get; set; }
+
+    /// <summary>
+    /// The money text with its coin tag in the current <see cref="Notation"/>: reduced by default,
+    /// e.g. "+1.23K&lt;sprite name=coins&gt;".
+    /// </summary>
     public static string GetFormatedMoney(long money, bool useSign = true) =>
-        GetReducedValue(money, useSign) + CurrencySign;
+        GetNotatedValue(money, useSign, Notation) + CurrencySign;
+
+    /// <summary>The amount's text in <paramref name="notation"/>, without the coin tag.</summary>
+    public static string GetNotatedValue(long amount, bool useSign, NumberNotation notation) => notation switch
+    {
+        NumberNotation.Scientific => GetScientificValue(amount, useSign),
+        NumberNotation.Full => Sign(amount, useSign) + Magnitude(amount).ToString("#,0", groupedFormat),
+        _ => GetReducedValue(amount, useSign),
+    };
 
     /// <summary>The whole number in groups of three separated by one space: 1234567 → "1 234 567".</summary>
     public static string GetFormatedValue(long value) => value.ToString("#,0", groupedFormat);
@@ -62,12 +79,37 @@ public static partial class SimpleUtils
     /// <summary>Asks the engine to end the application.</summary>
     public static void Quit() => Engine.App.Quit();
 
+    static string Sign(long amount, bool useSign) => useSign ? (amount < 0 ? "-" : "+") : string.Empty;
+
+    // The magnitude as unsigned, so that long.MinValue has one too.
+    static ulong Magnitude(long amount) => amount < 0 ? (ulong)(-(amount + 1)) + 1 : (ulong)amount;
+
+    /// <summary>Up to 999 as it is; above, two decimals of the mantissa and the power of ten: 1234567 → 1.23e6.</summary>
+    static string GetScientificValue(long amount, bool useSign)
+    {
+        var sign = Sign(amount, useSign);
+        var a = Magnitude(amount);
+        if (a <= 999)
+        {
+            return string.Format(invariant, "{0}{1:0}", sign, a);
+        }
+
+        var exponent = (int)Math.Floor(Math.Log10(a));
+        var mantissa = Math.Round(a / Math.Pow(10, exponent), 2, MidpointRounding.AwayFromZero);
+        if (mantissa >= 10)
+        {
+            // 9995 rounds up to 10.00: written as the next power instead.
+            mantissa /= 10;
+            exponent++;
+        }
+
+        return string.Format(invariant, "{0}{1:0.00}e{2}", sign, mantissa, exponent);
+    }
+
     static string GetReducedValue(long amount, bool useSign)
     {
-        var sign = useSign ? (amount < 0 ? "-" : "+") : string.Empty;
-
-        // The magnitude as unsigned, so that long.MinValue has one too.
-        var a = amount < 0 ? (ulong)(-(amount + 1)) + 1 : (ulong)amount;
+        var sign = Sign(amount, useSign);
+        var a = Magnitude(amount);
 
         if (a <= 999)
         {

@@ -58,6 +58,7 @@ public sealed class ClashPlaytests
         Assert.Equal(won ? 1 : 0, world.Played("victory"));
         Assert.Equal(won ? 0 : 1, world.Played("defeat"));
         Assert.Equal(won ? 1 : 0, world.Host.Analytics.Named("monster_gift").Count);
+        Assert.Equal((won ? 1 : 0, won ? 0 : 1), (world.Player.ClashesWonStat.Value, world.Player.ClashesLostStat.Value));
         Assert.Empty(world.Errors);
     }
 

@@ -56,6 +56,28 @@ public class AnalyticsAndNotificationTests
     }
 
     [Fact]
+    public void WithAnalyticsOffNothingIsReportedOrLoggedAndOnAgainItResumesAtOnce()
+    {
+        using var world = new HostedRulesWorld();
+        var analytics = AnalyticsSystem.Instance!;
+        var settings = world.Get<UserLocalSettingsSystem>();
+        var logged = world.Logs().Count;
+
+        settings.AnalyticsEnabled.Value = false;
+        analytics.SendLevelUp(5);
+        analytics.SendTutorialStep(1);
+
+        Assert.Empty(world.Host.Analytics.Events);
+        Assert.Equal(0, world.Host.Analytics.FlushCount);
+        Assert.Equal(logged, world.Logs().Count);
+
+        settings.AnalyticsEnabled.Value = true;
+        analytics.SendLevelUp(6);
+
+        Assert.Equal("level_up", Assert.Single(world.Host.Analytics.Events).Name);
+    }
+
+    [Fact]
     public void TheRulesReportLevelUpsAndUpgradesWithTheNewIndexAndRefusalsNothing()
     {
         using var world = new HostedRulesWorld();

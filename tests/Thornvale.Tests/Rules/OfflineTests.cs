@@ -77,6 +77,7 @@ public class OfflineTests
 
         Assert.Equal((new OfflineInfo(paid, extended), paid, paid, 100L), seen);
         Assert.Equal(Start, world.Model.LastTimeOnline.Value);
+        Assert.Equal(90 * Minute, world.Model.TimeAwayPaidStat.Value);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Thornvale.Tests;
 /// game holds, one the player may not list, one that is another user's. Each must start, say what it cannot
 /// do, and leave the files as they were.
 /// </summary>
-public class HostileFolderTests(ITestOutputHelper output)
+public class HostileFolderTests(ITestOutputHelper output, OtherUserRun otherUser) : IClassFixture<OtherUserRun>
 {
     [Fact]
     public void ASecondGameOnTheSameFolderEndsAtOnceAndTheFirstSavesOn()
@@ -100,18 +100,11 @@ public class HostileFolderTests(ITestOutputHelper output)
             return;
         }
 
-        string[] asOther = [];
-        if (SaveLoopProcess.IsRoot)
+        if (SaveLoopProcess.IsRoot && otherUser.Reason.Length > 0)
         {
-            // Rights do not stop root: the game runs as an ordinary user over root's folders.
-            var setpriv = SaveLoopProcess.FindTool("setpriv");
-            if (setpriv == null)
-            {
-                output.WriteLine("Skipped: running as root without setpriv, so no folder can be shut to the game.");
-                return;
-            }
-
-            asOther = [setpriv, "--reuid=" + SaveLoopProcess.NobodyId, "--regid=" + SaveLoopProcess.NobodyId, "--clear-groups"];
+            // Rights do not stop root: the game runs as an ordinary user over root's folders, or not at all.
+            output.WriteLine("Skipped: " + otherUser.Reason);
+            return;
         }
 
         using var root = new SaveFolder();
@@ -145,7 +138,9 @@ public class HostileFolderTests(ITestOutputHelper output)
         (int ExitCode, string Output, string Errors) result;
         try
         {
-            result = SaveLoopProcess.RunOnce(data, config, asOther);
+            result = SaveLoopProcess.IsRoot
+                ? SaveLoopProcess.RunOnceFrom(otherUser.Program, data, config, otherUser.Prefix)
+                : SaveLoopProcess.RunOnce(data, config);
         }
         finally
         {

@@ -41,6 +41,19 @@ public class MetaClientSystemTests
     }
 
     [Fact]
+    public void CoinsEarnedCountEveryIncomeAndNoPrice()
+    {
+        var client = WithMoney(800);
+
+        client.UpdateMoney(-500);
+        client.UpdateMoney(20);
+        client.UpdateMoney(0);
+        client.UpdateMoney(7);
+
+        Assert.Equal(27, client.MetaModel.CoinsEarnedStat.Value);
+    }
+
+    [Fact]
     public void EachTapIsCounted()
     {
         var client = WithMoney(0);

@@ -20,7 +20,7 @@ public class SaveFileLoadTests
         return dump;
     }
 
-    static byte[]? Sample(string kind, long money)
+    internal static byte[]? Sample(string kind, long money)
     {
         var good = SaveSamples.Bytes(SaveSamples.Playable(money));
         var bad = BadValue(kind, money);

@@ -46,6 +46,35 @@ public class SaveJsonTests
         Assert.Equal(original, File.ReadAllBytes(folder.BackupPath));
     }
 
+    [Fact]
+    public void TheStatisticsCountsAreReadWrittenOnlyOnceCountedAndASaveWithoutThemReadsZero()
+    {
+        var old = SaveSamples.Rich();
+        var text = SaveJson.Serialize(old);
+        Assert.DoesNotContain("clashesWon", text);
+        var model = MetaModelUpdater.Update(SaveJson.Deserialize(text));
+        Assert.Equal((0L, 0, 0, 0L, 0L), (model.CoinsEarnedStat.Value, model.ClashesWonStat.Value, model.ClashesLostStat.Value, model.TimePlayedStat.Value, model.TimeAwayPaidStat.Value));
+
+        model.CoinsEarnedStat.Value = 5;
+        model.ClashesWonStat.Value = 4;
+        model.ClashesLostStat.Value = 3;
+        model.TimePlayedStat.Value = 2;
+        model.TimeAwayPaidStat.Value = 1;
+        var written = SaveJson.Serialize(MetaModelDumper.Dump(model));
+        Assert.EndsWith(",\"coinsEarned\":5,\"clashesWon\":4,\"clashesLost\":3,\"timePlayed\":2,\"timeAwayPaid\":1}", written);
+        var back = MetaModelUpdater.Update(SaveJson.Deserialize(written));
+        Assert.Equal((5L, 4, 3, 2L, 1L), (back.CoinsEarnedStat.Value, back.ClashesWonStat.Value, back.ClashesLostStat.Value, back.TimePlayedStat.Value, back.TimeAwayPaidStat.Value));
+        Assert.Contains("coinsEarned is negative", SaveSamples.ShippedCheck().Problem(Negative(d => d.coinsEarned = -1)));
+        Assert.Contains("timePlayed is negative", SaveSamples.ShippedCheck().Problem(Negative(d => d.timePlayed = -1)));
+    }
+
+    static MetaModelDump Negative(Action<MetaModelDump> change)
+    {
+        var dump = SaveSamples.Playable();
+        change(dump);
+        return dump;
+    }
+
     [Theory]
     [InlineData("no byte-order mark", "{\"money\":7,\"version\":\"1.0\",\"monsters\":[],\"completedTutorialSteps\":[],\"ownedChests\":[]}", 7L)]
     [InlineData("keys in any order", "\uFEFF{\"ownedChests\":[],\"money\":8,\"completedTutorialSteps\":[],\"monsters\":[],\"version\":\"1.0\"}", 8L)]

@@ -15,13 +15,18 @@ static class SaveLoopProcess
     public static bool IsRoot => Environment.UserName == "root" || GetUid() == 0;
 
     /// <summary>Starts the loop; <paramref name="prefix"/> runs before it (a tracer, a change of user).</summary>
-    public static Process Start(string data, string config, bool once = false, params string[] prefix)
+    public static Process Start(string data, string config, bool once = false, params string[] prefix) =>
+        Launch(dll, data, config, once, prefix);
+
+    static Process Launch(string program, string data, string config, bool once, string[] prefix)
     {
         var start = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            // Beside the program: another user may not be able to enter the folder the tests run in.
+            WorkingDirectory = Path.GetDirectoryName(program)!,
         };
         for (var i = 1; i < prefix.Length; i++)
         {
@@ -33,7 +38,7 @@ static class SaveLoopProcess
             start.ArgumentList.Add("dotnet");
         }
 
-        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add(program);
         start.ArgumentList.Add(data);
         start.ArgumentList.Add(config);
         if (once)
@@ -48,9 +53,13 @@ static class SaveLoopProcess
     }
 
     /// <summary>Runs the loop once to its end and returns its exit code and output.</summary>
-    public static (int ExitCode, string Output, string Errors) RunOnce(string data, string config, params string[] prefix)
+    public static (int ExitCode, string Output, string Errors) RunOnce(string data, string config, params string[] prefix) =>
+        RunOnceFrom(dll, data, config, prefix);
+
+    /// <summary>As <see cref="RunOnce"/>, with a copy of the save loop at <paramref name="program"/>.</summary>
+    public static (int ExitCode, string Output, string Errors) RunOnceFrom(string program, string data, string config, params string[] prefix)
     {
-        using var child = Start(data, config, once: true, prefix);
+        using var child = Launch(program, data, config, true, prefix);
         var errors = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();
         if (!child.WaitForExit(120_000))

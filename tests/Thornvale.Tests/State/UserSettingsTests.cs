@@ -1,6 +1,8 @@
+using Thornvale.Game;
 using Thornvale.Interop;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Headless;
+using Thornvale.Utils;
 
 namespace Thornvale.Tests;
 
@@ -213,4 +215,97 @@ public class UserSettingsTests
         Assert.Equal(read, run.Settings.FxLevel.Value);
         Assert.Empty(host.Errors());
     }
+
+    // The switches and the notation: key, default, what a stored 0, 1 and 2 read as.
+    public static TheoryData<string, bool> Switches => new()
+    {
+        { UserLocalSettingsSystem.KeepPlayingUnfocusedKey, false },
+        { UserLocalSettingsSystem.BatterySaverKey, false },
+        { UserLocalSettingsSystem.MuteInBackgroundKey, true },
+        { UserLocalSettingsSystem.ReminderEnabledKey, true },
+        { UserLocalSettingsSystem.AnalyticsEnabledKey, true },
+        { UserLocalSettingsSystem.ScreenShakeKey, true },
+        { UserLocalSettingsSystem.ReducedMotionKey, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void ASwitchStartsAtItsDefaultIsStoredAsOneOrZeroAndOnlyAStoredOneIsOn(string key, bool defaultValue)
+    {
+        using var root = new SaveFolder();
+        using (var host = Start(root))
+        {
+            using var run = new SettingsRun();
+            var setting = Switch(run.Settings, key);
+            Assert.Equal(defaultValue, setting.Value);
+            Assert.False(Engine.Prefs.HasKey(key));
+
+            setting.Value = !defaultValue;
+            Assert.Equal(defaultValue ? 0 : 1, Engine.Prefs.GetInt(key, 5));
+        }
+
+        using (var host = Start(root))
+        {
+            using var run = new SettingsRun();
+            Assert.Equal(!defaultValue, Switch(run.Settings, key).Value);
+        }
+
+        foreach (var (stored, on) in new[] { (1, true), (0, false), (2, false), (-1, false) })
+        {
+            using var other = new SaveFolder();
+            using var host = Start(other);
+            Engine.Prefs.SetInt(key, stored);
+            using var run = new SettingsRun();
+            Assert.Equal(on, Switch(run.Settings, key).Value);
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, NumberNotation.Short)]
+    [InlineData(0, NumberNotation.Short)]
+    [InlineData(1, NumberNotation.Scientific)]
+    [InlineData(2, NumberNotation.Full)]
+    [InlineData(3, NumberNotation.Short)]
+    public void TheStoredNotationIsReadAndAppliedToMoneyAndAnUnknownOneIsTheShortLetters(int stored, NumberNotation read)
+    {
+        using var root = new SaveFolder();
+        using var host = Start(root);
+        Engine.Prefs.SetInt(UserLocalSettingsSystem.NumberNotationKey, stored);
+
+        using (var run = new SettingsRun())
+        {
+            Assert.Equal(read, run.Settings.Notation.Value);
+            Assert.Equal(read, SimpleUtils.Notation);
+        }
+
+        // The run's end puts the money texts back on the short letters.
+        Assert.Equal(NumberNotation.Short, SimpleUtils.Notation);
+    }
+
+    [Fact]
+    public void ScreenShakeAndReducedMotionReachTheEffectsAtOnce()
+    {
+        using var root = new SaveFolder();
+        using var host = Start(root);
+        using var run = new SettingsRun();
+
+        Assert.Equal((true, false), (ComfortSettings.ShakeAllowed, ComfortSettings.ReducedMotion));
+        run.Settings.ScreenShake.Value = false;
+        Assert.Equal((false, false), (ComfortSettings.ShakeAllowed, ComfortSettings.ReducedMotion));
+        run.Settings.ScreenShake.Value = true;
+        run.Settings.ReducedMotion.Value = true;
+        Assert.Equal((false, true), (ComfortSettings.ShakeAllowed, ComfortSettings.ReducedMotion));
+        Assert.Equal((1, 2, 2), (ComfortSettings.CoinCount(1), ComfortSettings.CoinCount(5), ComfortSettings.CoinCount(10)));
+    }
+
+    static SimpleWrapper<bool> Switch(UserLocalSettingsSystem settings, string key) => key switch
+    {
+        UserLocalSettingsSystem.KeepPlayingUnfocusedKey => settings.KeepPlayingUnfocused,
+        UserLocalSettingsSystem.BatterySaverKey => settings.BatterySaver,
+        UserLocalSettingsSystem.MuteInBackgroundKey => settings.MuteInBackground,
+        UserLocalSettingsSystem.ReminderEnabledKey => settings.IsReminderEnabled,
+        UserLocalSettingsSystem.AnalyticsEnabledKey => settings.AnalyticsEnabled,
+        UserLocalSettingsSystem.ScreenShakeKey => settings.ScreenShake,
+        _ => settings.ReducedMotion,
+    };
 }

@@ -14,7 +14,8 @@ namespace Thornvale.Tests;
 internal sealed class GameWindowsWorld : IDisposable
 {
     public const string PrivacyUrl = "https://thornvale.test/privacy";
-    public const string RateUrl = "https://thornvale.test/rate";
+    // Not under a name reserved for examples, so the game opens it rather than its shipped page.
+    public const string RateUrl = "https://rate.thornvale.games/rate";
 
     /// <summary>Frames for a window's fade to finish (it takes 0.18 s).</summary>
     const int FadeFrames = 15;

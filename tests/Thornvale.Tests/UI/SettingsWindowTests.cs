@@ -1,9 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Thornvale.Game;
 using Thornvale.Interop;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
 using Thornvale.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.Tests;
 
@@ -97,38 +99,197 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal("Settings", window.Node.Find("SafeArea/Panel/Ribbon/Title")!.GetComponent<Text>()!.Value);
     }
 
-    [Theory]
-    [InlineData("privacy", GameWindowsWorld.PrivacyUrl)]
-    [InlineData("rate", GameWindowsWorld.RateUrl)]
-    public void PrivacyAndRateOpenTheirPageEachPressWithoutClosingOrMarkingTheGameRated(string button, string url)
+    [Fact]
+    public void PrivacyOpensTheShippedPageInTheShownLanguageEachPress()
     {
         var window = Open();
-        var control = button == "privacy" ? window.privacyButton! : window.rateButton!;
 
-        game.Click(control);
-        game.Click(control);
+        game.Click(window.privacyButton!);
+        game.Click(window.ruButton!);
+        game.Click(window.privacyButton!);
 
-        Assert.Equal([url, url], game.Host.OpenedUrls);
+        Assert.Empty(game.Host.OpenedUrls);
+        Assert.Equal(["privacy.en.html", "privacy.ru.html"], game.Host.OpenedPaths.Select(Path.GetFileName).ToList());
+        Assert.All(game.Host.OpenedPaths, path => Assert.Contains("analytics.jsonl", File.ReadAllText(path)));
+        Assert.Same(window, game.Popup);
+        Assert.False(game.Player.Rated.Value);
+    }
+
+    [Theory]
+    [InlineData(GameWindowsWorld.RateUrl, GameWindowsWorld.RateUrl, "")]
+    [InlineData("https://thornvale.example/rate", "", "rate.en.html")]
+    [InlineData("https://www.example.com/rate", "", "rate.en.html")]
+    [InlineData("http://localhost:8080/rate", "", "rate.en.html")]
+    [InlineData("", "", "rate.en.html")]
+    [InlineData("file:///etc/passwd", "", "rate.en.html")]
+    public void RateOpensTheContentsAddressOrTheShippedPageWithoutMarkingTheGameRated(string content, string opened, string page)
+    {
+        ContentSystem.Instance!.Settings!.androidRateUrl = content;
+        var window = Open();
+
+        game.Click(window.rateButton!);
+
+        Assert.Equal(opened.Length > 0 ? [opened] : [], game.Host.OpenedUrls);
+        Assert.Equal(page.Length > 0 ? [page] : [], game.Host.OpenedPaths.Select(Path.GetFileName).ToList());
         Assert.Same(window, game.Popup);
         Assert.False(game.Player.Rated.Value);
     }
 
     [Fact]
-    public void TheBackKeyDoesNothingAndATapOnTheDimCloses()
+    public void EscapeGoesBackAPageThenClosesAndTheCloseButtonAndTheDimClose()
     {
         var model = new UISettingsWindowModel(game.World.Controller);
         var window = game.Open<UISettingsWindow>(UIWindowId.SettingsWindow, model);
 
+        game.Click(window.comfortButton!);
+        Assert.Equal(UISettingsWindow.Page.Comfort, window.CurrentPage);
         game.PressBack();
+        Assert.Equal(UISettingsWindow.Page.Main, window.CurrentPage);
         game.Click(window.Node.Find("SafeArea/Panel")!.GetComponent<RectTransform>()!);
-
         Assert.Same(window, game.Popup);
-        Assert.False(model.Awaiter.IsCompleted);
 
-        game.TapOutside();
-
+        game.PressBack();
         Assert.Null(game.Popup);
         Assert.True(model.Awaiter.IsCompleted);
+
+        window = Open();
+        Assert.Equal(UISettingsWindow.Page.Main, window.CurrentPage);
+        game.Click(window.closeButton!);
+        Assert.Null(game.Popup);
+
+        window = Open();
+        game.TapOutside();
+        Assert.Null(game.Popup);
+    }
+
+    [Fact]
+    public void EveryPageButtonShowsItsPageAloneAndBackReturns()
+    {
+        var window = Open();
+        var buttons = new (Button Button, UISettingsWindow.Page Page)[]
+        {
+            (window.comfortButton!, UISettingsWindow.Page.Comfort), (window.saveButton!, UISettingsWindow.Page.Save),
+            (window.statisticsButton!, UISettingsWindow.Page.Statistics), (window.keysButton!, UISettingsWindow.Page.Keys),
+        };
+
+        foreach (var (button, page) in buttons)
+        {
+            game.Click(button);
+            Assert.Equal([page], window.pages.Select((p, i) => (p, i)).Where(x => x.p.ActiveSelf).Select(x => (UISettingsWindow.Page)x.i));
+            game.Click(window.backButtons[(int)page]!);
+            Assert.Equal(UISettingsWindow.Page.Main, window.CurrentPage);
+        }
+    }
+
+    // switch, preference key, default
+    public static TheoryData<UISettingsWindow.Switch, string, bool> Switches => new()
+    {
+        { UISettingsWindow.Switch.KeepPlayingUnfocused, UserLocalSettingsSystem.KeepPlayingUnfocusedKey, false },
+        { UISettingsWindow.Switch.BatterySaver, UserLocalSettingsSystem.BatterySaverKey, false },
+        { UISettingsWindow.Switch.MuteInBackground, UserLocalSettingsSystem.MuteInBackgroundKey, true },
+        { UISettingsWindow.Switch.Reminder, UserLocalSettingsSystem.ReminderEnabledKey, true },
+        { UISettingsWindow.Switch.Analytics, UserLocalSettingsSystem.AnalyticsEnabledKey, true },
+        { UISettingsWindow.Switch.ScreenShake, UserLocalSettingsSystem.ScreenShakeKey, true },
+        { UISettingsWindow.Switch.ReducedMotion, UserLocalSettingsSystem.ReducedMotionKey, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void ASwitchShowsItsSettingAndAPressStoresTheOtherValueAtOnce(UISettingsWindow.Switch which, string key, bool defaultValue)
+    {
+        var window = Open();
+        game.Click(window.comfortButton!);
+        var row = window.switchButtons[(int)which];
+        var tick = window.switchChecks[(int)which];
+
+        Assert.Equal(defaultValue, tick.ActiveSelf);
+        Assert.False(Engine.Prefs.HasKey(key));
+
+        game.Click(row);
+
+        Assert.Equal(!defaultValue, window.SettingOf(which).Value);
+        Assert.Equal(!defaultValue, tick.ActiveSelf);
+        Assert.Equal(defaultValue ? 0 : 1, Engine.Prefs.GetInt(key));
+
+        window.CloseWindow();
+        window = Open();
+        Assert.Equal(!defaultValue, window.switchChecks[(int)which].ActiveSelf);
+    }
+
+    [Fact]
+    public void ANotationPressRewritesTheMoneyAtOnceAndIsStored()
+    {
+        var window = Open();
+        game.Click(window.comfortButton!);
+        var notations = new[] { "+1.23M", "+1.23e6", "+1 234 567" };
+
+        for (var i = 2; i >= 0; i--)
+        {
+            game.Click(window.notationButtons[i]);
+            Assert.Equal(i, Engine.Prefs.GetInt(UserLocalSettingsSystem.NumberNotationKey));
+            Assert.Equal([i], window.notationChecks.Select((c, n) => (c, n)).Where(x => x.c.ActiveSelf).Select(x => x.n));
+            Assert.Equal(notations[i] + SimpleUtils.CurrencySign, SimpleUtils.GetFormatedMoney(1234567));
+        }
+    }
+
+    [Fact]
+    public void TheStatisticsPageShowsWhatThePlayerHasDone()
+    {
+        var player = game.Player;
+        player.TapStat.Value = 1234567;
+        player.CoinsEarnedStat.Value = 9876;
+        player.LevelIndex.Value = 4;
+        player.OwnedChests.AddValue(0);
+        player.OwnedChests.AddValue(3);
+        player.ClashesWonStat.Value = 5;
+        player.ClashesLostStat.Value = 2;
+        player.TimeAwayPaidStat.Value = (9 * 60 + 5) * 60_000L;
+        var window = Open();
+
+        game.Click(window.statisticsButton!);
+
+        Assert.Equal(
+            ["1 234 567", "9 876" + SimpleUtils.CurrencySign, player.Monsters.GetValues().Count.ToString(CultureInfo.InvariantCulture), "5", "2", "5", "2", "0 min", "9 h 5 min"],
+            window.statisticsValues.Select(t => t.Value));
+    }
+
+    [Fact]
+    public void EveryTextOfEveryPageStaysInsideItsBoxInBothLanguages()
+    {
+        var window = Open();
+        game.Click(window.saveButton!);
+        game.Click(window.exportButton!);
+        var overflowing = new List<string>();
+        foreach (var click in new[] { window.engButton!, window.ruButton! })
+        {
+            game.Click(click);
+            foreach (var page in window.pages)
+            {
+                foreach (var text in page.GetComponentsInChildren<Text>(includeInactive: true))
+                {
+                    var box = text.RectTransform;
+                    var tooWide = !text.Wrap && text.PreferredWidth > box.Width + 0.5f;
+                    var tooTall = text.PreferredHeight > box.Height + 0.5f;
+                    if (text.Value.Length > 0 && (tooWide || tooTall))
+                    {
+                        overflowing.Add(text.Node.Name + " \"" + text.Value + "\"");
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(overflowing);
+    }
+
+    [Fact]
+    public void TheVersionLabelShowsTheAppsVersionInTheLanguage()
+    {
+        var window = Open();
+        Assert.Equal("Version " + Engine.App.Version, window.versionText!.Value);
+
+        game.Click(window.ruButton!);
+
+        Assert.Equal("Версия " + Engine.App.Version, window.versionText.Value);
     }
 
     [Fact]

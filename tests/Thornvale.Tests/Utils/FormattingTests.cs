@@ -47,6 +47,32 @@ public class FormattingTests
     }
 
     [Theory]
+    [InlineData(0L, true, "+0", "+0")]
+    [InlineData(999L, false, "999", "999")]
+    [InlineData(1000L, false, "1.00e3", "1 000")]
+    [InlineData(-1234L, true, "-1.23e3", "-1 234")]
+    [InlineData(9999L, false, "1.00e4", "9 999")]
+    [InlineData(1234567L, true, "+1.23e6", "+1 234 567")]
+    [InlineData(2500000000000L, false, "2.50e12", "2 500 000 000 000")]
+    [InlineData(long.MinValue, true, "-9.22e18", "-9 223 372 036 854 775 808")]
+    public void TheOtherNotationsWriteScientificOrEveryDigitAndTheDefaultStaysTheShortLetters(long money, bool useSign, string scientific, string full)
+    {
+        var shortText = SimpleUtils.GetNotatedValue(money, useSign, NumberNotation.Short);
+        Assert.Equal(shortText + Coins, SimpleUtils.GetFormatedMoney(money, useSign));
+        try
+        {
+            SimpleUtils.Notation = NumberNotation.Scientific;
+            Assert.Equal(scientific + Coins, SimpleUtils.GetFormatedMoney(money, useSign));
+            SimpleUtils.Notation = NumberNotation.Full;
+            Assert.Equal(full + Coins, SimpleUtils.GetFormatedMoney(money, useSign));
+        }
+        finally
+        {
+            SimpleUtils.Notation = NumberNotation.Short;
+        }
+    }
+
+    [Theory]
     [InlineData(0L, "0")]
     [InlineData(999L, "999")]
     [InlineData(1000L, "1 000")]
