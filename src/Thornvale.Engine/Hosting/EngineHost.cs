@@ -621,6 +621,16 @@ public sealed class EngineHost : IEngineHost, IDisposable
         {
             EngineLog.Error(exception);
         }
+
+        // A reminder still to come is shown by the system after the game, where it can.
+        try
+        {
+            Services.Notifications.OnApplicationQuit();
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Error(exception);
+        }
     }
 
     // A failed async step that nobody awaits is only seen when its task is collected; log it on the main thread.
