@@ -27,19 +27,7 @@ public static unsafe class PngCheck
             throw new InvalidDataException("the PNG file is cut short (it has no end chunk)");
         }
 
-        Image image;
-        fixed (byte* data = png)
-        fixed (byte* type = ".png\0"u8)
-        {
-            image = Raylib.LoadImageFromMemory((sbyte*)type, data, png.Length);
-        }
-
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-        {
-            Raylib.UnloadImage(image);
-            throw new InvalidDataException("the PNG file's picture data is damaged");
-        }
-
+        var image = Load(png);
         try
         {
             width = image.Width;
