@@ -11,8 +11,15 @@ internal static class Program
     //   the release the README publishes to out/thornvale)
     // xvfb-run -a bash -c 'openbox & sleep 1; dotnet run -c Release --project bench/Thornvale.Benchmarks -- --cpu [desktop dll] [seconds]'
     //   (the process's CPU in front, behind another window and minimised, beside a bare Raylib loop; see CpuCheck)
+    // xvfb-run -a dotnet run -c Release --project bench/Thornvale.Benchmarks -- --release-startup NATIVE R2R BARE_C [ROUNDS]
+    //   (the native and ReadyToRun releases' loading window against bare Raylib-cs and bare C, interleaved; docs/engine.md)
     private static int Main(string[] args)
     {
+        if (args.Length >= 4 && args[0] == "--release-startup")
+        {
+            return ReleaseStartupCheck.Run(args[1], args[2], args[3], args.Length > 4 && int.TryParse(args[4], out var rounds) && rounds > 0 ? rounds : 7);
+        }
+
         if (args.Length >= 1 && args[0] == "--startup")
         {
             return StartupCheck.Run(args.Length > 1 ? args[1] : StartupCheck.ReleaseDll);

@@ -35,18 +35,22 @@ internal static class StartupCheck
         var bare = new List<double>();
         var first = new List<double>();
         var loading = new List<double>();
+        var battle = new List<double>();
         for (var i = 0; i < Starts; i++)
         {
             bare.Add(Start(self, "--bare-window").First);
             var game = Start(desktopDll, null);
             first.Add(game.First);
             loading.Add(game.WithText);
+            battle.Add(game.Battle);
         }
 
         Console.WriteLine("bare Raylib, first frame:     " + Describe(bare));
         Console.WriteLine("the game, first frame:        " + Describe(first));
         Console.WriteLine("the game, the loading window: " + Describe(loading));
+        Console.WriteLine("the game, the first battle frame: " + Describe(battle));
         Console.WriteLine(FormattableString.Invariant($"loading window / bare first frame (medians): {Median(loading) / Median(bare):F2}x"));
+        Console.WriteLine(FormattableString.Invariant($"first battle frame / bare first frame (medians): {Median(battle) / Median(bare):F2}x"));
         return 0;
     }
 
@@ -65,7 +69,10 @@ internal static class StartupCheck
         return 0;
     }
 
-    static (double First, double WithText) Start(string dll, string? argument)
+    // The game says when its battle stands; the first frame shown after that is the battle's.
+    const string BattleMark = ": battle running";
+
+    static (double First, double WithText, double Battle) Start(string dll, string? argument)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
@@ -75,13 +82,26 @@ internal static class StartupCheck
         }
 
         info.Environment["THORNVALE_FRAME_TRACE"] = "1";
+
+        // The same allocator thresholds on both sides: the driver's per-frame buffer is not mapped afresh in one and
+        // kept in the other.
+        info.Environment["MALLOC_TRIM_THRESHOLD_"] = "268435456";
+        info.Environment["MALLOC_MMAP_THRESHOLD_"] = "33554432";
         var first = double.NaN;
         var withText = double.NaN;
+        var battle = double.NaN;
+        var battleRunning = argument != null;
         var done = new TaskCompletionSource();
         var clock = Stopwatch.StartNew();
         using var process = new Process { StartInfo = info };
         process.ErrorDataReceived += (_, line) =>
         {
+            if (line.Data != null && line.Data.EndsWith(BattleMark, StringComparison.Ordinal))
+            {
+                battleRunning = true;
+                return;
+            }
+
             if (line.Data == null || !line.Data.StartsWith(Marker, StringComparison.Ordinal))
             {
                 return;
@@ -96,6 +116,11 @@ internal static class StartupCheck
             if (!line.Data.Contains(" 0 texts", StringComparison.Ordinal) && double.IsNaN(withText))
             {
                 withText = at;
+            }
+
+            if (battleRunning && double.IsNaN(battle))
+            {
+                battle = argument == null ? at : double.NaN;
                 done.TrySetResult();
             }
         };
@@ -116,7 +141,7 @@ internal static class StartupCheck
             process.Kill();
         }
 
-        return (first, withText);
+        return (first, withText, battle);
     }
 
     static double Median(List<double> values)

@@ -52,6 +52,8 @@ internal sealed class BenchGame : IDisposable
             Seed = 1,
             Services = new NoOutsideServices(),
         });
+        // As the desktop's start does: the texts, the cover and the font's atlases got ready ahead.
+        ThornvaleScenes.PrepareFirstFrame(host);
         ThornvaleScenes.Register(host);
         _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex, false);
         return new BenchGame(folder, window, timed, host);

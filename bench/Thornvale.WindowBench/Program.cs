@@ -16,7 +16,9 @@ namespace Thornvale.WindowBench;
 /// window against bare drawing of the same frame, and the time from process start
 /// to the first battle frame. Run it under a display (Xvfb will do) on an otherwise idle machine:
 /// <code>dotnet run -c Release --project bench/Thornvale.WindowBench -- [--frames 600] [--starts 5] [--phases]</code>
-/// <c>--phases</c> splits the engine's frame into the platform's poll, the engine's own work and the drawing.
+/// <c>--phases</c> splits the engine's frame into the platform's poll, the engine's own work and the drawing;
+/// <c>--moments</c> times the first dungeon entry, clash and windows (<see cref="Moments"/>); <c>--coins</c> three hundred
+/// flying coins against bare replays of them (<see cref="Coins"/>).
 /// </summary>
 internal static class Program
 {
@@ -27,6 +29,17 @@ internal static class Program
 
     static int Main(string[] args)
     {
+        CpuClock.SetAllocatorThresholds();
+        if (args.Contains("--moments"))
+        {
+            return Moments.Run();
+        }
+
+        if (args.Contains("--coins"))
+        {
+            return Coins.Run(Option(args, "--frames", 300));
+        }
+
         if (args.Contains(FirstFrameOption))
         {
             return FirstFrame();

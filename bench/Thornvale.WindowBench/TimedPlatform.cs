@@ -87,6 +87,8 @@ internal sealed class TimedPlatform(RaylibPlatform inner, bool timeText) : IPlat
 
     public void EnsureTexture(Texture texture) => Inner.EnsureTexture(texture);
 
+    public void PrepareTexture(Texture texture) => Inner.PrepareTexture(texture);
+
     public void ReleaseTexture(Texture texture) => Inner.ReleaseTexture(texture);
 
     public void EnsureFont(Font font) => Inner.EnsureFont(font);

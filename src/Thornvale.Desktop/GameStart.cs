@@ -25,18 +25,19 @@ internal sealed class GameStart
     EngineHost? host;
     ExceptionDispatchInfo? failure;
 
-    GameStart(EngineLog log, string dataPath, LogSink sink)
+    GameStart(EngineLog log, DataFolderLock folderLock, LogSink sink)
     {
         this.log = log;
-        this.dataPath = dataPath;
+        this.folderLock = folderLock;
+        dataPath = folderLock.Folder;
         this.sink = sink;
         thread = new Thread(Build) { Name = "Game start", IsBackground = true };
     }
 
-    /// <summary>Starts building on the worker thread.</summary>
-    public static GameStart Begin(EngineLog log, string dataPath, LogSink sink)
+    /// <summary>Starts building on the worker thread; the start owns <paramref name="folderLock"/> from now on.</summary>
+    public static GameStart Begin(EngineLog log, DataFolderLock folderLock, LogSink sink)
     {
-        var start = new GameStart(log, dataPath, sink);
+        var start = new GameStart(log, folderLock, sink);
         start.thread.Start();
         return start;
     }
@@ -78,8 +79,7 @@ internal sealed class GameStart
 
             // Taken before anything is written: a second game on the same folder keeps its hands off every file,
             // the log included, and says so in its window and on the terminal.
-            folderLock = DataFolderLock.Acquire(dataPath);
-            var ownsFolder = folderLock.State != DataFolderLockState.HeldByAnotherInstance;
+            var ownsFolder = folderLock!.State != DataFolderLockState.HeldByAnotherInstance;
             sink.Open(ownsFolder ? LogFile.Open(dataPath) : null);
             StartupTrace.Mark("folder locked, log open");
 

@@ -36,7 +36,7 @@ internal sealed class LogFile : IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine("The log file cannot be written: " + exception.Message);
+            LogSink.TryWriteLine(Console.Error, "The log file cannot be written: " + exception.Message);
             return null;
         }
     }
@@ -69,7 +69,7 @@ internal sealed class LogFile : IDisposable
         {
             // A full disk must not stop the game; the terminal still has the lines.
             broken = true;
-            terminal.WriteLine("The log file stopped: " + exception.Message);
+            LogSink.TryWriteLine(terminal, "The log file stopped: " + exception.Message);
         }
     }
 
@@ -85,7 +85,7 @@ internal sealed class LogFile : IDisposable
             if (!broken)
             {
                 broken = true;
-                terminal.WriteLine("The log file stopped: " + exception.Message);
+                LogSink.TryWriteLine(terminal, "The log file stopped: " + exception.Message);
             }
         }
     }

@@ -6,7 +6,8 @@ namespace Thornvale.Desktop;
 /// Where the engine log's lines go: the terminal at once, and the log file once the start has taken the data
 /// folder and opened it. Lines from before that (Raylib's, while the window opens) wait in memory and go into the
 /// file first, in order; without a file (another game holds the folder) they stay on the terminal only. Lines
-/// come from the main thread and the start's worker at once.
+/// come from the main thread and the start's worker at once. A terminal that cannot be written (a full disk under a
+/// redirection, a closed descriptor) drops the line: a log is never worth stopping the game.
 /// </summary>
 internal sealed class LogSink : IDisposable
 {
@@ -59,7 +60,7 @@ internal sealed class LogSink : IDisposable
     {
         lock (gate)
         {
-            terminal.WriteLine(line.ToString());
+            TryWriteLine(terminal, line.ToString());
             if (early != null)
             {
                 early.Add(line);
@@ -68,6 +69,20 @@ internal sealed class LogSink : IDisposable
             {
                 file?.Write(line);
             }
+        }
+    }
+
+    /// <summary>Writes one line to <paramref name="writer"/>; false, the line dropped, when it cannot be written.</summary>
+    internal static bool TryWriteLine(TextWriter writer, string text)
+    {
+        try
+        {
+            writer.WriteLine(text);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return false;
         }
     }
 

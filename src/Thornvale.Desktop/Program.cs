@@ -17,21 +17,30 @@ internal static class Program
         StartupTrace.Mark("main entered");
         DesktopWindow.PrepareProcess();
         var log = new EngineLog();
-        var dataPath = AppFolders.DefaultDataPath();
 
-        // The data folder is taken and the log file opened on the start's worker while the window opens; Raylib's
-        // lines meanwhile wait for the file (and are on the terminal at once).
+        // The log file is opened on the start's worker while the window opens; Raylib's lines meanwhile wait for the
+        // file (and are on the terminal at once).
         using var sink = new LogSink();
-        log.Sink = sink.Write;
+        var crash = new CrashReport();
+        log.Sink = line => { crash.Remember(line); sink.Write(line); };
+        log.Info(CrashReport.About);
+        crash.WatchOtherThreads(log, () => sink.FilePath);
         RaylibLog.Install(log);
+        if (!FindFolders(log, sink, out var dataPath, out var configPath))
+        {
+            return 1;
+        }
 
-        // Opening the window is most of the start's wait; the game is built meanwhile on a worker thread.
-        var start = GameStart.Begin(log, dataPath, sink);
+        // The folder is taken first (a lock file, no wait): a second game touches none of the player's files, the
+        // window's place among them. Opening the window is most of the start's wait; the game is built meanwhile.
+        var folderLock = DataFolderLock.Acquire(dataPath);
+        var start = GameStart.Begin(log, folderLock, sink);
         DesktopWindow window;
         try
         {
             // The window comes back where the player left it; its place is kept beside the settings.
-            window = new DesktopWindow(remembered: new WindowPlacementFile(AppFolders.DefaultConfigPath(), new DurableFileStore(), log));
+            var secondGame = folderLock.State == DataFolderLockState.HeldByAnotherInstance;
+            window = new DesktopWindow(remembered: new WindowPlacementFile(configPath, new DurableFileStore(), log, secondGame));
         }
         catch (InvalidOperationException exception)
         {
@@ -40,9 +49,11 @@ internal static class Program
             return 1;
         }
 
+        var exitCode = 0;
         using (window)
         {
             StartupTrace.Mark("window open");
+            WindowIcon.Set(WindowIcon.Files(Path.Combine(AppContext.BaseDirectory, "Icon")), log);
 
             // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
@@ -65,23 +76,68 @@ internal static class Program
             }
 
             using (platform)
-            using (host)
             {
-                platform.Attach(window);
-                waitingPlatform = platform;
-                StartupTrace.Mark("game handed to the main thread");
-                while (host.RunFrame())
+                try
                 {
-                    if (stopAsked)
+                    platform.Attach(window);
+                    waitingPlatform = platform;
+                    StartupTrace.Mark("game handed to the main thread");
+                    while (host.RunFrame())
                     {
-                        host.RequestQuit();
+                        if (stopAsked)
+                        {
+                            host.RequestQuit();
+                        }
                     }
                 }
+                catch (Exception exception)
+                {
+                    // The host is left as it is: its shutdown would pause the game, and a pause saves it, broken.
+                    var report = crash.Report(log, sink.FilePath, exception);
+                    ShowCrash(window, report);
+                    return CrashReport.ExitStatus;
+                }
+
+                exitCode = host.App.ExitCode;
+                host.Dispose();
             }
         }
 
         RaylibLog.Uninstall();
-        return 0;
+        return exitCode;
+    }
+
+    /// <summary>
+    /// The data and settings folders; false, after saying why on the terminal and in a window, when there is nowhere
+    /// to keep them (no home folder): nothing is then written anywhere, the current folder included.
+    /// </summary>
+    static bool FindFolders(EngineLog log, LogSink sink, out string dataPath, out string configPath)
+    {
+        try
+        {
+            dataPath = AppFolders.DefaultDataPath();
+            configPath = AppFolders.DefaultConfigPath();
+            return true;
+        }
+        catch (InvalidOperationException exception)
+        {
+            dataPath = configPath = "";
+            sink.Open(null);
+            log.Error("The game cannot start: " + exception.Message);
+            try
+            {
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+                using var window = new DesktopWindow();
+                var font = Path.Combine(AppFolders.DefaultResourcesPath(), Game.ThornvaleScenes.FontPath + ".ttf");
+                window.ShowMessage("Thornvale cannot start", [exception.Message, "Nothing was written."], () => stopAsked, font);
+            }
+            catch (InvalidOperationException)
+            {
+                // No window either: the terminal has the reason.
+            }
+
+            return false;
+        }
     }
 
     /// <summary>What the window says when the start failed before the game could draw: the reason, and where the details are.</summary>
@@ -91,6 +147,20 @@ internal static class Program
         "Your progress is kept as it was. Installing the game again should mend its files.",
         logPath != null ? "The details are in " + logPath : "The details were written to the terminal.",
     ];
+
+    // The window may be what failed: then the crash file and the terminal are all there is.
+    static void ShowCrash(DesktopWindow window, string? report)
+    {
+        try
+        {
+            var font = Path.Combine(AppFolders.DefaultResourcesPath(), Game.ThornvaleScenes.FontPath + ".ttf");
+            window.ShowMessage("Thornvale has stopped", CrashReport.WindowLines(report), () => stopAsked, font);
+        }
+        catch (Exception exception)
+        {
+            Console.Error.WriteLine("The crash could not be shown in the window: " + exception.Message);
+        }
+    }
 
     // Runs on a signal thread: only a flag, which the frame loop reads.
     static void AskToStop(PosixSignalContext context)

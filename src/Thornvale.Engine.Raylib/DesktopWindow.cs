@@ -268,7 +268,8 @@ public sealed class DesktopWindow : IDisposable
 
     static Raylib_cs.Font LoadMessageFont(string? fontFile)
     {
-        if (fontFile != null && File.Exists(fontFile))
+        // The message may be about this very font being damaged: the native loader sees only a font that passes the check.
+        if (fontFile != null && File.Exists(fontFile) && IsSafeFont(fontFile))
         {
             var font = Raylib.LoadFontEx(fontFile, 48, null, 0);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
@@ -279,6 +280,18 @@ public sealed class DesktopWindow : IDisposable
         }
 
         return Raylib.GetFontDefault();
+    }
+
+    static bool IsSafeFont(string fontFile)
+    {
+        try
+        {
+            return AssetCheck.FontProblem(File.ReadAllBytes(fontFile)) == null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     static float DrawRows(Raylib_cs.Font font, string text, float size, float spacing, int width, int left, float y, Raylib_cs.Color color)

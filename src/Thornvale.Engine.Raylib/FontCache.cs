@@ -79,15 +79,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         var advanceScale = size / face.MetricsBaseSize;
         var scale = size / atlas.BaseSize;
         var padding = atlas.GlyphPadding;
-        var penX = lineTopLeft.X;
-        var top = lineTopLeft.Y + ((LineFactor - 1f) * size * 0.5f);
-        if (raylibRotation == 0f)
-        {
-            // Whole pixels for an upright run: a glyph drawn at its atlas size then maps texel to pixel, unblurred.
-            penX = MathF.Round(penX);
-            top = MathF.Round(top);
-        }
-
+        var (penX, top) = PenStart(lineTopLeft, size, raylibRotation);
         penX += offset.X;
         top += offset.Y;
         pivot += offset;
@@ -114,6 +106,69 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
             penX += face.MetricsAdvance(index) * advanceScale;
         }
+    }
+
+    /// <summary>
+    /// Draws the outline of a run, <paramref name="width"/> pixels round its glyphs, as one quad per glyph from the
+    /// glyphs grown by that width (<see cref="OutlineAtlas"/>), placed as <see cref="Draw"/> places the face. False when
+    /// that atlas is not made yet (it is then being made on a pool thread) or cannot be: the caller draws the outline
+    /// another way this time.
+    /// </summary>
+    public bool DrawOutline(Font? font, ReadOnlySpan<char> text, float size, Vector2 lineTopLeft, Vector2 pivot, float raylibRotation, RlColor tint, float width)
+    {
+        if (size <= 0f || text.Length == 0)
+        {
+            return true;
+        }
+
+        var face = FaceOf(font);
+        var index = face.IndexFor(size);
+        ref readonly var atlas = ref face.Atlas(index);
+        var scale = size / atlas.BaseSize;
+        var outline = face.Outline(index, width / scale);
+        if (outline == null)
+        {
+            return false;
+        }
+
+        var advanceScale = size / face.MetricsBaseSize;
+        var pad = outline.Pad;
+        var (penX, top) = PenStart(lineTopLeft, size, raylibRotation);
+
+        var cells = outline.Cells;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (char.IsLowSurrogate(c))
+            {
+                continue;
+            }
+
+            var glyphIndex = face.GlyphOf(c);
+            if (c != ' ' && c != '\u00A0' && glyphIndex < atlas.GlyphCount && glyphIndex < cells.Length)
+            {
+                var cell = cells[glyphIndex];
+                var glyph = atlas.Glyphs[glyphIndex];
+                var source = new Rectangle(cell.X, cell.Y, cell.Width, cell.Height);
+                var x = penX + ((glyph.OffsetX - pad) * scale);
+                var y = top + ((glyph.OffsetY - pad) * scale);
+                var destination = new Rectangle(pivot.X, pivot.Y, cell.Width * scale, cell.Height * scale);
+                Raylib.DrawTexturePro(outline.Texture, source, destination, new Vector2(pivot.X - x, pivot.Y - y), raylibRotation, tint);
+            }
+
+            penX += face.MetricsAdvance(glyphIndex) * advanceScale;
+        }
+
+        return true;
+    }
+
+    // Where a run's first glyph box starts: the line's top-left, down by half the gap between lines; on whole pixels
+    // for an upright run, so a glyph drawn at its atlas size maps texel to pixel, unblurred.
+    static (float PenX, float Top) PenStart(Vector2 lineTopLeft, float size, float raylibRotation)
+    {
+        var penX = lineTopLeft.X;
+        var top = lineTopLeft.Y + ((LineFactor - 1f) * size * 0.5f);
+        return raylibRotation == 0f ? (MathF.Round(penX), MathF.Round(top)) : (penX, top);
     }
 
     static float Advance(in RlFont font, int index)
@@ -196,6 +251,11 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         readonly RlFont[] atlases = new RlFont[Sizes.Length];
         readonly bool[] loaded = new bool[Sizes.Length];
         readonly Task<RasterAtlas?>?[] rasterising = new Task<RasterAtlas?>?[Sizes.Length];
+
+        // Each atlas's coverage (kept from its rasterising, for outlines grown from it) and its grown outlines by
+        // width in quarters of an atlas pixel.
+        readonly Coverage?[] coverages = new Coverage?[Sizes.Length];
+        readonly Dictionary<(int Atlas, int Quarters), GrownOutline> outlines = [];
         int[]? advances;
         bool advancesRead;
         bool failed;
@@ -273,6 +333,28 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             rasterising[index] = Task.Run(() => RasterAtlas.Make(data, size));
         }
 
+        /// <summary>
+        /// The outline of atlas <paramref name="index"/> grown by <paramref name="radius"/> atlas pixels, uploaded; null
+        /// while it is made on a pool thread (started here) or when it cannot be made (an atlas not rasterised ahead, too
+        /// wide an outline).
+        /// </summary>
+        public GrownOutline? Outline(int index, float radius)
+        {
+            var quarters = (int)MathF.Round(radius * 4f);
+            if (quarters <= 0 || radius > OutlineAtlas.MaxRadius || coverages[index] is not { } coverage)
+            {
+                return null;
+            }
+
+            if (!outlines.TryGetValue((index, quarters), out var outline))
+            {
+                outline = new GrownOutline(Task.Run(() => GrownOutline.Make(coverage, quarters / 4f)));
+                outlines[(index, quarters)] = outline;
+            }
+
+            return outline.Ready() ? outline : null;
+        }
+
         public ref readonly RlFont Atlas(int index)
         {
             if (!loaded[index])
@@ -288,17 +370,18 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
             return ref atlases[index];
         }
 
-        // An atlas rasterised ahead is uploaded; null when there is none (or it did not come out), and it is made here.
+        // An atlas rasterised ahead, or now when it was not, is uploaded; null when it did not come out (Raylib's own
+        // loading then makes it, and says what is wrong).
         RlFont? Upload(int index)
         {
             var task = rasterising[index];
-            if (task == null)
+            rasterising[index] = null;
+            if (task == null && (bytes == null || failed))
             {
                 return null;
             }
 
-            rasterising[index] = null;
-            var raster = task.GetAwaiter().GetResult();
+            var raster = task != null ? task.GetAwaiter().GetResult() : RasterAtlas.Make(bytes!, Sizes[index]);
             if (raster == null || failed)
             {
                 raster?.Free();
@@ -307,6 +390,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
             var texture = Raylib.LoadTextureFromImage(raster.Atlas);
             Raylib.UnloadImage(raster.Atlas);
+            coverages[index] = raster.Coverage;
             if (texture.Id == 0)
             {
                 raster.FreeGlyphs();
@@ -368,6 +452,13 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
                     task.GetAwaiter().GetResult()?.Free();
                 }
             }
+
+            foreach (var outline in outlines.Values)
+            {
+                outline.Dispose();
+            }
+
+            outlines.Clear();
 
             // Raylib is asked only about atlases it made: a font never drawn (no window yet) needs no OpenGL to go.
             for (var i = 0; i < atlases.Length; i++)
@@ -437,6 +528,9 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
 
         public required int GlyphCount { get; init; }
 
+        /// <summary>The atlas's coverage, for outlines; null when the atlas is not in the rasteriser's usual format.</summary>
+        public Coverage? Coverage { get; init; }
+
         // Null when the font's data cannot be rasterised: the main thread then loads it as it would, and says so.
         public static RasterAtlas? Make(byte[] bytes, int size)
         {
@@ -463,7 +557,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
                 return null;
             }
 
-            return new RasterAtlas { Glyphs = glyphs, Recs = recs, Atlas = atlas, GlyphCount = codepoints.Length };
+            return new RasterAtlas { Glyphs = glyphs, Recs = recs, Atlas = atlas, GlyphCount = codepoints.Length, Coverage = Coverage.Of(atlas, recs, codepoints.Length) };
         }
 
         /// <summary>The glyphs and their places, once the atlas picture is freed (its upload failed).</summary>
@@ -477,6 +571,116 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
         {
             Raylib.UnloadImage(Atlas);
             FreeGlyphs();
+        }
+    }
+
+    /// <summary>An atlas's coverage, one byte a pixel, and its glyphs' boxes: what outlines are grown from.</summary>
+    sealed class Coverage
+    {
+        public required byte[] Alpha { get; init; }
+
+        public required int Width { get; init; }
+
+        public required int Height { get; init; }
+
+        public required OutlineAtlas.Cell[] Boxes { get; init; }
+
+        // Raylib's rasteriser gives grey and alpha per pixel, the grey always white: the alpha is the coverage.
+        public static Coverage? Of(Image atlas, Rectangle* recs, int count)
+        {
+            if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                return null;
+            }
+
+            var pixels = atlas.Width * atlas.Height;
+            var source = new ReadOnlySpan<byte>(atlas.Data, pixels * 2);
+            var alpha = new byte[pixels];
+            for (var i = 0; i < pixels; i++)
+            {
+                alpha[i] = source[(i * 2) + 1];
+            }
+
+            var boxes = new OutlineAtlas.Cell[count];
+            for (var i = 0; i < count; i++)
+            {
+                boxes[i] = new OutlineAtlas.Cell((int)recs[i].X, (int)recs[i].Y, (int)MathF.Ceiling(recs[i].Width), (int)MathF.Ceiling(recs[i].Height));
+            }
+
+            return new Coverage { Alpha = alpha, Width = atlas.Width, Height = atlas.Height, Boxes = boxes };
+        }
+    }
+
+    /// <summary>An outline atlas being made on a pool thread, then uploaded on the main thread at its first draw after that.</summary>
+    sealed class GrownOutline(Task<(OutlineAtlas Atlas, byte[] GrayAlpha)> making) : IDisposable
+    {
+        bool uploaded;
+        bool failed;
+
+        public Texture2D Texture { get; private set; }
+
+        public OutlineAtlas.Cell[] Cells { get; private set; } = [];
+
+        public int Pad { get; private set; }
+
+        public bool Ready()
+        {
+            if (uploaded)
+            {
+                return true;
+            }
+
+            if (failed || !making.IsCompleted)
+            {
+                return false;
+            }
+
+            if (!making.IsCompletedSuccessfully)
+            {
+                failed = true;
+                return false;
+            }
+
+            var (atlas, grayAlpha) = making.Result;
+            fixed (byte* data = grayAlpha)
+            {
+                Texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+            }
+
+            if (Texture.Id == 0)
+            {
+                failed = true;
+                return false;
+            }
+
+            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+            Cells = atlas.Cells;
+            Pad = atlas.Pad;
+            uploaded = true;
+            return true;
+        }
+
+        // Grown and put in the atlases' own pixel format (white, the coverage as alpha) on a pool thread.
+        public static (OutlineAtlas Atlas, byte[] GrayAlpha) Make(Coverage coverage, float radius)
+        {
+            var atlas = OutlineAtlas.Make(coverage.Alpha, coverage.Width, coverage.Height, coverage.Boxes, radius);
+            var grayAlpha = new byte[atlas.Coverage.Length * 2];
+            for (var i = 0; i < atlas.Coverage.Length; i++)
+            {
+                grayAlpha[i * 2] = 255;
+                grayAlpha[(i * 2) + 1] = atlas.Coverage[i];
+            }
+
+            return (atlas, grayAlpha);
+        }
+
+        public void Dispose()
+        {
+            if (uploaded)
+            {
+                Raylib.UnloadTexture(Texture);
+                uploaded = false;
+            }
         }
     }
 }

@@ -25,6 +25,8 @@ public static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnTrace);
     }
 
+    const string PictureDecoded = "IMAGE: Data loaded successfully";
+
     /// <summary>Stops forwarding; Raylib's later lines are dropped.</summary>
     public static void Uninstall() => sink = null;
 
@@ -40,6 +42,14 @@ public static unsafe class RaylibLog
         try
         {
             var text = Format(format, args);
+
+            // Pictures are decoded on pool threads from the start, also while the window opens and Raylib still says
+            // everything: a line for each of them would only bury the start-up lines a bug report needs.
+            if (level == (int)TraceLogLevel.Info && text.StartsWith(PictureDecoded, StringComparison.Ordinal))
+            {
+                return;
+            }
+
             var line = "raylib: " + text;
             if (level >= (int)TraceLogLevel.Error)
             {

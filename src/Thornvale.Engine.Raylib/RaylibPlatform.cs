@@ -27,7 +27,7 @@ public interface IInputScript
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IDisposable
 {
-    static readonly (Key Key, KeyboardKey Raylib)[] keyMap =
+    internal static readonly (Key Key, KeyboardKey Raylib)[] keyMap =
     [
         (Key.Escape, KeyboardKey.Escape),
         (Key.Enter, KeyboardKey.Enter),
@@ -43,15 +43,36 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         (Key.F11, KeyboardKey.F11),
         (Key.F12, KeyboardKey.F12),
         (Key.L, KeyboardKey.L),
+        (Key.S, KeyboardKey.S),
+        (Key.D, KeyboardKey.D),
         (Key.Digit1, KeyboardKey.One),
         (Key.Digit1, KeyboardKey.Kp1),
         (Key.Digit2, KeyboardKey.Two),
         (Key.Digit2, KeyboardKey.Kp2),
     ];
 
-    // The atlases rasterised as soon as a font is asked for: those the loading window and the battle draw from at the
+    internal static readonly (PadButton Button, GamepadButton Raylib)[] padMap =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    ];
+
+    // A stick at rest is seldom at exactly 0: below this it reads 0.
+    const float StickDeadZone = 0.25f;
+
+    // The atlases rasterised as soon as a font is asked for: those the loading window, the battle and its windows draw from at the
     // window's opening size. Others are made at their first draw.
-    static readonly int[] aheadAtlasSizes = [16, 24, 32, 48, 96];
+    static readonly int[] aheadAtlasSizes = [16, 24, 32, 48, 64, 96];
 
     static readonly Raylib_cs.Color bars = new(8, 8, 12, 255);
 
@@ -70,6 +91,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     Color lastBackground;
     UI.PointerCursor appliedCursor;
     long renders;
+    bool queueTried;
+    int pad = -1;
 
     // The frame drawn and flushed but not yet swapped to the screen, with what its trace line tells.
     bool pending;
@@ -195,27 +218,37 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         else
         {
             var mouse = Raylib.GetMousePosition();
-            input.PointerPosition = new System.Numerics.Vector2(mouse.X - left, height - mouse.Y);
-            input.PointerInWindow = Raylib.IsCursorOnScreen() && mouse.X >= left && mouse.X < left + GameWidthFor(window.Width, height);
-            input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-            input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
-            input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-            input.WheelDelta = Raylib.GetMouseWheelMove();
-
-            // The queue of the frame's presses also holds a key let go again before the frame ended (a quick
-            // tap, a scripted key), which asking whether each key went down would miss. Raylib queues only the
-            // system's first press of a key, not the repeats it sends while the key is held.
-            for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (!queueTried)
             {
-                for (var i = 0; i < keyMap.Length; i++)
+                queueTried = true;
+                var why = InputEventQueue.Install(mouse.X, mouse.Y);
+                log.Info(why == null
+                    ? "Input: every click and key is read from the window's events."
+                    : "Input: the mouse is read once a frame (" + why + "), so a click let go within one frame is missed.");
+            }
+
+            if (InputEventQueue.Installed)
+            {
+                ReadQueue(input, left, height);
+            }
+            else
+            {
+                input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+                input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+
+                // The queue of the frame's presses also holds a key let go again before the frame ended (a quick
+                // tap, a scripted key), which asking whether each key went down would miss. Raylib queues only the
+                // system's first press of a key, not the repeats it sends while the key is held.
+                for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
                 {
-                    if ((int)keyMap[i].Raylib == pressed)
-                    {
-                        input.KeysPressed.Add(keyMap[i].Key);
-                        break;
-                    }
+                    AddKey(input, pressed);
                 }
             }
+
+            input.PointerPosition = new System.Numerics.Vector2(mouse.X - left, height - mouse.Y);
+            input.PointerInWindow = Raylib.IsCursorOnScreen() && mouse.X >= left && mouse.X < left + GameWidthFor(window.Width, height);
+            input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.WheelDelta = Raylib.GetMouseWheelMove();
 
             for (var i = 0; i < keyMap.Length; i++)
             {
@@ -224,6 +257,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
                     input.KeysHeld.Add(keyMap[i].Key);
                 }
             }
+
+            ReadPad(input);
         }
 
         // F11 is the window's own key; the game sees it too. Scripted runs can press it as well.
@@ -240,6 +275,100 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         }
 
         return clock.Frames == 1 || FixedFrameTime <= 0f ? seconds : FixedFrameTime;
+    }
+
+    /// <summary>The frame's queued transitions: each press and release of the left button where it happened, and the keys' presses.</summary>
+    static void ReadQueue(FrameInput input, int left, int height)
+    {
+        var transitions = InputEventQueue.Transitions;
+        for (var i = 0; i < transitions.Length; i++)
+        {
+            var transition = transitions[i];
+            if (transition.IsKey)
+            {
+                if (transition.Down)
+                {
+                    AddKey(input, transition.Code);
+                }
+
+                continue;
+            }
+
+            if (transition.Code != (int)MouseButton.Left)
+            {
+                continue;
+            }
+
+            var at = new System.Numerics.Vector2(transition.X - left, height - transition.Y);
+            if (transition.Down)
+            {
+                input.AddPress(at);
+            }
+            else
+            {
+                input.AddRelease(at);
+            }
+        }
+
+        InputEventQueue.Clear();
+    }
+
+    static void AddKey(FrameInput input, int code)
+    {
+        for (var i = 0; i < keyMap.Length; i++)
+        {
+            if ((int)keyMap[i].Raylib == code)
+            {
+                input.KeysPressed.Add(keyMap[i].Key);
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The first gamepad plugged in: its buttons and left stick. Raylib looks for pads on every poll, so one plugged in
+    /// while the game runs is read from the next frame on, and one pulled out reads as nothing held.
+    /// </summary>
+    void ReadPad(FrameInput input)
+    {
+        if (pad < 0 || !Raylib.IsGamepadAvailable(pad))
+        {
+            var found = -1;
+            for (var i = 0; i < 4 && found < 0; i++)
+            {
+                found = Raylib.IsGamepadAvailable(i) ? i : -1;
+            }
+
+            if (found != pad)
+            {
+                log.Info(found < 0 ? "Gamepad: none plugged in." : "Gamepad: " + Raylib.GetGamepadName_(found) + ".");
+            }
+
+            pad = found;
+        }
+
+        input.PadConnected = pad >= 0;
+        if (pad < 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < padMap.Length; i++)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, padMap[i].Raylib))
+            {
+                input.PadPressed.Add(padMap[i].Button);
+            }
+
+            if (Raylib.IsGamepadButtonDown(pad, padMap[i].Raylib))
+            {
+                input.PadHeld.Add(padMap[i].Button);
+            }
+        }
+
+        var stick = new System.Numerics.Vector2(
+            Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        input.PadStick = stick.Length() < StickDeadZone ? System.Numerics.Vector2.Zero : System.Numerics.Vector2.Clamp(stick, -System.Numerics.Vector2.One, System.Numerics.Vector2.One);
     }
 
     public void SetCursor(UI.PointerCursor cursor)
@@ -290,7 +419,14 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         {
             Present();
         }
+
+        // After the frame is on its way: pictures decoded ahead go to the GPU a piece a frame, not in the frame that
+        // first shows them.
+        textures.UploadAhead(UploadBytesPerFrame);
     }
+
+    // About a millisecond of copying into the software rasteriser's textures.
+    const int UploadBytesPerFrame = 2 * 1024 * 1024;
 
     /// <summary>Shows the frame drawn last if it is still waiting for the swap; nothing when it has been shown.</summary>
     internal void Present()

@@ -16,34 +16,73 @@ public sealed class RaylibRenderer
     readonly SlicePatch[] patches = new SlicePatch[9];
     readonly Vector2[] polygon = new Vector2[FillGeometry.MaxVertices];
 
+    // The drawing order of a grouped run, kept between frames.
+    int[] order = new int[256];
+    bool[] taken = new bool[256];
+
     public RaylibRenderer(TextureCache textures, FontCache fonts)
     {
         this.textures = textures;
         this.fonts = fonts;
     }
 
-    /// <summary>Draws every command, back to front, onto a screen <paramref name="screenHeight"/> pixels high.</summary>
+    /// <summary>
+    /// Draws every command, back to front, onto a screen <paramref name="screenHeight"/> pixels high. A run the list
+    /// marks as one that may be grouped is drawn a texture at a time (<see cref="BatchOrder"/>), so its many small
+    /// items cost a few texture changes.
+    /// </summary>
     public void Draw(DrawList list, int screenHeight)
     {
         var commands = list.Commands;
+        var batch = 0;
+        var nextBatch = list.BatchCount > 0 ? list.Batch(0) : (Start: int.MaxValue, End: int.MaxValue);
         for (var i = 0; i < commands.Length; i++)
         {
-            ref readonly var command = ref commands[i];
-            if (command.Color.A <= 0f)
+            if (i == nextBatch.Start)
             {
+                DrawGrouped(commands, nextBatch.Start, nextBatch.End, screenHeight);
+                i = nextBatch.End - 1;
+                batch++;
+                nextBatch = batch < list.BatchCount ? list.Batch(batch) : (int.MaxValue, int.MaxValue);
                 continue;
             }
 
-            DrawOne(in command, screenHeight);
-            if (command.Glow > 0f)
-            {
-                // A hovered control: its own colour added once more on top, a share of it.
-                var lit = command;
-                lit.Color = new Runtime.Color(command.Color.R * command.Glow, command.Color.G * command.Glow, command.Color.B * command.Glow, command.Color.A);
-                Raylib.BeginBlendMode(BlendMode.Additive);
-                DrawOne(in lit, screenHeight);
-                Raylib.EndBlendMode();
-            }
+            DrawWithGlow(in commands[i], screenHeight);
+        }
+    }
+
+    void DrawGrouped(ReadOnlySpan<DrawCommand> commands, int start, int end, int screenHeight)
+    {
+        var length = end - start;
+        if (order.Length < length)
+        {
+            order = new int[Math.Max(length, order.Length * 2)];
+            taken = new bool[order.Length];
+        }
+
+        BatchOrder.Fill(commands, start, end, order, taken);
+        for (var i = 0; i < length; i++)
+        {
+            DrawWithGlow(in commands[order[i]], screenHeight);
+        }
+    }
+
+    void DrawWithGlow(in DrawCommand command, int screenHeight)
+    {
+        if (command.Color.A <= 0f)
+        {
+            return;
+        }
+
+        DrawOne(in command, screenHeight);
+        if (command.Glow > 0f)
+        {
+            // A hovered control: its own colour added once more on top, a share of it.
+            var lit = command;
+            lit.Color = new Runtime.Color(command.Color.R * command.Glow, command.Color.G * command.Glow, command.Color.B * command.Glow, command.Color.A);
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            DrawOne(in lit, screenHeight);
+            Raylib.EndBlendMode();
         }
     }
 
@@ -248,9 +287,11 @@ public sealed class RaylibRenderer
         fonts.Draw(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, command.Color.ToRaylib());
     }
 
-    // The outline is the run drawn again at every point of a ring as wide as the outline, and of a ring halfway
-    // in once it is wide enough for the glyphs' thin parts to fall between the outer copies. The ring's steps
-    // are close enough that its outer edge shows no scallops: at most a quarter of a pixel deep.
+    // The outline is one quad a glyph from the font's glyphs grown by the outline's width (made once per atlas and
+    // width, on a pool thread). Until that is made, or for an outline too wide for it, the run is drawn again at
+    // every point of a ring as wide as the outline, and of a ring halfway in once it is wide enough for the glyphs'
+    // thin parts to fall between the outer copies; the ring's steps are close enough that its outer edge shows no
+    // scallops: at most a quarter of a pixel deep.
     void DrawTextOutline(in DrawCommand command, float screenHeight)
     {
         var width = command.OutlineWidth;
@@ -262,6 +303,11 @@ public sealed class RaylibRenderer
         var topLeft = new Vector2(command.Destination.X, screenHeight - command.Destination.YMax);
         var pivot = command.IsRotated ? new Vector2(command.Pivot.X, screenHeight - command.Pivot.Y) : topLeft;
         var tint = command.Color.ToRaylib();
+        if (fonts.DrawOutline(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, tint, width))
+        {
+            return;
+        }
+
         var ring = OutlineRing.For(width);
         for (var i = 0; i < ring.Length; i++)
         {

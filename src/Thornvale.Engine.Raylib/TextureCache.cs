@@ -4,19 +4,30 @@ using Thornvale.Runtime.Hosting;
 namespace Thornvale.Runtime.Desktop;
 
 /// <summary>
-/// Turns the engine's textures (PNG or QOI bytes) into GPU textures on first draw, on the main thread, with
-/// bilinear filtering. A picture that cannot be decoded is logged once and then drawn as nothing.
+/// Turns the engine's textures (PNG or QOI bytes) into GPU textures, with bilinear filtering. A picture is decoded on a
+/// pool thread from the moment it is read (<see cref="Prepare"/>), and once decoded it is uploaded a few rows a frame
+/// (<see cref="UploadAhead"/>), so that its first draw costs nothing or only the rows still to come; one never
+/// prepared is decoded at its first draw. A picture that cannot be decoded is logged once and then drawn as nothing.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
     readonly ILog log;
     readonly List<Texture> loaded = [];
-    readonly Dictionary<Texture, Task<(int Width, int Height, byte[] Rgba)>> decoding = [];
+    readonly Dictionary<Texture, Task<DecodedPicture>> decoding = [];
+
+    // The picture being uploaded ahead, row by row, and how many of its rows are on the GPU.
+    Texture? uploading;
+    DecodedPicture? uploadingPicture;
+    Texture2D uploadingGpu;
+    int rowsUploaded;
 
     public TextureCache(ILog log)
     {
         this.log = log;
     }
+
+    /// <summary>The pictures decoding or decoded ahead and not drawn yet.</summary>
+    internal int Waiting => decoding.Count;
 
     /// <summary>The GPU texture of <paramref name="texture"/>, loading it now if needed; Id 0 when it cannot be drawn.</summary>
     public Texture2D Get(Texture texture)
@@ -26,110 +37,145 @@ public sealed unsafe class TextureCache : IDisposable
             return gpu.Value;
         }
 
-        gpu = new GpuTexture(decoding.Remove(texture, out var decoded) ? Upload(texture, decoded) : Load(texture));
+        if (texture == uploading)
+        {
+            UploadRows(int.MaxValue);
+            return ((GpuTexture)texture.Handle!).Value;
+        }
+
+        return Keep(texture, Load(texture));
+    }
+
+    Texture2D Keep(Texture texture, Texture2D value)
+    {
         if (StartupTrace.Enabled)
         {
             StartupTrace.Mark("texture " + texture.Name + " uploaded");
         }
 
-        texture.Handle = gpu;
+        texture.Handle = new GpuTexture(value);
         loaded.Add(texture);
-        return gpu.Value;
+        return value;
     }
 
     /// <summary>
-    /// Starts decoding a QOI picture on a worker thread, so its first draw only uploads it to the GPU (which has to
-    /// happen on the main thread). Other pictures, and one already drawn or under way, are left alone.
+    /// Uploads pictures decoded ahead and not drawn yet, about <paramref name="budgetBytes"/> of them: the main thread
+    /// calls it once a frame, so that a large picture (the dungeon's map) reaches the GPU in pieces over a few frames
+    /// instead of all in the frame that first shows it.
     /// </summary>
-    public void Prepare(Texture texture)
+    public void UploadAhead(int budgetBytes)
     {
-        if (texture.Handle != null || !texture.IsQoi || decoding.ContainsKey(texture))
+        while (budgetBytes > 0)
+        {
+            if (uploading == null && !StartNextUpload())
+            {
+                return;
+            }
+
+            // At least a row of a new picture; otherwise what is left of the budget waits for the next frame.
+            var rowBytes = Math.Max(1, uploadingPicture!.RowBytes);
+            var rows = budgetBytes / rowBytes;
+            if (rows == 0)
+            {
+                if (rowsUploaded > 0)
+                {
+                    return;
+                }
+
+                rows = 1;
+            }
+
+            budgetBytes -= Math.Min(rows, uploadingPicture.Height - rowsUploaded) * rowBytes;
+            UploadRows(rows);
+        }
+    }
+
+    // Takes a picture whose decode is done; one that failed stays for its first draw to report.
+    bool StartNextUpload()
+    {
+        foreach (var (texture, task) in decoding)
+        {
+            if (!task.IsCompletedSuccessfully)
+            {
+                continue;
+            }
+
+            decoding.Remove(texture);
+            var picture = task.Result;
+            var gpu = picture.CreateEmpty();
+            if (gpu.Id == 0)
+            {
+                log.Error("Texture cannot be uploaded: " + texture.Name);
+                picture.Dispose();
+                Keep(texture, default);
+                return true;
+            }
+
+            uploading = texture;
+            uploadingPicture = picture;
+            uploadingGpu = gpu;
+            rowsUploaded = 0;
+            return true;
+        }
+
+        return false;
+    }
+
+    void UploadRows(int rows)
+    {
+        var picture = uploadingPicture!;
+        var count = Math.Min(rows, picture.Height - rowsUploaded);
+        picture.UploadRows(uploadingGpu, rowsUploaded, count);
+        rowsUploaded += count;
+        if (rowsUploaded < picture.Height)
         {
             return;
         }
 
-        var bytes = texture.PngBytes!;
-        var name = texture.Name;
-        decoding[texture] = Task.Run(() => QoiPicture.Decode(name, bytes));
+        var texture = uploading!;
+        uploading = null;
+        uploadingPicture = null;
+        picture.Dispose();
+        Keep(texture, uploadingGpu);
     }
 
-    Texture2D Upload(Texture texture, Task<(int Width, int Height, byte[] Rgba)> decoded)
+    /// <summary>
+    /// Starts decoding a picture on a pool thread, so its first draw only uploads it to the GPU (which has to happen on
+    /// the main thread). One already drawn or under way is left alone.
+    /// </summary>
+    public void Prepare(Texture texture)
     {
-        (int Width, int Height, byte[] Rgba) picture;
-        try
+        if (texture.Handle != null || texture == uploading || texture.PngBytes == null || decoding.ContainsKey(texture))
         {
-            picture = decoded.GetAwaiter().GetResult();
-        }
-        catch (FormatException exception)
-        {
-            log.Error("Texture cannot be decoded: " + exception.Message);
-            return default;
+            return;
         }
 
-        Texture2D gpu;
-        fixed (byte* data = picture.Rgba)
-        {
-            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
-
-        if (gpu.Id == 0)
-        {
-            log.Error("Texture cannot be uploaded: " + texture.Name);
-            return default;
-        }
-
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return gpu;
-    }
-
-    /// <summary>Makes a GPU texture from PNG bytes now (null when the bytes are not a picture Raylib reads).</summary>
-    public static Texture2D? LoadPng(byte[] png) => LoadPicture(png, ".png\0"u8);
-
-    /// <summary>Makes a GPU texture from the bytes of a PNG or QOI file now (null when Raylib cannot read them).</summary>
-    public static Texture2D? LoadPicture(byte[] file, ReadOnlySpan<byte> type)
-    {
-        Image image;
-        fixed (byte* data = file)
-        fixed (byte* ext = type)
-        {
-            image = Raylib.LoadImageFromMemory((sbyte*)ext, data, file.Length);
-        }
-
-        if (image.Data == null)
-        {
-            return null;
-        }
-
-        var gpu = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        if (gpu.Id == 0)
-        {
-            return null;
-        }
-
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return gpu;
+        decoding[texture] = Task.Run(() => DecodedPicture.Decode(texture));
     }
 
     Texture2D Load(Texture texture)
     {
-        if (texture.PngBytes == null)
+        DecodedPicture picture;
+        try
         {
-            log.Error("Texture has no picture to load: " + texture.Name);
+            picture = decoding.Remove(texture, out var ahead) ? ahead.GetAwaiter().GetResult() : DecodedPicture.Decode(texture);
+        }
+        catch (FormatException exception)
+        {
+            log.Error(exception.Message);
             return default;
         }
 
-        var gpu = LoadPicture(texture.PngBytes, texture.IsQoi ? ".qoi\0"u8 : ".png\0"u8);
-        if (gpu == null)
+        using (picture)
         {
-            log.Error("Texture cannot be decoded: " + texture.Name);
-            return default;
-        }
+            var gpu = picture.Upload();
+            if (gpu.Id == 0)
+            {
+                log.Error("Texture cannot be uploaded: " + texture.Name);
+            }
 
-        return gpu.Value;
+            return gpu;
+        }
     }
 
     /// <summary>Frees the GPU texture of one engine texture; it loads again if drawn later.</summary>
@@ -145,7 +191,19 @@ public sealed unsafe class TextureCache : IDisposable
             texture.Handle = null;
         }
 
-        decoding.Remove(texture);
+        if (decoding.Remove(texture, out var ahead))
+        {
+            Forget(ahead);
+        }
+
+        if (texture == uploading)
+        {
+            Raylib.UnloadTexture(uploadingGpu);
+            uploadingPicture!.Dispose();
+            uploading = null;
+            uploadingPicture = null;
+        }
+
         loaded.Remove(texture);
     }
 
@@ -155,7 +213,23 @@ public sealed unsafe class TextureCache : IDisposable
         {
             Release(loaded[i]);
         }
+
+        if (uploading != null)
+        {
+            Release(uploading);
+        }
+
+        // Decodes still running are not waited for: their pixels are freed when they are done.
+        foreach (var ahead in decoding.Values)
+        {
+            Forget(ahead);
+        }
+
+        decoding.Clear();
     }
+
+    static void Forget(Task<DecodedPicture> ahead) =>
+        ahead.ContinueWith(static done => done.Result.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
     sealed class GpuTexture(Texture2D value)
     {

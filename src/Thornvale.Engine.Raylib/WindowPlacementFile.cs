@@ -5,7 +5,9 @@ namespace Thornvale.Runtime.Desktop;
 /// <summary>
 /// The window's placement between runs: "window.json" beside the settings, written through the durable writer
 /// ({"x": …, "y": …, "width": …, "height": …, "fullScreen": …}, pixels of the desktop). A file that cannot be
-/// read is moved aside and reported once; the window then opens at its default place. Nothing here throws.
+/// read (a key given twice among the reasons) is moved aside and reported once; the window then opens at its default
+/// place. A run that does not own the player's folders (another game is running) reads it and touches nothing.
+/// Nothing here throws.
 /// </summary>
 public sealed class WindowPlacementFile
 {
@@ -13,16 +15,22 @@ public sealed class WindowPlacementFile
 
     static readonly JsonWriterOptions indented = new() { Indented = true };
 
+    static readonly JsonDocumentOptions strict = new() { AllowDuplicateProperties = false };
+
     readonly IFileStore files;
     readonly ILog log;
+    readonly bool readOnly;
     bool writeBlocked;
     string? lastFailure;
 
-    public WindowPlacementFile(string folder, IFileStore files, ILog log)
+    /// <param name="readOnly">Never write or move the file (another run owns the folders).</param>
+    public WindowPlacementFile(string folder, IFileStore files, ILog log, bool readOnly = false)
     {
         FilePath = Path.Combine(folder, FileName);
         this.files = files;
         this.log = log;
+        this.readOnly = readOnly;
+        writeBlocked = readOnly;
     }
 
     public string FilePath { get; }
@@ -50,7 +58,7 @@ public sealed class WindowPlacementFile
         {
             return Parse(text);
         }
-        catch (Exception exception) when (exception is JsonException or FormatException)
+        catch (Exception exception) when (exception is JsonException or FormatException or ArgumentException)
         {
             Unreadable(exception.Message);
             return null;
@@ -85,7 +93,7 @@ public sealed class WindowPlacementFile
 
     static WindowPlacement Parse(string text)
     {
-        using var document = JsonDocument.Parse(text);
+        using var document = JsonDocument.Parse(text, strict);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -130,6 +138,12 @@ public sealed class WindowPlacementFile
 
     void Unreadable(string reason)
     {
+        if (readOnly)
+        {
+            log.Error("Window place file " + FilePath + " could not be read (" + reason + "); the window opens at its default place.");
+            return;
+        }
+
         try
         {
             var aside = files.MoveAside(FilePath, "unreadable");

@@ -72,4 +72,39 @@ public class LogSinkTests : IDisposable
 
         Assert.Equal(3, terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
+
+    // A terminal redirected to a full disk, or one whose descriptor is gone: the game's lines still reach the file.
+    [Theory]
+    [InlineData("full")]
+    [InlineData("closed")]
+    public void ATerminalThatCannotBeWrittenDropsItsLinesAndTheFileKeepsThem(string how)
+    {
+        if (how == "full" && !File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        var terminal = how == "full"
+            ? new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write)) { AutoFlush = true }
+            : new StreamWriter(new MemoryStream());
+        if (how == "closed")
+        {
+            terminal.Dispose();
+        }
+
+        using (var sink = new LogSink(terminal))
+        {
+            sink.Write(new LogLine(LogLevel.Info, "before the file"));
+            sink.Open(LogFile.Open(folder));
+            for (var i = 0; i < 3; i++)
+            {
+                sink.Write(new LogLine(LogLevel.Error, "line " + i));
+            }
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(folder, "thornvale.log"));
+        Assert.Equal(4, lines.Length);
+        Assert.Contains("line 2", lines[3]);
+    }
 }

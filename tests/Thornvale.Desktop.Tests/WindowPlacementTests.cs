@@ -160,6 +160,7 @@ public sealed class WindowPlacementFileTests : IDisposable
     [InlineData("{\"x\": 1e12, \"y\": 60, \"width\": 540, \"height\": 960, \"fullScreen\": false}", "\"x\"")]
     [InlineData("{\"x\": 100, \"y\": 60, \"width\": \"540\", \"height\": 960, \"fullScreen\": false}", "\"width\"")]
     [InlineData("{\"x\": 100, \"y\": 60, \"width\": 540, \"height\": 960, \"fullScreen\": 1}", "\"fullScreen\"")]
+    [InlineData("{\"x\": 100, \"x\": 9000, \"y\": 60, \"width\": 540, \"height\": 960, \"fullScreen\": false}", "x")]
     public void ADamagedFileIsMovedAsideReportedAndGivesTheDefaultPlace(string contents, string reason)
     {
         File.WriteAllText(FilePath, contents);
@@ -204,6 +205,20 @@ public sealed class WindowPlacementFileTests : IDisposable
         Assert.Equal("{broken", File.ReadAllText(FilePath));
         Assert.Equal(0, stuck.Writes);
         Assert.Contains("nor moved aside", Assert.Single(Errors(log)));
+    }
+
+    [Fact]
+    public void ASecondGameReadsTheFileAndTouchesNothingEvenWhenItIsDamaged()
+    {
+        File.WriteAllText(FilePath, "{broken");
+        var file = new WindowPlacementFile(folder.FullName, files, log, readOnly: true);
+
+        Assert.Null(file.Read());
+        Assert.False(file.Write(new WindowPlacement(new ScreenArea(1, 2, 540, 960), false)));
+
+        Assert.Equal("{broken", File.ReadAllText(FilePath));
+        Assert.Empty(files.MovedAside);
+        Assert.Contains(FilePath, Assert.Single(Errors(log)));
     }
 
     // Reads for real; a move aside fails as on a read-only folder.

@@ -97,6 +97,36 @@ public class AppTests
         Assert.Equal(expected, SystemLanguages.FromLocaleName(locale));
     }
 
+    // The variable's value ("" unset), the home folder: where the files go, or what the refusal says.
+    [Theory]
+    [InlineData("/srv/player/data", "/nonexistent", "/srv/player/data", "")]
+    [InlineData("relative/data", "{temp}", "{temp}/.local/share", "")]
+    [InlineData("", "{temp}", "{temp}/.local/share", "")]
+    [InlineData("", "/nonexistent", "", "The home folder /nonexistent does not exist")]
+    [InlineData("relative/data", "", "", "There is no home folder")]
+    public void OnlyAnAbsoluteXdgFolderOrAnExistingHomeKeepsTheFiles(string value, string home, string expected, string refusal)
+    {
+        var temp = Path.GetTempPath().TrimEnd('/');
+        var variable = "THORNVALE_TEST_XDG_" + Guid.NewGuid().ToString("N");
+        Environment.SetEnvironmentVariable(variable, value.Length > 0 ? value : null);
+        try
+        {
+            var homeFolder = home.Replace("{temp}", temp, StringComparison.Ordinal);
+            if (refusal.Length > 0)
+            {
+                var error = Assert.Throws<InvalidOperationException>(() => AppFolders.XdgFolder(variable, Path.Combine(".local", "share"), homeFolder));
+                Assert.Contains(refusal, error.Message);
+                return;
+            }
+
+            Assert.Equal(expected.Replace("{temp}", temp, StringComparison.Ordinal), AppFolders.XdgFolder(variable, Path.Combine(".local", "share"), homeFolder));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, null);
+        }
+    }
+
     [Fact]
     public void AppReportsTheHostsFoldersAndVersion()
     {

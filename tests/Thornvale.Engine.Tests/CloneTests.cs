@@ -72,8 +72,43 @@ internal sealed class Walker : Component
     public Tally Cache = new();
 }
 
+/// <summary>Lists its constructor makes: one filled, two fields given one list.</summary>
+internal sealed class Roster : Component
+{
+    public List<string> Names = ["made by the constructor"];
+    public List<int> First = [];
+    public List<int> Second;
+
+    public Roster() => Second = First;
+}
+
 public sealed class CloneTests : OneSceneTest
 {
+    [Fact]
+    public void ListsTheCopysConstructorMadeEndUpHoldingTheTemplatesItemsAndNoOthers()
+    {
+        var template = new Node("template");
+        var roster = template.AddComponent<Roster>();
+        roster.Names.Add("a");
+
+        // Apart in the template, where the constructor made them one list; then shared, as the constructor has them.
+        roster.Second = [2];
+        var apart = Engine.Instantiate(template, scene.Root).GetComponent<Roster>()!;
+        roster.Second = roster.First;
+        roster.First.Add(1);
+        var shared = Engine.Instantiate(template, scene.Root).GetComponent<Roster>()!;
+
+        Assert.Equal(["made by the constructor", "a"], apart.Names);
+        Assert.NotSame(roster.Names, apart.Names);
+        Assert.Empty(apart.First);
+        Assert.Equal([2], apart.Second);
+        Assert.NotSame(apart.First, apart.Second);
+        Assert.Equal([1], shared.First);
+        Assert.Same(shared.First, shared.Second);
+        Assert.NotSame(roster.First, shared.First);
+        Assert.Equal([1], roster.First);
+    }
+
     [Fact]
     public void ReferencesInsideTheTreeAreRemappedAndOutsideOnesKept()
     {

@@ -17,7 +17,49 @@ public sealed class FileSafetyTests : IDisposable
 
     string PathOf(string name) => Path.Combine(folder, name);
 
-    public void Dispose() => Directory.Delete(folder, true);
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    // The data folder deleted under a running game; a second game started on the new folder or not.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADataFolderDeletedUnderTheGameIsTakenAgainBeforeItsNextWriteUnlessAnotherGameHasIt(bool secondFirst)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var data = PathOf("data");
+        using var held = DataFolderLock.Acquire(data);
+        var files = new HeldFolderFileStore(new DurableFileStore(), held);
+        var save = Path.Combine(data, "metamodel");
+        files.WriteAllTextDurable(save, "first");
+        Directory.Delete(data, true);
+
+        using var second = secondFirst ? DataFolderLock.Acquire(data) : null;
+        if (secondFirst)
+        {
+            Assert.True(second!.IsHeld);
+            var refused = Assert.Throws<IOException>(() => files.WriteAllTextDurable(save, "lost"));
+            Assert.Contains("Another instance of the game is using " + data, refused.Message);
+            Assert.False(File.Exists(save));
+            return;
+        }
+
+        files.WriteAllTextDurable(save, "again");
+
+        Assert.Equal("again", File.ReadAllText(save));
+        using var late = DataFolderLock.Acquire(data);
+        Assert.Equal(DataFolderLockState.HeldByAnotherInstance, late.State);
+        Assert.Equal("", held.Reclaim());
+    }
 
     [Fact]
     public void TheDataFolderIsHeldByOneRunAtATimeAndFreedWhenItEnds()

@@ -216,6 +216,56 @@ public class InputRoutingTests
     }
 
     [Fact]
+    public void EveryPressAndReleaseOfAFrameIsRoutedInTurnWhereItHappened()
+    {
+        using var stage = new UiStage();
+        var canvas = stage.Canvas("Canvas");
+        var left = UiStage.Image("Left", canvas.Node, 0, 0, 400, 400).Node.AddComponent<PointerProbe>();
+        var right = UiStage.Image("Right", canvas.Node, 600, 0, 400, 400).Node.AddComponent<PointerProbe>();
+        var button = UiStage.Image("Button", canvas.Node, 0, 1000, 400, 400).Node.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        stage.Frame();
+
+        // Three quick clicks between two polls are three clicks.
+        stage.Host.ClicksInOneFrame(new Vector2(200, 1200), 3);
+        Assert.Equal(3, clicks);
+
+        // A click on one target, then a press on another, all in one frame: each where it happened, the press still held.
+        var platform = stage.Host.Platform;
+        platform.QueuePress(new Vector2(100, 100));
+        platform.QueueRelease(new Vector2(100, 100));
+        platform.QueuePress(new Vector2(700, 100));
+        stage.Host.Step();
+        Assert.Equal(["down", "up", "click"], left.Events);
+        Assert.Equal(["down"], right.Events);
+        Assert.True(EventSystem.Current!.IsPointerHeld);
+
+        stage.Host.PointerMove(new Vector2(750, 100));
+        stage.Host.PointerUp(new Vector2(750, 100));
+        Assert.Equal(["down", "begin", "drag", "end", "up", "click"], right.Events);
+    }
+
+    [Theory]
+    // (how far the release lands from the press, both within one frame; whether it is dragged)
+    [InlineData(0f, false)]
+    [InlineData(4f, false)]
+    [InlineData(9.9f, false)]
+    [InlineData(40f, true)]
+    public void AQuickTapThatLandsALittleOffItsPressStartsNoDrag(float offset, bool dragged)
+    {
+        using var stage = new UiStage();
+        var strip = Target("Strip", stage.Canvas("Canvas").Node);
+        stage.Frame();
+
+        stage.Host.Platform.QueuePress(centre);
+        stage.Host.Platform.QueueRelease(centre + new Vector2(offset, 0f));
+        stage.Host.Step();
+
+        Assert.Equal(dragged ? ["down", "begin", "drag", "end", "up", "click"] : ["down", "up", "click"], strip.Events);
+    }
+
+    [Fact]
     public void AHandlerThatThrowsIsLoggedAndTheGestureGoesOn()
     {
         using var stage = new UiStage();

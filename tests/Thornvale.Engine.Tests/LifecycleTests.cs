@@ -279,6 +279,7 @@ public sealed class LifecycleTests : IDisposable
         host.Step();
         Assert.False(host.Host.FrameInput.PointerPressed);
         Assert.False(host.Host.FrameInput.PointerDown);
+        Assert.Empty(host.Host.FrameInput.PointerEvents);
         host.Step();
         host.Platform.QueueRelease(new System.Numerics.Vector2(10, 10));
         host.Step();

@@ -58,6 +58,8 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"ints\": {\"language\": \"thirty\"}}")]
     [InlineData("{\"ints\": 5}")]
+    [InlineData("{\"ints\": {\"language\": 10, \"language\": 30}}")]
+    [InlineData("{\"ints\": {\"language\": 10}, \"ints\": {}}")]
     public void AnUnreadableFileGivesDefaultsIsKeptAsideAndIsReportedOnce(string content)
     {
         Directory.CreateDirectory(folder);

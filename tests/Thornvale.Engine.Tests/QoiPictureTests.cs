@@ -48,7 +48,7 @@ public sealed class QoiPictureTests
     }
 
     [Fact]
-    public void AQoiPictureIsAnnouncedToThePlatformAsItIsReadAndAPngIsNot()
+    public void EveryPictureIsAnnouncedToThePlatformOnceAsItIsRead()
     {
         var root = Path.Combine(Path.GetTempPath(), "thornvale-qoi-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "Sprites"));
@@ -62,7 +62,7 @@ public sealed class QoiPictureTests
             Engine.Resources.Load<Sprite>("Sprites/backdrop");
             Engine.Resources.Load<Sprite>("Sprites/coin");
 
-            Assert.Equal(["Sprites/backdrop"], host.Platform.TexturesPrepared);
+            Assert.Equal(["Sprites/backdrop", "Sprites/coin"], host.Platform.TexturesPrepared);
         }
         finally
         {

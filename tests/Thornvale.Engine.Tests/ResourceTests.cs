@@ -25,19 +25,53 @@ public sealed class ResourceTests : IDisposable
         Directory.Delete(root, true);
     }
 
+    /// <summary>A whole PNG of transparent grey pixels: its header, its inflated rows and its end, each with its checksum.</summary>
     internal static byte[] Png(int width, int height)
     {
-        var bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
-        bytes[16] = (byte)(width >> 24);
-        bytes[17] = (byte)(width >> 16);
-        bytes[18] = (byte)(width >> 8);
-        bytes[19] = (byte)width;
-        bytes[20] = (byte)(height >> 24);
-        bytes[21] = (byte)(height >> 16);
-        bytes[22] = (byte)(height >> 8);
-        bytes[23] = (byte)height;
-        return bytes;
+        using var file = new MemoryStream();
+        file.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 4;
+        Chunk(file, "IHDR", header);
+        using (var pixels = new MemoryStream())
+        {
+            using (var zlib = new System.IO.Compression.ZLibStream(pixels, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+            {
+                zlib.Write(new byte[height * (1 + (2 * width))]);
+            }
+
+            Chunk(file, "IDAT", pixels.ToArray());
+        }
+
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    static void Chunk(Stream file, string type, byte[] data)
+    {
+        var typed = new byte[4 + data.Length];
+        System.Text.Encoding.ASCII.GetBytes(type).CopyTo(typed, 0);
+        data.CopyTo(typed, 4);
+        var length = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
+        file.Write(length);
+        file.Write(typed);
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in typed)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+            }
+        }
+
+        var sum = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(sum, ~crc);
+        file.Write(sum);
     }
 
     internal static byte[] Wav(int sampleRate, float seconds)
@@ -91,7 +125,7 @@ public sealed class ResourceTests : IDisposable
     [Fact]
     public void AQoiPictureLoadsAsASpriteWithTheSizeOfItsHeader()
     {
-        byte[] qoi = [(byte)'q', (byte)'o', (byte)'i', (byte)'f', 0, 0, 4, 56, 0, 0, 7, 128, 4, 0, .. new byte[8]];
+        byte[] qoi = [(byte)'q', (byte)'o', (byte)'i', (byte)'f', 0, 0, 4, 56, 0, 0, 7, 128, 4, 0, 0, 0, 0, 0, 0, 0, 0, 1];
         File.WriteAllBytes(Path.Combine(root, "Sprites", "backdrop.qoi"), qoi);
 
         var sprite = Engine.Resources.Load<Sprite>("Sprites/backdrop");

@@ -275,6 +275,40 @@ public sealed class BackKeyTests : OneSceneTest
 
         Assert.Equal(["- 0", "pressed 0", "held 0", "held 0", "- 0", "- -2", "- 0"], watcher.Seen);
     }
+
+    /// <summary>
+    /// A gamepad plugged in while the game runs is read from the next frame; pulled out, it holds nothing and its stick
+    /// rests; plugged in again, it is read again. Two quick presses of a frame are two.
+    /// </summary>
+    [Fact]
+    public void APadIsPickedUpAndLetGoWhileTheGameRuns()
+    {
+        var watcher = new Node("battle", scene.Root).AddComponent<PadWatcher>();
+        host.Step();
+
+        host.Platform.HoldPadButton(PadButton.South);
+        host.Platform.SetPadStick(new System.Numerics.Vector2(0.5f, -1f));
+        host.Step(2);
+        host.Platform.PadConnected = false;
+        host.Step();
+        host.Platform.QueuePadButton(PadButton.East);
+        host.Platform.QueuePadButton(PadButton.East);
+        host.Step();
+
+        Assert.Equal(["none", "pad 1 held 0 <0.5, -1>", "pad 0 held 0 <0.5, -1>", "none", "pad 0 - 2 <0, 0>"], watcher.Seen);
+    }
+}
+
+internal sealed class PadWatcher : Component
+{
+    public List<string> Seen { get; } = new();
+
+    protected internal override void Update()
+    {
+        var input = Engine.Input;
+        Seen.Add(!input.IsPadConnected ? "none" : FormattableString.Invariant(
+            $"pad {input.GetButtonDownCount(PadButton.South)} {(input.GetButton(PadButton.South) ? "held" : "-")} {input.GetButtonDownCount(PadButton.East)} {input.PadStick}"));
+    }
 }
 
 internal sealed class KeyAndWheelWatcher : Component

@@ -225,7 +225,7 @@ public sealed class ServicesDesktopAdvertTests : IDisposable
     [Fact]
     public void TheGamesOwnWordsReplaceTheEnglishOnes()
     {
-        service.Texts = new SponsorBreakTexts { Heading = "Слово спонсора", RewardIn = "Награда через", Skip = "Пропустить" };
+        service.Texts = new SponsorBreakTexts { Heading = "Слово спонсора", RewardIn = "Награда через", Skip = "Пропустить", SkipNote = "Награда только за всю паузу." };
         InitializeAndLoad();
         Show();
         host.Step();
@@ -233,6 +233,7 @@ public sealed class ServicesDesktopAdvertTests : IDisposable
         Assert.Equal("Слово спонсора", host.DrawList.TextOf(Part("Frame/Heading")));
         Assert.Equal("Награда через", host.DrawList.TextOf(Part("Frame/Card/RewardIn")));
         Assert.Equal("Пропустить", host.DrawList.TextOf(Part("Frame/Card/Skip/Label")));
+        Assert.Equal("Награда только за всю паузу.", host.DrawList.TextOf(Part("Frame/SkipNote")));
     }
 }
 

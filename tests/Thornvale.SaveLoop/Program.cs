@@ -44,14 +44,20 @@ Console.WriteLine("loaded " + outcome.Status + " " + client.MetaModel.Money.Valu
 while (true)
 {
     client.UpdateMoney(1);
-    var opened = chests.GetValues().Count;
-    if (opened == chestCount || client.MetaModel.Money.Value % 7 == 0)
+    // The first chest not yet opened, as the dungeon opens them: a save may have opened them with gaps.
+    var next = 0;
+    while (chests.Contains(next))
+    {
+        next++;
+    }
+
+    if (next >= chestCount || client.MetaModel.Money.Value % 7 == 0)
     {
         chests.RemoveValue(static _ => true);
     }
     else
     {
-        chests.AddValue(opened);
+        chests.AddValue(next);
     }
 
     client.DumpModel();

@@ -27,6 +27,12 @@ if (table)
 }
 
 catalog.Emit(output);
+AppIcon.Emit(output);
+using (var iconSheet = AppIcon.Sheet())
+{
+    output.Add("docs/art/icon.png", SpriteCatalog.EncodePng(iconSheet));
+}
+
 foreach (var warning in catalog.EdgeWarnings())
 {
     Console.WriteLine("note: " + warning);

@@ -7,16 +7,26 @@ namespace Thornvale.Playthrough;
 public static class PacingTable
 {
     /// <summary>One profile's run as the table shows it.</summary>
-    public sealed record Column(PlayerProfile Profile, List<Milestone> Milestones, double PlayMinutes, int Nights, string End);
+    public sealed record Column(PlayerProfile Profile, List<Milestone> Milestones, double PlayMinutes, int Nights, string End, List<LevelStay> Stays);
 
-    public static string Write(Promise promise, IReadOnlyList<string> monsterOrder, IReadOnlyList<Column> columns, string howMade)
+    /// <summary>Play must earn at least this many times what an hour away pays, at every level.</summary>
+    public const double ActiveOverAway = 3.0;
+
+    /// <summary>
+    /// The table; <paramref name="offlinePerHour"/> gives a level's (one-based) offline reward for an hour away,
+    /// and <paramref name="active"/> is the column whose play is set against it in the last column.
+    /// </summary>
+    public static string Write(Promise promise, IReadOnlyList<string> monsterOrder, IReadOnlyList<Column> columns, string howMade, Func<int, long> offlinePerHour, Column active)
     {
         var text = new StringBuilder();
         text.Append("# Pacing, played\n\n");
         text.Append("The real game played headless by three players, written by `dotnet run --project tools/Thornvale.Playthrough`.\n");
         text.Append("Times are minutes of play from a new game; a night (eight hours away, the offline reward taken) is\n");
         text.Append("not play, and the column says after how many nights a milestone came. \"promised\" is the 3 taps/s\n");
-        text.Append("column of the pacing table in `docs/content.md`, a player without adverts or boosters.\n\n");
+        text.Append("column of the pacing table in `docs/content.md`, a player without adverts or boosters. \"active/away\"\n");
+        text.Append("is what the ").Append(active.Profile.Name).Append(" player's play earned in an hour at the level (coins of every kind, from\n");
+        text.Append("reaching it to the next) over what an hour away pays at that level (`offlineRewardPerHour`, without the\n");
+        text.Append("advert's doubling); it must be at least ").Append(ActiveOverAway.ToString("F0", CultureInfo.InvariantCulture)).Append(" at every level.\n\n");
         foreach (var column in columns)
         {
             var p = column.Profile;
@@ -30,13 +40,14 @@ public static class PacingTable
             text.Append(' ').Append(column.Profile.Name).Append(" |");
         }
 
+        text.Append(" active/away |");
         text.Append("\n|---|---|");
         foreach (var _ in columns)
         {
             text.Append("---|");
         }
 
-        text.Append('\n');
+        text.Append("---|\n");
         foreach (var (kind, name) in Rows(monsterOrder, columns))
         {
             text.Append("| ").Append(Label(kind, name)).Append(" | ");
@@ -47,6 +58,7 @@ public static class PacingTable
                 text.Append(' ').Append(reached == null ? "-" : Minutes(reached.PlayMinutes) + Nights(reached.Nights)).Append(" |");
             }
 
+            text.Append(' ').Append(kind == MilestoneKind.Level ? Ratio(active, int.Parse(name, CultureInfo.InvariantCulture), offlinePerHour) : "").Append(" |");
             text.Append('\n');
         }
 
@@ -107,6 +119,29 @@ public static class PacingTable
         MilestoneKind.Monster => char.ToUpperInvariant(name[0]) + name[1..],
         _ => "key " + name,
     };
+
+    /// <summary>The hourly earnings of play at the level over its hourly offline reward, or "-" for a level not left behind.</summary>
+    public static string Ratio(Column active, int level, Func<int, long> offlinePerHour)
+    {
+        var stay = active.Stays.Find(s => s.Level == level);
+        var away = offlinePerHour(level);
+        return stay == null || stay.PlayMinutes <= 0 || away <= 0 ? "-" : (stay.CoinsPerHour / away).ToString("F1", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The first level (one-based) of the column whose play earns less than <see cref="ActiveOverAway"/> times an hour away, or none.</summary>
+    public static int? FirstShortLevel(Column active, Func<int, long> offlinePerHour)
+    {
+        foreach (var stay in active.Stays)
+        {
+            var away = offlinePerHour(stay.Level);
+            if (stay.PlayMinutes > 0 && away > 0 && stay.CoinsPerHour < ActiveOverAway * away)
+            {
+                return stay.Level;
+            }
+        }
+
+        return null;
+    }
 
     static string Minutes(double minutes) => minutes.ToString(minutes < 10 ? "F1" : "F0", CultureInfo.InvariantCulture);
 

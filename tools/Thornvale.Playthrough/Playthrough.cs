@@ -39,6 +39,11 @@ public sealed class Playthrough : IDisposable
     long nextTapMs;
     long nextPressMs;
     int lastLevel = -1;
+    double levelSince;
+    long earnedAtLevel;
+    long offlinePaid;
+    long earnedCoins;
+    long lastMoney;
     int lastKeys;
     int lastOwned;
     bool firstBought;
@@ -58,6 +63,15 @@ public sealed class Playthrough : IDisposable
         }
 
         lastOwned = Player.Monsters.GetValues().Count;
+        Player.OfflineRewarded += info => offlinePaid += info.RewardAmount;
+
+        // Every rise of the money is an earning (a price lowers it): farms, loots, rewards, chests, boosters.
+        lastMoney = Player.Money.Value;
+        Player.Money.Changed += money =>
+        {
+            earnedCoins += Math.Max(0, money - lastMoney);
+            lastMoney = money;
+        };
         Record();
     }
 
@@ -72,6 +86,9 @@ public sealed class Playthrough : IDisposable
 
     /// <summary>The milestones in the order they were reached.</summary>
     public List<Milestone> Milestones { get; } = new();
+
+    /// <summary>Each level left behind: how long it was played and what play earned at it.</summary>
+    public List<LevelStay> LevelStays { get; } = new();
 
     /// <summary>Minutes of play so far: the device clock's run without the nights.</summary>
     public double PlayMinutes => (Host.ClockMs - startClock - awayMs) / 60000.0;
@@ -579,6 +596,15 @@ public sealed class Playthrough : IDisposable
         var now = PlayMinutes;
         if (player.LevelIndex.Value != lastLevel)
         {
+            // Coins earned by play: every coin earned, less what the nights' offline rewards paid.
+            var earned = earnedCoins - offlinePaid;
+            if (lastLevel >= 0)
+            {
+                LevelStays.Add(new LevelStay(lastLevel + 1, now - levelSince, earned - earnedAtLevel));
+            }
+
+            levelSince = now;
+            earnedAtLevel = earned;
             lastLevel = player.LevelIndex.Value;
             Milestones.Add(new Milestone(MilestoneKind.Level, (lastLevel + 1).ToString(CultureInfo.InvariantCulture), now, Nights));
         }

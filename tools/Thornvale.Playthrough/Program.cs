@@ -56,7 +56,7 @@ try
         + " s; the runs took " + diligentSeconds.ToString("F0", CultureInfo.InvariantCulture) + " s (diligent), " + steadySeconds.ToString("F0", CultureInfo.InvariantCulture)
         + " s (steady) and " + idleSeconds.ToString("F0", CultureInfo.InvariantCulture) + " s (idle) on the development machine, "
         + watch.Elapsed.TotalSeconds.ToString("F0", CultureInfo.InvariantCulture) + " s in all.";
-    var table = PacingTable.Write(promise, monsterOrder, [diligent, steady, idle], howMade);
+    var table = PacingTable.Write(promise, monsterOrder, [diligent, steady, idle], howMade, OfflinePerHour, steady);
     File.WriteAllText(Path.Combine(repository, "docs", "pacing.md"), table);
     Console.WriteLine(table);
     return 0;
@@ -96,7 +96,16 @@ finally
         lastLog.Add(line.Length > 90 ? line[..90] : line);
     }
 
-    return (new PacingTable.Column(profile, run.Milestones, run.PlayMinutes, run.Nights, end), watch.Elapsed.TotalSeconds);
+    return (new PacingTable.Column(profile, run.Milestones, run.PlayMinutes, run.Nights, end, run.LevelStays), watch.Elapsed.TotalSeconds);
+}
+
+// A level's (one-based) offline reward for an hour away, from the shipped level table; past it, its last record.
+long OfflinePerHour(int level)
+{
+    using var levels = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(repository, "src", "Thornvale", "Resources", "StaticContent", "levelitems.json")));
+    var records = levels.RootElement;
+    var index = Math.Min(level - 1, records.GetArrayLength() - 1);
+    return records[index].GetProperty("offlineRewardPerHour").GetInt64();
 }
 
 string? Argument(string name)

@@ -9,7 +9,7 @@ shots=(tutorial-first battle-plain battle-farm panel-dead panel-looted carousel-
     window-level-up window-level-up-no-advert window-level-up-no-advert-ru window-offline window-settings window-settings-ru window-rate window-chest-key
     window-settings-comfort window-settings-comfort-ru window-settings-save window-settings-import
     window-settings-statistics window-settings-statistics-ru window-settings-keys
-    window-statistics game-damaged-save boosters-flying boosters-break boosters-coins
+    window-statistics game-damaged-save game-misfit-save boosters-flying boosters-break boosters-coins
     battle-farm-1080x1920 battle-farm-1280x720)
 tour="$(mktemp -d)"
 trap 'rm -rf "$tour"' EXIT

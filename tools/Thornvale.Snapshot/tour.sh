@@ -3,7 +3,7 @@
 #   tour.sh OUTDIR              the whole tour at 540x960: a new player's run (tour.script), the runs over
 #                               the seeded saves in seeds/ (the booster offers with the sponsor break
 #                               among them, the reward windows with no advert ready) and the information
-#                               window over a damaged save
+#                               window over a damaged save and over a save of a newer game
 #   tour.sh OUTDIR WIDTH HEIGHT the battle at that window size (shots named NAME-WIDTHxHEIGHT); the scripts
 #                               of the whole tour click at 540x960 points, so they stay at that size
 # Each run's log is kept in OUTDIR/logs; a run that fails, or logs an error where none is expected, stops the
@@ -48,15 +48,21 @@ if [ "$width" = 540 ] && [ "$height" = 960 ]; then
     # A new player from the first frame: the tutorial, the battle farmed, every window in both languages.
     run tour --scene game --script "$scripts/tour.script"
     # Seeded saves: a dead and a looted monster with the panel's upgrades; the carousel mid-drag; a clash
-    # mid-fight, won and lost; the dungeon with its chests.
+    # mid-fight, won and lost; the dungeon with its chests and the marker over the next one, and with every
+    # key in, its door open.
     run panel --scene game --seed-data "$seeds/panel" --script "$scripts/panel.script"
     run carousel --scene game --seed-data "$seeds/carousel" --script "$scripts/carousel.script"
     run clash --scene game --seed-data "$seeds/clash" --script "$scripts/clash.script"
     run surface --scene game --seed-data "$seeds/surface" --script "$scripts/surface.script"
+    run surface-door --scene game --seed-data "$seeds/surface-door" --script "$scripts/surface-door.script"
     # A damaged save and backup: the start stops with the information window, which is logged as an error.
     run damaged --errors-expected --scene game --seed-data "$seeds/damaged" --step "wait 40" --step "shot game-damaged-save"
     grep -q 'The start stopped: ' "$out/logs/damaged.log" \
         || { echo "tour: a damaged save did not stop the start:"; grep -v '^ALSA lib' "$out/logs/damaged.log" | tail -20; exit 1; }
+    # A whole save of a newer game (a monster this one lacks): the start stops naming it, and the save stays as it is.
+    run misfit --errors-expected --scene game --seed-data "$seeds/misfit" --step "wait 40" --step "shot game-misfit-save"
+    grep -q 'does not fit this game' "$out/logs/misfit.log" \
+        || { echo "tour: a save of a newer game did not stop the start:"; grep -v '^ALSA lib' "$out/logs/misfit.log" | tail -20; exit 1; }
     # No advert ready (the tour's adverts are off, and a level-4 player is past the lenient levels): the reward
     # windows without their advert button, in English, and in Russian in a run of its own (the settings window
     # would put the level-up window away).

@@ -9,7 +9,8 @@ namespace Thornvale.Runtime;
 /// texts (.json, .txt), textures and sprites (.png, or .qoi for a picture that must decode fast; with an optional "name.sprite.json" beside it giving
 /// "pixelsPerUnit", "pivot": [x, y] as fractions from the bottom-left and "border": [left, bottom, right, top]
 /// in pixels; a broken one throws a <see cref="FormatException"/> naming the file), audio (.wav, .ogg) and fonts
-/// (.ttf, .otf). Templates registered by scene builders are returned like assets; a template registered as a
+/// (.ttf, .otf). Every picture, sound and font passes <see cref="AssetCheck"/> before anything native sees it: a
+/// damaged one throws a <see cref="FormatException"/> naming it. Templates registered by scene builders are returned like assets; a template registered as a
 /// builder is made and checked on its first load. Loaded assets are cached until <see cref="UnloadUnused"/>.
 /// </summary>
 public sealed class ResourceLoader : IResources
@@ -48,7 +49,7 @@ public sealed class ResourceLoader : IResources
         return inside && File.Exists(full) ? full : "";
     }
 
-    /// <summary>Called with each QOI texture as it is read (a picture that must show fast), so the backend can decode it ahead.</summary>
+    /// <summary>Called with each picture as it is read, so the backend can decode it ahead, off the main thread.</summary>
     public Action<Texture>? Prepare { get; set; }
 
     /// <summary>Called with each texture, clip or font dropped by <see cref="UnloadUnused"/>, to free the backend's copy.</summary>
@@ -230,12 +231,9 @@ public sealed class ResourceLoader : IResources
             }
 
             var bytes = ReadBytes(path, file);
-            if (!file.EndsWith(".qoi", StringComparison.Ordinal))
-            {
-                return Texture.FromPng(path, bytes);
-            }
-
-            var picture = Texture.FromQoi(path, bytes);
+            var qoi = file.EndsWith(".qoi", StringComparison.Ordinal);
+            var picture = qoi ? Texture.FromQoi(path, bytes) : Texture.FromPng(path, bytes);
+            AssetCheck.Picture(path, bytes, qoi);
             Prepare?.Invoke(picture);
             return picture;
         }
@@ -255,13 +253,22 @@ public sealed class ResourceLoader : IResources
             }
 
             var format = file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? AudioFormat.Ogg : AudioFormat.Wav;
-            return AudioClip.FromBytes(path, format, ReadBytes(path, file));
+            var clip = AudioClip.FromBytes(path, format, ReadBytes(path, file));
+            AssetCheck.Sound(path, clip.Bytes);
+            return clip;
         }
 
         if (kind == typeof(Font))
         {
             var file = FindFile(path, fontExtensions);
-            return file == null ? null : new Font(path, ReadBytes(path, file));
+            if (file == null)
+            {
+                return null;
+            }
+
+            var bytes = ReadBytes(path, file);
+            AssetCheck.Font(path, bytes);
+            return new Font(path, bytes);
         }
 
         if (kind == typeof(object))

@@ -109,6 +109,8 @@ public interface IAppInfo
 
     /// <summary>Asks a paused game to draw its frame once more (what it shows changed while nothing runs).</summary>
     void Redraw();
+    /// <summary>The status the process ends with: 0 unless the run failed (a start that stopped sets it non-zero).</summary>
+    int ExitCode { get; set; }
 }
 
 /// <summary>The engine log.</summary>

@@ -20,7 +20,18 @@ public sealed class DurableFileStore : IFileStore
 
     public bool Exists(string path) => File.Exists(path);
 
-    public string ReadAllText(string path) => File.ReadAllText(path, utf8NoBom);
+    /// <summary>
+    /// The file as UTF-8 text, without a leading byte-order mark; bytes that are not UTF-8 throw
+    /// <see cref="DecoderFallbackException"/>. (The runtime's reader, seeing the mark, would switch to a decoder that
+    /// quietly replaces them.)
+    /// </summary>
+    public string ReadAllText(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        ReadOnlySpan<byte> mark = [0xEF, 0xBB, 0xBF];
+        var start = bytes.AsSpan().StartsWith(mark) ? mark.Length : 0;
+        return utf8NoBom.GetString(bytes, start, bytes.Length - start);
+    }
 
     public void WriteAllTextDurable(string path, string text)
     {
@@ -81,8 +92,21 @@ public sealed class DurableFileStore : IFileStore
     {
         using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
         stream.Write(bytes, 0, bytes.Length);
-        // Dispose alone leaves the bytes in the page cache; only this reaches the disk.
-        stream.Flush(true);
+        if (!OperatingSystem.IsLinux())
+        {
+            // Dispose alone leaves the bytes in the page cache; only this reaches the disk.
+            stream.Flush(true);
+            return;
+        }
+
+        // On Linux the runtime's own flush to the disk returns quietly when fsync fails (EIO): asked directly, a sync
+        // that did not reach the disk fails the write, before the file takes the target's place.
+        stream.Flush(false);
+        if (NativeMethods.Fsync((int)stream.SafeFileHandle.DangerousGetHandle()) != 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            throw new IOException("the data did not reach the disk: " + Marshal.GetPInvokeErrorMessage(error), error);
+        }
     }
 
     public string MoveAside(string path, string suffix)

@@ -325,6 +325,31 @@ public sealed class HeadlessHost : IDisposable
         PointerUp(screenPoint);
     }
 
+    /// <summary>
+    /// <paramref name="count"/> quick clicks at the point, every press and release within one frame, as a touchpad's
+    /// taps or an auto-clicker's arrive between two polls.
+    /// </summary>
+    public void ClicksInOneFrame(Vector2 screenPoint, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Platform.QueuePress(screenPoint);
+            Platform.QueueRelease(screenPoint);
+        }
+
+        Step();
+    }
+
+    /// <summary>Quick clicks on the node's screen point, all within one frame.</summary>
+    public void ClicksInOneFrame(Node node, int count) => ClicksInOneFrame(ScreenPointOf(node), count);
+
+    /// <summary>Presses the gamepad's button during the next frame, and runs it (the pad is plugged in if it was not).</summary>
+    public void PressPad(PadButton button)
+    {
+        Platform.QueuePadButton(button);
+        Step();
+    }
+
     /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/>, releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 5)
     {

@@ -19,9 +19,11 @@ public sealed class HeadlessPlatform : IPlatform
     float queuedWheel;
     Vector2 pointer;
     bool pointerDown;
-    bool pressQueued;
-    bool releaseQueued;
+    readonly List<PointerTransition> queuedTransitions = new();
     bool pointerInWindow;
+    readonly List<PadButton> queuedButtons = new();
+    readonly List<PadButton> heldButtons = new();
+    Vector2 padStick;
 
     public HeadlessPlatform(int width, int height)
     {
@@ -98,12 +100,13 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>The mouse leaves the window (it stays held if it was).</summary>
     public void PointerLeaves() => pointerInWindow = false;
 
+    /// <summary>A press during the next frame; presses and releases queued for one frame all reach it, in order.</summary>
     public void QueuePress(Vector2 screenPoint)
     {
         pointer = screenPoint;
         pointerInWindow = true;
         pointerDown = true;
-        pressQueued = true;
+        queuedTransitions.Add(new PointerTransition(true, screenPoint));
     }
 
     public void QueueRelease(Vector2 screenPoint)
@@ -111,7 +114,37 @@ public sealed class HeadlessPlatform : IPlatform
         pointer = screenPoint;
         pointerInWindow = true;
         pointerDown = false;
-        releaseQueued = true;
+        queuedTransitions.Add(new PointerTransition(false, screenPoint));
+    }
+
+    /// <summary>True while a gamepad is plugged in; set it false or true between frames to pull it out or plug it in.</summary>
+    public bool PadConnected { get; set; }
+
+    /// <summary>The gamepad's button pressed and let go within the next frame (the pad is plugged in if it was not).</summary>
+    public void QueuePadButton(PadButton button)
+    {
+        PadConnected = true;
+        queuedButtons.Add(button);
+    }
+
+    /// <summary>The gamepad's button goes down on the next frame and stays held until <see cref="ReleasePadButton"/>.</summary>
+    public void HoldPadButton(PadButton button)
+    {
+        PadConnected = true;
+        if (!heldButtons.Contains(button))
+        {
+            heldButtons.Add(button);
+            queuedButtons.Add(button);
+        }
+    }
+
+    public void ReleasePadButton(PadButton button) => heldButtons.Remove(button);
+
+    /// <summary>Where the gamepad's left stick rests from the next frame on (each axis -1..1, y up).</summary>
+    public void SetPadStick(Vector2 stick)
+    {
+        PadConnected = true;
+        padStick = stick;
     }
 
     /// <summary>A key pressed and let go within the next frame.</summary>
@@ -143,16 +176,36 @@ public sealed class HeadlessPlatform : IPlatform
     {
         input.PointerPosition = pointer;
         input.PointerDown = pointerDown;
-        input.PointerPressed = pressQueued;
-        input.PointerReleased = releaseQueued;
         input.PointerInWindow = pointerInWindow;
-        pressQueued = false;
-        releaseQueued = false;
+        for (var i = 0; i < queuedTransitions.Count; i++)
+        {
+            input.PointerEvents.Add(queuedTransitions[i]);
+            input.PointerPressed |= queuedTransitions[i].Down;
+            input.PointerReleased |= !queuedTransitions[i].Down;
+        }
+
+        queuedTransitions.Clear();
         input.KeysPressed.AddRange(queuedKeys);
         queuedKeys.Clear();
         input.KeysHeld.AddRange(heldKeys);
         input.WheelDelta = queuedWheel;
         queuedWheel = 0f;
+
+        // A pad pulled out lets go of everything it held.
+        input.PadConnected = PadConnected;
+        if (PadConnected)
+        {
+            input.PadPressed.AddRange(queuedButtons);
+            input.PadHeld.AddRange(heldButtons);
+            input.PadStick = padStick;
+        }
+        else
+        {
+            heldButtons.Clear();
+            padStick = Vector2.Zero;
+        }
+
+        queuedButtons.Clear();
         events.AddRange(queuedEvents);
         queuedEvents.Clear();
         return NextFrameTime;

@@ -113,6 +113,7 @@ internal sealed class AppInfo : IAppInfo
     }
 
     public void Redraw() => host.Redraw();
+    public int ExitCode { get; set; }
 
     /// <summary>True for an absolute http or https address (nothing else is ever handed to the opener).</summary>
     public static bool TryParseWebAddress(string? url, out Uri uri)
@@ -136,9 +137,17 @@ internal sealed class AppInfo : IAppInfo
         uri = parsed;
         return true;
     }
+}
 
-    /// <summary>The informational version of the entry assembly, without a "+commit" build suffix.</summary>
-    public static string DefaultVersion()
+/// <summary>The game's version: the entry assembly's, which the build takes from the one place it is set.</summary>
+public static class AppVersion
+{
+    static string? current;
+
+    /// <summary>The entry assembly's informational version without a "+commit" suffix (its assembly version without one).</summary>
+    public static string Current => current ??= Read();
+
+    static string Read()
     {
         var assembly = Assembly.GetEntryAssembly() ?? typeof(Engine).Assembly;
         var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
@@ -148,7 +157,11 @@ internal sealed class AppInfo : IAppInfo
     }
 }
 
-/// <summary>Where the desktop keeps the player's data and settings.</summary>
+/// <summary>
+/// Where the desktop keeps the player's data and settings. A folder that cannot be found (no home folder, and no
+/// absolute XDG variable in its place) throws <see cref="InvalidOperationException"/> saying so: a relative path
+/// would give every launch folder a save and a lock of its own.
+/// </summary>
 public static class AppFolders
 {
     public const string ApplicationFolderName = "thornvale";
@@ -156,19 +169,20 @@ public static class AppFolders
     /// <summary>$XDG_DATA_HOME/thornvale (default ~/.local/share/thornvale) on Linux; the local application data folder elsewhere.</summary>
     public static string DefaultDataPath() =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ApplicationFolderName)
+            ? Path.Combine(LocalApplicationData(), ApplicationFolderName)
             : Path.Combine(XdgFolder("XDG_DATA_HOME", Path.Combine(".local", "share")), ApplicationFolderName);
 
     /// <summary>$XDG_CONFIG_HOME/thornvale (default ~/.config/thornvale) on Linux; the local application data folder elsewhere.</summary>
     public static string DefaultConfigPath() =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ApplicationFolderName, "config")
+            ? Path.Combine(LocalApplicationData(), ApplicationFolderName, "config")
             : Path.Combine(XdgFolder("XDG_CONFIG_HOME", ".config"), ApplicationFolderName);
 
     /// <summary>The shipped Resources/ folder next to the executable.</summary>
     public static string DefaultResourcesPath() => Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    static string XdgFolder(string variable, string fallbackUnderHome)
+    /// <summary>The folder an XDG variable names, else <paramref name="fallbackUnderHome"/> in the home folder.</summary>
+    internal static string XdgFolder(string variable, string fallbackUnderHome, string? home = null)
     {
         // The XDG rules ignore relative values.
         var value = Environment.GetEnvironmentVariable(variable);
@@ -177,6 +191,30 @@ public static class AppFolders
             return value;
         }
 
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallbackUnderHome);
+        home ??= Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+        {
+            throw new InvalidOperationException("There is no home folder to keep the game's files in (HOME is not set), and "
+                + variable + " does not name an absolute folder either.");
+        }
+
+        if (!Directory.Exists(home))
+        {
+            throw new InvalidOperationException("The home folder " + home + " does not exist, so the game has nowhere to keep "
+                + "its files; set HOME to an existing folder (or " + variable + " to an absolute one).");
+        }
+
+        return Path.Combine(home, fallbackUnderHome);
+    }
+
+    static string LocalApplicationData()
+    {
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(folder) || !Path.IsPathRooted(folder))
+        {
+            throw new InvalidOperationException("The system names no application data folder to keep the game's files in.");
+        }
+
+        return folder;
     }
 }

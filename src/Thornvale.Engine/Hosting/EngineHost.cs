@@ -68,7 +68,12 @@ public sealed class EngineHost : IEngineHost, IDisposable
         // One game per data folder: a run that finds it taken writes nothing at all.
         FolderLock = options.DataFolderLock ?? DataFolderLock.Acquire(dataPath);
         var files = options.Files ?? new DurableFileStore();
-        Files = FolderLock.State == DataFolderLockState.HeldByAnotherInstance ? new ReadOnlyFileStore(files, FolderLock.Problem) : files;
+        Files = FolderLock.State switch
+        {
+            DataFolderLockState.HeldByAnotherInstance => new ReadOnlyFileStore(files, FolderLock.Problem),
+            DataFolderLockState.Held => new HeldFolderFileStore(files, FolderLock),
+            _ => files,
+        };
         try
         {
             // A write cut short by a crash leaves a temporary file beside its target; the target itself is whole.
@@ -94,7 +99,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         HoldWrites = options.HoldWrites;
         App = new AppInfo(
             this,
-            options.Version ?? AppInfo.DefaultVersion(),
+            options.Version ?? AppVersion.Current,
             dataPath,
             options.SystemLanguage ?? SystemLanguages.Detect(),
             FolderLock,
@@ -511,21 +516,28 @@ public sealed class EngineHost : IEngineHost, IDisposable
             resumeFrame = false;
             input.KeysPressed.Clear();
             input.KeysHeld.Clear();
+            input.PadPressed.Clear();
+            input.PadHeld.Clear();
+            input.PadStick = System.Numerics.Vector2.Zero;
             input.WheelDelta = 0f;
             swallowingGesture = input.PointerPressed || input.PointerDown;
-            input.PointerPressed = false;
-            input.PointerReleased = false;
-            input.PointerDown = false;
+            DropPointer();
             return;
         }
 
         if (swallowingGesture)
         {
             swallowingGesture = input.PointerDown;
-            input.PointerPressed = false;
-            input.PointerReleased = false;
-            input.PointerDown = false;
+            DropPointer();
         }
+    }
+
+    void DropPointer()
+    {
+        input.PointerEvents.Clear();
+        input.PointerPressed = false;
+        input.PointerReleased = false;
+        input.PointerDown = false;
     }
 
     bool Audible() => !muted && Audio.IsPlaying;

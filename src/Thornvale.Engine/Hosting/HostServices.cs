@@ -92,6 +92,18 @@ internal sealed class FrameInputState(FrameInput input) : IInput
 
     public bool GetKey(Key key) => input.IsHeld(key);
 
+    public int GetKeyDownCount(Key key) => input.PressCount(key);
+
+    public bool IsPadConnected => input.PadConnected;
+
+    public bool GetButtonDown(PadButton button) => input.WasPressed(button);
+
+    public int GetButtonDownCount(PadButton button) => input.PressCount(button);
+
+    public bool GetButton(PadButton button) => input.IsHeld(button);
+
+    public Vector2 PadStick => input.PadStick;
+
     public float WheelDelta => input.WheelDelta;
 
     public Vector2 PointerPosition => input.PointerPosition;

@@ -52,8 +52,8 @@ public interface IPlatform
     void EnsureTexture(Texture texture);
 
     /// <summary>
-    /// Says that <paramref name="texture"/> will be drawn soon (a picture of the first frame): a backend may decode
-    /// it ahead, on another thread, so that its first draw only uploads it. Optional; by default nothing.
+    /// Says that <paramref name="texture"/> has been read and may be drawn soon: a backend may decode it ahead, on
+    /// another thread, so that its first draw only uploads it. Optional; by default nothing.
     /// </summary>
     void PrepareTexture(Texture texture)
     {
@@ -128,7 +128,17 @@ public sealed class FrameInput
     /// </summary>
     public bool PointerInWindow;
 
-    /// <summary>Keys that went down during the frame, in order. A key the system repeats while it is held is not in it again.</summary>
+    /// <summary>
+    /// The pointer's presses and releases during the frame, in the order they came, each where it happened: a
+    /// press let go again before the poll, or several clicks within one frame, are all here. A platform that
+    /// only knows the frame's end state leaves it empty and sets the edges above; the event system then reads those.
+    /// </summary>
+    public readonly List<PointerTransition> PointerEvents = new();
+
+    /// <summary>
+    /// Keys that went down during the frame, in order; a key tapped twice within the frame is in it twice. A key
+    /// the system repeats while it is held is not in it again.
+    /// </summary>
     public readonly List<Key> KeysPressed = new();
 
     /// <summary>Keys held at the end of the frame, filled afresh on every poll.</summary>
@@ -137,33 +147,85 @@ public sealed class FrameInput
     /// <summary>Notches the wheel turned during the frame, positive away from the player.</summary>
     public float WheelDelta;
 
-    /// <summary>Resets the keys, the wheel and the pointer's edges; the pointer's position, held state and whether it is in the window stay.</summary>
+    /// <summary>True while a gamepad is plugged in (the first one the platform finds).</summary>
+    public bool PadConnected;
+
+    /// <summary>The gamepad's buttons that went down during the frame, in order.</summary>
+    public readonly List<PadButton> PadPressed = new();
+
+    /// <summary>The gamepad's buttons held at the end of the frame.</summary>
+    public readonly List<PadButton> PadHeld = new();
+
+    /// <summary>The gamepad's left stick, each axis -1..1, y up; small deflections (the dead zone) read 0.</summary>
+    public Vector2 PadStick;
+
+    /// <summary>A press of the pointer during the frame: appended to <see cref="PointerEvents"/> and the edges set.</summary>
+    public void AddPress(Vector2 position)
+    {
+        PointerEvents.Add(new PointerTransition(true, position));
+        PointerPressed = true;
+        PointerDown = true;
+        PointerPosition = position;
+    }
+
+    /// <summary>A release of the pointer during the frame: appended to <see cref="PointerEvents"/> and the edges set.</summary>
+    public void AddRelease(Vector2 position)
+    {
+        PointerEvents.Add(new PointerTransition(false, position));
+        PointerReleased = true;
+        PointerDown = false;
+        PointerPosition = position;
+    }
+
+    /// <summary>
+    /// Resets the keys, the wheel, the gamepad's state and the pointer's edges and events; the pointer's position,
+    /// held state and whether it is in the window stay, and so does whether a pad is connected.
+    /// </summary>
     public void ClearEdges()
     {
         PointerPressed = false;
         PointerReleased = false;
+        PointerEvents.Clear();
         KeysPressed.Clear();
         KeysHeld.Clear();
         WheelDelta = 0f;
+        PadPressed.Clear();
+        PadHeld.Clear();
+        PadStick = Vector2.Zero;
     }
 
-    public bool WasPressed(Key key) => Contains(KeysPressed, key);
+    public bool WasPressed(Key key) => Count(KeysPressed, key) > 0;
 
-    public bool IsHeld(Key key) => Contains(KeysHeld, key);
+    /// <summary>How often the key went down during the frame.</summary>
+    public int PressCount(Key key) => Count(KeysPressed, key);
 
-    static bool Contains(List<Key> keys, Key key)
+    public bool IsHeld(Key key) => Count(KeysHeld, key) > 0;
+
+    public bool WasPressed(PadButton button) => Count(PadPressed, button) > 0;
+
+    /// <summary>How often the gamepad's button went down during the frame.</summary>
+    public int PressCount(PadButton button) => Count(PadPressed, button);
+
+    public bool IsHeld(PadButton button) => Count(PadHeld, button) > 0;
+
+    static int Count<T>(List<T> items, T item)
+        where T : struct, Enum
     {
-        for (var i = 0; i < keys.Count; i++)
+        var count = 0;
+        for (var i = 0; i < items.Count; i++)
         {
-            if (keys[i] == key)
+            if (EqualityComparer<T>.Default.Equals(items[i], item))
             {
-                return true;
+                count++;
             }
         }
 
-        return false;
+        return count;
     }
 }
+
+/// <summary>One press (<see cref="Down"/>) or release of the pointer, where it happened (screen pixels, y up).</summary>
+public readonly record struct PointerTransition(bool Down, Vector2 Position);
 
 /// <summary>Window events the host turns into pause, resume and shutdown.</summary>
 public enum PlatformEvent

@@ -20,6 +20,7 @@ public sealed class EventSystem
 {
     readonly InterfaceSystem interfaceSystem;
     readonly PointerEventData data = new();
+    readonly List<PointerTransition> edges = new(2);
     IReadOnlyList<Camera> cameras = [];
     bool held;
     Vector2 lastPosition;
@@ -69,49 +70,107 @@ public sealed class EventSystem
     /// <summary>The cursor the interface asks for: a hand while the hover target can act.</summary>
     public PointerCursor Cursor => cursor;
 
-    /// <summary>Routes the frame's pointer; the host calls it once per frame, after the platform poll and before Start and Update.</summary>
+    /// <summary>
+    /// How far (screen pixels) a press released within the same frame may have moved and still be a tap that
+    /// starts no drag: a touchpad's tap or a quick click often lands a pixel or two from where it went down.
+    /// </summary>
+    public const float TapSlop = 10f;
+
+    /// <summary>
+    /// Routes the frame's pointer; the host calls it once per frame, after the platform poll and before Start and
+    /// Update. Each press and release of the frame is routed in turn where it happened (<see cref="FrameInput.PointerEvents"/>),
+    /// so a press let go within the frame is a click and three clicks in a frame are three; a platform that only
+    /// gives the frame's edges is read as one press and one release at the frame's position.
+    /// </summary>
     public void Route(FrameInput input, FrameContext context)
     {
-        var position = input.PointerPosition;
-        if (!held)
+        var transitions = input.PointerEvents.Count > 0 ? input.PointerEvents : FromEdges(input);
+        if (!held && transitions.Count == 0)
         {
-            lastPosition = position;
-            if (!input.PointerPressed)
-            {
-                Hover(input, context);
-                return;
-            }
+            lastPosition = input.PointerPosition;
+            Hover(input, context);
+            return;
         }
 
         // Raycasts see the canvases as they stand now, not as the last frame drew them.
         interfaceSystem.Collect();
         cameras = context.Cameras;
 
-        if (held && input.PointerReleased && input.PointerPressed && input.PointerDown)
+        var pressedThisFrame = false;
+        for (var i = 0; i < transitions.Count; i++)
         {
-            // Released and pressed again within one frame.
-            Release(position);
-            Press(position);
-            Hover(input, context);
-            return;
+            var at = transitions[i].Position;
+            if (transitions[i].Down)
+            {
+                if (held)
+                {
+                    // Its release was not seen (the window lost the button): the old press ends first.
+                    Release(at);
+                }
+
+                Press(at);
+                pressedThisFrame = true;
+                continue;
+            }
+
+            if (!held)
+            {
+                continue;
+            }
+
+            // A tap that landed a little off its press is still a tap, not a drag.
+            var tap = pressedThisFrame && !data.Dragging && Vector2.Distance(at, data.PressPosition) < TapSlop;
+            if (at != lastPosition && !tap)
+            {
+                Move(at);
+            }
+
+            Release(at);
+            pressedThisFrame = false;
         }
 
-        if (input.PointerPressed && !held)
-        {
-            Press(position);
-        }
-
+        var position = input.PointerPosition;
         if (held && position != lastPosition)
         {
             Move(position);
         }
 
-        if (held && (input.PointerReleased || !input.PointerDown))
+        if (held && !input.PointerDown)
         {
             Release(position);
         }
 
+        if (!held)
+        {
+            lastPosition = position;
+        }
+
         Hover(input, context);
+    }
+
+    /// <summary>The frame's edges as transitions: a release and a new press, or a press, then a release, at the frame's position.</summary>
+    List<PointerTransition> FromEdges(FrameInput input)
+    {
+        edges.Clear();
+        var position = input.PointerPosition;
+        if (held && input.PointerReleased && input.PointerPressed && input.PointerDown)
+        {
+            edges.Add(new PointerTransition(false, position));
+            edges.Add(new PointerTransition(true, position));
+            return edges;
+        }
+
+        if (input.PointerPressed && !held)
+        {
+            edges.Add(new PointerTransition(true, position));
+        }
+
+        if ((held || input.PointerPressed) && (input.PointerReleased || !input.PointerDown))
+        {
+            edges.Add(new PointerTransition(false, position));
+        }
+
+        return edges;
     }
 
     void Hover(FrameInput input, FrameContext context)

@@ -15,6 +15,13 @@ public sealed class PointerEventData
         PressPosition = position;
     }
 
+    /// <summary>A step of a drag played by code (a stick moving a view as a drag would): the pointer moves by <paramref name="delta"/>.</summary>
+    public void MoveBy(Vector2 delta)
+    {
+        Delta = delta;
+        Position += delta;
+    }
+
     /// <summary>Where the pointer is, in screen pixels, y up.</summary>
     public Vector2 Position { get; internal set; }
 

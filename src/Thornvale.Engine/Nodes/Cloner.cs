@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,6 +13,8 @@ namespace Thornvale.Runtime;
 /// </summary>
 internal static class Cloner
 {
+    const string Kept = "What is copied by reflection here is the engine's and the game's own plain data, and the List, HashSet, Queue and Dictionary containers of it: a native build keeps those assemblies whole (TrimmerRootAssembly in the desktop program), and the game's plays in the native build cover its templates.";
+
     public static Node Clone(Node template, out CloneMap map)
     {
         map = new CloneMap();
@@ -99,6 +102,10 @@ internal static class Cloner
     /// (<see cref="IsPlainData"/>) copied deeply, an object met twice copied once. Anything else is a runtime object
     /// (a model, a service, one with events): the copy keeps the one its constructor made, or shares the template's.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept)]
     static object? CopyValue(object value, object? fresh, CloneMap map, Dictionary<object, object> objects)
     {
         switch (value)
@@ -132,7 +139,25 @@ internal static class Cloner
         if (type.IsGenericType)
         {
             var definition = type.GetGenericTypeDefinition();
-            if (definition == typeof(List<>) || definition == typeof(HashSet<>) || definition == typeof(Queue<>))
+            if (definition == typeof(List<>))
+            {
+                // The copy's own empty list (its constructor's) takes the items, so no list is made by reflection,
+                // which a native build could not do for every element type. One taken already (two fields the
+                // constructor gave the same list) is not taken again: it is marked as its own copy.
+                var list = fresh is IList own && !ReferenceEquals(fresh, value) && own.GetType() == type && own.Count == 0 && !objects.ContainsKey(own)
+                    ? own
+                    : (IList)Activator.CreateInstance(type)!;
+                objects.Add(value, list);
+                objects.TryAdd(list, list);
+                foreach (var item in (IList)value)
+                {
+                    list.Add(CopyItem(item, map, objects));
+                }
+
+                return list;
+            }
+
+            if (definition == typeof(HashSet<>) || definition == typeof(Queue<>))
             {
                 var container = definition == typeof(HashSet<>) ? WithSameComparer(value, type) : Activator.CreateInstance(type)!;
                 objects.Add(value, container);
@@ -192,6 +217,8 @@ internal static class Cloner
     }
 
     // A set or map keeps the way it compares keys (e.g. ignoring case).
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Kept)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept)]
     static object WithSameComparer(object value, Type type) =>
         Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
 
@@ -227,6 +254,8 @@ internal static class Cloner
         static readonly object gate = new();
 
         /// <summary>Every instance field of the type and its bases.</summary>
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept)]
+        [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Kept)]
         public static FieldInfo[] Fields(Type type)
         {
             lock (gate)
@@ -261,6 +290,7 @@ internal static class Cloner
             }
         }
 
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Kept)]
         public static bool HasDefaultConstructor(Type type) =>
             type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null) != null;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Thornvale.Runtime;
 
 // Lifecycle: Awake (once, when first live and active) → OnEnable (each time it becomes active and enabled)
@@ -11,8 +12,19 @@ namespace Thornvale.Runtime;
 /// to the engine log and the frame goes on. Only types that override <see cref="Update"/> are kept in the
 /// per-frame update list.
 /// </summary>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    /// <summary>
+    /// What the engine reads of a component type by reflection (its fields to clone and check, its constructor, its
+    /// Update): kept by the trimmer for every type below this one, since the class carries it.
+    /// </summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
     internal Node? node;
     bool enabled = true;
     internal bool awoken;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Thornvale.Runtime;
@@ -23,7 +24,10 @@ internal sealed class ComponentTypeInfo
     static readonly Dictionary<Type, ComponentTypeInfo> cache = new();
     static readonly object gate = new();
 
-    ComponentTypeInfo(Type type)
+    // Every type from the component's own up to Component is a component type, which the class's annotation keeps whole.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The walk up from a component type meets only component types, each kept by Component's annotation.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The walk up from a component type meets only component types, each kept by Component's annotation.")]
+    ComponentTypeInfo([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         var update = type.GetMethod(
             "Update",
@@ -61,7 +65,7 @@ internal sealed class ComponentTypeInfo
 
     public bool HasDefaultConstructor { get; }
 
-    public static ComponentTypeInfo Of(Type type)
+    public static ComponentTypeInfo Of([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         lock (gate)
         {

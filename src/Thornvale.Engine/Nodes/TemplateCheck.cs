@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Thornvale.Runtime;
@@ -94,7 +95,9 @@ internal static class TemplateCheck
         }
     }
 
-    static MemberInfo[] RequiredMembers(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The walk up from a component type meets only component types, each kept by Component's annotation.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The walk up from a component type meets only component types, each kept by Component's annotation.")]
+    static MemberInfo[] RequiredMembers([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         lock (gate)
         {

@@ -150,7 +150,7 @@ public sealed class JsonPreferences : IPreferences
             // No file yet: the defaults.
         }
         catch (Exception exception) when (exception is JsonException or FormatException or InvalidOperationException
-            or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+            or ArgumentException or OverflowException or IOException or UnauthorizedAccessException)
         {
             ints.Clear();
             floats.Clear();
@@ -184,7 +184,9 @@ public sealed class JsonPreferences : IPreferences
 
     void Parse(string text)
     {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file is not a JSON object");
+        // A key given twice has no one value: the file is as unreadable as a cut one.
+        var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+            ?? throw new FormatException("the file is not a JSON object");
         ReadSection(root, "ints", (key, node) => ints[key] = node.GetValue<int>());
         ReadSection(root, "floats", (key, node) => floats[key] = ReadFloat(node));
         ReadSection(root, "strings", (key, node) => strings[key] = node.GetValue<string>());

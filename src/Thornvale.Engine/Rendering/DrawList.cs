@@ -13,6 +13,10 @@ public sealed class DrawList
     // Slots past the count that may still hold the references of a longer earlier frame.
     int written;
 
+    // Runs of commands that may be drawn grouped by texture (DrawBatch), start and end index each.
+    int[] batches = new int[8];
+    int batchCount;
+
     /// <summary>The number of commands.</summary>
     public int Count => count;
 
@@ -46,6 +50,42 @@ public sealed class DrawList
 
         written = count;
         count = 0;
+        batchCount = 0;
+    }
+
+    /// <summary>
+    /// The runs of commands that may be drawn grouped by texture, in list order: commands [Start, End) of a branch
+    /// under a <see cref="UI.DrawBatch"/>, which never rely on covering one another across textures.
+    /// </summary>
+    public int BatchCount => batchCount;
+
+    /// <summary>The run <paramref name="index"/> of <see cref="BatchCount"/>.</summary>
+    public (int Start, int End) Batch(int index)
+    {
+        if ((uint)index >= (uint)batchCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
+
+        return (batches[index * 2], batches[(index * 2) + 1]);
+    }
+
+    /// <summary>Marks commands [<paramref name="start"/>, the end of the list) as a run that may be grouped by texture.</summary>
+    public void MarkBatch(int start)
+    {
+        if (count - start < 2)
+        {
+            return;
+        }
+
+        if ((batchCount * 2) + 2 > batches.Length)
+        {
+            Array.Resize(ref batches, batches.Length * 2);
+        }
+
+        batches[batchCount * 2] = start;
+        batches[(batchCount * 2) + 1] = count;
+        batchCount++;
     }
 
     /// <summary>Appends a cleared command and returns it to be filled in place.</summary>

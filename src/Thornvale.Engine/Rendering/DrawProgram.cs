@@ -33,6 +33,9 @@ internal sealed class DrawProgram
 
         // A nested canvas drawn in its own place: only the layouts before it in the node's components run.
         public bool Cut;
+
+        // What is drawn under this node may be grouped by texture (a DrawBatch on it).
+        public bool Batch;
     }
 
     Entry[] entries = new Entry[32];
@@ -73,10 +76,14 @@ internal sealed class DrawProgram
         var components = node.ComponentList;
         RectTransform? rect = null;
         var cut = false;
+        var batch = false;
         for (var i = 0; i < components.Count && !cut; i++)
         {
             switch (components[i])
             {
+                case DrawBatch when components[i].Enabled:
+                    batch = true;
+                    break;
                 case Canvas canvas when !unitRoot && canvas.Enabled && canvas.OverrideSorting:
                     cut = true;
                     break;
@@ -129,6 +136,7 @@ internal sealed class DrawProgram
             PartEnd = partCount,
             ParentRefreshed = parentRefreshed,
             Cut = cut,
+            Batch = batch,
         };
 
         if (!cut)
@@ -141,7 +149,7 @@ internal sealed class DrawProgram
         }
 
         entries[at].End = entryCount;
-        if (entryCount == at + 1 && rect == null && partCount == firstPart)
+        if (entryCount == at + 1 && rect == null && partCount == firstPart && !batch)
         {
             // Nothing here for the walk (a world figure inside a view): left out.
             entries[at] = default;
@@ -164,13 +172,28 @@ internal sealed class DrawProgram
     /// <summary>The walk: lays out, refreshes rectangles and tints, and copies the graphics into the list, parents first.</summary>
     public void Draw(DrawList list, float rootAlpha)
     {
+        // The open batch: the entry its branch ends at, and where its commands start in the list (one at a time).
+        var batchEnd = -1;
+        var batchStart = 0;
         for (var i = 0; i < entryCount; i++)
         {
+            if (i >= batchEnd && batchEnd >= 0)
+            {
+                list.MarkBatch(batchStart);
+                batchEnd = -1;
+            }
+
             ref var entry = ref entries[i];
             if (!entry.Node.ActiveInHierarchy)
             {
                 i = entry.End - 1;
                 continue;
+            }
+
+            if (entry.Batch && batchEnd < 0)
+            {
+                batchEnd = entry.End;
+                batchStart = list.Count;
             }
 
             var alpha = entry.Parent < 0 ? rootAlpha : alphas[entry.Parent];
@@ -207,6 +230,11 @@ internal sealed class DrawProgram
                     graphic.Emit(list, alpha);
                 }
             }
+        }
+
+        if (batchEnd >= 0)
+        {
+            list.MarkBatch(batchStart);
         }
     }
 }

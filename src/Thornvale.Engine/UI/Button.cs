@@ -5,16 +5,42 @@ namespace Thornvale.Runtime.UI;
 /// <summary>A control that raises <see cref="OnClick"/> when clicked while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
+    /// <summary>
+    /// Every press of any button that announces its presses, raised just before its <see cref="OnClick"/>: one
+    /// place where a game gives all its buttons, also ones added later, the same click sound.
+    /// </summary>
+    public static event Action<Button>? Pressed;
+
     public UIEvent OnClick { get; } = new();
 
-    public void OnPointerClick(PointerEventData eventData)
+    /// <summary>Whether a press is raised to <see cref="Pressed"/>; off for a control that makes its own sound.</summary>
+    public bool AnnouncesPress { get; set; } = true;
+
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>
+    /// Presses the button as a click does (a key standing for a click, say): announced, then <see cref="OnClick"/>;
+    /// only while it is interactable. Returns whether it was pressed.
+    /// </summary>
+    public bool Press()
     {
-        if (IsInteractable())
+        if (!IsInteractable())
         {
-            OnClick.Invoke();
+            return false;
         }
+
+        if (AnnouncesPress)
+        {
+            Pressed?.Invoke(this);
+        }
+
+        OnClick.Invoke();
+        return true;
     }
 
-    protected internal override void OnCloned(Component original, CloneMap map) =>
+    protected internal override void OnCloned(Component original, CloneMap map)
+    {
+        AnnouncesPress = ((Button)original).AnnouncesPress;
         OnClick.CopyFrom(((Button)original).OnClick, map);
+    }
 }

@@ -3,10 +3,15 @@ namespace Thornvale.Game;
 /// <summary>
 /// The auto battle: every owned monster's watcher farms it at the delay of its watcher level, and looted
 /// monsters revive when their time has passed. Runs first in every frame, in every mode. A watcher farms at
-/// most once per frame: its timer restarts from now, so time lost in a long frame is not made up.
+/// most once per frame: its timer restarts from now, so time lost in a long frame is not made up. While the
+/// first tutorial step is on screen a watcher never lands the last blow: the step ends with the player's own
+/// first tap, which a fallen monster would not take.
 /// </summary>
 public sealed class BattleAutoController
 {
+    /// <summary>The level of the tutorial's first step, which the player's own first tap ends.</summary>
+    public const int FirstStepLevelIndex = 0;
+
     readonly GameStateController gameStateController;
     readonly BattleModel battleModel;
     MetaModel? metaModel;
@@ -14,6 +19,7 @@ public sealed class BattleAutoController
     MonsterCalculatorSystem? calculatorSystem;
     TimeSystem? timeSystem;
     UpdateSystem? updateSystem;
+    TutorialSystem? tutorialSystem;
 
     public BattleAutoController(GameStateController gameStateController, BattleModel battleModel)
     {
@@ -28,6 +34,7 @@ public sealed class BattleAutoController
         calculatorSystem = gameStateController.GetSystem<MonsterCalculatorSystem>();
         timeSystem = gameStateController.GetSystem<TimeSystem>();
         updateSystem = gameStateController.GetSystem<UpdateSystem>();
+        tutorialSystem = gameStateController.GetSystem<TutorialSystem>();
         SubscribeToAllMonsters();
         updateSystem.Subscribe(InternalUpdate);
         FillWatchers();
@@ -99,6 +106,7 @@ public sealed class BattleAutoController
     {
         var monsters = Model.Monsters.GetValues();
         var now = timeSystem!.Time;
+        var spareTheLastBlow = tutorialSystem?.GetShownStep()?.LevelIndex == FirstStepLevelIndex;
         for (var i = 0; i < monsters.Count; i++)
         {
             var monster = monsters[i];
@@ -115,6 +123,11 @@ public sealed class BattleAutoController
 
             // Restarted whatever happens next: a dead monster's watcher misses its turn and waits a full delay.
             battleModel.WatcherTimers.UpdateValue(contentId, now + calculatorSystem!.GetCurrentWatcherDelay(monster));
+            if (spareTheLastBlow && monster.CurrentHealth.Value + monster.Content.incrementHealth <= 0)
+            {
+                continue;
+            }
+
             if (monsterSystem!.CanFarmMonster(contentId))
             {
                 monsterSystem.FarmMonster(contentId);

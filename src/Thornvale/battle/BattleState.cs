@@ -124,15 +124,17 @@ public sealed class BattleState : IGameState
         battleSurfaceController.Init();
         battleAutoController.Init();
         battleShakeController.Init();
-        battleKeys = new BattleKeys(battleHud, clashHud, battleController, tutorialSystem!, controller.GetSystem<AdvertWrapperSystem>());
+        battleKeys = new BattleKeys(battleHud, clashHud, battleController, tutorialSystem!, controller.GetSystem<AdvertWrapperSystem>(), surfaceHud);
 
         // The auto battle subscribed its step just before: watchers and revivals run first in every frame.
         updateSystem!.Subscribe(InternalUpdate);
         subscribed = true;
+        Runtime.Hosting.StartupTrace.Mark("battle running");
 
         var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
         ui.CloseAllWindows();
         ui.HideLoading();
+        ui.BuildTemplatesAhead();
         offlineSystem!.HandleOfflineReward();
         boosterScheduler!.ResetSchedule();
         AudioSystem.Instance?.PlayAudio(RulesContent.Settings.battleMusicId);

@@ -53,12 +53,13 @@ public sealed class BattleSurfaceController
         surfaceAgentsController.ViewsShown = isOn;
     }
 
-    /// <summary>Every chest takes its look from the owned chests and whether the next one can open now.</summary>
+    /// <summary>Every chest takes its look from the owned chests and whether the next one can open now; the door opens with every key.</summary>
     public void RefreshChests()
     {
         var model = metaModel ?? throw new InvalidOperationException("BattleSurfaceController is not initialised.");
         var canOpen = dungeonRewardSystem!.IsEnoughExperience();
         battleChestsController.ReloadChests(model.OwnedChests.GetValues(), canOpen);
+        battleChestsController.ReloadDoor(model.AreKeysCollected());
     }
 
     public void OnChestOpened(ChestInfo info) => RefreshChests();

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 using Thornvale.Interop;
 
 namespace Thornvale.Game;
@@ -9,7 +8,7 @@ namespace Thornvale.Game;
 /// The one JSON mapping of content records: fields by exact, case-sensitive name, unknown keys ignored,
 /// missing keys left at their zero value, an explicit null for a text or list refused. The content files'
 /// records are mapped by generated code, so the start reads them without first building the mapping by
-/// reflection; any other type still maps by reflection with the same rules.
+/// reflection, and a trimmed or native build reads them the same; a type outside the content's records is refused.
 /// </summary>
 public static class ContentJson
 {
@@ -20,7 +19,7 @@ public static class ContentJson
         RespectNullableAnnotations = true,
         ReadCommentHandling = JsonCommentHandling.Disallow,
         AllowTrailingCommas = false,
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonRecords.Default, new DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = ContentJsonRecords.Default,
     };
 }
 

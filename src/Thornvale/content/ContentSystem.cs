@@ -179,7 +179,7 @@ public sealed class ContentSystem : IStateSystem
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, ContentJson.Options);
+            return JsonSerializer.Deserialize(text, (System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>)ContentJson.Options.GetTypeInfo(typeof(T)));
         }
         catch (JsonException ex)
         {

@@ -15,6 +15,9 @@ public sealed class LoadState : IGameState
     /// <summary>How long the loading window stays up at least, in frame time.</summary>
     public const int LoadDelayMs = 10;
 
+    /// <summary>The process's status after a start stopped by the content, the save or another running game.</summary>
+    public const int StoppedExitCode = 1;
+
     GameStateController? gameStateController;
     MetaClientSystem? metaClientSystem;
     TimeSystem? timeSystem;
@@ -136,8 +139,10 @@ public sealed class LoadState : IGameState
 
     async void Stop(string reason, string shown, CancellationToken token)
     {
-        // Written to the engine log whatever the log setting: the player's files are at stake.
+        // Written to the engine log whatever the log setting: the player's files are at stake. However the window is
+        // left (its button or closing the game), the process says the start failed.
         Engine.Log.Error("The start stopped: " + reason);
+        Engine.App.ExitCode = StoppedExitCode;
         var ui = Available(UISystem.Instance, nameof(UISystem));
         ui.HideLoading();
         var message = new UIInfoWindowModel(shown);

@@ -35,6 +35,7 @@ public sealed class BattleHud : Component
     BattleHudModel? battleHudModel;
     Action? settingsHandler;
     Action? surfaceHandler;
+    TutorialStaging? tutorialStaging;
 
     /// <summary>Shown and hidden by the mode switch.</summary>
     public CanvasGroup ActiveGroup => Required(activeGroup, nameof(activeGroup));
@@ -65,6 +66,7 @@ public sealed class BattleHud : Component
 
         battleHudModel.SetCurrentMonster(monsterModels[0]);
         Required(tutorialVisualHelper, nameof(tutorialVisualHelper)).Init();
+        tutorialStaging = new TutorialStaging(this, battleHudModel);
         InternalInit(monsterModels);
         OnLevelIndexChanged(model.LevelIndex.Value);
     }
@@ -81,6 +83,8 @@ public sealed class BattleHud : Component
 
         InternalDeinit();
         tutorialVisualHelper?.Deinit();
+        tutorialStaging?.Deinit();
+        tutorialStaging = null;
     }
 
     /// <summary>Once per frame in every mode; the other views are driven by events alone.</summary>
@@ -91,6 +95,7 @@ public sealed class BattleHud : Component
         monstersView!.InternalUpdate();
         boostersView!.InternalUpdate();
         floodCoinsWatcher!.InternalUpdate();
+        tutorialStaging?.InternalUpdate();
     }
 
     /// <summary>The owned monsters changed (a monster was won): every view starts again on fresh models, on the same current monster.</summary>

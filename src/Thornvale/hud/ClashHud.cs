@@ -23,6 +23,7 @@ public sealed class ClashHud : Component
     const string DefeatEnglish = "Time's up!";
     const string TimerEnglish = "Hit it! {0}";
     const string HitEnglish = "Hit!";
+    const string SpentEnglish = "{0} spent: a lost fight keeps the price.";
 
     // The hint shows seconds and tenths below a minute: one text per tenth, made once per language.
     const int CachedTenths = 600;
@@ -35,6 +36,9 @@ public sealed class ClashHud : Component
     public Image? healthBar;
     public Text? timerText;
     public Text? wastedText;
+
+    /// <summary>Under a lost fight's result: how much it cost (scene data).</summary>
+    public Text? spentText;
     public AnimationPlayer? wastedAnimation;
     public UIMonsterBoomerView? boomerView;
 
@@ -140,7 +144,14 @@ public sealed class ClashHud : Component
     }
 
     /// <summary>The defeat as shown; its sound comes from the clash controller.</summary>
-    public void OnTimeout() => ShowResult(DefeatCode, DefeatEnglish, ClashLayout.BadColor, rays: false);
+    public void OnTimeout()
+    {
+        ShowResult(DefeatCode, DefeatEnglish, ClashLayout.BadColor, rays: false);
+        if (spentText != null && currentMonster != null)
+        {
+            spentText.Value = UITexts.Localize(LocalizationKeys.ItemClashSpent, SpentEnglish, SimpleUtils.GetFormatedMoney(-currentMonster.MonsterData.price, false));
+        }
+    }
 
     public void OnStepper()
     {
@@ -211,6 +222,11 @@ public sealed class ClashHud : Component
         var text = Required(wastedText, nameof(wastedText));
         text.Value = UITexts.Localize(code, english);
         text.Color = color;
+        if (spentText != null)
+        {
+            spentText.Value = "";
+        }
+
         // With motion reduced the win is still said in words, without the turning rays.
         victoryRays?.SetActive(rays && !ComfortSettings.ReducedMotion);
         Required(hitButton, nameof(hitButton)).Interactable = false;
@@ -219,7 +235,7 @@ public sealed class ClashHud : Component
         animation.Play();
     }
 
-    string Hint(long current) => UITexts.Localize(TimerCode, TimerEnglish, SimpleUtils.GetFormatedShortTime(current, finishTime));
+    string Hint(long current) => UITexts.Localize(TimerCode, TimerEnglish, SimpleUtils.GetFormatedCountdown(current, finishTime));
 
     static void PlayRandomFarmSound() => AudioSystem.Instance?.PlayRandom(RulesContent.Settings.farmSoundId, RandomSoundsCount);
 

@@ -7,13 +7,25 @@ namespace Thornvale.UI;
 
 // Lifecycle: Init subscribes to the money and draws; Deinit removes that subscription.
 
-/// <summary>The price of a monster the player does not own yet: white while it can be paid, red while it cannot.</summary>
+/// <summary>
+/// The price of a monster the player does not own yet, as what winning it costs: white while it can be paid, red
+/// while it cannot. The line under it says how the fight starts (a tap on the monster) and that its price is paid
+/// won or lost; a key asks first, and the line then states the price with Enter to fight.
+/// </summary>
 public sealed class UIMonsterPriceView : Component
 {
     public static readonly Color AffordableColor = Color.White;
     public static readonly Color UnaffordableColor = UIArt.Hex(0xF25C5C);
 
+    public const string PriceEnglish = "Win it: {0}";
+    public const string TapEnglish = "Tap it to fight. The fight costs this, won or lost.";
+    public const string ShortEnglish = "Not enough coins yet: keep tapping.";
+    public const string ConfirmEnglish = "Enter: fight for {0}. Esc: keep your coins.";
+
     public Text? price;
+
+    /// <summary>The line under the plate (scene data).</summary>
+    public Text? hint;
 
     /// <summary>The plate under the price, greyed with it while the money does not reach it.</summary>
     public Image? plate;
@@ -23,6 +35,10 @@ public sealed class UIMonsterPriceView : Component
     BattleHudModel? battleHudModel;
     Action<long>? moneyHandler;
     UIMonsterModel? priced;
+    int shownHint = -1;
+
+    /// <summary>True while the line asks to confirm a fight that a key asked for.</summary>
+    public bool IsConfirming { get; private set; }
 
     public void Init(BattleHudModel battleHudModel)
     {
@@ -30,6 +46,8 @@ public sealed class UIMonsterPriceView : Component
         moneyHandler ??= OnMoneyChanged;
         battleHudModel.MetaModel.Money.Changed += moneyHandler;
         priced = null;
+        shownHint = -1;
+        IsConfirming = false;
         UpdateView();
     }
 
@@ -40,9 +58,33 @@ public sealed class UIMonsterPriceView : Component
             battleHudModel.MetaModel.Money.Changed -= moneyHandler;
             battleHudModel = null;
         }
+
+        IsConfirming = false;
     }
 
     public void OnMoneyChanged(long money) => UpdateView();
+
+    /// <summary>A key asked for the fight: the line states its price and waits for Enter. Only for an affordable monster.</summary>
+    public bool AskToConfirm()
+    {
+        if (battleHudModel?.BattleModel.CurrentMonster.Value?.GetState() != MonsterState.CanBuy)
+        {
+            return false;
+        }
+
+        IsConfirming = true;
+        UpdateView();
+        return true;
+    }
+
+    public void CancelConfirm()
+    {
+        if (IsConfirming)
+        {
+            IsConfirming = false;
+            UpdateView();
+        }
+    }
 
     public void UpdateView()
     {
@@ -56,14 +98,30 @@ public sealed class UIMonsterPriceView : Component
         if (!ReferenceEquals(priced, monster))
         {
             priced = monster;
-            price.Value = SimpleUtils.GetFormatedMoney(monster.contentPart.price, true);
+            price.Value = UITexts.Localize(LocalizationKeys.ItemClashPrice, PriceEnglish, Cost(monster));
         }
 
         var affordable = monster.GetState() == MonsterState.CanBuy;
+        IsConfirming &= affordable;
         price.Color = affordable ? AffordableColor : UnaffordableColor;
         if (plate != null)
         {
             plate.Sprite = affordable || disabledSprite == null ? plateSprite : disabledSprite;
         }
+
+        var line = IsConfirming ? 2 : affordable ? 1 : 0;
+        if (hint != null && line != shownHint)
+        {
+            shownHint = line;
+            hint.Value = line switch
+            {
+                2 => UITexts.Localize(LocalizationKeys.ItemClashConfirm, ConfirmEnglish, Cost(monster)),
+                1 => UITexts.Localize(LocalizationKeys.ItemClashTap, TapEnglish),
+                _ => UITexts.Localize(LocalizationKeys.ItemClashShort, ShortEnglish),
+            };
+        }
     }
+
+    /// <summary>What the fight takes from the money, as a plain amount with the coin.</summary>
+    public static string Cost(UIMonsterModel monster) => SimpleUtils.GetFormatedMoney(-monster.contentPart.price, false);
 }

@@ -144,6 +144,7 @@ public abstract class UIMonsterUpgradeView : Component
             // Filled before the purchase, so it shows the price being paid.
             ShowBubble(boundMonster);
             Upgrade(battleHudModel.ImproveSystem, contentId);
+            AudioSystem.Instance?.PlayAudio(RulesContent.Settings.upgradeSoundId);
             return;
         }
 

@@ -8,9 +8,10 @@ namespace Thornvale.UI;
 // removes all four.
 
 /// <summary>
-/// The carousel's arrows: each side marks the nearest owned monster that lies dead with its loot waiting, and a
-/// press turns the carousel there. The targets are found again about once a second and on every change of the
-/// current monster.
+/// The carousel's arrows: a press turns the carousel one monster that way, as they look like it should; each
+/// side also lights its hint (the pulsing coin) while the nearest owned monster there lies dead with its loot
+/// waiting. The hints are found again about once a second and on every change of the current monster; an arrow
+/// at the end of the strip, with no monster beyond it, is faded.
 /// </summary>
 public sealed class UIMonsterNotificationView : Component
 {
@@ -64,21 +65,9 @@ public sealed class UIMonsterNotificationView : Component
         battleHudModel = null;
     }
 
-    public void OnLeftButtonClicked()
-    {
-        if (lastLeftMonster != null)
-        {
-            Required(monstersView, nameof(monstersView)).ScrollToModel(lastLeftMonster);
-        }
-    }
+    public void OnLeftButtonClicked() => Required(monstersView, nameof(monstersView)).Turn(-1);
 
-    public void OnRighttButtonClicked()
-    {
-        if (lastRightMonster != null)
-        {
-            Required(monstersView, nameof(monstersView)).ScrollToModel(lastRightMonster);
-        }
-    }
+    public void OnRighttButtonClicked() => Required(monstersView, nameof(monstersView)).Turn(1);
 
     public void OnTimeChanged() => RefreshNotification();
 
@@ -89,8 +78,24 @@ public sealed class UIMonsterNotificationView : Component
         var id = Model.BattleModel.CurrentMonster.Value?.ContentId;
         lastLeftMonster = GetNotification(id, false);
         lastRightMonster = GetNotification(id, true);
-        SetShown(leftNotifAnchor, leftButton, lastLeftMonster != null);
-        SetShown(rightNotifAnchor, rightButton, lastRightMonster != null);
+        var (hasLeft, hasRight) = Neighbours(id);
+        SetShown(leftNotifAnchor, leftButton, lastLeftMonster != null, hasLeft);
+        SetShown(rightNotifAnchor, rightButton, lastRightMonster != null, hasRight);
+    }
+
+    /// <summary>Whether the strip goes on to the left and to the right of the current monster.</summary>
+    static (bool Left, bool Right) Neighbours(string? currentMonsterId)
+    {
+        var list = RulesContent.Monsters.GetValues();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (string.Equals(list[i]._id, currentMonsterId, StringComparison.Ordinal))
+            {
+                return (i > 0, i < list.Count - 1);
+            }
+        }
+
+        return (false, list.Count > 0);
     }
 
     /// <summary>
@@ -126,16 +131,16 @@ public sealed class UIMonsterNotificationView : Component
     public bool HasNotification(string monsterId) => Model.MonsterSystem.CanLootMonster(monsterId);
 
     /// <summary>An arrow with nowhere to lead stays in place, faded, so the stage keeps its shape.</summary>
-    static void SetShown(Node? mark, Button? button, bool shown)
+    static void SetShown(Node? mark, Button? button, bool hint, bool leads)
     {
-        if (mark != null && mark.ActiveSelf != shown)
+        if (mark != null && mark.ActiveSelf != hint)
         {
-            mark.SetActive(shown);
+            mark.SetActive(hint);
         }
 
         if (button != null)
         {
-            button.Interactable = shown;
+            button.Interactable = leads;
         }
     }
 

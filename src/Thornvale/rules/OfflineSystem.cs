@@ -9,7 +9,8 @@ namespace Thornvale.Game;
 /// once the absence is longer than the threshold. The check stays off until the battle scene is ready.
 /// An offer waiting to be paid keeps counting from the moment the time away began: going to the background
 /// again leaves the stamp where it is, and coming back brings the open window up to date, so one window pays
-/// once for all the time away, up to the limit, even across a restart.
+/// once for all the time away, up to the limit, even across a restart. The stamp only moves forward, so time away
+/// is paid once however the clock is set between starts.
 /// </summary>
 public sealed class OfflineSystem : IStateSystem
 {
@@ -172,10 +173,12 @@ public sealed class OfflineSystem : IStateSystem
             }
 
             // While an offer waits, the time away goes on counting from where it began, and is saved so. A stamp
-            // from a clock that cannot be right would decide the next reward: the last good one stays.
-            if (!rewardWaiting && timeSystem.IsClockBelievable)
+            // from a clock that cannot be right would decide the next reward: the last good one stays. The stamp
+            // never moves back: a clock set forward, then back, then forward again would pay the same night twice.
+            var stamp = metaClientSystem.MetaModel.LastTimeOnline;
+            if (!rewardWaiting && timeSystem.IsClockBelievable && timeSystem.Time > stamp.Value)
             {
-                metaClientSystem.MetaModel.LastTimeOnline.Value = timeSystem.Time;
+                stamp.Value = timeSystem.Time;
             }
 
             metaClientSystem.DumpModel();

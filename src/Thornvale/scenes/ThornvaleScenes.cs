@@ -30,6 +30,27 @@ public static class ThornvaleScenes
         host.Scenes.Register(BattleState.BattleSceneName, BattleSceneData.BuildIndex, scene => BattleSceneData.Build(scene, art, host.Resources));
     }
 
+    // The content and a save read once on a pool thread and thrown away: the JSON readers' first use (their metadata
+    // for every record type, their code) is then not part of the loading window's frames, where the start reads both.
+    static void WarmReaders(IResources resources)
+    {
+        try
+        {
+            var texts = new Dictionary<string, string>(ContentDownloader.FileNames.Count);
+            foreach (var file in ContentDownloader.FileNames)
+            {
+                texts[file] = resources.LoadText(ContentDownloader.StaticFolder + file);
+            }
+
+            new ContentSystem().ParseContent(texts);
+            SaveJson.Deserialize(SaveJson.Serialize(new MetaModelDump()));
+        }
+        catch (Exception)
+        {
+            // Only a warm-up: the start reads both again and says what is wrong with either.
+        }
+    }
+
     /// <summary>
     /// Does ahead, on any thread, the reading the start would do (the desktop does it while its window opens, before
     /// the scenes are registered): the texts are read and parse on a pool thread meanwhile, the cover's backdrop is
@@ -45,6 +66,9 @@ public static class ThornvaleScenes
         catch (Exception exception) when (exception is ResourceNotFoundException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
         {
         }
+
+        var resources = host.Resources;
+        _ = Task.Run(() => WarmReaders(resources));
 
         try
         {

@@ -9,8 +9,9 @@ namespace Thornvale.Game;
 /// <summary>
 /// The tutorial's steps as entry-scene data, in the order the tutorial looks them up. Each step is its own
 /// overlay canvas over the battle and under the windows: a transparent blocker that takes every press, the dim
-/// with a hole round the control a page names, the pointer hand on that control, and the cream hint panel with
-/// the page's text and the one action button (its dark fill shows the second it stays locked).
+/// with a hole round the control a page names (a click in it presses the action button), the pointer hand on that
+/// control, and the cream hint panel with the page's text and the one action button (its dark fill shows the second
+/// it stays locked).
 /// See docs/tutorial.md for why each step sits on its level.
 /// </summary>
 internal static class TutorialSteps
@@ -38,10 +39,10 @@ internal static class TutorialSteps
     static readonly Focus monster = new(CarouselLayout.MonstersAnchorPath, 0.5f, 0.39f, 520f, 520f, TutorialTarget.FightButton);
     // At the first level the panel holds the health bar alone: the hand presses on the bar beside its percentage.
     static readonly Focus monsterPanel = new("SafeArea/MonsterPanel", 0.75f, 0.5f, 0f, 0f);
-    static readonly Focus nextArrow = new("SafeArea/Stage", 0.917f, 0.405f, 170f, 170f, Mirror: true);
     static readonly Focus lootUpgrade = new("SafeArea/Upgrades", 0.25f, 0.5f, 510f, 230f);
     static readonly Focus watcherUpgrade = new("SafeArea/Upgrades", 0.75f, 0.5f, 510f, 230f, Mirror: true);
-    static readonly Focus boosters = new("SafeArea/Boosters", 0.5f, 0.5f, 900f, 520f);
+    // The offer the battle flies for this page (and again while it is read): the hand follows it across.
+    static readonly Focus boosters = new("SafeArea/Boosters/MoneyPath/Flight", 0.5f, 0.5f, 300f, 300f);
     static readonly Focus dungeon = new("SafeArea/TopBar/Dungeon/Icon", 0.5f, 0.5f, 190f, 190f, TutorialTarget.DungeonButton, Mirror: true);
 
     public static List<TutorialStepBase> Build(Node parent, UIArt art)
@@ -52,10 +53,11 @@ internal static class TutorialSteps
             Sequence(parent, art, 0, bottom: true, TutorialTarget.FightButton,
                 new Page(LocalizationKeys.Labels.TutorialTap, monster), new Page(LocalizationKeys.Labels.TutorialLoot, monsterPanel), new Page(LocalizationKeys.Labels.TutorialFirstTap, monster, LocalizationKeys.Labels.Hit)),
 
-            // Puffcap unlocks with level 2 and is affordable half a minute later: buying is by a clash.
-            JustClick(parent, art, 1, bottom: true, new Page(LocalizationKeys.Labels.TutorialBuy, nextArrow, LocalizationKeys.Labels.TutorialDone)),
+            // Puffcap unlocks with level 2 and is affordable half a minute later: buying is by a clash, which a
+            // tap on the monster starts (the battle turns the strip to it first).
+            JustClick(parent, art, 1, bottom: true, new Page(LocalizationKeys.Labels.TutorialBuy, monster, LocalizationKeys.Labels.TutorialDone)),
 
-            // Level 3 reveals the two upgrades.
+            // Level 3 reveals the two upgrades (the battle turns the strip to an owned monster first).
             Sequence(parent, art, 2, bottom: false, null,
                 new Page(LocalizationKeys.Labels.TutorialUpgrade, lootUpgrade), new Page(LocalizationKeys.Labels.TutorialWatcher, watcherUpgrade, LocalizationKeys.Labels.TutorialDone)),
 
@@ -135,6 +137,11 @@ internal static class TutorialSteps
             : safeArea.Node.AddRect("Panel", Anchor.Top, 0f, 430f, PopupParts.PanelWidth, PanelHeight);
         UIArt.Image(panel, art.Sprite(PopupParts.PanelPath), Color.White);
         var button = PopupParts.RaisedButton(art, panel, ActionButtonName, PopupParts.Face.Green, Anchor.Bottom, 0f, -ButtonEdge, ButtonWidth, ButtonHeight, "");
+
+        // A click in the hole, on the control the page talks about, is a press of the button.
+        var holePress = hole.Node.AddComponent<UITutorialHole>();
+        holePress.actionButton = button;
+        holePress.area = UIArt.Image(hole, null, Color.Clear, raycast: true);
 
         // The lock: the button's own shape darkened, emptying from the right as the second runs out.
         var lockRect = button.Node.AddStretched("Lock");

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Thornvale.Runtime;
+using Thornvale.Runtime.Services;
+using Thornvale.UI;
 using Thornvale.Utils;
 
 namespace Thornvale.Game;
@@ -71,6 +73,12 @@ public sealed class AdvertSystem : IStateSystem
         if (!service.IsReady(PlacementId))
         {
             return Task.FromResult(false);
+        }
+
+        if (service is SponsorBreakAdvertService sponsorBreak)
+        {
+            // In the player's language as it is now: it may have changed since the last break.
+            sponsorBreak.Texts = UITexts.SponsorBreak();
         }
 
         var outcome = new TaskCompletionSource<bool>();

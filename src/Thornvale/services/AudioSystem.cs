@@ -1,12 +1,14 @@
 using System.Globalization;
 using Thornvale.Runtime;
+using Thornvale.Runtime.UI;
 
 namespace Thornvale.Game;
 
 /// <summary>
 /// Plays and stops sounds by sound id and keeps every channel's volume in step with the player's music and
 /// effects levels: the "music" channel follows the music level, every other channel the effects level.
-/// Reachable through <see cref="Instance"/> from its Init to its Deinit.
+/// Reachable through <see cref="Instance"/> from its Init to its Deinit. Every press of a button clicks
+/// (the settings' click sound, once the content is loaded), whichever window or HUD the button is in.
 /// </summary>
 public sealed class AudioSystem : IStateSystem
 {
@@ -31,6 +33,7 @@ public sealed class AudioSystem : IStateSystem
         userLocalSettingsSystem = gameStateController.GetSystem<UserLocalSettingsSystem>();
         userLocalSettingsSystem.MusicLevel.Changed += OnSoundSettingChanged;
         userLocalSettingsSystem.FxLevel.Changed += OnSoundSettingChanged;
+        Button.Pressed += OnButtonPressed;
     }
 
     public void Deinit()
@@ -40,6 +43,7 @@ public sealed class AudioSystem : IStateSystem
             Instance = null;
         }
 
+        Button.Pressed -= OnButtonPressed;
         audioManager.Deinit();
         if (userLocalSettingsSystem != null)
         {
@@ -74,6 +78,16 @@ public sealed class AudioSystem : IStateSystem
     {
         var settings = userLocalSettingsSystem ?? throw new InvalidOperationException("AudioSystem is not initialised.");
         return string.Equals(audioChannel, MusicChannel, StringComparison.Ordinal) ? settings.MusicLevel.Value : settings.FxLevel.Value;
+    }
+
+    /// <summary>Any button pressed: the click, played before the button's own listeners, so a sound of theirs on the same channel takes over.</summary>
+    public void OnButtonPressed(Button button)
+    {
+        var settings = ContentSystem.Instance?.Settings;
+        if (settings != null)
+        {
+            PlayAudio(settings.clickSoundId);
+        }
     }
 
     /// <summary>Either level changed: every channel takes its level again.</summary>

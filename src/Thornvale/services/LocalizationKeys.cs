@@ -57,6 +57,19 @@ public static class LocalizationKeys
     public const string ItemNotificationHeader = "item_notification_header";
     public const string ItemNotificationBody = "item_notification_body";
 
+    /// <summary>"Win it: {0}": the price plate of a monster not owned, with what the fight costs.</summary>
+    public const string ItemClashPrice = "item_clash_price";
+
+    /// <summary>The line under the plate: how the fight starts, or that the money does not reach it yet.</summary>
+    public const string ItemClashTap = "item_clash_tap";
+    public const string ItemClashShort = "item_clash_short";
+
+    /// <summary>"Enter: fight for {0}. ...": the line when a key asked for the fight, with its price.</summary>
+    public const string ItemClashConfirm = "item_clash_confirm";
+
+    /// <summary>"{0} spent: ...": under a lost fight's result, with the price it kept.</summary>
+    public const string ItemClashSpent = "item_clash_spent";
+
     /// <summary>The information window at start-up when the save was damaged and its backup restored.</summary>
     public const string ItemSaveRestored = "item_save_restored";
 
@@ -73,6 +86,9 @@ public static class LocalizationKeys
     public const string ItemSaveUnreadable = "item_save_unreadable";
     public const string ItemSaveUnreachable = "item_save_unreachable";
     public const string ItemSaveNotSetAside = "item_save_not_set_aside";
+
+    /// <summary>A whole save this game's content does not know, naming what ({0}); nothing of it was changed.</summary>
+    public const string ItemSaveMisfit = "item_save_misfit";
 
     /// <summary>Nothing was deleted, and the log in the data folder {0} has the details.</summary>
     public const string ItemSaveFilesKept = "item_save_files_kept";
@@ -100,9 +116,10 @@ public static class LocalizationKeys
         ItemFinalStatistics, ItemFinalTaps, ItemFinalMoney, ItemKey,
         ItemHintFight, ItemWasted, ItemBusted, ItemNotificationHeader, ItemNotificationBody,
         ItemSaveRestored, ItemLoadFailed, ItemSaveFailed, ItemAlreadyRunning,
-        ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveFilesKept, ItemSaveDamagedKept,
+        ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveMisfit, ItemSaveFilesKept, ItemSaveDamagedKept,
         ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged, ItemOkClosesGame, ItemOkPlaysOn,
         ItemPausedTitle, ItemPausedMessage,
+        ItemClashPrice, ItemClashTap, ItemClashShort, ItemClashConfirm, ItemClashSpent,
         .. SettingsTexts.Items,
     ];
 
@@ -111,8 +128,9 @@ public static class LocalizationKeys
     [
         ItemLevel, ItemUnlock, ItemLevelRequired, ItemBeforeRevive, BattleCurLevel, BattleMaxLevel,
         ItemOfflineAway, ItemOfflineCapped, ItemTimeDays, ItemTimeHours, ItemTimeMinutes,
-        ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed,
+        ItemFinalTaps, ItemFinalMoney, ItemHintFight, ItemLoadFailed, ItemSaveFailed, ItemSaveMisfit,
         ItemSaveFilesKept, ItemSaveDamagedKept, ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged,
+        ItemClashPrice, ItemClashConfirm, ItemClashSpent,
         .. SettingsTexts.Formats,
     ];
 
@@ -173,12 +191,20 @@ public static class LocalizationKeys
         public const string KeyLootDoes = "label_key_loot_does";
         public const string KeyUpgradesDo = "label_key_upgrades_do";
         public const string KeyEnterDoes = "label_key_enter_does";
+        public const string KeySettingsDoes = "label_key_settings_does";
+        public const string KeyDungeonDoes = "label_key_dungeon_does";
         public const string KeyBackDoes = "label_key_back_does";
         public const string KeyFullScreenDoes = "label_key_full_screen_does";
 
         // The battle's first hints, shown at the first level only.
         public const string HintTap = "label_hint_tap";
         public const string HintLevel = "label_hint_level";
+
+        // The sponsor break's words, handed to the break each time one opens.
+        public const string SponsorHeading = "label_sponsor_heading";
+        public const string SponsorRewardIn = "label_sponsor_reward_in";
+        public const string SponsorSkip = "label_sponsor_skip";
+        public const string SponsorSkipNote = "label_sponsor_skip_note";
 
         public static readonly IReadOnlyList<string> All =
         [
@@ -187,10 +213,11 @@ public static class LocalizationKeys
             StatisticsTitle, InfoTitle, Ok, Loot, LootUpgrade, WatcherUpgrade, LootBooster, WatcherBooster,
             MoneyBooster, Dungeon, Back, Fight, Hit, TutorialTap, TutorialLoot, TutorialBuy, TutorialUpgrade,
             TutorialWatcher, TutorialBooster, TutorialDungeon, TutorialNext, TapToClaim, TapToClose,
-            Keys, KeySpace, KeyArrows, KeyTapDoes, KeyTurnDoes, KeyLootDoes, KeyUpgradesDo, KeyEnterDoes,
+            Keys, KeySpace, KeyArrows, KeyTapDoes, KeyTurnDoes, KeyLootDoes, KeyUpgradesDo, KeyEnterDoes, KeySettingsDoes, KeyDungeonDoes,
             KeyBackDoes, KeyFullScreenDoes,
             TutorialFirstTap, TutorialDone,
             HintTap, HintLevel,
+            SponsorHeading, SponsorRewardIn, SponsorSkip, SponsorSkipNote,
             .. SettingsTexts.Labels,
         ];
     }

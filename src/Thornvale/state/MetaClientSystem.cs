@@ -100,8 +100,8 @@ public sealed class MetaClientSystem : IStateSystem
     public void DumpModel()
     {
         FoldPlayedTime();
-        var text = SaveJson.Serialize(MetaModelDumper.Dump(MetaModel));
-        Queue(text);
+        var dump = MetaModelDumper.Dump(MetaModel);
+        Queue(dump, SaveJson.Serialize(dump));
     }
 
     /// <summary>Milliseconds played over the whole game, the frames since the last save included.</summary>
@@ -110,16 +110,18 @@ public sealed class MetaClientSystem : IStateSystem
     /// <summary>Saves the player only when it changed since the last save asked.</summary>
     public void DumpModelIfChanged()
     {
-        var text = SaveJson.Serialize(MetaModelDumper.Dump(MetaModel));
+        var dump = MetaModelDumper.Dump(MetaModel);
+        var text = SaveJson.Serialize(dump);
         if (!string.Equals(text, lastQueuedText, StringComparison.Ordinal))
         {
             // Time played alone is no change worth a write; it rides along with one.
             if (FoldPlayedTime())
             {
-                text = SaveJson.Serialize(MetaModelDumper.Dump(MetaModel));
+                dump = MetaModelDumper.Dump(MetaModel);
+                text = SaveJson.Serialize(dump);
             }
 
-            Queue(text);
+            Queue(dump, text);
         }
     }
 
@@ -166,7 +168,7 @@ public sealed class MetaClientSystem : IStateSystem
         return sum;
     }
 
-    void Queue(string text)
+    void Queue(MetaModelDump dump, string text)
     {
         playedSinceSave = 0f;
         saveAsked = false;
@@ -175,6 +177,14 @@ public sealed class MetaClientSystem : IStateSystem
         if (save.WriteBlock.Length > 0)
         {
             ReportSaveResult(save.WriteBlock);
+            return;
+        }
+
+        // A save the next start would refuse must not replace the last good one.
+        var refused = save.Refusal(dump);
+        if (refused.Length > 0)
+        {
+            ReportSaveResult("the game's state cannot be saved, " + refused);
             return;
         }
 

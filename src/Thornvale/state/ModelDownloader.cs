@@ -23,7 +23,7 @@ public static class ModelDownloader
     {
         var content = ContentSystem.Instance;
         var check = content?.MonsterDataGroup != null && content.LevelDataGroup != null && content.DungeonRewardDataGroup != null
-            ? new SaveCheck(content.MonsterDataGroup, content.LevelDataGroup, content.DungeonRewardDataGroup)
+            ? new SaveCheck(content.MonsterDataGroup, content.LevelDataGroup, content.DungeonRewardDataGroup, Engine.App.Version)
             : null;
         var app = Engine.App;
         var block = app.DataFolderLock == DataFolderLockState.Held ? "" : app.DataFolderProblem;
@@ -101,7 +101,7 @@ public static class ModelDownloader
     /// </summary>
     public static MetaModelDump CloneDefaultUserDataItem(DefaultUserDataItem user, Guid userId, string version)
     {
-        var text = JsonSerializer.Serialize(user, ContentJson.Options);
+        var text = JsonSerializer.Serialize(user, (System.Text.Json.Serialization.Metadata.JsonTypeInfo<DefaultUserDataItem>)ContentJson.Options.GetTypeInfo(typeof(DefaultUserDataItem)));
         var dump = SaveJson.Deserialize(text);
         dump._id = userId.ToString("D");
         dump.version = version;

@@ -3,9 +3,12 @@ using System.Globalization;
 namespace Thornvale.Game;
 
 /// <summary>
-/// What a save may hold before the rules trust it: no negative money or statistics, a level the level
-/// table has or can extrapolate, monsters of the content at loot and watcher levels they have, chests of
-/// the dungeon table opened once each, and no time before 1970. A save that fails is as damaged as a cut one.
+/// What a save may hold before the rules trust it. <see cref="Problem"/> is damage, as bad as a cut file: negative
+/// money, taps, experience, keys or indices (not the money statistic: payments lower it too, so a save whose
+/// statistic is below its money takes it below zero in play), a level the level table cannot extrapolate, a monster owned twice, a chest
+/// opened or a tutorial step completed twice, a time before 1970. <see cref="Misfit"/> is a whole save this game's content does not know: a
+/// monster, a loot or watcher level or a chest beyond what the content has (a damaged install, or an older game
+/// over a newer save). Such a save is not damaged and is never replaced.
 /// </summary>
 public sealed class SaveCheck
 {
@@ -13,11 +16,15 @@ public sealed class SaveCheck
     readonly LevelDataGroup levels;
     readonly DungeonRewardDataGroup chests;
 
-    public SaveCheck(MonsterDataGroup monsters, LevelDataGroup levels, DungeonRewardDataGroup chests)
+    readonly string appVersion;
+
+    /// <param name="appVersion">The running game's version, named when a save that does not fit was written by a newer one.</param>
+    public SaveCheck(MonsterDataGroup monsters, LevelDataGroup levels, DungeonRewardDataGroup chests, string appVersion = "")
     {
         this.monsters = monsters;
         this.levels = levels;
         this.chests = chests;
+        this.appVersion = appVersion;
     }
 
     /// <summary>Empty when the save can be played; otherwise what is wrong with it, for the player and the log.</summary>
@@ -25,7 +32,6 @@ public sealed class SaveCheck
     {
         var problem = NotNegative("money", dump.money)
             ?? NotNegative("tapStat", dump.tapStat)
-            ?? NotNegative("moneyStat", dump.moneyStat)
             ?? NotNegative("experience", dump.experience)
             ?? NotNegative("dungeonExperience", dump.dungeonExperience)
             ?? NotNegative("keyCount", dump.keyCount)
@@ -39,8 +45,29 @@ public sealed class SaveCheck
             ?? NotBefore1970("watcherBoosterFinishTime", dump.watcherBoosterFinishTime)
             ?? Level(dump.levelIndex)
             ?? Monsters(dump)
-            ?? Chests(dump);
+            ?? Chests(dump)
+            ?? TutorialSteps(dump);
         return problem ?? "";
+    }
+
+    /// <summary>
+    /// Empty when this game's content knows everything the save holds; otherwise the first thing it does not know,
+    /// with the save's version when that is newer than the game's. Read after <see cref="Problem"/> found nothing.
+    /// </summary>
+    public string Misfit(MetaModelDump dump)
+    {
+        var misfit = MonsterMisfit(dump) ?? ChestMisfit(dump);
+        if (misfit == null)
+        {
+            return "";
+        }
+
+        if (SaveVersion.TryParse(dump.version, out var save) && SaveVersion.TryParse(appVersion, out var app) && SaveVersion.Compare(save, app) > 0)
+        {
+            misfit += " (the save was made by version " + dump.version + ", this game is " + appVersion + ")";
+        }
+
+        return misfit;
     }
 
     // The rules read the next level's threshold, so that one must be reachable too.
@@ -51,24 +78,23 @@ public sealed class SaveCheck
 
     string? Monsters(MetaModelDump dump)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < dump.monsters.Count; i++)
         {
             var stored = dump.monsters[i];
-            if (!monsters.TryGetValue(stored.contentId, out var content))
+            if (!seen.Add(stored.contentId))
             {
-                return "its monster " + i + " \"" + stored.contentId + "\" is not a monster of the game";
+                return "its monster \"" + stored.contentId + "\" is owned twice";
             }
 
-            if (stored.lootIndex < 0 || stored.lootIndex >= content.loots.Count)
+            if (stored.lootIndex < 0)
             {
-                return "its monster \"" + stored.contentId + "\" has the loot level " + Number(stored.lootIndex)
-                    + " of " + content.loots.Count;
+                return "its monster \"" + stored.contentId + "\" has the loot level " + Number(stored.lootIndex);
             }
 
-            if (stored.watcherIndex < 0 || stored.watcherIndex >= content.watchers.Count)
+            if (stored.watcherIndex < 0)
             {
-                return "its monster \"" + stored.contentId + "\" has the watcher level " + Number(stored.watcherIndex)
-                    + " of " + content.watchers.Count;
+                return "its monster \"" + stored.contentId + "\" has the watcher level " + Number(stored.watcherIndex);
             }
 
             var time = NotBefore1970("reviveTime of \"" + stored.contentId + "\"", stored.reviveTime);
@@ -81,20 +107,73 @@ public sealed class SaveCheck
         return null;
     }
 
-    string? Chests(MetaModelDump dump)
+    string? MonsterMisfit(MetaModelDump dump)
     {
-        var owned = dump.ownedChests;
-        var count = chests.GetValues().Count;
-        for (var i = 0; i < owned.Count; i++)
+        for (var i = 0; i < dump.monsters.Count; i++)
         {
-            if (owned[i] < 0 || owned[i] >= count)
+            var stored = dump.monsters[i];
+            if (!monsters.TryGetValue(stored.contentId, out var content))
             {
-                return "its opened chest " + Number(owned[i]) + " is not one of the " + count + " chests";
+                return "it owns the monster \"" + stored.contentId + "\", which this game does not have";
             }
 
-            if (owned.IndexOf(owned[i]) != i)
+            if (stored.lootIndex >= content.loots.Count)
             {
-                return "its chest " + Number(owned[i]) + " is opened twice";
+                return "its monster \"" + stored.contentId + "\" has the loot level " + Number(stored.lootIndex)
+                    + ", this game has " + content.loots.Count;
+            }
+
+            if (stored.watcherIndex >= content.watchers.Count)
+            {
+                return "its monster \"" + stored.contentId + "\" has the watcher level " + Number(stored.watcherIndex)
+                    + ", this game has " + content.watchers.Count;
+            }
+        }
+
+        return null;
+    }
+
+    static string? Chests(MetaModelDump dump)
+    {
+        var seen = new HashSet<int>();
+        foreach (var chest in dump.ownedChests)
+        {
+            if (chest < 0)
+            {
+                return "its opened chest " + Number(chest) + " is negative";
+            }
+
+            if (!seen.Add(chest))
+            {
+                return "its chest " + Number(chest) + " is opened twice";
+            }
+        }
+
+        return null;
+    }
+
+    static string? TutorialSteps(MetaModelDump dump)
+    {
+        var seen = new HashSet<int>();
+        foreach (var step in dump.completedTutorialSteps)
+        {
+            if (!seen.Add(step))
+            {
+                return "its tutorial step " + Number(step) + " is completed twice";
+            }
+        }
+
+        return null;
+    }
+
+    string? ChestMisfit(MetaModelDump dump)
+    {
+        var count = chests.GetValues().Count;
+        foreach (var chest in dump.ownedChests)
+        {
+            if (chest >= count)
+            {
+                return "it has opened the chest " + Number(chest) + ", this game has " + count + " chests";
             }
         }
 

@@ -11,7 +11,9 @@ namespace Thornvale.Game;
 /// file it could not read: a damaged save is moved aside only when the backup takes its place, and when
 /// nothing reads, nothing on disk is touched and the start stops. A save whose values fail the
 /// <see cref="SaveCheck"/> counts as damaged. While writing is blocked (the run does not hold the data
-/// folder), nothing is written, moved or tidied, and every write fails with the reason.
+/// folder), nothing is written, moved or tidied, and every write fails with the reason. A whole save that this
+/// game's content does not know (<see cref="SaveCheck.Misfit"/>) is not damage: the start stops with nothing moved,
+/// so the right game finds the save and its backup as they were.
 /// </summary>
 public sealed class SaveFile
 {
@@ -56,6 +58,11 @@ public sealed class SaveFile
         RemoveLeftoverTemporaryFiles();
 
         var main = Read(Path);
+        if (main.State == SaveReadState.Unfit)
+        {
+            return SaveLoadOutcome.Mismatched(Path, main.Reason, main.Reason);
+        }
+
         if (main.State == SaveReadState.Readable)
         {
             var model = MetaModelUpdater.Update(main.Dump!);
@@ -71,6 +78,13 @@ public sealed class SaveFile
         }
 
         var backup = Read(BackupPath);
+        if (backup.State == SaveReadState.Unfit)
+        {
+            // The backup may be the newer game's last good save: restoring or replacing it would lose it.
+            var mainPart = main.State == SaveReadState.Missing ? "" : "; the save " + Path + " cannot be read: " + main.Reason;
+            return SaveLoadOutcome.Mismatched(BackupPath, backup.Reason, backup.Reason + mainPart);
+        }
+
         if (backup.State == SaveReadState.Readable)
         {
             var setAside = "";
@@ -111,6 +125,18 @@ public sealed class SaveFile
             ? "; there is no backup"
             : "; the backup " + BackupPath + " cannot be read either: " + backup.Reason;
         return SaveLoadOutcome.Failed(Path, main.Reason + backupPart, SaveLoadFailure.Unreadable);
+    }
+
+    /// <summary>Why a start would refuse <paramref name="dump"/> (damage or a misfit); empty when it would load it.</summary>
+    public string Refusal(MetaModelDump dump)
+    {
+        if (check == null)
+        {
+            return "";
+        }
+
+        var problem = check.Problem(dump);
+        return problem.Length > 0 ? problem : check.Misfit(dump);
     }
 
     /// <summary>Writes the save durably; throws <see cref="IOException"/> with the reason when it fails, the old save whole.</summary>
@@ -212,6 +238,12 @@ public sealed class SaveFile
             return new SaveReadResult(SaveReadState.Damaged, null, problem);
         }
 
+        var misfit = check?.Misfit(dump) ?? "";
+        if (misfit.Length > 0)
+        {
+            return new SaveReadResult(SaveReadState.Unfit, null, misfit);
+        }
+
         return new SaveReadResult(SaveReadState.Readable, dump, "");
     }
 
@@ -249,7 +281,7 @@ public sealed class SaveFile
         var backup = Read(BackupPath);
         reason = backup.Reason;
         setAsidePath = "";
-        if (backup.State != SaveReadState.Damaged && backup.State != SaveReadState.NoVersion)
+        if (backup.State != SaveReadState.Damaged && backup.State != SaveReadState.NoVersion && backup.State != SaveReadState.Unfit)
         {
             return false;
         }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Thornvale.Game;
 
@@ -17,10 +19,13 @@ public static class SaveJson
         PropertyNameCaseInsensitive = false,
         RespectNullableAnnotations = true,
         WriteIndented = false,
+        TypeInfoResolver = SaveJsonRecords.Default,
     };
 
+    static JsonTypeInfo<MetaModelDump> TypeInfo => (JsonTypeInfo<MetaModelDump>)options.GetTypeInfo(typeof(MetaModelDump));
+
     public static string Serialize(MetaModelDump dump) =>
-        ByteOrderMark + JsonSerializer.Serialize(dump, options);
+        ByteOrderMark + JsonSerializer.Serialize(dump, TypeInfo);
 
     /// <summary>Parses a save text; throws <see cref="JsonException"/> when it is not a complete, well-formed save.</summary>
     public static MetaModelDump Deserialize(string text)
@@ -30,7 +35,7 @@ public static class SaveJson
             text = text.Substring(1);
         }
 
-        var dump = JsonSerializer.Deserialize<MetaModelDump>(text, options)
+        var dump = JsonSerializer.Deserialize(text, TypeInfo)
             ?? throw new JsonException("The save holds null instead of a player.");
 
         // Null elements pass the nullable checks of the lists themselves.
@@ -44,4 +49,11 @@ public static class SaveJson
 
         return dump;
     }
+}
+
+/// <summary>The generated mapping of the save's records: no reflection, so a trimmed or native build reads and writes it the same.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, RespectNullableAnnotations = true, WriteIndented = false)]
+[JsonSerializable(typeof(MetaModelDump))]
+internal sealed partial class SaveJsonRecords : JsonSerializerContext
+{
 }

@@ -14,4 +14,7 @@ public enum SaveLoadFailure
 
     /// <summary>The save is damaged and could not be moved aside to put the backup or a new player in its place.</summary>
     NotSetAside,
+
+    /// <summary>The save is whole but holds what this game's content does not know; it was left as it is.</summary>
+    ContentMismatch,
 }

@@ -56,6 +56,16 @@ public sealed class SaveLoadOutcome
     public static SaveLoadOutcome Failed(string filePath, string reason, SaveLoadFailure failure) =>
         new(SaveLoadStatus.Failed, null, filePath, reason, "", "", failure);
 
+    /// <summary>What of the save this game's content does not know, for the player; empty unless the failure is a content mismatch.</summary>
+    public string Misfit { get; private init; } = "";
+
+    /// <summary>
+    /// A start that cannot go on because <paramref name="filePath"/> is a whole save that this game's content does
+    /// not know (<paramref name="misfit"/>); <paramref name="reason"/> adds what the log needs.
+    /// </summary>
+    public static SaveLoadOutcome Mismatched(string filePath, string misfit, string reason) =>
+        new(SaveLoadStatus.Failed, null, filePath, reason, "", "", SaveLoadFailure.ContentMismatch) { Misfit = misfit };
+
     /// <summary>One line for the log.</summary>
     public string Describe()
     {
@@ -86,7 +96,9 @@ public sealed class SaveLoadOutcome
 
                 return restored;
             default:
-                return "Could not load " + FilePath + ": " + Reason;
+                return Failure == SaveLoadFailure.ContentMismatch
+                    ? "The save " + FilePath + " does not fit this game's content and was left as it is: " + Reason
+                    : "Could not load " + FilePath + ": " + Reason;
         }
     }
 }

@@ -12,6 +12,9 @@ public enum SaveReadState
     /// <summary>The bytes are not a save: cut short, empty, garbage, a missing array, a bad version.</summary>
     Damaged,
 
+    /// <summary>A whole save that this game's content does not know (a monster, a level or a chest it lacks).</summary>
+    Unfit,
+
     /// <summary>The file exists but could not be opened or read: rights or the disk, not its content.</summary>
     Unreachable,
 }

@@ -27,6 +27,12 @@ public sealed class TutorialSystem : IStateSystem
 
     public MetaClientSystem? MetaClientSystem => metaClientSystem;
 
+    /// <summary>
+    /// Asked before a step shows: the battle puts on screen what its pages point at (the monster a level unlocks,
+    /// an owned monster's upgrades, a booster offer in flight), and the step shows once that is there.
+    /// </summary>
+    public Func<TutorialStepBase, Task>? PrepareStep { get; set; }
+
     public void Init(GameStateController gameStateController)
     {
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
@@ -80,6 +86,17 @@ public sealed class TutorialSystem : IStateSystem
 
     public async Task ExecuteInternal(TutorialStepBase step)
     {
+        if (PrepareStep is { } prepare)
+        {
+            await prepare(step);
+
+            // Closed and recorded meanwhile (an offline reward took the screen): there is nothing left to show.
+            if (Model.CompletedTutorialSteps.Contains(step.LevelIndex))
+            {
+                return;
+            }
+        }
+
         step.Init();
         await step.Execute();
         step.Deinit();

@@ -40,6 +40,9 @@ public sealed class UITutorialFocus : Component
 
     RectTransform? control;
 
+    /// <summary>The control the page points at, found when the page showed; none when it is not loaded.</summary>
+    public RectTransform? Control => control;
+
     protected override void OnEnable()
     {
         control = FindControl();

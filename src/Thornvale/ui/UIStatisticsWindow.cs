@@ -26,11 +26,15 @@ public sealed class UIStatisticsWindow : UIShowcaseWindow
 
     public void PlayFinalSound() => PlayArrivalSound();
 
-    /// <summary>The closing line, the taps and the coins, separated by empty lines.</summary>
+    /// <summary>
+    /// The closing line, the taps and the coins, separated by empty lines. The coins are every coin earned (the
+    /// statistics' count), not the balance that the purchases left, which the money statistic is; a save older than
+    /// that count falls back on the experience, which counts at least what the taps and watchers brought in.
+    /// </summary>
     public static string GetStatisticsText(MetaModel player) =>
         Localize(StatisticsCode) + Gap
         + Localize(TapCode, SimpleUtils.GetFormatedValue(player.TapStat.Value)) + Gap
-        + Localize(MoneyCode, SimpleUtils.GetFormatedValue(player.Money.Value)) + SimpleUtils.CurrencySign;
+        + Localize(MoneyCode, SimpleUtils.GetFormatedValue(Math.Max(player.CoinsEarnedStat.Value, player.Experience.Value))) + SimpleUtils.CurrencySign;
 
     protected override void ShowContent()
     {

@@ -9,7 +9,9 @@ namespace Thornvale.UI;
 /// the run; at most one window per layer; the back key (Escape) and Enter, the key of a window's main button,
 /// go to the window of the highest occupied layer, one of them a frame.
 /// Lifecycle: Init publishes <see cref="Instance"/>, takes the templates' ids and follows the frame; Deinit
-/// withdraws both and keeps the instances. A template is fetched on its window's first opening.
+/// withdraws both and keeps the instances. A template is fetched on its window's first opening, or ahead, one a
+/// frame, once <see cref="BuildTemplatesAhead"/> was asked for (the battle does, once it stands), so that a first
+/// opening only copies it.
 /// </summary>
 public sealed class UISystem : IStateSystem
 {
@@ -26,6 +28,7 @@ public sealed class UISystem : IStateSystem
     readonly Dictionary<UIWindowId, UIWindowModelBase> contextStack = new();
     readonly Dictionary<UIWindowLayer, UIWindowBase> currentWindows = new();
     readonly List<UIWindowBase> closingWalk = new();
+    readonly Queue<UIWindowId> ahead = new();
     UpdateSystem? updateSystem;
 
     public UISystem(List<UIWindowBase> windows, Node windowsAnchor)
@@ -180,16 +183,56 @@ public sealed class UISystem : IStateSystem
         return instance;
     }
 
+    /// <summary>
+    /// Fetches the template of every window not opened yet, one a frame from the next frame on, so that its building
+    /// and its pictures' reading (whose decoding then runs on pool threads) are not part of its first opening.
+    /// </summary>
+    public void BuildTemplatesAhead()
+    {
+        ahead.Clear();
+        for (var i = 0; i < windows.Count; i++)
+        {
+            ahead.Enqueue(windows[i].Id);
+        }
+    }
+
+    void BuildOneAhead()
+    {
+        while (ahead.TryDequeue(out var id))
+        {
+            if (windowInstances.ContainsKey(id) || !templates.TryGetValue(id, out var source))
+            {
+                continue;
+            }
+
+            try
+            {
+                source();
+            }
+            catch (Exception exception) when (exception is ResourceNotFoundException or ResourceLoadException or FormatException or InvalidTemplateException)
+            {
+                // Left to the first opening, which fetches it again and reports it as it always has.
+            }
+
+            return;
+        }
+    }
+
     /// <summary>Shows or hides a group of another view: opacity and pointer blocking together, interactivity untouched.</summary>
     public static void ToggleGroup(CanvasGroup group, bool isActive) => group.SetVisible(isActive);
 
     void InternalUpdate()
     {
-        if (Engine.Input.GetKeyDown(Key.Escape))
+        if (ahead.Count > 0)
+        {
+            BuildOneAhead();
+        }
+
+        if (PlayerInput.Pressed(PlayerAction.Back))
         {
             GetTopMostWindow()?.BackButtonPressed();
         }
-        else if (Engine.Input.GetKeyDown(Key.Enter))
+        else if (PlayerInput.Pressed(PlayerAction.Main))
         {
             GetTopMostWindow()?.MainButtonPressed();
         }

@@ -1,4 +1,5 @@
 using Thornvale.Game;
+using Thornvale.Runtime.Services;
 
 namespace Thornvale.UI;
 
@@ -18,6 +19,7 @@ public static class UITexts
     public const string SaveUnreadableEnglish = "Your save and its backup could not be read.";
     public const string SaveUnreachableEnglish = "Your save could not be opened: the disk or the folder's permissions did not allow it.";
     public const string SaveNotSetAsideEnglish = "Your save could not be read, and it could not be moved aside to put a good one in its place.";
+    public const string SaveMisfitEnglish = "Your save does not fit this game's files: {0}. It may come from a newer version of the game, or the game's files are damaged: installing the newest version brings it back.";
     public const string SaveFilesKeptEnglish = "Nothing was deleted: your files are kept as they were. The details are in thornvale.log in the data folder:\n{0}";
     public const string SaveDamagedKeptEnglish = "The damaged file is kept beside it. The details are in thornvale.log in the data folder:\n{0}";
     public const string SaveFilesKeptUnloggedEnglish = "Nothing was deleted: your files are kept as they were, in the data folder:\n{0}";
@@ -38,6 +40,7 @@ public static class UITexts
         {
             SaveLoadFailure.Unreachable => Localize(LocalizationKeys.ItemSaveUnreachable, SaveUnreachableEnglish),
             SaveLoadFailure.NotSetAside => Localize(LocalizationKeys.ItemSaveNotSetAside, SaveNotSetAsideEnglish),
+            SaveLoadFailure.ContentMismatch => Localize(LocalizationKeys.ItemSaveMisfit, SaveMisfitEnglish, outcome.Misfit),
             _ => Localize(LocalizationKeys.ItemSaveUnreadable, SaveUnreadableEnglish),
         };
         var kept = logged
@@ -62,6 +65,19 @@ public static class UITexts
         }
 
         return text + "\n\n" + Localize(LocalizationKeys.ItemOkPlaysOn, OkPlaysOnEnglish);
+    }
+
+    /// <summary>The sponsor break's words in the player's language.</summary>
+    public static SponsorBreakTexts SponsorBreak()
+    {
+        var english = SponsorBreakTexts.English;
+        return new SponsorBreakTexts
+        {
+            Heading = Localize(LocalizationKeys.Labels.SponsorHeading, english.Heading),
+            RewardIn = Localize(LocalizationKeys.Labels.SponsorRewardIn, english.RewardIn),
+            Skip = Localize(LocalizationKeys.Labels.SponsorSkip, english.Skip),
+            SkipNote = Localize(LocalizationKeys.Labels.SponsorSkipNote, english.SkipNote),
+        };
     }
 
     /// <summary>The folder of the save, where the game's log is written too when it can be.</summary>

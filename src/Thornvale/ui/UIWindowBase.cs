@@ -65,11 +65,7 @@ public abstract class UIWindowBase : Component
     /// </summary>
     public virtual void MainButtonPressed()
     {
-        var button = MainButton;
-        if (button != null && button.IsInteractable())
-        {
-            button.OnClick.Invoke();
-        }
+        MainButton?.Press();
     }
 
     /// <summary>Shows or hides the window; input is switched at once, also when clips fade the opacity.</summary>

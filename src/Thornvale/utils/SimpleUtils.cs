@@ -73,6 +73,22 @@ public static partial class SimpleUtils
         return string.Format(invariant, "{0:00}:{1:0}", seconds, tenths);
     }
 
+    /// <summary>Whole minutes and seconds left, "m:ss" (minutes not cut at the hour); a time already passed shows 0:00.</summary>
+    public static string GetFormatedMinuteTime(long currentTime, long finishTime)
+    {
+        var span = Remaining(currentTime, finishTime);
+        return string.Format(invariant, "{0}:{1:00}", span / MsPerMinute, span / MsPerSecond % 60);
+    }
+
+    /// <summary>
+    /// A countdown as a player reads it: under a minute, seconds and tenths ("ss:t"); from a minute on, minutes
+    /// and seconds ("m:ss"), since the short form alone would drop the minutes.
+    /// </summary>
+    public static string GetFormatedCountdown(long currentTime, long finishTime) =>
+        Remaining(currentTime, finishTime) < MsPerMinute
+            ? GetFormatedShortTime(currentTime, finishTime)
+            : GetFormatedMinuteTime(currentTime, finishTime);
+
     public static ScreenType GetScreenType() =>
         (float)Engine.Screen.Width / Engine.Screen.Height > OriginalRatio ? ScreenType.Wide : ScreenType.Original;
 

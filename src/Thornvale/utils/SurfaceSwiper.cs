@@ -6,7 +6,8 @@ namespace Thornvale.Utils;
 
 /// <summary>
 /// Drags the dungeon's camera with the pointer, so the map follows it one to one, and keeps the camera within
-/// its two limits. No inertia: the camera moves only while dragged.
+/// its two limits. No inertia: the camera moves only while dragged, or while it glides to a place the game
+/// shows (the next chest, the door), which a drag takes over at once.
 /// </summary>
 public sealed class SurfaceSwiper : Component
 {
@@ -22,6 +23,16 @@ public sealed class SurfaceSwiper : Component
     float inch2Unit;
     float zCoordinate;
     Action<PointerEventData>? onDrag;
+    Vector3 glideFrom;
+    Vector3 glideTo;
+    float glideSeconds;
+    float glideElapsed;
+
+    /// <summary>How long a glide to a shown place takes.</summary>
+    public const float GlideSeconds = 0.6f;
+
+    /// <summary>True while the camera glides to a shown place.</summary>
+    public bool IsGliding => glideElapsed < glideSeconds;
 
     /// <summary>World units covered by one inch of screen (by one pixel where the screen reports no dots per inch).</summary>
     public float Inch2Unit => inch2Unit;
@@ -47,6 +58,41 @@ public sealed class SurfaceSwiper : Component
         surfaceCamera = null;
         bottomLeftLimit = null;
         upperRightLimit = null;
+        glideSeconds = 0f;
+    }
+
+    /// <summary>Starts the camera towards <paramref name="worldPoint"/> (centred on it as far as the limits allow); 0 seconds jumps.</summary>
+    public void GlideTo(Vector3 worldPoint, float seconds = GlideSeconds)
+    {
+        var camera = surfaceCamera;
+        if (camera == null)
+        {
+            return;
+        }
+
+        glideFrom = camera.Node.LocalPosition;
+        glideTo = Clamp(camera, worldPoint);
+        glideElapsed = 0f;
+        glideSeconds = Math.Max(seconds, 0f);
+        if (glideSeconds == 0f)
+        {
+            camera.Node.LocalPosition = glideTo;
+        }
+    }
+
+    /// <summary>Once a frame from the surface HUD: the glide's next step, eased out.</summary>
+    public void InternalUpdate()
+    {
+        var camera = surfaceCamera;
+        if (camera == null || !IsGliding)
+        {
+            return;
+        }
+
+        glideElapsed = Math.Min(glideElapsed + Engine.Time.DeltaTime, glideSeconds);
+        var t = glideElapsed / glideSeconds;
+        var eased = 1f - ((1f - t) * (1f - t) * (1f - t));
+        camera.Node.LocalPosition = Vector3.Lerp(glideFrom, glideTo, eased);
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -57,11 +103,17 @@ public sealed class SurfaceSwiper : Component
             return;
         }
 
+        glideSeconds = 0f;
+
         // Measured again on every step: the desktop window can be resized or moved to another screen.
         var inch = ScreenInch();
         inch2Unit = MeasureInch(camera, inch);
         var move = eventData.Delta / inch * inch2Unit;
-        var place = camera.Node.LocalPosition - new Vector3(move, 0f);
+        camera.Node.LocalPosition = Clamp(camera, camera.Node.LocalPosition - new Vector3(move, 0f));
+    }
+
+    Vector3 Clamp(Camera camera, Vector3 place)
+    {
         var min = bottomLeftLimit!.Position;
         var max = upperRightLimit!.Position;
 
@@ -81,7 +133,7 @@ public sealed class SurfaceSwiper : Component
             }
         }
 
-        camera.Node.LocalPosition = new Vector3(Math.Clamp(place.X, min.X, max.X), Math.Clamp(place.Y, min.Y, max.Y), zCoordinate);
+        return new Vector3(Math.Clamp(place.X, min.X, max.X), Math.Clamp(place.Y, min.Y, max.Y), zCoordinate);
     }
 
     /// <summary>Pixels in an inch of screen; a screen that reports none counts one pixel, so the map still follows the pointer.</summary>

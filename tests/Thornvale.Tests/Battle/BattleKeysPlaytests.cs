@@ -28,14 +28,11 @@ public sealed class BattleKeysPlaytests
         UpgradeRefused,
     }
 
-    /// <summary>
-    /// The same game is played twice, once with the key and once with the click it stands for, over the same number of
-    /// frames: what the player has and sees afterwards is the same, and the key did change something.
-    /// </summary>
+    /// <summary>Each key does what the click it stands for does.</summary>
     [Theory]
     [InlineData(Action.Tap, Key.Space)]
     [InlineData(Action.TapDead, Key.Space)]
-    [InlineData(Action.ClashStart, Key.Space)]
+    [InlineData(Action.ClashStart, Key.Enter)]
     [InlineData(Action.ClashHit, Key.Space)]
     [InlineData(Action.TurnRight, Key.Right)]
     [InlineData(Action.TurnLeft, Key.Left)]
@@ -45,14 +42,9 @@ public sealed class BattleKeysPlaytests
     [InlineData(Action.UpgradeLoot, Key.Digit1)]
     [InlineData(Action.UpgradeWatcher, Key.Digit2)]
     [InlineData(Action.UpgradeRefused, Key.Digit1)]
-    public void AKeyDoesWhatItsClickDoes(Action action, Key key)
-    {
-        string before;
-        string byKey;
-        using (var world = Setup(action))
+    public void AKeyDoesWhatItsClickDoes(Action action, Key key) =>
+        PlaysAsItsClick(action, world =>
         {
-            before = Seen(world);
-            var start = world.Host.FrameCount;
             switch (action)
             {
                 case Action.WheelTowards:
@@ -61,12 +53,66 @@ public sealed class BattleKeysPlaytests
                 case Action.WheelAway:
                     world.Host.Scroll(1f);
                     break;
+                case Action.ClashStart:
+                    // A key only asks; Enter on the question that states the price starts the fight.
+                    world.Host.PressKey(Key.Space);
+                    world.Step();
+                    world.Host.PressKey(key);
+                    break;
                 default:
                     world.Host.PressKey(key);
                     break;
             }
+        });
 
-            byKey = Settle(world, start);
+    /// <summary>The gamepad's buttons and its stick do what the clicks do, as the keys do.</summary>
+    [Theory]
+    [InlineData(Action.Tap, PadButton.South)]
+    [InlineData(Action.ClashStart, PadButton.South)]
+    [InlineData(Action.ClashHit, PadButton.South)]
+    [InlineData(Action.TurnRight, PadButton.DpadRight)]
+    [InlineData(Action.TurnLeft, PadButton.DpadLeft)]
+    [InlineData(Action.WheelTowards, null)]
+    [InlineData(Action.WheelAway, null)]
+    [InlineData(Action.Loot, PadButton.West)]
+    [InlineData(Action.UpgradeLoot, PadButton.LeftShoulder)]
+    [InlineData(Action.UpgradeWatcher, PadButton.RightShoulder)]
+    public void APadButtonDoesWhatItsClickDoes(Action action, PadButton? button) =>
+        PlaysAsItsClick(action, world =>
+        {
+            if (button is { } pressed)
+            {
+                if (action == Action.ClashStart)
+                {
+                    // As with the keys: the first press asks, the one on the question fights.
+                    world.Host.PressPad(pressed);
+                    world.Step();
+                }
+
+                world.Host.PressPad(pressed);
+                return;
+            }
+
+            // The stick pushed to a side and held there turns once; the wheel's cases stand for its two sides.
+            world.Host.Platform.SetPadStick(new Vector2(action == Action.WheelTowards ? 0.9f : -0.9f, 0.1f));
+            world.Step(5);
+            world.Host.Platform.SetPadStick(Vector2.Zero);
+        });
+
+    /// <summary>
+    /// The same game is played twice, once with <paramref name="play"/> and once with the click it stands for, over the
+    /// same number of frames: what the player has and sees afterwards is the same, and the play did change something.
+    /// </summary>
+    static void PlaysAsItsClick(Action action, System.Action<BattleWorld> play)
+    {
+        string before;
+        string played;
+        using (var world = Setup(action))
+        {
+            before = Seen(world);
+            var start = world.Host.FrameCount;
+            play(world);
+            played = Settle(world, start);
             Assert.Empty(world.Errors);
         }
 
@@ -78,8 +124,54 @@ public sealed class BattleKeysPlaytests
             byClick = Settle(world, start);
         }
 
-        Assert.Equal(byClick, byKey);
-        Assert.NotEqual(before, byKey);
+        Assert.Equal(byClick, played);
+        Assert.NotEqual(before, played);
+    }
+
+    [Fact]
+    public void FarmingKeysNeverStartAClashTheyAskWithThePriceAndOnlyEnterFights()
+    {
+        using var world = Setup(Action.ClashStart);
+        var price = world.Hud.monsterCenterView!.priceView!;
+        Assert.Equal("Tap it to fight. The fight costs this, won or lost.", price.hint!.Value);
+
+        // Space held and pressed again and again while the strip rests on an affordable monster: it only asks.
+        world.Host.HoldKey(Key.Space);
+        world.StepSeconds(1f);
+        world.Host.ReleaseKey(Key.Space);
+        for (var i = 0; i < 5; i++)
+        {
+            world.Host.PressKey(Key.Space);
+            world.Step();
+        }
+
+        Assert.Equal(1000, world.Money);
+        Assert.Equal(ToggleTarget.Original, world.State.BattleController!.Mode);
+        Assert.True(price.IsConfirming);
+        Assert.StartsWith("Enter: fight for 430", world.TextOf(price.hint.Node), StringComparison.Ordinal);
+
+        // Escape lets it be; a turn away and back asks nothing.
+        world.Host.PressKey(Key.Escape);
+        world.Step();
+        Assert.False(price.IsConfirming);
+        world.Host.PressKey(Key.Enter);
+        world.Step();
+        Assert.True(price.IsConfirming);
+        world.Host.PressKey(Key.Left);
+        world.StepSeconds(0.5f);
+        world.Host.PressKey(Key.Right);
+        world.StepSeconds(0.5f);
+        Assert.Equal("puffcap", world.BattleModel.CurrentMonster.Value!.ContentId);
+        Assert.False(world.Hud.monsterCenterView.priceView!.IsConfirming);
+        Assert.Equal(1000, world.Money);
+
+        world.Host.PressKey(Key.Space);
+        world.Step();
+        world.Host.PressKey(Key.Enter);
+        world.Step();
+        Assert.Equal(570, world.Money);
+        Assert.Equal(ToggleTarget.Clash, world.State.BattleController!.Mode);
+        Assert.Empty(world.Errors);
     }
 
     /// <summary>A key resting down for two seconds acts once: the system's repeats are no presses.</summary>
@@ -159,10 +251,16 @@ public sealed class BattleKeysPlaytests
         }
 
         var before = Seen(world);
-        Key[] keys = [Key.Space, Key.Right, Key.Left, Key.L, Key.Digit1, Key.Digit2];
+        Key[] keys = [Key.Space, Key.Right, Key.Left, Key.L, Key.Digit1, Key.Digit2, Key.S];
         foreach (var key in keys)
         {
             world.Host.PressKey(key);
+        }
+
+        PadButton[] buttons = [PadButton.DpadRight, PadButton.DpadLeft, PadButton.West, PadButton.North, PadButton.LeftShoulder, PadButton.RightShoulder, PadButton.Start];
+        foreach (var button in buttons)
+        {
+            world.Host.PressPad(button);
         }
 
         world.Host.Scroll(-1f);
@@ -195,39 +293,108 @@ public sealed class BattleKeysPlaytests
     }
 
     /// <summary>
-    /// Under the first tutorial step Space waits for the page whose button taps the monster, and for the button's
-    /// lock to end; then it presses that button, which taps the monster once and ends the step.
+    /// A keyboard or gamepad player gets through the first tutorial step with one key alone: it presses each page's
+    /// button once its lock is over (a press during the lock turns nothing), and on the last page that taps the monster
+    /// once and ends the step; from then on Space and the south button tap.
     /// </summary>
-    [Fact]
-    public void UnderTheFirstTutorialStepSpacePressesOnlyTheButtonThatTapsTheMonster()
+    [Theory]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    [InlineData("South")]
+    public void TheFirstTutorialStepIsPlayedWithOneKeyAlone(string key)
     {
         using var world = BattleWorld.Start(tutorial: true);
         var tutorial = world.System<TutorialSystem>();
-        var step = tutorial.GetShownStep()!;
-        for (var page = 0; page < 2; page++)
+        var step = Assert.IsType<TutorialStepSequence>(tutorial.GetShownStep());
+        void Press()
         {
-            world.StepSeconds(1.1f);
-            world.Host.PressKey(Key.Space);
-            Assert.Equal(0, world.Player.TapStat.Value);
-            world.Click(step.actionButton!.Node);
+            if (key == "South")
+            {
+                world.Host.PressPad(PadButton.South);
+            }
+            else
+            {
+                world.Host.PressKey(key == "Enter" ? Key.Enter : Key.Space);
+            }
         }
 
-        // The last page's button is locked for its first second.
-        world.Host.PressKey(Key.Space);
-        Assert.Equal(0, world.Player.TapStat.Value);
-        Assert.Same(step, tutorial.GetShownStep());
+        for (var page = 1; page <= 3; page++)
+        {
+            Press();
+            Assert.Equal(page, step.SequenceIndex);
+            Assert.Equal(0, world.Player.TapStat.Value);
+            world.StepSeconds(1.1f);
+            if (page < 3)
+            {
+                Press();
+                Assert.Equal(page + 1, step.SequenceIndex);
+            }
+        }
 
-        world.StepSeconds(1.1f);
         var health = world.Monster("mossling").CurrentHealth.Value;
-        world.Host.PressKey(Key.Space);
+        Press();
+        world.Step();
 
         Assert.Equal(1, world.Player.TapStat.Value);
         Assert.Equal(health - 1, world.Monster("mossling").CurrentHealth.Value);
         Assert.Null(tutorial.GetShownStep());
-        Assert.Contains(0, world.Player.CompletedTutorialSteps.GetValues());
+        Assert.Equal([0], world.Player.CompletedTutorialSteps.GetValues());
 
         world.Host.PressKey(Key.Space);
-        Assert.Equal(2, world.Player.TapStat.Value);
+        world.Host.PressPad(PadButton.South);
+        Assert.Equal(3, world.Player.TapStat.Value);
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>Quick presses that come within one frame each count: clicks on the monster, Space, the pad's south button.</summary>
+    [Fact]
+    public void EveryQuickPressOfAFrameIsATap()
+    {
+        using var world = BattleWorld.Start();
+
+        world.Host.ClicksInOneFrame(FightButton(world), 3);
+        Assert.Equal(3, world.Player.TapStat.Value);
+
+        world.Host.Platform.QueueKey(Key.Space);
+        world.Host.Platform.QueueKey(Key.Space);
+        world.Host.Platform.QueuePadButton(PadButton.South);
+        world.Host.Platform.QueuePadButton(PadButton.South);
+        world.Step();
+
+        Assert.Equal(7, world.Player.TapStat.Value);
+        Assert.Empty(world.Errors);
+    }
+
+    /// <summary>In the dungeon the held arrows and the pad's stick move the view as a drag the other way would, and D leads back.</summary>
+    [Fact]
+    public void InTheDungeonTheArrowsAndTheStickMoveTheView()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: UITutorialVisualHelper.BoostersLevel));
+        world.Host.PressKey(Key.D);
+        world.Step();
+        Assert.Equal(ToggleTarget.Surface, world.State.BattleController!.Mode);
+        var camera = world.Container.SurfaceCamera.Node;
+        var start = camera.LocalPosition;
+
+        world.Host.Platform.HoldKey(Key.Up);
+        world.StepSeconds(0.3f);
+        world.Host.Platform.ReleaseKey(Key.Up);
+        world.Step();
+        var up = camera.LocalPosition;
+
+        world.Host.Platform.SetPadStick(new Vector2(0f, -1f));
+        world.StepSeconds(0.6f);
+        world.Host.Platform.SetPadStick(Vector2.Zero);
+        world.Step();
+        var down = camera.LocalPosition;
+
+        Assert.True(up.Y > start.Y, $"{start} then {up}");
+        Assert.True(down.Y < up.Y, $"{up} then {down}");
+        Assert.Equal(start.X, down.X, 3);
+
+        world.Host.PressKey(Key.D);
+        world.Step();
+        Assert.Equal(ToggleTarget.Original, world.State.BattleController.Mode);
         Assert.Empty(world.Errors);
     }
 

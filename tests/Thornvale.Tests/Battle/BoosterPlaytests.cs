@@ -1,5 +1,6 @@
 using System.Numerics;
 using Thornvale.Game;
+using Thornvale.Interop;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Services;
 using Thornvale.Runtime.UI;
@@ -67,6 +68,22 @@ public sealed class BoosterPlaytests
 
         Assert.Equal(paid ? UIFloodCoinsWatcher.MoneyBoosterCoinsCount : 0, boostedCoins);
         Assert.Empty(world.Errors);
+    }
+
+    [Theory]
+    [InlineData(AppLanguage.English, "A word from our sponsor", "Skip", "The reward needs the whole break")]
+    [InlineData(AppLanguage.Russian, "Слово нашему спонсору", "Пропуск", "Награда только за всю паузу")]
+    public void TheSponsorBreakSpeaksThePlayersLanguageAndSaysSkippingGivesNothing(AppLanguage language, string heading, string skip, string note)
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(money: 100, level: Level));
+        world.System<UserLocalSettingsSystem>().CurrentLanguage.Value = language;
+        world.Step();
+
+        var texts = UITexts.SponsorBreak();
+
+        Assert.Equal(heading, texts.Heading);
+        Assert.Equal(skip, texts.Skip);
+        Assert.StartsWith(note, texts.SkipNote, StringComparison.Ordinal);
     }
 
     [Theory]

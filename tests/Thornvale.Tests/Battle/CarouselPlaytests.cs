@@ -200,7 +200,7 @@ public sealed class CarouselPlaytests
     }
 
     [Fact]
-    public void TheArrowsMarkTheNearestMonsterWaitingForItsLootAndTurnTheCarouselToIt()
+    public void TheArrowsTurnOneMonsterAndMarkTheNearestMonsterWaitingForItsLoot()
     {
         var save = BattleWorld.Save(level: 4, monsters: [("mossling", 0, 0), ("puffcap", 0, 0), ("snaggle", 0, 0), ("boulderbun", 0, 0)]);
         save.monsters[1].currentHealth = 0;
@@ -231,11 +231,24 @@ public sealed class CarouselPlaytests
         world.System<MonsterSystem>().LootMonster("snaggle");
         world.StepSeconds(1.1f);
         Assert.False(arrows.rightNotifAnchor.ActiveSelf);
-        Assert.False(arrows.rightButton.Interactable);
 
+        // Without a hint the arrows still turn the strip one monster, either way.
+        Assert.True(arrows.rightButton.Interactable);
         world.Click(arrows.rightButton.Node);
         world.StepSeconds(0.3f);
-        Assert.Equal("puffcap", world.BattleModel.CurrentMonster.Value!.ContentId);
+        Assert.Equal("grumblebee", world.BattleModel.CurrentMonster.Value!.ContentId);
+        world.Click(arrows.leftButton!.Node);
+        world.StepSeconds(0.3f);
+        world.Click(arrows.leftButton.Node);
+        world.StepSeconds(0.3f);
+        Assert.Equal("mossling", world.BattleModel.CurrentMonster.Value!.ContentId);
+
+        // At the strip's first monster the left arrow has nowhere to go: faded, and a press does nothing.
+        Assert.False(arrows.leftButton.Interactable);
+        world.Click(arrows.leftButton.Node);
+        world.StepSeconds(0.3f);
+        Assert.Equal("mossling", world.BattleModel.CurrentMonster.Value!.ContentId);
+        Assert.True(arrows.rightNotifAnchor.ActiveSelf);
         Assert.Empty(world.Errors);
     }
 

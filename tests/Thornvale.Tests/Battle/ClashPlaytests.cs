@@ -106,6 +106,7 @@ public sealed class ClashPlaytests
         Assert.Equal(0, monster.Health.Value);
         Assert.Equal(0f, hud.healthBar.FillAmount);
         Assert.Equal("Beaten!", world.DrawList.TextOf(hud.wastedText!.Node));
+        Assert.Equal("", hud.spentText!.Value);
         Assert.False(hud.timerText!.Node.ActiveSelf);
         Assert.False(hud.hitButton.IsInteractable());
         Assert.False(world.State.BattleClashController!.IsTimerRunning);
@@ -155,6 +156,8 @@ public sealed class ClashPlaytests
         RunOutTheTime(world);
         Assert.False(hud.timerText.Node.ActiveSelf);
         Assert.Equal("Time's up!", world.DrawList.TextOf(hud.wastedText!.Node));
+        Assert.StartsWith("430", world.DrawList.TextOf(hud.spentText!.Node), StringComparison.Ordinal);
+        Assert.EndsWith("spent: a lost fight keeps the price.", world.DrawList.TextOf(hud.spentText.Node), StringComparison.Ordinal);
         Assert.False(hud.hitButton!.IsInteractable());
         Assert.Equal(1, world.Played("defeat"));
         Assert.Equal(0, world.Played("victory"));

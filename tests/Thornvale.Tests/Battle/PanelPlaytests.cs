@@ -65,6 +65,33 @@ public sealed class PanelPlaytests
     }
 
     [Fact]
+    public void AReviveOfMoreThanAMinuteCountsDownWithItsMinutes()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: 19, monsters: ("stormhorn", 0, 0)));
+        world.HudModel.SetCurrentMonster(world.HudModel.GetMonsterModels().Find(m => m.ContentId == "stormhorn"));
+        var monsters = world.System<MonsterSystem>();
+        while (!world.Monster("stormhorn").IsDead)
+        {
+            monsters.FarmMonster("stormhorn");
+        }
+
+        monsters.LootMonster("stormhorn");
+        world.Step(2);
+        var view = world.Hud.monsterCenterView!.parametersView!;
+        Assert.Matches("^Revives in 1:1[45]$", view.ReviveLine);
+
+        // Under a minute the seconds come back with their tenths.
+        var revive = world.Monster("stormhorn").ReviveTime.Value;
+        world.MoveClock(revive - world.System<TimeSystem>().Time - 61_000);
+        world.Step(2);
+        Assert.Matches("^Revives in 1:0[01]$", view.ReviveLine);
+        world.MoveClock(2_000);
+        world.Step(2);
+        Assert.Matches("^Revives in 5[89]:[0-9]$", view.ReviveLine);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void TheReviveCountdownAllocatesNothingOnceEachDigitHasBeenShown()
     {
         using var world = BattleWorld.Start();
@@ -107,8 +134,8 @@ public sealed class PanelPlaytests
     [InlineData(Setup.Alive, "Parameters", "Alive")]
     [InlineData(Setup.Dead, "Parameters", "Dead")]
     [InlineData(Setup.Looted, "Parameters", "Looted")]
-    [InlineData(Setup.Affordable, "Price", "-430")]
-    [InlineData(Setup.NotAffordable, "Price", "-430")]
+    [InlineData(Setup.Affordable, "Price", "Win it: 430")]
+    [InlineData(Setup.NotAffordable, "Price", "Win it: 430")]
     [InlineData(Setup.Locked, "Locked", "Unlocks at level 2")]
     public void ThePanelIsChosenByTheCurrentMonstersState(Setup setup, string panel, string detail)
     {
@@ -163,7 +190,7 @@ public sealed class PanelPlaytests
     // The parts the panel can show, each inside it; the health bar comes first.
     static readonly string[] panelParts =
     [
-        "Parameters/HealthBar", "Parameters/Alive/WatcherBar", "Parameters/Dead/LootButton", "Parameters/Looted/Revive", "Price/Plate", "Locked/Lock",
+        "Parameters/HealthBar", "Parameters/Alive/WatcherBar", "Parameters/Dead/LootButton", "Parameters/Looted/Revive", "Price/Hint", "Locked/Lock",
     ];
 
     [Theory]
@@ -172,7 +199,7 @@ public sealed class PanelPlaytests
     [InlineData(0, Setup.Dead, "Parameters/Dead/LootButton")]
     [InlineData(1, Setup.Looted, "Parameters/Looted/Revive")]
     [InlineData(2, Setup.Alive, "Parameters/Alive/WatcherBar")]
-    [InlineData(1, Setup.NotAffordable, "Price/Plate")]
+    [InlineData(1, Setup.NotAffordable, "Price/Hint")]
     [InlineData(0, Setup.Locked, "Locked/Lock")]
     public void ThePanelFitsWhatItShowsWithNoEmptyRoomUnderIt(int level, Setup setup, string lowest)
     {
@@ -295,7 +322,7 @@ public sealed class PanelPlaytests
     [InlineData(100, "")]
     [InlineData(101, "00:1")]
     [InlineData(1_500, "01:5")]
-    [InlineData(999_999, "39:9")]
+    [InlineData(999_999, "16:39")]
     [InlineData(1_000_000, "")]
     public void TheWatcherBarFillsToTheNextFarmAndItsTimeShowsOnlyBetweenTheThresholds(long left, string text)
     {
@@ -319,6 +346,7 @@ public sealed class PanelPlaytests
         var view = UpgradeView(world, control);
         Assert.True(view.fakeInteractionButton!.Interactable);
         var errors = world.Played(RulesContent.Settings.errorSoundId);
+        var upgrades = world.Played(RulesContent.Settings.upgradeSoundId);
 
         world.Click(world.HudNode("SafeArea/Upgrades/" + control + "/Press"));
         world.Step();
@@ -333,6 +361,7 @@ public sealed class PanelPlaytests
         Assert.Equal(price, world.TextOf(view.priceContainer!));
         Assert.False(view.lockedAnimation!.IsPlaying);
         Assert.Equal(errors, world.Played(RulesContent.Settings.errorSoundId));
+        Assert.Equal(upgrades + 1, world.Played(RulesContent.Settings.upgradeSoundId));
 
         // A second press within the bubble's time bounces it instead of fading in again; it fades 500 ms after that press.
         world.System<MetaClientSystem>().UpdateMoney(1000);
@@ -364,6 +393,7 @@ public sealed class PanelPlaytests
         Assert.Equal(level, view.level!.Value);
         Assert.Equal(priceShown, view.priceContainer!.ActiveSelf);
         var errors = world.Played(RulesContent.Settings.errorSoundId);
+        var upgrades = world.Played(RulesContent.Settings.upgradeSoundId);
 
         world.Click(world.HudNode("SafeArea/Upgrades/" + control + "/Press"));
         world.Step();
@@ -374,6 +404,7 @@ public sealed class PanelPlaytests
         Assert.True(view.lockedAnimation!.IsPlaying);
         Assert.False(view.bubbleView!.IsShown);
         Assert.Equal(errors + 1, world.Played(RulesContent.Settings.errorSoundId));
+        Assert.Equal(upgrades, world.Played(RulesContent.Settings.upgradeSoundId));
         Assert.Empty(world.Errors);
     }
 

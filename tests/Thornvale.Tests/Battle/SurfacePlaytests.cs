@@ -2,7 +2,9 @@ using System.Numerics;
 using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Headless;
+using Thornvale.Runtime.UI;
 using Thornvale.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.Tests;
 
@@ -15,14 +17,26 @@ public sealed class SurfacePlaytests
 
     [Theory]
     [InlineData("", 0L, "", "")]
-    [InlineData("", FirstChest, "", "0,1,2,3,4,5,6,7,8,9,10,11")]
+    [InlineData("", FirstChest, "", "0")]
     [InlineData("0,3,7", FirstChest, "0,3,7", "")]
-    [InlineData("0,3,7", FourthChest, "0,3,7", "1,2,4,5,6,8,9,10,11")]
-    public void EveryChestShowsExactlyOneLookFromTheOwnedChestsAndTheExperience(string owned, long dungeonExperience, string opened, string active)
+    [InlineData("0,3,7", FourthChest, "0,3,7", "1")]
+    public void EveryChestShowsExactlyOneLookAndOnlyTheNextOneGlowsUnderTheMarker(string owned, long dungeonExperience, string opened, string active)
     {
         using var world = Dungeon(dungeonExperience, owned);
 
-        var chests = world.Container.BattleChestsController.battleChests;
+        var controller = world.Container.BattleChestsController;
+        var marker = controller.marker!;
+        Assert.Equal(active.Length > 0, marker.ActiveSelf);
+        if (marker.ActiveSelf)
+        {
+            // Over the next chest, and the camera has led the way to it: both are on the screen.
+            var next = controller.NextChest!;
+            Assert.Equal(int.Parse(active), next.Index);
+            Assert.Equal(next.Node.Position.X, marker.Position.X, 3);
+            Assert.True(OnScreen(world, next.Node.Position) && OnScreen(world, marker.Position));
+        }
+
+        var chests = controller.battleChests;
         Assert.Equal(ShippedContent.Content.DungeonRewardDataGroup!.GetValues().Count, chests.Count);
         foreach (var chest in chests)
         {
@@ -34,19 +48,19 @@ public sealed class SurfacePlaytests
     [Theory]
     [InlineData("", FirstChest, 89000L, 0)]
     [InlineData("0,1,2", FourthChest, 0L, 1)]
-    public void ClickingAnOpenableChestPaysItOnceShowsTheWindowAndThenTheRewardFlies(string owned, long dungeonExperience, long coins, int keys)
+    public void ClickingTheNextChestPaysItOnceShowsTheWindowAndThenTheRewardFlies(string owned, long dungeonExperience, long coins, int keys)
     {
         using var world = Dungeon(dungeonExperience, owned);
         var money = world.Money;
         var chestSounds = world.Played("chest");
-        var chest = world.Container.BattleChestsController.battleChests[4];
+        var chest = world.Container.BattleChestsController.NextChest!;
 
         ClickWorld(world, chest.Node);
         world.Step();
 
         Assert.Equal(money + coins, world.Money);
         Assert.Equal(keys, world.Player.KeyCount.Value);
-        Assert.Contains(4, world.Player.OwnedChests.GetValues());
+        Assert.Contains(chest.Index, world.Player.OwnedChests.GetValues());
         Assert.Equal(["Opened"], ShownLooks(chest));
         var window = Assert.IsType<UIChestRewardWindow>(UISystem.Instance!.GetTopMostWindow());
         Assert.Equal(keys == 1, window.WindowModel!.Chest.IsKey);
@@ -277,8 +291,8 @@ public sealed class SurfacePlaytests
     {
         using var world = Dungeon(0L, "", monsters: ["mossling", "puffcap", "grumblebee", "snaggle", "boulderbun", "emberpup"]);
 
-        // Past the first watcher farms and the counters' counting up, so every text has been used once.
-        world.StepSeconds(3.5f);
+        // Past the first watcher farms of all six and the counters' counting up, so every text has been used once.
+        world.StepSeconds(6f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(120);
 
@@ -320,18 +334,68 @@ public sealed class SurfacePlaytests
     }
 
     [Fact]
-    public void WithEveryKeyHeldTheDoorShowsTheStatisticsOnEveryVisit()
+    public void WithEveryKeyHeldTheDoorStandsOpenInViewAndATapOnItShowsTheJourney()
     {
         var keys = ShippedContent.Content.DungeonRewardDataGroup!.GetKeyCount();
         using var world = Dungeon(0L, "0,1,2,3,4,5,6,7,8,9,10,11", keyCount: keys);
-        Assert.IsType<UIStatisticsWindow>(UISystem.Instance!.GetTopMostWindow());
+        var door = world.Container.BattleChestsController.door!;
+        Assert.Null(UISystem.Instance!.GetTopMostWindow());
+        Assert.True(door.IsOpen);
+        Assert.True(door.open!.ActiveSelf);
+        Assert.False(door.locked!.ActiveSelf);
+        Assert.True(OnScreen(world, door.Node.Position));
 
+        ClickWorld(world, door.Node);
+        world.Step();
+        Assert.IsType<UIStatisticsWindow>(UISystem.Instance.GetTopMostWindow());
+
+        // A visit does not bring it back by itself.
         UISystem.Instance.CloseWindow(UIWindowId.StatisticsWindow);
         world.Click(world.SurfaceHud.backButton!.Node);
         world.Step();
         world.Click(world.Hud.surfaceButton!.Node);
+        world.StepSeconds(1f);
+        Assert.Null(UISystem.Instance.GetTopMostWindow());
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void TheLockedDoorAndAChestOutOfTurnShowTheWayToTheNextChest()
+    {
+        using var world = Dungeon(FourthChest, "0,3,7");
+        var controller = world.Container.BattleChestsController;
+        Assert.False(controller.door!.IsOpen);
+        Assert.True(controller.door.locked!.ActiveSelf);
+
+        // Drag the view away, then tap a chest that is not the next one: nothing opens, the camera goes back to the next.
+        var centre = new Vector2(540f, 960f);
+        world.Host.Drag(centre, centre + new Vector2(-1000f, -1500f), steps: 8);
         world.Step();
-        Assert.IsType<UIStatisticsWindow>(UISystem.Instance.GetTopMostWindow());
+        Assert.False(OnScreen(world, controller.NextChest!.Node.Position));
+
+        // An arrow at the screen's edge points the way there (the chest is down and to the left of the view).
+        var way = world.SurfaceHud.wayButton!;
+        Assert.True(way.Node.ActiveInHierarchy);
+        var arrow = way.Node.GetComponent<RectTransform>()!.ScreenCenter;
+        Assert.True(arrow.X < 540f && arrow.Y < 960f, "the arrow stands at " + arrow);
+        var other = controller.battleChests.First(c => c.Index != controller.NextChest.Index && !world.Player.OwnedChests.Contains(c.Index) && OnScreen(world, c.Node.Position + new Vector3(0f, 0.8f, 0f)));
+        var money = world.Money;
+        ClickWorld(world, other.Node);
+        world.StepSeconds(1f);
+        Assert.Equal(money, world.Money);
+        Assert.Equal(3, world.Player.OwnedChests.GetValues().Count);
+        Assert.True(OnScreen(world, controller.NextChest.Node.Position));
+        Assert.False(way.Node.ActiveInHierarchy);
+
+        // Dragged away again, a press on the arrow leads back the same way.
+        world.Host.Drag(centre, centre + new Vector2(-1000f, -1500f), steps: 8);
+        world.Step();
+        Assert.True(way.Node.ActiveInHierarchy);
+        world.Click(way.Node);
+        world.StepSeconds(1f);
+        Assert.True(OnScreen(world, controller.NextChest.Node.Position));
+        Assert.False(way.Node.ActiveInHierarchy);
+        Assert.Empty(world.Errors);
     }
 
     [Fact]
@@ -353,6 +417,12 @@ public sealed class SurfacePlaytests
         world.Step();
         Assert.IsType<UIStatisticsWindow>(UISystem.Instance.GetTopMostWindow());
         Assert.True(world.Player.AreKeysCollected());
+
+        // The door opened with it, and the camera goes to it.
+        UISystem.Instance.CloseWindow(UIWindowId.StatisticsWindow);
+        world.StepSeconds(1f);
+        Assert.True(world.Container.BattleChestsController.door!.open!.ActiveSelf);
+        Assert.True(OnScreen(world, world.Container.BattleChestsController.door.Node.Position));
     }
 
     [Fact]
@@ -390,7 +460,16 @@ public sealed class SurfacePlaytests
         world.Click(world.Hud.surfaceButton!.Node);
         world.Step();
         Assert.True(world.Container.SurfaceCamera.Node.ActiveSelf);
+
+        // The camera glides to the next chest (or the door) as the dungeon opens.
+        world.StepSeconds(SurfaceSwiper.GlideSeconds + 0.1f);
         return world;
+    }
+
+    static bool OnScreen(BattleWorld world, Vector3 place)
+    {
+        var screen = world.Container.SurfaceCamera.WorldToScreenPoint(place);
+        return screen.X >= 0f && screen.X <= Engine.Screen.Width && screen.Y >= 0f && screen.Y <= Engine.Screen.Height;
     }
 
     static List<int> Indices(string list) => list.Length == 0 ? [] : list.Split(',').Select(int.Parse).ToList();

@@ -1,3 +1,4 @@
+using Thornvale.Game;
 using Thornvale.Playthrough;
 using Xunit.Abstractions;
 using Run = Thornvale.Playthrough.Playthrough;
@@ -25,6 +26,17 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
             run.PlayUntil(() => run.DoorReached, limit);
             output.WriteLine("door after " + run.PlayMinutes.ToString("F0") + " minutes of play (at most " + limit.ToString("F0") + "), " + run.Nights + " nights, level " + run.Level);
             Assert.Empty(run.Host.Errors());
+
+            // Playing earns clearly more than being away: an hour of its play at every level at least three
+            // times what an hour away pays it, with the advert's doubling that this player takes.
+            var levels = run.Controller.GetSystem<ContentSystem>().LevelDataGroup!;
+            var multiplier = run.Controller.GetSystem<ContentSystem>().Settings!.offlineRewardMultiplier;
+            Assert.NotEmpty(run.LevelStays);
+            foreach (var stay in run.LevelStays)
+            {
+                var away = levels.GetLevelByIndex(stay.Level - 1).offlineRewardPerHour * multiplier;
+                Assert.True(stay.CoinsPerHour >= PacingTable.ActiveOverAway * away, "level " + stay.Level + ": play earned " + stay.CoinsPerHour.ToString("F0") + " coins an hour, an hour away pays " + away.ToString("F0"));
+            }
 
             saved = run.Quit();
             held = run.DumpText();

@@ -117,6 +117,38 @@ public class OfflineTests
     }
 
     [Fact]
+    public void AClockMovedForwardBackAndForwardAgainPaysTheNightOnce()
+    {
+        using var world = new HostedRulesWorld();
+        var offers = new List<long>();
+        world.Offline.OfflineWindowRequested += offers.Add;
+        world.Offline.HandleOfflineReward();
+        world.Now = Start;
+        world.Host.LoseFocus();
+
+        // Nine hours ahead: the night is paid, and the pause stamps that time.
+        world.Now = Start + (540 * Minute);
+        world.Host.GainFocus();
+        world.Offline.ApplyReward(false);
+        world.Host.LoseFocus();
+        var stamped = world.Model.LastTimeOnline.Value;
+        Assert.InRange(stamped, Start + (540 * Minute), Start + (541 * Minute));
+
+        // Back on the real clock: nothing is due, and the pause leaves the later stamp where it is.
+        world.Now = Start + Minute;
+        world.Host.GainFocus();
+        world.Host.LoseFocus();
+        Assert.Equal(stamped, world.Model.LastTimeOnline.Value);
+
+        // Nine hours ahead again: only the minutes since the stamp count, below the threshold.
+        world.Now = Start + (542 * Minute);
+        world.Host.GainFocus();
+
+        Assert.Single(offers);
+        Assert.Equal(stamped, SaveJson.Deserialize(File.ReadAllText(Path.Combine(world.Host.DataPath, SaveFile.FileName))).lastTimeOnline);
+    }
+
+    [Fact]
     public void TheResumeOffersTheRewardThenCancelsEveryReminder()
     {
         using var world = new HostedRulesWorld();

@@ -50,6 +50,42 @@ public class AutosaveTests
         Assert.Equal(70, SavedMoney(world));
     }
 
+    [Fact]
+    public void SpendingFromASaveWhoseStatisticIsBelowItsMoneySavesWhatTheNextStartLoads()
+    {
+        using var world = new HostedRulesWorld();
+        var client = world.Get<MetaClientSystem>();
+        world.Model.Money.Value = 1000;
+        world.Model.MoneyStat.Value = 10;
+
+        client.UpdateMoney(-500);
+        world.Host.LoseFocus();
+        world.Host.RunWrites();
+
+        Assert.Equal(-490, world.Model.MoneyStat.Value);
+        Assert.Equal("", client.SaveProblem);
+        var save = ModelDownloader.OpenSaveFile();
+        Assert.Equal(SaveReadState.Readable, save.Read(save.Path).State);
+    }
+
+    [Fact]
+    public void AStateTheNextStartWouldRefuseIsNotWrittenOverTheLastGoodSave()
+    {
+        using var world = new HostedRulesWorld();
+        var client = world.Get<MetaClientSystem>();
+        client.UpdateMoney(70);
+        world.Host.LoseFocus();
+        world.Host.RunWrites();
+        world.Host.GainFocus();
+
+        world.Model.Experience.Value = -1;
+        world.Host.LoseFocus();
+        world.Host.RunWrites();
+
+        Assert.Contains("experience is negative", client.SaveProblem);
+        Assert.Equal(70, SavedMoney(world));
+    }
+
     // What happens, and whether it is saved on the next frame rather than with the next 30 s.
     public static TheoryData<string> KeyChanges => new() { "monster won", "level taken", "chest opened", "booster started", "money booster" };
 

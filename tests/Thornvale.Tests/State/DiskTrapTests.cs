@@ -87,6 +87,35 @@ public class DiskTrapTests(ITestOutputHelper output)
         Assert.Equal(1234, new SaveFile(new DurableFileStore(), data).Read(Path.Combine(data, SaveFile.FileName)).Dump!.money);
     }
 
+    [Fact]
+    public void ASyncThatFailsIsAFailedSaveAndThePreviousFileStays()
+    {
+        var strace = SaveLoopProcess.FindTool("strace");
+        if (strace == null)
+        {
+            output.WriteLine("Skipped: strace is not installed (apt-get install strace), so no sync can be made to fail.");
+            return;
+        }
+
+        using var root = new SaveFolder();
+        var data = root.PathOf("data");
+        var first = SaveLoopProcess.RunOnce(data, root.PathOf("config"));
+        Assert.StartsWith("loaded Created", first.Output);
+        var save = Path.Combine(data, SaveFile.FileName);
+        var before = File.ReadAllBytes(save);
+        var backupBefore = File.ReadAllBytes(save + ".bak");
+
+        // Every fsync of the run says EIO, as a failing disk does.
+        var struck = SaveLoopProcess.RunOnce(data, root.PathOf("config"),
+            strace, "-f", "-qq", "-o", "/dev/null", "-e", "trace=fsync", "-e", "inject=fsync:error=EIO");
+
+        Assert.Contains("problem ", struck.Output);
+        Assert.Contains("Input/output error", struck.Output);
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.Equal(backupBefore, File.ReadAllBytes(save + ".bak"));
+        Assert.DoesNotContain(Directory.GetFiles(data), file => file.Contains(DurableFileStore.TemporaryMarker, StringComparison.Ordinal));
+    }
+
     // The call at whose entry the process is killed, and which time it makes that call: each call a save
     // makes (the new text, its flush, the backup's link, the two renames, the folder's flush), early and later.
     static readonly (string Call, int Time)[] kills =

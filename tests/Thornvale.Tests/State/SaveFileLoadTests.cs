@@ -1,5 +1,6 @@
 using System.Text;
 using Thornvale.Game;
+using Thornvale.Interop;
 
 namespace Thornvale.Tests;
 
@@ -53,6 +54,11 @@ public class SaveFileLoadTests
                 return SaveSamples.Bytes(SaveSamples.Playable(money, "1.x"));
             case "no version":
                 return SaveSamples.Bytes(SaveSamples.Playable(money, ""));
+            case "not utf-8":
+                // A byte that is no UTF-8 inside the player's id, behind the mark every save starts with.
+                var text = SaveSamples.Bytes(SaveSamples.Playable(money));
+                text[text.AsSpan().IndexOf("3f2b"u8)] = 0xFF;
+                return text;
             default:
                 throw new ArgumentException(kind);
         }
@@ -103,6 +109,19 @@ public class SaveFileLoadTests
             case "chest opened twice":
                 dump.ownedChests.Add(1);
                 break;
+            case "monster owned twice":
+                dump.monsters.Add(new Monster { contentId = "puffcap" });
+                break;
+            case "one monster 100000 times":
+                for (var i = 0; i < 100_000; i++)
+                {
+                    dump.monsters.Add(new Monster { contentId = "mossling", lootIndex = 1 });
+                }
+
+                break;
+            case "tutorial step completed twice":
+                dump.completedTutorialSteps.Add(3);
+                break;
             case "stamp before 1970":
                 dump.lastTimeOnline = -1;
                 break;
@@ -150,16 +169,20 @@ public class SaveFileLoadTests
         { "missing", "cut in half", SaveLoadStatus.Failed, "none", "" },
         { "negative money", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "negative taps", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
-        { "negative money statistic", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "negative money statistic", "good", SaveLoadStatus.Loaded, "main", "" },
         { "negative experience", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "negative dungeon experience", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "negative keys", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "negative level", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "level past any table", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
-        { "unknown monster", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
-        { "loot level past its list", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "unknown monster", "good", SaveLoadStatus.Failed, "main", "" },
+        { "loot level past its list", "good", SaveLoadStatus.Failed, "main", "" },
         { "negative watcher level", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
-        { "unknown chest", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "unknown chest", "good", SaveLoadStatus.Failed, "main", "" },
+        { "monster owned twice", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "one monster 100000 times", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "tutorial step completed twice", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
+        { "not utf-8", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "chest opened twice", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "stamp before 1970", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
         { "revive before 1970", "good", SaveLoadStatus.RestoredFromBackup, "backup", "main" },
@@ -168,6 +191,7 @@ public class SaveFileLoadTests
         { "unknown monster", "missing", SaveLoadStatus.Failed, "main", "" },
         { "good", "unknown chest", SaveLoadStatus.Loaded, "main", "backup" },
         { "unknown monster", "negative level", SaveLoadStatus.Failed, "main", "" },
+        { "missing", "unknown chest", SaveLoadStatus.Failed, "none", "" },
         { "stamp after now", "missing", SaveLoadStatus.Loaded, "main", "" },
     };
 
@@ -175,14 +199,16 @@ public class SaveFileLoadTests
     public static TheoryData<string, string> Reasons => new()
     {
         { "negative money", "money is negative (-1)" },
-        { "negative money statistic", "moneyStat is negative" },
         { "negative level", "levelIndex -1" },
         { "level past any table", "levelIndex 2147483647" },
-        { "unknown monster", "\"moss_golem\" is not a monster" },
-        { "loot level past its list", "loot level 10 of 10" },
+        { "unknown monster", "the monster \"moss_golem\", which this game does not have" },
+        { "loot level past its list", "loot level 10, this game has 10" },
         { "negative watcher level", "watcher level -1" },
-        { "unknown chest", "chest 12 is not one of the 12" },
+        { "unknown chest", "the chest 12, this game has 12 chests" },
         { "chest opened twice", "chest 1 is opened twice" },
+        { "monster owned twice", "\"puffcap\" is owned twice" },
+        { "tutorial step completed twice", "tutorial step 3 is completed twice" },
+        { "not utf-8", "not UTF-8" },
         { "revive before 1970", "reviveTime of \"puffcap\" is before 1970" },
     };
 
@@ -314,6 +340,48 @@ public class SaveFileLoadTests
         Assert.Equal(first.Reason, second.Reason);
         Assert.Equal(new[] { SaveFile.FileName }, folder.FileNames());
         Assert.Equal(half, File.ReadAllBytes(folder.MainPath));
+    }
+
+    [Fact]
+    public void ASaveTheContentDoesNotKnowStopsTheStartUntouchedAndLoadsOnceTheContentKnowsItAgain()
+    {
+        using var folder = new SaveFolder(SaveSamples.ShippedCheck());
+        var newer = Sample("unknown monster", MainMoney)!;
+        var backup = Sample("good", BackupMoney)!;
+        File.WriteAllBytes(folder.MainPath, newer);
+        File.WriteAllBytes(folder.BackupPath, backup);
+
+        var outcome = folder.Save.Load(Now, NewPlayer);
+
+        Assert.Equal(SaveLoadFailure.ContentMismatch, outcome.Failure);
+        Assert.Contains("moss_golem", outcome.Misfit);
+        Assert.Contains("does not fit this game's content", outcome.Describe());
+        Assert.Equal(new[] { SaveFile.FileName, SaveFile.FileName + ".bak" }, folder.FileNames());
+        Assert.Equal(newer, File.ReadAllBytes(folder.MainPath));
+        Assert.Equal(backup, File.ReadAllBytes(folder.BackupPath));
+
+        // The game that knows the monster (here: one that checks only the file's form) plays the save itself.
+        var mended = new SaveFile(folder.Store, folder.Folder).Load(Now, NewPlayer);
+        Assert.Equal(SaveLoadStatus.Loaded, mended.Status);
+        Assert.Equal(MainMoney, mended.Model!.Money.Value);
+    }
+
+    [Theory]
+    [InlineData("9.0", true)]
+    [InlineData("1.0.0", false)]
+    [InlineData("1.0", false)]
+    public void AMisfitNamesTheSavesVersionWhenANewerGameMadeIt(string saveVersion, bool named)
+    {
+        var content = ShippedContent.Content;
+        var check = new SaveCheck(content.MonsterDataGroup!, content.LevelDataGroup!, content.DungeonRewardDataGroup!, "1.0.0");
+        var dump = SaveSamples.Playable(MainMoney, saveVersion);
+        dump.ownedChests.Add(99);
+
+        var misfit = check.Misfit(dump);
+
+        Assert.Contains("chest 99", misfit);
+        Assert.Equal(named, misfit.Contains("made by version " + saveVersion + ", this game is 1.0.0"));
+        Assert.Equal("", check.Misfit(SaveSamples.Playable(MainMoney, saveVersion)));
     }
 
     [Fact]

@@ -131,6 +131,41 @@ public sealed class TutorialSystemTests
         Assert.Empty(fixture.World.Errors());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStepShowsOnlyOnceItsPreparationIsDoneAndNotAtAllWhenClosedMeanwhile(bool closedMeanwhile)
+    {
+        using var fixture = new TutorialFixture();
+        var step = fixture.Sequence(1, 2);
+        fixture.Player.LevelIndex.Value = 1;
+        var system = fixture.Start(step);
+        var ready = new TaskCompletionSource();
+        var asked = new List<int>();
+        system.PrepareStep = s =>
+        {
+            asked.Add(s.LevelIndex);
+            return ready.Task;
+        };
+
+        var run = system.TryExecute();
+        fixture.Wait(500);
+        Assert.Equal([1], asked);
+        Assert.False(step.Node.ActiveSelf);
+        if (closedMeanwhile)
+        {
+            system.TryComplete();
+        }
+
+        ready.SetResult();
+        fixture.Wait(100);
+
+        Assert.Equal(!closedMeanwhile, step.Node.ActiveSelf);
+        Assert.Equal(closedMeanwhile, run.IsCompleted);
+        Assert.Equal(closedMeanwhile ? [1] : [], fixture.Player.CompletedTutorialSteps.GetValues());
+        Assert.Empty(fixture.World.Errors());
+    }
+
     [Fact]
     public void ASecondFlushOfALevelLogsItAndChangesNothing()
     {

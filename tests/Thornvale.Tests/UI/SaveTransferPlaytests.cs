@@ -117,8 +117,23 @@ public sealed class SaveTransferPlaytests : IDisposable
         Assert.Equal(files, Snapshot(folder));
     }
 
+    // The clipboard holds text, never bytes: a file's bytes that are not UTF-8 cannot reach an import.
+    public static TheoryData<string, string> TextReasons()
+    {
+        var reasons = new TheoryData<string, string>();
+        foreach (var row in SaveFileLoadTests.Reasons)
+        {
+            if ((string)row[0] != "not utf-8")
+            {
+                reasons.Add((string)row[0], (string)row[1]);
+            }
+        }
+
+        return reasons;
+    }
+
     [Theory]
-    [MemberData(nameof(SaveFileLoadTests.Reasons), MemberType = typeof(SaveFileLoadTests))]
+    [MemberData(nameof(TextReasons))]
     public void TheRefusalNamesTheValueAsTheLoadDoes(string kind, string named)
     {
         using var host = Boot(Folder("player"));

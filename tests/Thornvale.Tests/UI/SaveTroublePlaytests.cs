@@ -45,9 +45,10 @@ public sealed class SaveTroublePlaytests : IDisposable
 
         File.WriteAllBytes(Path.Combine(Data, SaveFile.FileName + DurableFileStore.TemporaryMarker + "underway"), [1, 2, 3]);
         File.WriteAllText(Path.Combine(Config, JsonPreferences.FileName), "{\"floats\": {\"musicLevel\": \"NaN\"");
-        var before = Snapshot();
 
+        // The running game marks its lock file as it takes it; from then on the second game must change nothing.
         using var firstGame = DataFolderLock.Acquire(Data);
+        var before = Snapshot();
         using var host = Boot();
 
         var info = Assert.IsType<UIInfoWindow>(UISystem.Instance!.GetTopMostWindow());

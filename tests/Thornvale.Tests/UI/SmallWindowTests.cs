@@ -71,15 +71,21 @@ public sealed class SmallWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(AppLanguage.English, 1_234_567L, 98_765_432L, "Taps: 1 234 567", "Coins: 98 765 432<sprite name=coins>")]
-    [InlineData(AppLanguage.Russian, 1_234_567L, 0L, "Ударов: 1 234 567", "Монет: 0<sprite name=coins>")]
-    [InlineData(AppLanguage.English, 999L, 1_000L, "Taps: 999", "Coins: 1 000<sprite name=coins>")]
-    public void TheStatisticsShowTheTapsAndTheCoinsInFullWithTheirDigitGroupsSpaced(
-        AppLanguage language, long taps, long money, string tapsLine, string moneyLine)
+    [InlineData(AppLanguage.English, 1_234_567L, 98_765_432L, 5_000L, "Taps: 1 234 567", "Coins earned: 98 765 432<sprite name=coins>")]
+    [InlineData(AppLanguage.Russian, 1_234_567L, 0L, 0L, "Ударов: 1 234 567", "Монет заработано: 0<sprite name=coins>")]
+    [InlineData(AppLanguage.English, 999L, 0L, 1_000L, "Taps: 999", "Coins earned: 1 000<sprite name=coins>")]
+    public void TheStatisticsShowTheTapsAndTheCoinsEarnedInFullWithTheirDigitGroupsSpaced(
+        AppLanguage language, long taps, long earned, long experience, string tapsLine, string moneyLine)
     {
         game.World.Get<UserLocalSettingsSystem>().CurrentLanguage.Value = language;
         game.Player.TapStat.Value = taps;
-        game.Player.Money.Value = money;
+
+        // The line counts every coin earned, not what the purchases left; a save from before that count shows the
+        // experience, which counts the taps' and watchers' coins.
+        game.Player.CoinsEarnedStat.Value = earned;
+        game.Player.Experience.Value = experience;
+        game.Player.Money.Value = 7;
+        game.Player.MoneyStat.Value = 7;
         var model = new UIStatisticsWindowModel(game.Player);
 
         var window = game.Open<UIStatisticsWindow>(UIWindowId.StatisticsWindow, model);

@@ -129,7 +129,7 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Equal(language == AppLanguage.English, drawn.Contains(UITexts.LoadingEnglish, StringComparison.Ordinal));
 
         // Read: the cover's art and font, and the few small pictures of the entry scene's own parts (text tags, the
-        // tutorial's hand and panel), which are only decoded when drawn. No other window's art and none of the battle's.
+        // tutorial's hand and panel). No other window's art and none of the battle's.
         string[] cover = ["Fonts/Comfortaa-Bold", "Sprites/Effects/spinner", "Sprites/Scenes/loading_cover", "Sprites/UI/plate_dark", "Sprites/UI/title"];
         string[] entryParts = ["Sprites/Icons/coins", "Sprites/Icons/key", "Sprites/Icons/percent", "Sprites/UI/button_green", "Sprites/UI/panel", "Sprites/UI/tutorial_hand", "Sprites/UI/white"];
         var read = new SortedSet<string>(host.Host.LoadedAssetPaths(), StringComparer.Ordinal);
@@ -205,6 +205,50 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Contains(host.Errors(), line => line.StartsWith("The battle could not start: ", StringComparison.Ordinal) && line.Contains(path));
     }
 
+    // Once the battle stands, the windows' templates are built one a frame, so that their pictures decode on pool
+    // threads and a first opening only copies the template; a window whose picture is broken is left to its first
+    // opening, which reports it as it always has.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWindowsAreBuiltAheadOnceTheBattleStandsAndABrokenOneIsLeftToItsOpening(bool brokenSlider)
+    {
+        var resources = Path.Combine(dataPath, "resources");
+        foreach (var shipped in Directory.GetFiles(ShippedContent.ResourcesFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(resources, Path.GetRelativePath(ShippedContent.ResourcesFolder, shipped));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(shipped, target);
+        }
+
+        const string Slider = "Sprites/UI/slider_handle";
+        if (brokenSlider)
+        {
+            File.WriteAllBytes(Path.Combine(resources, Slider + ".png"), "not a picture at all"u8.ToArray());
+        }
+
+        using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(dataPath, "data"), ResourcesPath = resources });
+        ThornvaleScenes.Register(host.Host);
+        _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
+        host.StepUntil(() => Controller?.CurrentState is BattleState { IsRunning: true });
+        Assert.DoesNotContain(Slider, host.Host.LoadedAssetPaths());
+
+        host.Step(WindowTemplates.WindowPaths.Length + 1);
+
+        Assert.Empty(host.Errors());
+        Assert.Equal(!brokenSlider, host.Host.LoadedAssetPaths().Contains(Slider));
+        var controller = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!;
+        var opening = Record.Exception(() => UISystem.Instance!.OpenWindow(UIWindowId.SettingsWindow, new UISettingsWindowModel(controller)));
+        if (brokenSlider)
+        {
+            Assert.Contains(Slider, opening?.ToString());
+        }
+        else
+        {
+            Assert.Null(opening);
+        }
+    }
+
     [Fact]
     public void ASecondStartLoadsTheSamePlayer()
     {
@@ -245,10 +289,45 @@ public sealed class StartupPlaytests : IDisposable
         Assert.Equal(backup, File.ReadAllBytes(BackupPath));
         Assert.Equal(3, Directory.GetFiles(dataPath).Length);
 
-        // Closing the game from there (a pause, then the end) still writes nothing.
+        // Closing the game from there (a pause, then the end) still writes nothing, and the process says it failed.
         host.CloseWindow();
         Assert.Equal(save, File.ReadAllBytes(SavePath));
         Assert.Equal(3, Directory.GetFiles(dataPath).Length);
+        Assert.Equal(LoadState.StoppedExitCode, host.Host.App.ExitCode);
+    }
+
+    [Fact]
+    public void ASaveTheContentDoesNotKnowIsNamedAndKeptAsItIsWithItsBackup()
+    {
+        using (Boot())
+        {
+        }
+
+        // An older game over a newer save: it owns a monster this game lacks; the backup is the older good one.
+        var backup = File.ReadAllBytes(SavePath);
+        var dump = SaveJson.Deserialize(File.ReadAllText(SavePath));
+        dump.monsters.Add(new Monster { contentId = "frost_drake" });
+        dump.version = "99.0";
+        var save = Encoding.UTF8.GetBytes(SaveJson.Serialize(dump));
+        File.WriteAllBytes(SavePath, save);
+        File.WriteAllBytes(BackupPath, backup);
+        var names = Directory.GetFiles(dataPath).Order().ToArray();
+
+        using var host = Boot();
+
+        var message = ShownMessage(host);
+        Assert.Contains("\"frost_drake\"", message);
+        Assert.Contains("version 99.0", message);
+        Assert.False(InBattle());
+        var info = (UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!;
+        host.Click(info.okayButton!.Node);
+        host.Step(5);
+
+        Assert.True(host.Platform.QuitCalled);
+        Assert.Equal(LoadState.StoppedExitCode, host.Host.App.ExitCode);
+        Assert.Equal(save, File.ReadAllBytes(SavePath));
+        Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.Equal(names, Directory.GetFiles(dataPath).Order().ToArray());
     }
 
     [Fact]

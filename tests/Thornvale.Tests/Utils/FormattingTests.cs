@@ -1,4 +1,5 @@
 using System.Globalization;
+using Thornvale.UI;
 using Thornvale.Utils;
 
 namespace Thornvale.Tests;
@@ -115,6 +116,24 @@ public class FormattingTests
     {
         const long now = 1_766_000_000_000;
         Assert.Equal(expected, SimpleUtils.GetFormatedShortTime(now, now + spanMs));
+    }
+
+    // Stormhorn revives in 75 s and Duskmaw in 90 s: their countdowns must keep the minute.
+    [Theory]
+    [InlineData(59_999L, "59:9")]
+    [InlineData(60_000L, "1:00")]
+    [InlineData(75_000L, "1:15")]
+    [InlineData(90_900L, "1:30")]
+    [InlineData(3_723_000L, "62:03")]
+    [InlineData(-1L, "00:0")]
+    public void ACountdownOfAMinuteOrMoreShowsItsMinutes(long spanMs, string expected)
+    {
+        const long now = 1_766_000_000_000;
+        Assert.Equal(expected, SimpleUtils.GetFormatedCountdown(now, now + spanMs));
+
+        // The panel's fixed digits draw the same text, up to their longest time.
+        var index = UIShortTimeText.IndexOf(now, now + spanMs);
+        Assert.Equal(spanMs < 6_000_000 ? expected : "99:59", UIShortTimeText.TextOf(index));
     }
 
     [Fact]

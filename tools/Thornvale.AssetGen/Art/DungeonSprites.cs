@@ -26,6 +26,7 @@ public sealed partial class SpriteCatalog
         }, pivot: BottomCentre(280, 260));
         Add("Sprites/Dungeon/chest_opened", 200, 200, "chest already opened: lid thrown back, empty; bottom centre on its place", c => Chest(c, 100, 190, 1f, true), pivot: BottomCentre(200, 200));
         Add("Sprites/Dungeon/door", 260, 320, "the dungeon door: bottom centre at the door place; opens the final statistics", Door, pivot: BottomCentre(260, 320));
+        Add("Sprites/Dungeon/door_open", 260, 320, "the dungeon door once every key is in: leaves swung open on a warm light; a tap shows the journey", DoorOpen, pivot: BottomCentre(260, 320));
         Add("Sprites/Dungeon/torch_flame", 64, 96, "flame that may flicker over a painted torch; pivot at its base", c =>
         {
             Pen.Glow(c, 32, 56, 32, Pal.Torch.WithAlpha(140));
@@ -141,6 +142,42 @@ public sealed partial class SpriteCatalog
         Pen.Flat(c, Pen.Circle(130, 192, 9), Pal.Ink, 0);
         Pen.Flat(c, Pen.Poly(new SKPoint(124, 194), new SKPoint(136, 194), new SKPoint(140, 220), new SKPoint(120, 220)), Pal.Ink, 0);
         Pen.Flat(c, Pen.Star(130, 60, 16, 7, 5), Pal.GoldLight, 3);
+    }
+
+    /// <summary>The same arch, its leaves swung back against the jambs, the passage behind lit gold.</summary>
+    private static void DoorOpen(SKCanvas c)
+    {
+        var arch = new SKPath();
+        arch.MoveTo(20, 316);
+        arch.LineTo(20, 130);
+        arch.ArcTo(new SKRect(20, 10, 240, 250), 180, 180, false);
+        arch.LineTo(240, 316);
+        arch.Close();
+        Pen.Shape(c, arch, Pal.Stone, 6, 0.5f, false);
+        var opening = new SKPath();
+        opening.MoveTo(44, 316);
+        opening.LineTo(44, 134);
+        opening.ArcTo(new SKRect(44, 36, 216, 226), 180, 180, false);
+        opening.LineTo(216, 316);
+        opening.Close();
+        using (var light = new SKPaint { IsAntialias = true })
+        {
+            light.Shader = SKShader.CreateRadialGradient(new SKPoint(130, 250), 190, [Pal.TorchCore, Pal.Torch, Pen.Darken(Pal.Torch, 0.45f)], [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
+            c.DrawPath(opening, light);
+        }
+
+        Pen.Flat(c, opening, SKColors.Transparent, 5);
+        Pen.Glow(c, 130, 250, 90, Pal.GoldLight.WithAlpha(150));
+        Pen.Flat(c, Pen.Star(130, 150, 22, 9, 5), Pal.GoldLight, 3);
+
+        // The two leaves seen edge-on, swung in against the jambs.
+        foreach (var (x0, x1) in new[] { (38f, 62f), (198f, 222f) })
+        {
+            var leaf = Pen.Poly(new SKPoint(x0, 316), new SKPoint(x0, 150), new SKPoint(x1, 130), new SKPoint(x1, 316));
+            Pen.Shape(c, leaf, Pal.Wood, 4);
+            Pen.Flat(c, Pen.RRect(x0 - 2, 180, x1 - x0 + 4, 14, 4), Pal.GoldDark, 3);
+            Pen.Flat(c, Pen.RRect(x0 - 2, 262, x1 - x0 + 4, 14, 4), Pal.GoldDark, 3);
+        }
     }
 
     private static void Sparkle(SKCanvas c, float x, float y, float r, SKColor color)

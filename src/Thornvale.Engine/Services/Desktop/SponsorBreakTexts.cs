@@ -13,4 +13,7 @@ public sealed class SponsorBreakTexts
 
     /// <summary>The skip control.</summary>
     public string Skip { get; init; } = "Skip";
+
+    /// <summary>The line under the card: what skipping costs.</summary>
+    public string SkipNote { get; init; } = "The reward needs the whole break: skipping gives nothing.";
 }

@@ -179,6 +179,9 @@ internal sealed class SponsorBreakView : Component
         var heading = AddText(frame.Node, "Heading", texts.Heading, font, 64f, Color.White, 40, 176, 1000, 110);
         heading.Wrap = false;
 
+        // Skipping gives nothing, and the player is told before choosing.
+        AddText(frame.Node, "SkipNote", texts.SkipNote, font, 40f, Color.White, 90, 1650, 900, 130);
+
         var card = frame.Node.AddRect("Card", Anchor.TopLeft, 90, 310, 900, 1300);
         var cardImage = card.Node.AddComponent<Image>();
         var cardSprite = LoadSprite(art.Card, service);

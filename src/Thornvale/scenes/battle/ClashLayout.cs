@@ -91,6 +91,8 @@ internal static class ClashLayout
 
         var text = root.Node.AddRect("Text", Anchor.Center, 0f, 0f, 1000f, 200f);
         hud.wastedText = art.Text(text, "", 120f, GoodColor, UIArt.Ink, 8f);
+        var spent = root.Node.AddRect("Spent", Anchor.Center, 0f, 150f, 1000f, 90f);
+        hud.spentText = art.Text(spent, "", 44f, Color.White, UIArt.Ink, 4f);
 
         var pop = new AnimationCurve(new Keyframe(0f, 0.4f), new Keyframe(0.18f, 1.12f), new Keyframe(0.32f, 1f), new Keyframe(2.9f, 1f));
         var fade = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.12f, 1f), new Keyframe(2.5f, 1f), new Keyframe(2.9f, 0f));
@@ -130,6 +132,9 @@ internal static class ClashLayout
         button.TargetGraphic = face;
         button.PressedColor = Color.White;
         button.DisabledColor = Color.White;
+
+        // Every hit plays a farm sound of its own; a click under each would only blur it.
+        button.AnnouncesPress = false;
 
         var label = rect.Node.AddStretched("Label", 20f, 10f, 20f, 22f);
         // Written by the HUD at each clash start: the language cannot change during a fight, and a label that

@@ -56,6 +56,10 @@ internal static class FlyingCoinsLayout
         flood.effectorPoolAnchor = anchor.Node;
         flood.effectorActiveAnchor = anchor.Node;
 
+        // Hundreds of coins, each a picture and a label: drawn a texture at a time. A coin flying over another's label
+        // may now pass under it, which no one sees at their speed.
+        anchor.Node.AddComponent<DrawBatch>();
+
         var template = Item<UIFloodCoinView, UIFloodCoinModel>("Coin", out var effect);
         template.originalEffectorImage = Look(effect, art, "Original", "Sprites/Items/coin", out template.originalEffectorText);
         template.boostedEffectorImage = Look(effect, art, "Boosted", "Sprites/Items/coin_boosted", out template.boostedlEffectorText);

@@ -112,12 +112,16 @@ internal static class MonsterPanelLayout
         var root = panel.Node.AddStretched("Price");
         container = root.Node;
         var view = root.Node.AddComponent<UIMonsterPriceView>();
-        var plate = root.Node.AddRect("Plate", Anchor.Center, 0f, -4f, 560f, 150f);
+        var plate = root.Node.AddRect("Plate", Anchor.Top, 0f, 16f, 620f, 130f);
         view.plate = UIArt.Image(plate, art.Sprite("Sprites/UI/button_orange"), Color.White);
         view.plateSprite = view.plate.Sprite;
         view.disabledSprite = art.Sprite("Sprites/UI/button_disabled");
         var amount = plate.Node.AddStretched("Amount", 24f, 0f, 24f, 12f);
-        view.price = art.Text(amount, "", 64f, UIMonsterPriceView.AffordableColor, UIArt.Ink, 5f);
+        view.price = art.Text(amount, "", 56f, UIMonsterPriceView.AffordableColor, UIArt.Ink, 5f);
+
+        // How the fight starts and what it costs, or the price a key asks to confirm.
+        var hint = root.Node.AddRect("Hint", Anchor.Bottom, 0f, -14f, 960f, 64f);
+        view.hint = art.Text(hint, "", 34f, UIArt.Ink, Color.Clear, 0f);
         root.Node.SetActive(false);
         return view;
     }
@@ -136,7 +140,7 @@ internal static class MonsterPanelLayout
         return view;
     }
 
-    /// <summary>A short time ("ss:t") centred on <paramref name="parent"/>: each place stacks its ten digits.</summary>
+    /// <summary>A countdown ("ss:t", or "m:ss" from a minute on) centred on <paramref name="parent"/>: each place stacks its ten digits.</summary>
     static UIShortTimeText ShortTime(RectTransform parent, UIArt art, float size, Color color, float outline)
     {
         var width = size * 0.64f;
@@ -157,6 +161,21 @@ internal static class MonsterPanelLayout
 
         var colon = root.Node.AddRect("Colon", Anchor.Left, 2f * width, 0f, gap, size * 1.4f);
         view.colon = art.Text(colon, ":", size, color with { A = 0f }, UIArt.Ink, outline);
+
+        // From a minute on, "m:ss" in the same width; a second minute digit stands out to the left.
+        float[] minutePlaces = [-width, 0f, width + gap, (2f * width) + gap];
+        for (var place = 0; place < UIShortTimeText.MinutePlaces; place++)
+        {
+            var slot = root.Node.AddRect("MinutePlace" + place, Anchor.Left, minutePlaces[place], 0f, width, size * 1.4f);
+            for (var digit = 0; digit < 10; digit++)
+            {
+                var rect = slot.Node.AddStretched(digit.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                view.minuteDigits[(place * 10) + digit] = art.Text(rect, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), size, color with { A = 0f }, UIArt.Ink, outline);
+            }
+        }
+
+        var minuteColon = root.Node.AddRect("MinuteColon", Anchor.Left, width, 0f, gap, size * 1.4f);
+        view.minuteColon = art.Text(minuteColon, ":", size, color with { A = 0f }, UIArt.Ink, outline);
         return view;
     }
 

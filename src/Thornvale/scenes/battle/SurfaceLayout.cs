@@ -69,6 +69,12 @@ internal static class SurfaceLayout
         hud.surfacePicker = input.Node.AddComponent<SurfacePicker>();
         hud.surfacePicker.registrator = registrator;
 
+        // The way to the next chest (or the open door) while it is off the screen: an arrow at the edge, towards it.
+        var way = safeArea.Node.AddRect("WayArrow", Anchor.Center, 0f, 0f, 170f, 170f);
+        hud.wayButton = BattleLook.Button(way, UIArt.Image(way, art.Sprite("Sprites/UI/arrow_right"), Color.White, raycast: true));
+        BattleLook.Pulse(way.Node, "", 1.12f, 0.9f);
+        way.Node.SetActive(false);
+
         var bar = safeArea.Node.AddBand("TopBar", RectEdge.Top, 0f, 220f);
         var back = bar.Node.AddRect("Back", Anchor.TopLeft, 40f, 40f, 140f, 140f);
         hud.backButton = BattleLook.Button(back, UIArt.Image(back, art.Sprite("Sprites/UI/icon_back"), Color.White, raycast: true));
@@ -131,9 +137,11 @@ internal static class SurfaceLayout
         var bottomLeft = new Node("BLLimit", world) { LocalPosition = new Vector3(-5.4f, -6.6f, 0f) };
         var upperRight = new Node("URLimit", world) { LocalPosition = new Vector3(5.4f, 6.6f, 0f) };
 
-        BuildDoor(world, art);
+        var door = BuildDoor(world, art);
         BuildTorches(world, art);
         var chests = BuildChests(world, art);
+        chests.door = door;
+        chests.marker = BuildMarker(world, art);
         var agents = BuildAgents(world, BuildWaypoints(world));
 
         // All of the dungeon is the surface camera's alone: the battle's camera would otherwise draw its figures
@@ -142,12 +150,39 @@ internal static class SurfaceLayout
         return new World(bottomLeft, upperRight, agents, chests);
     }
 
-    static void BuildDoor(Node world, UIArt art)
+    /// <summary>The door in its recess, locked or open (a collider over it takes the taps), locked to begin with.</summary>
+    static BattleDoor BuildDoor(Node world, UIArt art)
     {
-        var door = new Node("Door", world) { LocalPosition = MapPoint(1080f, 500f) };
-        var renderer = door.AddComponent<SpriteRenderer>();
-        renderer.Sprite = BattleLook.World(art, "Sprites/Dungeon/door", MapPixelsPerUnit);
+        var node = new Node("Door", world) { LocalPosition = MapPoint(1080f, 500f) };
+        var collider = node.AddComponent<BoxCollider2D>();
+        collider.Size = new Vector2(2.4f, 3.1f);
+        collider.Offset = new Vector2(0f, 1.6f);
+        var door = node.AddComponent<BattleDoor>();
+        door.locked = Look(node, "Locked", BattleLook.World(art, "Sprites/Dungeon/door", MapPixelsPerUnit), 0);
+        door.open = Look(node, "Open", BattleLook.World(art, "Sprites/Dungeon/door_open", MapPixelsPerUnit), 0);
+        BattleLook.Pulse(node, "Open", 1.03f, 1.6f);
+        door.Reload(false);
+        return door;
+    }
+
+    /// <summary>A gold arrow pointing down at the next chest, bobbing over it; placed by the chests' controller.</summary>
+    static Node BuildMarker(Node world, UIArt art)
+    {
+        var marker = new Node("NextChestMarker", world);
+        var bob = new Node("Bob", marker);
+        var arrow = new Node("Arrow", bob) { LocalRotation = -90f };
+        var renderer = arrow.AddComponent<SpriteRenderer>();
+        renderer.Sprite = BattleLook.World(art, "Sprites/UI/arrow_right", MapPixelsPerUnit);
         renderer.SortingLayer = SortingLayers.Scenery;
+        renderer.SortingOrder = 1000;
+        var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.45f, 0.35f), new Keyframe(0.9f, 0f));
+        var clip = new AnimationClip("bob", loop: true).Add("Bob", AnimatedProperty.PositionY, curve);
+        var player = marker.AddComponent<AnimationPlayer>();
+        player.AddClip(clip);
+        player.DefaultClip = clip;
+        player.PlayAutomatically = true;
+        marker.SetActive(false);
+        return marker;
     }
 
     /// <summary>A flame over every painted torch, each flickering at its own pace so they never beat together.</summary>

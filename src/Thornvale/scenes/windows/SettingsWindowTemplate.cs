@@ -66,6 +66,8 @@ internal static class SettingsWindowTemplate
         ("L", false, LocalizationKeys.Labels.KeyLootDoes),
         ("1, 2", false, LocalizationKeys.Labels.KeyUpgradesDo),
         ("Enter", false, LocalizationKeys.Labels.KeyEnterDoes),
+        ("S", false, LocalizationKeys.Labels.KeySettingsDoes),
+        ("D", false, LocalizationKeys.Labels.KeyDungeonDoes),
         ("Escape", false, LocalizationKeys.Labels.KeyBackDoes),
         ("F11", false, LocalizationKeys.Labels.KeyFullScreenDoes),
     ];

@@ -21,7 +21,7 @@ internal static class StatisticsWindowTemplate
         var panel = PopupParts.Panel(art, safeArea, 1200f, takesPresses: false);
         window.starsAnimation = PopupParts.Stars(art, panel, 310f, 600f, 270f);
         PopupParts.Ribbon(art, panel, LocalizationKeys.Labels.StatisticsTitle);
-        PopupParts.Picture(art, panel, "Door", "Sprites/Dungeon/door", Anchor.Top, 0f, 140f, 260f, 320f);
+        PopupParts.Picture(art, panel, "Door", "Sprites/Dungeon/door_open", Anchor.Top, 0f, 140f, 260f, 320f);
         window.sparksAnimation = PopupParts.Sparks(art, panel, 310f, 240f);
 
         window.statisticsText = PopupParts.Line(art, panel, "Statistics", Anchor.Top, 0f, 500f, PopupParts.TextWidth, 540f, 44f, UIArt.Ink);
