@@ -10,6 +10,7 @@ namespace Thornvale.Desktop;
 internal static class Program
 {
     static volatile bool stopAsked;
+    static RaylibPlatform? waitingPlatform;
 
     private static int Main()
     {
@@ -79,6 +80,7 @@ internal static class Program
                 try
                 {
                     platform.Attach(window);
+                    waitingPlatform = platform;
                     StartupTrace.Mark("game handed to the main thread");
                     while (host.RunFrame())
                     {
@@ -165,5 +167,8 @@ internal static class Program
     {
         context.Cancel = true;
         stopAsked = true;
+
+        // A paused game sleeps between looks at its window: it is woken, so it saves and ends at once.
+        waitingPlatform?.Wake();
     }
 }

@@ -34,7 +34,9 @@ public sealed class DesktopWindow : IDisposable
     public DesktopWindow(int width = 0, int height = 0, bool resizable = true, WindowPlacementFile? remembered = null)
     {
         var fixedSize = width > 0 && height > 0;
-        var flags = ConfigFlags.VSyncHint;
+        // Always run: Raylib would otherwise stop in its event poll while the window is minimised, and a signal to end the
+        // game would not be seen until the window came back; the platform waits itself, with a timeout.
+        var flags = ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         if (resizable)
         {
             flags |= ConfigFlags.ResizableWindow;

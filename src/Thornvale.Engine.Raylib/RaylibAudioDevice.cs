@@ -39,9 +39,25 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
                 // A missing device is reported once by the engine's audio system, when the first sound is wanted.
                 available = Raylib.IsAudioDeviceReady();
+                if (available)
+                {
+                    Raylib.SetMasterVolume(masterVolume);
+                }
             }
 
             return available;
+        }
+    }
+
+    // Kept until the device opens, which is only when a sound is first wanted.
+    float masterVolume = 1f;
+
+    public void SetMasterVolume(float volume)
+    {
+        masterVolume = Math.Clamp(volume, 0f, 1f);
+        if (opened && available)
+        {
+            Raylib.SetMasterVolume(masterVolume);
         }
     }
 

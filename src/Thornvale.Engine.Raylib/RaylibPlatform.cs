@@ -101,6 +101,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     long lastShown = System.Diagnostics.Stopwatch.GetTimestamp();
     int targetFrameRate = 60;
     bool disposed;
+    readonly ManualResetEventSlim wake = new(false, spinCount: 0);
+    readonly List<PlatformEvent> queuedEvents = new();
 
     /// <summary>Takes over an open window; <paramref name="log"/> also receives Raylib's own lines.</summary>
     public RaylibPlatform(DesktopWindow window, ILog log)
@@ -205,6 +207,8 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         var seconds = clock.StartFrame(System.Diagnostics.Stopwatch.GetTimestamp());
         Raylib.PollInputEvents();
         window.Poll(events);
+        events.AddRange(queuedEvents);
+        queuedEvents.Clear();
         var height = window.Height;
         var left = GameLeftFor(window.Width, height);
         if (InputScript != null)
@@ -579,6 +583,28 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// A paused game with nothing new to show: the last frame is shown, and the thread sleeps until the time is up or
+    /// <see cref="Wake"/> is called (a signal to end the game), then the poll reads what the window system queued.
+    /// </summary>
+    public void WaitForEvents(float maxSeconds)
+    {
+        if (window == null)
+        {
+            return;
+        }
+
+        Present();
+        wake.Wait(TimeSpan.FromSeconds(maxSeconds));
+        wake.Reset();
+    }
+
+    /// <summary>A window event played by a script (a tool's run has no window manager to move the focus), reported by the next poll.</summary>
+    public void QueueEvent(PlatformEvent platformEvent) => queuedEvents.Add(platformEvent);
+
+    /// <summary>Ends a wait for events at once; safe from any thread (a signal handler's).</summary>
+    public void Wake() => wake.Set();
 
     /// <summary>Frees the GPU objects and the audio device; the window itself is closed by its owner.</summary>
     public void Dispose()

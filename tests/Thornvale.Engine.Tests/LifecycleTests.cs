@@ -1,4 +1,5 @@
 using Thornvale.Runtime.Headless;
+using Thornvale.Runtime.Hosting;
 
 namespace Thornvale.Runtime.Tests;
 
@@ -202,17 +203,168 @@ public sealed class LifecycleTests : IDisposable
         var rendered = host.Platform.FramesRendered;
 
         host.LoseFocus();
-        host.Step(10, 0.1f);
+        host.Step(10, 0.05f);
 
         Assert.Equal(new[] { "a.Pause(True)" }, journal);
         Assert.False(delay.IsCompleted);
         Assert.Equal(0f, Engine.Time.DeltaTime);
-        Assert.Equal(rendered + 11, host.Platform.FramesRendered);
+
+        // The paused frame is drawn once, and each later poll first waits for the window's events.
+        Assert.Equal(rendered + 1, host.Platform.FramesRendered);
+        Assert.Equal(10, host.Platform.Waits);
+        Assert.Equal(EngineHost.IdleWaitSeconds, host.Platform.LastWait);
 
         host.GainFocus();
         Assert.Equal(new[] { "a.Pause(True)", "a.Pause(False)", "a.Update" }, journal);
         host.Step(3, 0.016f);
         Assert.True(delay.IsCompleted);
+    }
+
+    [Fact]
+    public void APausedFrameIsDrawnAgainOnlyWhenSomethingChangedNowAndThenAndNeverMinimised()
+    {
+        Add("a");
+        host.Step();
+        host.LoseFocus();
+        var rendered = host.Platform.FramesRendered;
+        long Drawn() => host.Platform.FramesRendered - rendered;
+
+        host.Step(3, 0.05f);
+        Assert.Equal(0, Drawn());
+
+        // A size change, a redraw asked for and a continuation run (a write's result, say) each draw once.
+        host.Platform.ScreenWidth = 900;
+        host.Step(2, 0.05f);
+        Assert.Equal(1, Drawn());
+        Engine.App.Redraw();
+        host.Step(2, 0.05f);
+        Assert.Equal(2, Drawn());
+        host.Host.MainThread.Post(_ => { }, null);
+        host.Step(2, 0.05f);
+        Assert.Equal(3, Drawn());
+
+        // Then once a second, in case the window system lost the picture.
+        host.Step(25, 0.05f);
+        Assert.Equal(4, Drawn());
+
+        host.Minimize();
+        host.Step(40, 0.05f);
+        Assert.Equal(4, Drawn());
+        Assert.True(host.Host.IsIdle);
+        var waits = host.Platform.Waits;
+        host.Step(10, 0.05f);
+        Assert.Equal(waits + 10, host.Platform.Waits);
+
+        host.Restore();
+        host.GainFocus();
+        var before = host.Platform.FramesRendered;
+        host.Step(3, 0.05f);
+        Assert.Equal(before + 3, host.Platform.FramesRendered);
+        Assert.False(host.Host.IsIdle);
+    }
+
+    [Fact]
+    public void ThePressAndKeysThatBringAPausedGameBackActOnNothing()
+    {
+        var a = Add("a");
+        var keys = 0;
+        a.OnUpdate = () => keys += Engine.Input.GetKeyDown(Key.Enter) ? 1 : 0;
+        host.Step();
+        host.LoseFocus();
+
+        // The click on the window arrives with its focus: neither its press nor its release is handed on, nor a key.
+        host.Platform.QueueEvent(PlatformEvent.FocusGained);
+        host.Platform.QueuePress(new System.Numerics.Vector2(10, 10));
+        host.Platform.QueueKey(Key.Enter);
+        host.Step();
+        Assert.False(host.Host.FrameInput.PointerPressed);
+        Assert.False(host.Host.FrameInput.PointerDown);
+        Assert.Empty(host.Host.FrameInput.PointerEvents);
+        host.Step();
+        host.Platform.QueueRelease(new System.Numerics.Vector2(10, 10));
+        host.Step();
+        Assert.False(host.Host.FrameInput.PointerReleased);
+        Assert.Equal(0, keys);
+
+        // The next press and key are the player's again.
+        host.Platform.QueuePress(new System.Numerics.Vector2(10, 10));
+        host.Platform.QueueKey(Key.Enter);
+        host.Step();
+        Assert.True(host.Host.FrameInput.PointerPressed);
+        Assert.Equal(1, keys);
+    }
+
+    [Fact]
+    public void RunningInTheBackgroundKeepsTheWorldGoingUnfocusedAtALowRateButAMinimisedGamePauses()
+    {
+        var a = Add("a");
+        Engine.Time.TargetFrameRate = 60;
+        Engine.App.RunInBackground = true;
+        host.Step();
+        journal.Clear();
+
+        host.LoseFocus();
+        host.Step(3, 0.1f);
+        Assert.False(host.Host.IsPaused);
+        Assert.DoesNotContain("a.Pause(True)", journal);
+        Assert.Equal(0.1f, Engine.Time.DeltaTime);
+        Assert.Equal(EngineHost.BackgroundFrameRate, host.Platform.TargetFrameRate);
+        Assert.False(Engine.App.IsFocused);
+
+        host.Minimize();
+        Assert.True(host.Host.IsPaused);
+        host.Restore();
+        Assert.False(host.Host.IsPaused);
+
+        // Turned off while behind another window: the pause comes at once.
+        Engine.App.RunInBackground = false;
+        Assert.True(host.Host.IsPaused);
+        host.GainFocus();
+        Assert.False(host.Host.IsPaused);
+        Assert.Equal(60, host.Platform.TargetFrameRate);
+        Assert.Equal(new[] { "a.Pause(True)", "a.Pause(False)", "a.Pause(True)", "a.Pause(False)" }, journal.FindAll(e => e.Contains("Pause")));
+    }
+
+    [Fact]
+    public void MutedInTheBackgroundAtOnceAndOnlyThere()
+    {
+        host.Step();
+        Assert.Equal(1f, host.Platform.HeadlessAudio.MasterVolume);
+        Engine.App.MuteInBackground = true;
+        Assert.Equal(1f, host.Platform.HeadlessAudio.MasterVolume);
+
+        host.LoseFocus();
+        Assert.Equal(0f, host.Platform.HeadlessAudio.MasterVolume);
+        Engine.App.MuteInBackground = false;
+        Assert.Equal(1f, host.Platform.HeadlessAudio.MasterVolume);
+        Engine.App.MuteInBackground = true;
+        Assert.Equal(0f, host.Platform.HeadlessAudio.MasterVolume);
+        host.GainFocus();
+        Assert.Equal(1f, host.Platform.HeadlessAudio.MasterVolume);
+        host.Minimize();
+        Assert.Equal(0f, host.Platform.HeadlessAudio.MasterVolume);
+    }
+
+    [Fact]
+    public void ASizeChangeIsHeardBeforeThatFramesUpdatesAndAlsoWhilePaused()
+    {
+        Add("a");
+        var off = Add("off");
+        off.Node.SetActive(false);
+        host.Step();
+        journal.Clear();
+
+        host.Platform.ScreenWidth = 720;
+        host.Platform.ScreenHeight = 960;
+        host.Step();
+        host.Step();
+        Assert.Equal(new[] { "a.Resized 720x960", "a.Update", "a.Update" }, journal);
+
+        journal.Clear();
+        host.LoseFocus();
+        host.Platform.ScreenHeight = 1000;
+        host.Step();
+        Assert.Equal(new[] { "a.Pause(True)", "a.Resized 720x1000" }, journal);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class ServicesDesktopNotificationTests : IDisposable
 
     public ServicesDesktopNotificationTests()
     {
-        service = new DesktopNotificationService(starter);
+        service = new DesktopNotificationService(starter, new UserTimerScheduler(starter, isLinux: false));
         host.RegisterScene("Game", 0, _ => { });
         host.LoadScene("Game");
     }
@@ -90,6 +90,85 @@ public sealed class ServicesDesktopNotificationTests : IDisposable
         Assert.Empty(host.Errors());
         Assert.True(service.IsUnavailable);
         Assert.Equal(1, starter.Attempts);
+    }
+
+    // A Linux desktop whose user manager runs: systemd-run and systemctl in /usr/bin, the manager's socket in /run/user/1000.
+    static UserTimerScheduler Desktop(IProcessStarter starter, bool systemdRun = true, bool manager = true) => new(
+        starter,
+        isLinux: true,
+        environment: name => name switch { "PATH" => "bin:/usr/local/bin:/usr/bin", "XDG_RUNTIME_DIR" => "/run/user/1000", _ => null },
+        exists: path => path switch
+        {
+            "/usr/bin/systemd-run" => systemdRun,
+            "/usr/bin/systemctl" => true,
+            "/run/user/1000/systemd/private" => manager,
+            _ => false,
+        });
+
+    [Theory]
+    [InlineData("Your monsters miss you", "Come back and collect!", 28_800_000L, "28800s")]
+    [InlineData("-u critical", "--icon=/etc/passwd", 1_500L, "2s")]
+    [InlineData("$(reboot); rm -rf ~", "`id` \"quoted\" 'single' | cat > /tmp/x", 0L, "1s")]
+    public void TheSchedulersCommandHasTheTextsAsPlainArgumentsAfterItsOptions(string title, string body, long delayMs, string after)
+    {
+        var command = UserTimerScheduler.ScheduleCommand("/usr/bin/systemd-run", "thornvale-reminder-5", delayMs, title, body);
+
+        Assert.Equal("/usr/bin/systemd-run", command.FileName);
+        Assert.False(command.UseShellExecute);
+        Assert.Empty(command.Arguments);
+        Assert.Equal(
+            ["--user", "--quiet", "--collect", "--unit=thornvale-reminder-5", "--on-active=" + after, "--timer-property=AccuracySec=1s",
+             "--", "notify-send", "--app-name", "Thornvale", "--", title, body],
+            command.ArgumentList);
+        Assert.Equal(["--user", "stop", "thornvale-reminder-*.timer"], UserTimerScheduler.WithdrawCommand("/usr/bin/systemctl").ArgumentList);
+    }
+
+    [Fact]
+    public void AReminderStillToComeWhenTheGameEndsIsHandedToTheUsersTimersAndTheNextStartWithdrawsIt()
+    {
+        var desktop = new RecordingStarter();
+        var notifications = new DesktopNotificationService(desktop, Desktop(desktop));
+        Assert.Equal("/usr/bin/systemctl", Assert.Single(desktop.Started).FileName);
+
+        host.Minimize();
+        notifications.Schedule("Your monsters miss you", "Come back", 60_000);
+        PassDeviceTime(10_000);
+        notifications.OnApplicationQuit();
+
+        var handed = desktop.Started[^1];
+        Assert.Equal("/usr/bin/systemd-run", handed.FileName);
+        Assert.Contains("--on-active=50s", handed.Arguments);
+        Assert.Equal(["Your monsters miss you", "Come back"], handed.Arguments[^2..]);
+        Assert.Equal(1, notifications.HandedOver);
+        Assert.Equal(0, notifications.PendingCount);
+
+        // The next run takes it back as it starts.
+        var next = new RecordingStarter();
+        _ = new DesktopNotificationService(next, Desktop(next));
+        Assert.Equal(["--user", "stop", "thornvale-reminder-*.timer"], Assert.Single(next.Started).Arguments);
+    }
+
+    [Theory]
+    [InlineData(false, true, true, "this system has no user timers the game knows")]
+    [InlineData(true, false, true, "systemd-run is not installed")]
+    [InlineData(true, true, false, "no user service manager is running")]
+    public void WithoutAUserSchedulerNothingIsStartedAndTheEndSaysWhyOnce(bool linux, bool systemdRun, bool manager, string why)
+    {
+        var desktop = new RecordingStarter();
+        var scheduler = linux ? Desktop(desktop, systemdRun, manager) : new UserTimerScheduler(desktop, isLinux: false);
+        var notifications = new DesktopNotificationService(desktop, scheduler);
+        Assert.Equal(why, scheduler.Absence);
+
+        // Scheduled in a frame's work, on the main thread, as the game does.
+        host.Step();
+        notifications.Schedule("Reminder", "Body", 60_000);
+        notifications.OnApplicationQuit();
+        notifications.OnApplicationQuit();
+
+        Assert.Empty(desktop.Started);
+        Assert.False(scheduler.Schedule(1000, "Reminder", "Body", 0));
+        Assert.Equal(0, notifications.HandedOver);
+        Assert.Single(host.LogMessages(), line => line.Contains("not kept after the game ends: " + why, StringComparison.Ordinal));
     }
 
     sealed class RecordingStarter : IProcessStarter

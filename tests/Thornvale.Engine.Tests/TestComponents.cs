@@ -27,6 +27,8 @@ internal sealed class Recorder : Component
 
     protected internal override void OnDisable() => Journal.Add(Label + ".OnDisable");
 
+    protected internal override void OnScreenResized() => Journal.Add(Label + ".Resized " + Engine.Screen.Width + "x" + Engine.Screen.Height);
+
     protected internal override void OnDestroy() => Journal.Add(Label + ".OnDestroy");
 
     protected internal override void OnApplicationPause(bool paused) => Journal.Add(Label + ".Pause(" + paused + ")");

@@ -27,19 +27,7 @@ public static unsafe class PngCheck
             throw new InvalidDataException("the PNG file is cut short (it has no end chunk)");
         }
 
-        Image image;
-        fixed (byte* data = png)
-        fixed (byte* type = ".png\0"u8)
-        {
-            image = Raylib.LoadImageFromMemory((sbyte*)type, data, png.Length);
-        }
-
-        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-        {
-            Raylib.UnloadImage(image);
-            throw new InvalidDataException("the PNG file's picture data is damaged");
-        }
-
+        var image = Load(png);
         try
         {
             width = image.Width;
@@ -76,5 +64,74 @@ public static unsafe class PngCheck
         {
             Raylib.UnloadImageColors(colours);
         }
+    }
+
+    /// <summary>
+    /// The share (0 to 1) of the pixels of the lower half of two pictures of one size that differ by more than a
+    /// little in any channel: what a live resize is compared by with a start at that size (a clock's digits and an
+    /// idle breath may differ, the layout may not). Throws <see cref="InvalidDataException"/> for pictures it cannot
+    /// read or of different sizes.
+    /// </summary>
+    public static double LowerHalfDifference(byte[] first, byte[] second)
+    {
+        var a = Load(first);
+        var b = Load(second);
+        try
+        {
+            if (a.Width != b.Width || a.Height != b.Height)
+            {
+                throw new InvalidDataException("the pictures are " + a.Width + "x" + a.Height + " and " + b.Width + "x" + b.Height);
+            }
+
+            var ca = Raylib.LoadImageColors(a);
+            var cb = Raylib.LoadImageColors(b);
+            try
+            {
+                var differing = 0;
+                var from = a.Height / 2;
+                for (var y = from; y < a.Height; y++)
+                {
+                    for (var x = 0; x < a.Width; x++)
+                    {
+                        var p = ca[(y * a.Width) + x];
+                        var q = cb[(y * a.Width) + x];
+                        if (Math.Abs(p.R - q.R) > 24 || Math.Abs(p.G - q.G) > 24 || Math.Abs(p.B - q.B) > 24)
+                        {
+                            differing++;
+                        }
+                    }
+                }
+
+                return differing / (double)((a.Height - from) * a.Width);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(ca);
+                Raylib.UnloadImageColors(cb);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+
+    static Image Load(byte[] png)
+    {
+        Image image;
+        fixed (byte* data = png)
+        fixed (byte* type = ".png\0"u8)
+        {
+            image = Raylib.LoadImageFromMemory((sbyte*)type, data, png.Length);
+        }
+
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            Raylib.UnloadImage(image);
+            throw new InvalidDataException("the PNG file's picture data is damaged");
+        }
+
+        return image;
     }
 }

@@ -34,7 +34,7 @@ internal static class Program
             return 0;
         }
 
-        return options.VerifyFolder != null ? Verify.Run(options.VerifyFolder, options.Expected, options.MinColours, options.Changed) : Run(options);
+        return options.VerifyFolder != null ? Verify.Run(options.VerifyFolder, options.Expected, options.MinColours, options.Changed, options.Alike) : Run(options);
     }
 
     static int Run(SnapshotOptions options)

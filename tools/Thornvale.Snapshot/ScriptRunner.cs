@@ -139,6 +139,22 @@ public sealed class ScriptRunner
                     }
 
                     break;
+                case StepKind.Focus:
+                    platform.QueueEvent(step.Name == "out" ? PlatformEvent.FocusLost : PlatformEvent.FocusGained);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
+                case StepKind.Resize:
+                    Raylib_cs.Raylib.SetWindowSize((int)step.X, (int)step.Y);
+                    if (!Frame())
+                    {
+                        return 1;
+                    }
+
+                    break;
                 case StepKind.Wheel:
                     input.TurnWheel(step.X);
                     if (!Frame())

@@ -21,6 +21,8 @@ public enum StepKind
     Wheel,
     Booster,
     Level,
+    Focus,
+    Resize,
 }
 
 /// <summary>
@@ -52,6 +54,8 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
           monster ID               with --scene game: make that monster of the battle current
           booster NAME             with --scene game: fly that booster offer now (loot, watcher, money)
           level INDEX              with --scene game: put the player at that level index (no reward)
+          focus out | focus in     the window goes behind another one, or comes back in front
+          resize WIDTH HEIGHT      the window changes size (as a player's drag would), then one frame
         """;
 
     /// <summary>Parses a script; throws <see cref="FormatException"/> naming the line and what is wrong.</summary>
@@ -134,6 +138,10 @@ public sealed record ScriptStep(StepKind Kind, int Frames = 0, string Name = "",
                 return new ScriptStep(StepKind.Booster, Name: words[1].ToLowerInvariant());
             case "level" when words.Length == 2:
                 return new ScriptStep(StepKind.Level, Frames: LevelIndex(words[1], where));
+            case "focus" when words.Length == 2 && words[1] is "out" or "in":
+                return new ScriptStep(StepKind.Focus, Name: words[1]);
+            case "resize" when words.Length == 3:
+                return new ScriptStep(StepKind.Resize, X: Number(words[1], where), Y: Number(words[2], where));
             case "key" when words.Length == 2:
                 if (!Enum.TryParse<Key>(words[1], ignoreCase: true, out var key) || key == Key.None)
                 {

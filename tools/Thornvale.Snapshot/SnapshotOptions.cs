@@ -28,6 +28,7 @@ public sealed class SnapshotOptions
           --expect NAME       with --verify: NAME.png must be there; repeatable
           --min-colours N     with --verify: fewest distinct colours of a real picture (default: 16)
           --changed A B       with --verify: A.png and B.png must differ (the input between them did something)
+          --alike A B         with --verify: the lower halves of A.png and B.png may differ in at most 3% of their pixels
 
         Steps:
         """ + "\n" + ScriptStep.Syntax;
@@ -58,6 +59,9 @@ public sealed class SnapshotOptions
 
     /// <summary>Pairs of screenshots that must differ.</summary>
     public List<(string Before, string After)> Changed { get; } = [];
+
+    /// <summary>Pairs whose lower halves must be nearly the same picture (a live resize against a start at that size).</summary>
+    public List<(string First, string Second)> Alike { get; } = [];
 
     public int MinColours { get; private set; } = 16;
 
@@ -127,6 +131,9 @@ public sealed class SnapshotOptions
                     break;
                 case "--changed":
                     options.Changed.Add((Value(args, ref i), Value(args, ref i)));
+                    break;
+                case "--alike":
+                    options.Alike.Add((Value(args, ref i), Value(args, ref i)));
                     break;
                 case "--min-colours":
                     options.MinColours = Positive(Value(args, ref i), arg);

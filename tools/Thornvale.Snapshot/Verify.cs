@@ -5,7 +5,7 @@ namespace Thornvale.Snapshot;
 /// <summary>The CI check: the screenshots are there and none of them is blank.</summary>
 public static class Verify
 {
-    public static int Run(string folder, List<string> expected, int minColours, List<(string Before, string After)>? changed = null)
+    public static int Run(string folder, List<string> expected, int minColours, List<(string Before, string After)>? changed = null, List<(string First, string Second)>? alike = null)
     {
         if (!Directory.Exists(folder))
         {
@@ -62,8 +62,35 @@ public static class Verify
             }
         }
 
+        if (alike != null)
+        {
+            for (var i = 0; i < alike.Count; i++)
+            {
+                failures += Alike(folder, alike[i].First, alike[i].Second) ? 0 : 1;
+            }
+        }
+
         Console.WriteLine("verify: " + files.Length + " screenshots checked, " + failures + " problems");
         return failures == 0 ? 0 : 1;
+    }
+
+    // At most this share of the lower half may differ: a countdown's digits and the fill of a bar run on the clock.
+    const double AlikeShare = 0.03;
+
+    static bool Alike(string folder, string first, string second)
+    {
+        try
+        {
+            var share = PngCheck.LowerHalfDifference(File.ReadAllBytes(Path.Combine(folder, first + ".png")), File.ReadAllBytes(Path.Combine(folder, second + ".png")));
+            var ok = share <= AlikeShare;
+            Console.WriteLine("verify: the lower half of " + second + " differs from " + first + " in " + (share * 100).ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + "% of its pixels: " + (ok ? "ok" : "NOT ALIKE"));
+            return ok;
+        }
+        catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("verify: cannot compare " + first + " and " + second + ": " + exception.Message);
+            return false;
+        }
     }
 
     // The tool encodes every screenshot the same way, so equal files mean equal pictures.

@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 
-shots=(tutorial-first battle-plain battle-farm panel-dead panel-looted carousel-dragged
+shots=(tutorial-first battle-plain battle-farm panel-dead panel-looted carousel-dragged battle-paused battle-resized-720x960
     clash-fight clash-won clash-lost surface surface-reward-flying
     window-level-up window-level-up-no-advert window-level-up-no-advert-ru window-offline window-settings window-settings-ru window-rate window-chest-key
     window-settings-comfort window-settings-comfort-ru window-settings-save window-settings-import

@@ -43,6 +43,9 @@ internal sealed class AudioSystem
 
     public void Untrack(AudioSource source) => playing.Remove(source);
 
+    /// <summary>Whether a source is playing (a paused game then keeps its streams fed).</summary>
+    public bool IsPlaying => playing.Count > 0;
+
     public void Advance(float deltaTime)
     {
         Device.Update(deltaTime);

@@ -95,6 +95,20 @@ public interface IAppInfo
 
     void Quit();
 
+    /// <summary>Whether the window is in front (has the keyboard's focus).</summary>
+    bool IsFocused { get; }
+
+    /// <summary>
+    /// False (the default): the game pauses while its window is not in front. True: the world runs on behind other
+    /// windows, drawn at a low frame rate. A minimised window pauses either way.
+    /// </summary>
+    bool RunInBackground { get; set; }
+
+    /// <summary>Silences every sound while the window is not in front or minimised (default false), applied at once.</summary>
+    bool MuteInBackground { get; set; }
+
+    /// <summary>Asks a paused game to draw its frame once more (what it shows changed while nothing runs).</summary>
+    void Redraw();
     /// <summary>The status the process ends with: 0 unless the run failed (a start that stopped sets it non-zero).</summary>
     int ExitCode { get; set; }
 }

@@ -126,13 +126,13 @@ public sealed class BackgroundWriter : IBackgroundWriter
     }
 
     /// <summary>Main thread: hands the results of finished writes to their callbacks, in the order they finished.</summary>
-    public void DeliverResults()
+    public int DeliverResults()
     {
         lock (gate)
         {
             if (finished.Count == 0)
             {
-                return;
+                return 0;
             }
 
             delivering.AddRange(finished);
@@ -152,7 +152,9 @@ public sealed class BackgroundWriter : IBackgroundWriter
             }
         }
 
+        var count = delivering.Count;
         delivering.Clear();
+        return count;
     }
 
     void Drain()

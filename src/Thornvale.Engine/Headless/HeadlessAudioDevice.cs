@@ -27,6 +27,11 @@ public sealed class HeadlessAudioDevice : IAudioDevice
 
     public bool IsAvailable { get; set; } = true;
 
+    /// <summary>The loudness every voice is multiplied by (0 while muted in the background).</summary>
+    public float MasterVolume { get; private set; } = 1f;
+
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
+
     /// <summary>The frame number stamped on events (set by the headless host).</summary>
     internal Func<long> Frame { get; set; } = () => 0;
 

@@ -273,4 +273,15 @@ public sealed class HeadlessPlatform : IPlatform
     }
 
     public void Quit() => QuitCalled = true;
+
+    /// <summary>How many polls were preceded by a wait for events (the host was idle), and the last wait asked.</summary>
+    public int Waits { get; private set; }
+
+    public float LastWait { get; private set; }
+
+    public void WaitForEvents(float maxSeconds)
+    {
+        Waits++;
+        LastWait = maxSeconds;
+    }
 }

@@ -98,6 +98,21 @@ internal sealed class AppInfo : IAppInfo
 
     public void Quit() => host.RequestQuit();
 
+    public bool IsFocused => host.IsFocused;
+
+    public bool RunInBackground
+    {
+        get => host.RunInBackground;
+        set => host.RunInBackground = value;
+    }
+
+    public bool MuteInBackground
+    {
+        get => host.MuteInBackground;
+        set => host.MuteInBackground = value;
+    }
+
+    public void Redraw() => host.Redraw();
     public int ExitCode { get; set; }
 
     /// <summary>True for an absolute http or https address (nothing else is ever handed to the opener).</summary>

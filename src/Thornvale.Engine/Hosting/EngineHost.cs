@@ -27,6 +27,30 @@ public sealed class EngineHost : IEngineHost, IDisposable
     bool quitRequested;
     bool disposed;
     float prefsSaveTimer;
+    int screenWidth;
+    int screenHeight;
+    bool runInBackground;
+    bool muteInBackground;
+    bool muted;
+
+    // While paused: whether the frame must be drawn again, how long since it last was, and whether the next poll waits.
+    bool pausedDrawDue;
+    float sincePausedDraw;
+    bool idle;
+
+    // The press or key that brings a paused game back is not handed on, nor the rest of that press's gesture.
+    bool resumeFrame;
+    bool swallowingGesture;
+
+    /// <summary>The longest a paused game waits for the window's events before it looks again (a wake cuts it short).</summary>
+    public const float IdleWaitSeconds = 0.1f;
+
+    /// <summary>The frame rate of a world running on behind other windows (<see cref="RunInBackground"/>).</summary>
+    public const int BackgroundFrameRate = 15;
+
+    // A paused frame is drawn again now and then as well: a window system that lost the picture (uncovered without a
+    // compositor) gets it back within that time, since the desktop is not told of such an expose.
+    const float PausedRefreshSeconds = 1f;
 
     public EngineHost(IPlatform platform, EngineHostOptions? options = null)
     {
@@ -82,6 +106,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
             options.LogFilePath ?? "");
         Services = options.Services ?? new NoOutsideServices();
 
+        screenWidth = platform.ScreenWidth;
+        screenHeight = platform.ScreenHeight;
         World = new NodeWorld(EngineLog);
         Cameras = new CameraList();
         SceneManager = new SceneManager(World, EngineLog, () => time.FrameCount);
@@ -146,6 +172,37 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     /// <summary>True while the application is in the background (minimised or unfocused).</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>True while the window is in front.</summary>
+    public bool IsFocused => focused;
+
+    /// <summary>See <see cref="IAppInfo.RunInBackground"/>: focus lost does not pause; a minimised window still does.</summary>
+    public bool RunInBackground
+    {
+        get => runInBackground;
+        set
+        {
+            runInBackground = value;
+            UpdatePause();
+        }
+    }
+
+    /// <summary>See <see cref="IAppInfo.MuteInBackground"/>.</summary>
+    public bool MuteInBackground
+    {
+        get => muteInBackground;
+        set
+        {
+            muteInBackground = value;
+            UpdateBackground();
+        }
+    }
+
+    /// <summary>True while no frame is drawn and each poll waits for the window's events (paused, nothing new to show).</summary>
+    public bool IsIdle => idle;
+
+    /// <summary>Asks a paused host to draw its frame again in the next frame; a running one draws every frame anyway.</summary>
+    public void Redraw() => pausedDrawDue = true;
 
     /// <summary>True once the host has shut down (window closed, quit asked, or disposed).</summary>
     public bool IsShutDown { get; private set; }
@@ -290,7 +347,12 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
         SynchronizationContext.SetSynchronizationContext(context);
 
-        // 1. platform
+        // 1. platform (a paused game with nothing new to show waits for the window first)
+        if (idle && !quitRequested)
+        {
+            Platform.WaitForEvents(Audible() ? 1f / 60f : IdleWaitSeconds);
+        }
+
         input.ClearEdges();
         events.Clear();
         var deltaTime = Platform.PollFrame(input, events);
@@ -299,11 +361,22 @@ public sealed class EngineHost : IEngineHost, IDisposable
             HandleEvent(events[i]);
         }
 
+        if (Platform.ScreenWidth != screenWidth || Platform.ScreenHeight != screenHeight)
+        {
+            // Everything fitted to the old size fits again before this frame updates or draws.
+            screenWidth = Platform.ScreenWidth;
+            screenHeight = Platform.ScreenHeight;
+            pausedDrawDue = true;
+            World.DeliverScreenResized();
+        }
+
         var running = !quitRequested && !IsPaused;
         time.Advance(running ? deltaTime : 0f);
 
         if (running)
         {
+            GuardResume();
+
             // 2. input: the interface's event system hands the pointer to its handlers
             try
             {
@@ -328,7 +401,10 @@ public sealed class EngineHost : IEngineHost, IDisposable
         if (!quitRequested)
         {
             // 6. continuations
-            context.RunPending();
+            if (context.RunPending() > 0)
+            {
+                pausedDrawDue = true;
+            }
 
             // 7. animations and audio (streams keep playing while paused)
             if (running)
@@ -338,8 +414,14 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
             Audio.Advance(deltaTime);
 
-            // 8. draw
-            Draw(running);
+            // 8. draw: every running frame; while paused only when something changed, now and then, and never minimised
+            sincePausedDraw += deltaTime;
+            if (running || (!minimized && (pausedDrawDue || sincePausedDraw >= PausedRefreshSeconds)))
+            {
+                pausedDrawDue = false;
+                sincePausedDraw = 0f;
+                Draw(running);
+            }
         }
 
         // 9. housekeeping
@@ -355,7 +437,14 @@ public sealed class EngineHost : IEngineHost, IDisposable
             Writer.RunPending();
         }
 
-        Writer.DeliverResults();
+        // A result may change what a paused game shows (the save notice): its frame is drawn again.
+        if (Writer.DeliverResults() > 0)
+        {
+            pausedDrawDue = true;
+        }
+
+        // Minimised, nothing is drawn however much changed: the frame due is drawn when the window comes back.
+        idle = !running && !quitRequested && (!pausedDrawDue || minimized);
 
         if (quitRequested)
         {
@@ -418,6 +507,61 @@ public sealed class EngineHost : IEngineHost, IDisposable
         return cameras;
     }
 
+    // The frame that ends a pause hands on none of its input: the click or key that brought the window back acts on
+    // nothing under it, nor does the rest of a press begun then.
+    void GuardResume()
+    {
+        if (resumeFrame)
+        {
+            resumeFrame = false;
+            input.KeysPressed.Clear();
+            input.KeysHeld.Clear();
+            input.PadPressed.Clear();
+            input.PadHeld.Clear();
+            input.PadStick = System.Numerics.Vector2.Zero;
+            input.WheelDelta = 0f;
+            swallowingGesture = input.PointerPressed || input.PointerDown;
+            DropPointer();
+            return;
+        }
+
+        if (swallowingGesture)
+        {
+            swallowingGesture = input.PointerDown;
+            DropPointer();
+        }
+    }
+
+    void DropPointer()
+    {
+        input.PointerEvents.Clear();
+        input.PointerPressed = false;
+        input.PointerReleased = false;
+        input.PointerDown = false;
+    }
+
+    bool Audible() => !muted && Audio.IsPlaying;
+
+    // Behind other windows: muted if asked, and a world that runs on there is drawn at a low rate.
+    void UpdateBackground()
+    {
+        var inBackground = !focused || minimized;
+        var mute = muteInBackground && inBackground;
+        if (mute != muted)
+        {
+            muted = mute;
+            Platform.Audio.SetMasterVolume(mute ? 0f : 1f);
+        }
+
+        time.Cap = inBackground ? BackgroundFrameRate : 0;
+    }
+
+    void UpdatePause()
+    {
+        UpdateBackground();
+        SetPaused(quitRequested || minimized || (!focused && !runInBackground));
+    }
+
     void HandleEvent(PlatformEvent platformEvent)
     {
         switch (platformEvent)
@@ -439,7 +583,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
                 break;
         }
 
-        SetPaused(quitRequested || !focused || minimized);
+        UpdatePause();
     }
 
     /// <summary>Pauses or resumes the application: OnApplicationPause reaches every awoken component; preferences are written on pause.</summary>
@@ -451,6 +595,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
         }
 
         IsPaused = paused;
+        pausedDrawDue = paused;
+        resumeFrame = !paused;
         World.DeliverPause(paused);
         if (paused)
         {
@@ -482,6 +628,16 @@ public sealed class EngineHost : IEngineHost, IDisposable
         try
         {
             Services.Analytics.Flush();
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Error(exception);
+        }
+
+        // A reminder still to come is shown by the system after the game, where it can.
+        try
+        {
+            Services.Notifications.OnApplicationQuit();
         }
         catch (Exception exception)
         {

@@ -7,6 +7,7 @@ internal sealed class FrameTime : ITime
 {
     readonly IPlatform platform;
     int targetFrameRate = 60;
+    int cap;
 
     public FrameTime(IPlatform platform)
     {
@@ -28,9 +29,25 @@ internal sealed class FrameTime : ITime
         set
         {
             targetFrameRate = value;
-            platform.SetTargetFrameRate(value);
+            Apply();
         }
     }
+
+    /// <summary>An upper bound on the rate the platform is given (0: none), kept apart from the rate the game asks.</summary>
+    public int Cap
+    {
+        get => cap;
+        set
+        {
+            if (cap != value)
+            {
+                cap = value;
+                Apply();
+            }
+        }
+    }
+
+    void Apply() => platform.SetTargetFrameRate(cap > 0 && (targetFrameRate <= 0 || targetFrameRate > cap) ? cap : targetFrameRate);
 
     public void Advance(float deltaTime)
     {

@@ -96,6 +96,15 @@ public interface IPlatform
 
     /// <summary>The application asked to quit; the host has paused and shut the scenes down already.</summary>
     void Quit();
+
+    /// <summary>
+    /// Called before a poll while the application is paused and nothing needs drawing: shows what was drawn last
+    /// and waits up to <paramref name="maxSeconds"/> (less when woken), so a game nobody looks at costs next to
+    /// nothing. By default it returns at once.
+    /// </summary>
+    void WaitForEvents(float maxSeconds)
+    {
+    }
 }
 
 /// <summary>Pointer and keys of one frame, filled by the platform. Reused from frame to frame.</summary>
@@ -253,4 +262,9 @@ public interface IAudioDevice
 
     /// <summary>Frees what the device holds for a clip that is unloaded.</summary>
     void Release(AudioClip clip);
+
+    /// <summary>Every voice's loudness multiplied at once (0 mutes all, 1 as played); by default ignored.</summary>
+    void SetMasterVolume(float volume)
+    {
+    }
 }

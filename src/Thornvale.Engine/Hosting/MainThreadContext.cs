@@ -8,7 +8,7 @@ namespace Thornvale.Runtime.Hosting;
 /// </summary>
 internal sealed class MainThreadContext : SynchronizationContext
 {
-    readonly Queue<(SendOrPostCallback Callback, object? State)> queue = new();
+    readonly Queue<(SendOrPostCallback Callback, object? State, bool Quiet)> queue = new();
     readonly object gate = new();
     readonly ILog log;
     int mainThreadId;
@@ -40,7 +40,19 @@ internal sealed class MainThreadContext : SynchronizationContext
     {
         lock (gate)
         {
-            queue.Enqueue((d, state));
+            queue.Enqueue((d, state, false));
+        }
+    }
+
+    /// <summary>
+    /// Posts a look that changes nothing on screen by itself (a clock watched every frame): it is not counted among
+    /// the callbacks <see cref="RunPending"/> reports, so a paused game does not draw again for it.
+    /// </summary>
+    public void PostQuiet(SendOrPostCallback d, object? state)
+    {
+        lock (gate)
+        {
+            queue.Enqueue((d, state, true));
         }
     }
 
@@ -56,10 +68,11 @@ internal sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Runs the callbacks queued before this call; an exception from one is logged and the rest run.</summary>
-    public void RunPending()
+    /// <summary>Runs the callbacks queued before this call (how many of them were not quiet is returned); an exception from one is logged and the rest run.</summary>
+    public int RunPending()
     {
         int count;
+        var loud = 0;
         lock (gate)
         {
             count = queue.Count;
@@ -67,12 +80,13 @@ internal sealed class MainThreadContext : SynchronizationContext
 
         for (var i = 0; i < count; i++)
         {
-            (SendOrPostCallback Callback, object? State) item;
+            (SendOrPostCallback Callback, object? State, bool Quiet) item;
             lock (gate)
             {
                 item = queue.Dequeue();
             }
 
+            loud += item.Quiet ? 0 : 1;
             try
             {
                 item.Callback(item.State);
@@ -86,6 +100,8 @@ internal sealed class MainThreadContext : SynchronizationContext
                 log.Error(exception);
             }
         }
+
+        return loud;
     }
 
     /// <summary>Drops what is queued (the host is shutting down).</summary>

@@ -4,7 +4,8 @@ namespace Thornvale.Runtime;
 // Lifecycle: Awake (once, when first live and active) → OnEnable (each time it becomes active and enabled)
 // → Start (once, at the start phase of the next frame) → Update (each frame while active and enabled)
 // → OnDisable (each time it stops being active and enabled) → OnDestroy (once, on Destroy, if awoken).
-// OnApplicationPause(true/false) reaches every active, enabled component of the loaded scenes.
+// OnApplicationPause(true/false) reaches every active, enabled component of the loaded scenes, and so does
+// OnScreenResized, in the frame the screen changed size, before any Update of that frame (paused or not).
 
 /// <summary>
 /// The base of every scene component. The engine calls the hooks; an exception thrown from one is written
@@ -129,6 +130,14 @@ public abstract class Component
 
     /// <summary>True when the application goes to the background or is being closed, false when it returns (active, enabled components).</summary>
     protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>
+    /// The screen changed size (a window resized, full screen switched), heard in that frame's poll, before its
+    /// updates and its drawing, also while the application is paused: what was fitted to the old size fits again.
+    /// </summary>
+    protected internal virtual void OnScreenResized()
     {
     }
 

@@ -19,6 +19,7 @@ internal sealed class NodeWorld
         OnDestroy,
         PauseOn,
         PauseOff,
+        ScreenResized,
     }
 
     [ThreadStatic]
@@ -521,7 +522,12 @@ internal sealed class NodeWorld
     }
 
     /// <summary>Tells every active, enabled component of the loaded scenes that the application paused or resumed.</summary>
-    public void DeliverPause(bool paused)
+    public void DeliverPause(bool paused) => DeliverToAwoken(paused ? Hook.PauseOn : Hook.PauseOff);
+
+    /// <summary>The screen changed size: every active, enabled, awoken component hears it, paused or not.</summary>
+    public void DeliverScreenResized() => DeliverToAwoken(Hook.ScreenResized);
+
+    void DeliverToAwoken(Hook hook)
     {
         pauseTargets.Clear();
         for (var i = 0; i < roots.Count; i++)
@@ -533,7 +539,7 @@ internal sealed class NodeWorld
         {
             if (pauseTargets[i].IsActiveAndEnabled)
             {
-                Call(pauseTargets[i], paused ? Hook.PauseOn : Hook.PauseOff);
+                Call(pauseTargets[i], hook);
             }
         }
 
@@ -596,6 +602,9 @@ internal sealed class NodeWorld
                     break;
                 case Hook.PauseOff:
                     component.OnApplicationPause(false);
+                    break;
+                case Hook.ScreenResized:
+                    component.OnScreenResized();
                     break;
             }
         }

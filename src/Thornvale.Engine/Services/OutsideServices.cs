@@ -43,4 +43,9 @@ public interface INotificationService
 {
     void Schedule(string title, string body, long delayMs);
     void CancelAll();
+
+    /// <summary>The game ends: what is still to come may be handed to the system, to be shown without the game. By default nothing.</summary>
+    void OnApplicationQuit()
+    {
+    }
 }

@@ -6,7 +6,8 @@ namespace Thornvale.Utils;
 
 /// <summary>
 /// Makes a canvas match the screen's height when it is wider than 9:16 and its width otherwise, and lays an
-/// optional panel over exactly the safe area. Lifecycle: with <see cref="auto"/>, fits once in Start.
+/// optional panel over exactly the safe area. Lifecycle: with <see cref="auto"/>, fits in Start; fits again
+/// whenever the screen changes size (a window resized, full screen switched), in that same frame.
 /// </summary>
 public sealed class SimpleScreenFitter : Component
 {
@@ -26,6 +27,8 @@ public sealed class SimpleScreenFitter : Component
             Fit();
         }
     }
+
+    protected override void OnScreenResized() => Fit();
 
     public void Fit()
     {

@@ -6,7 +6,7 @@ namespace Thornvale.Utils;
 /// <summary>
 /// Scales a world-space background drawn for the 1080×1920 reference so that it covers the camera's view
 /// at any aspect: by the visible width on screens wider than the reference, by the height otherwise.
-/// Lifecycle: fits once in Awake.
+/// Lifecycle: fits in Awake, and again whenever the screen changes size.
 /// </summary>
 public sealed class UISpriteFitter : Component
 {
@@ -21,6 +21,8 @@ public sealed class UISpriteFitter : Component
     public Node? background;
 
     protected override void Awake() => RefreshBackground();
+
+    protected override void OnScreenResized() => RefreshBackground();
 
     public void RefreshBackground()
     {

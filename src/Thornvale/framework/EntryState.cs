@@ -3,7 +3,7 @@ using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
-/// <summary>The first state: keeps the screen awake, asks for 60 frames per second and moves on to loading.</summary>
+/// <summary>The first state: keeps the screen awake, asks for 60 frames per second (30 with the battery saver) and moves on to loading.</summary>
 public sealed class EntryState : IGameState
 {
     public const int TargetFrameRate = 60;
@@ -18,7 +18,7 @@ public sealed class EntryState : IGameState
     {
         this.gameStateController = gameStateController;
         Engine.Screen.SleepTimeout = IScreen.NeverSleep;
-        Engine.Time.TargetFrameRate = TargetFrameRate;
+        Engine.Time.TargetFrameRate = gameStateController.GetSystem<UserLocalSettingsSystem>().TargetFrameRate;
         gameStateController.ChangeState(GameStateType.Load);
     }
 

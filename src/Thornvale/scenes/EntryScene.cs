@@ -39,6 +39,7 @@ internal static class EntryScene
         // On the surviving entry node, so it stays up through the battle's scene loads.
         var art = new UIArt(resources);
         var saveNotice = SaveNoticeBuilder.Build(root, art);
+        PauseVeilBuilder.Build(root, art);
 
         // Only the loading window is built for the start; every other window on its first opening.
         var windows = new List<UIWindowSource>(WindowTemplates.Windows.Length);

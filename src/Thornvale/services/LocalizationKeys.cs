@@ -104,6 +104,10 @@ public static class LocalizationKeys
     public const string ItemOkClosesGame = "item_ok_closes_game";
     public const string ItemOkPlaysOn = "item_ok_plays_on";
 
+    /// <summary>The veil over a game paused behind another window.</summary>
+    public const string ItemPausedTitle = "item_paused_title";
+    public const string ItemPausedMessage = "item_paused_message";
+
     /// <summary>The keys the code asks for by name.</summary>
     public static readonly IReadOnlyList<string> Game =
     [
@@ -114,6 +118,7 @@ public static class LocalizationKeys
         ItemSaveRestored, ItemLoadFailed, ItemSaveFailed, ItemAlreadyRunning,
         ItemSaveUnreadable, ItemSaveUnreachable, ItemSaveNotSetAside, ItemSaveMisfit, ItemSaveFilesKept, ItemSaveDamagedKept,
         ItemSaveFilesKeptUnlogged, ItemSaveDamagedKeptUnlogged, ItemOkClosesGame, ItemOkPlaysOn,
+        ItemPausedTitle, ItemPausedMessage,
         ItemClashPrice, ItemClashTap, ItemClashShort, ItemClashConfirm, ItemClashSpent,
         .. SettingsTexts.Items,
     ];

@@ -7,7 +7,9 @@ namespace Thornvale.Game;
 /// <summary>
 /// The device settings as observable values. Init reads them from the preference store once (an absent
 /// key gives its default, and loading writes nothing back), then stores every later change at once.
-/// Switches are stored as 1 or 0; any other stored number reads as off.
+/// Switches are stored as 1 or 0; any other stored number reads as off. The window's switches (playing on behind
+/// other windows, the battery saver, muting in the background) are handed to the engine as they are read and at
+/// every change.
 /// </summary>
 public sealed class UserLocalSettingsSystem : IStateSystem
 {
@@ -27,6 +29,9 @@ public sealed class UserLocalSettingsSystem : IStateSystem
     public const string ScreenShakeKey = "screenShake";
     public const string ReducedMotionKey = "reducedMotion";
     public const string NumberNotationKey = "numberNotation";
+
+    /// <summary>The frame rate of the battery saver (the game's own is <see cref="EntryState.TargetFrameRate"/>).</summary>
+    public const int BatterySaverFrameRate = 30;
 
     readonly AppLanguage fallbackLanguage;
     PersistenceSystem? persistenceSystem;
@@ -72,6 +77,9 @@ public sealed class UserLocalSettingsSystem : IStateSystem
     /// <summary>Whether the camera may shake now: shake on and reduced motion off.</summary>
     public bool ShakeAllowed => ScreenShake.Value && !ReducedMotion.Value;
 
+    /// <summary>The frame rate the settings ask for.</summary>
+    public int TargetFrameRate => BatterySaver.Value ? BatterySaverFrameRate : EntryState.TargetFrameRate;
+
     public void Init(GameStateController gameStateController)
     {
         var store = gameStateController.GetSystem<PersistenceSystem>();
@@ -92,6 +100,7 @@ public sealed class UserLocalSettingsSystem : IStateSystem
         Notation.Value = Enum.IsDefined((NumberNotation)notation) ? (NumberNotation)notation : NumberNotation.Short;
         SimpleUtils.Notation = Notation.Value;
         ApplyComfort();
+        ApplyWindowSettings();
 
         CurrentLanguage.Changed += OnCurrentLanguageChanged;
         MusicLevel.Changed += OnMusicLevelChanged;
@@ -145,11 +154,31 @@ public sealed class UserLocalSettingsSystem : IStateSystem
 
     void OnIsVibrationAllowedChanged(bool allowed) => persistenceSystem!.SetValue(IsVibrationAllowedKey, allowed ? 1 : 0);
 
-    void OnKeepPlayingUnfocusedChanged(bool on) => StoreSwitch(KeepPlayingUnfocusedKey, on);
+    void OnKeepPlayingUnfocusedChanged(bool on)
+    {
+        ApplyWindowSettings();
+        StoreSwitch(KeepPlayingUnfocusedKey, on);
+    }
 
-    void OnBatterySaverChanged(bool on) => StoreSwitch(BatterySaverKey, on);
+    void OnBatterySaverChanged(bool on)
+    {
+        ApplyWindowSettings();
+        StoreSwitch(BatterySaverKey, on);
+    }
 
-    void OnMuteInBackgroundChanged(bool on) => StoreSwitch(MuteInBackgroundKey, on);
+    void OnMuteInBackgroundChanged(bool on)
+    {
+        ApplyWindowSettings();
+        StoreSwitch(MuteInBackgroundKey, on);
+    }
+
+    // Applied at once: a world that may run behind other windows, the frame rate, the sound behind other windows.
+    void ApplyWindowSettings()
+    {
+        Engine.App.RunInBackground = KeepPlayingUnfocused.Value;
+        Engine.App.MuteInBackground = MuteInBackground.Value;
+        Engine.Time.TargetFrameRate = TargetFrameRate;
+    }
 
     void OnReminderEnabledChanged(bool on) => StoreSwitch(ReminderEnabledKey, on);
 

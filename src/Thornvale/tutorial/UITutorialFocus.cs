@@ -2,10 +2,12 @@ using System.Numerics;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
 using Thornvale.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
-// Lifecycle: OnEnable finds the control (each time its page shows); Update keeps the hand and the hole on it.
+// Lifecycle: OnEnable finds the control (each time its page shows); Update keeps the hand and the hole on it, and a
+// size change places them again in its own frame, paused or not.
 
 /// <summary>
 /// Points a tutorial page at the control it names: the hand's fingertip on a point of the control and the
@@ -53,6 +55,9 @@ public sealed class UITutorialFocus : Component
     }
 
     protected override void Update() => Place();
+
+    // Also while paused: once the control's canvas has fitted to the new size, in this frame's continuations.
+    protected override void OnScreenResized() => AfterFitters.Run(Place);
 
     RectTransform? FindControl()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.UI;
 
@@ -25,6 +26,9 @@ public sealed class UICoverImage : Component
     }
 
     protected override void Update() => Refresh();
+
+    // Also while paused (no updates run): once every fitter has fitted to the new size, in this frame's continuations.
+    protected override void OnScreenResized() => AfterFitters.Run(Refresh);
 
     public void Refresh()
     {

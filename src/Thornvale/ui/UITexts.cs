@@ -26,6 +26,8 @@ public static class UITexts
     public const string SaveDamagedKeptUnloggedEnglish = "The damaged file is kept beside it, in the data folder:\n{0}";
     public const string OkClosesGameEnglish = "Press OK to close the game.";
     public const string OkPlaysOnEnglish = "Press OK to play on.";
+    public const string PausedTitleEnglish = "The game is resting";
+    public const string PausedMessageEnglish = "Your monsters wait while the window is behind another. The time away is paid when you come back: click here to play on.";
 
     /// <summary>
     /// The information window of a start stopped by the save: what could not be read, that nothing was deleted,

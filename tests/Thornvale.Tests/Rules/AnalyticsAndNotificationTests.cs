@@ -117,4 +117,18 @@ public class AnalyticsAndNotificationTests
             },
             world.Logs().TakeLast(2));
     }
+
+    [Fact]
+    public void WithTheReminderTurnedOffNothingIsScheduledNeitherForTheGameNorForAfterIt()
+    {
+        using var world = new HostedRulesWorld();
+        world.Get<UserLocalSettingsSystem>().IsReminderEnabled.Value = false;
+
+        world.Offline.ScheduleNotifications();
+        Assert.Empty(world.Host.Notifications.Pending);
+
+        world.Get<UserLocalSettingsSystem>().IsReminderEnabled.Value = true;
+        world.Offline.ScheduleNotifications();
+        Assert.Single(world.Host.Notifications.Pending);
+    }
 }

@@ -41,6 +41,56 @@ public class UserSettingsTests
     }
 
     [Fact]
+    public void TheWindowSettingsStartAtTheirDefaultsReachTheEngineAtOnceAndComeBackNextRun()
+    {
+        using var root = new SaveFolder();
+        using (var host = Start(root))
+        {
+            using var run = new SettingsRun();
+            var settings = run.Settings;
+            Assert.False(settings.KeepPlayingUnfocused.Value);
+            Assert.False(settings.BatterySaver.Value);
+            Assert.True(settings.MuteInBackground.Value);
+            Assert.True(settings.IsReminderEnabled.Value);
+            Assert.False(Engine.App.RunInBackground);
+            Assert.True(Engine.App.MuteInBackground);
+            Assert.Equal(60, host.Platform.TargetFrameRate);
+
+            settings.KeepPlayingUnfocused.Value = true;
+            settings.BatterySaver.Value = true;
+            settings.MuteInBackground.Value = false;
+            settings.IsReminderEnabled.Value = false;
+            Assert.True(Engine.App.RunInBackground);
+            Assert.False(Engine.App.MuteInBackground);
+            Assert.Equal(30, host.Platform.TargetFrameRate);
+            Assert.Equal(1, Engine.Prefs.GetInt("keepPlayingUnfocused"));
+            Assert.Equal(1, Engine.Prefs.GetInt("batterySaver"));
+            Assert.Equal(0, Engine.Prefs.GetInt("muteInBackground", 5));
+            Assert.Equal(0, Engine.Prefs.GetInt("reminderEnabled", 5));
+        }
+
+        using (var host = Start(root))
+        {
+            using var run = new SettingsRun();
+            Assert.True(run.Settings.KeepPlayingUnfocused.Value);
+            Assert.True(run.Settings.BatterySaver.Value);
+            Assert.False(run.Settings.MuteInBackground.Value);
+            Assert.False(run.Settings.IsReminderEnabled.Value);
+            Assert.True(Engine.App.RunInBackground);
+            Assert.Equal(30, host.Platform.TargetFrameRate);
+
+            // A hand-edited value that is neither 0 nor 1 reads as the default.
+            Engine.Prefs.SetInt("batterySaver", 7);
+        }
+
+        using (var host = Start(root))
+        {
+            using var run = new SettingsRun();
+            Assert.False(run.Settings.BatterySaver.Value);
+        }
+    }
+
+    [Fact]
     public void EveryChangeIsStoredAtOnceAndTheNextRunStartsWithIt()
     {
         using var root = new SaveFolder();

@@ -9,8 +9,9 @@ namespace Thornvale.Runtime.Services;
 /// it falls due while the game is in the background (window minimised or unfocused) it is shown as a desktop
 /// notification through "notify-send", with the title and the body as separate arguments after "--" (no
 /// shell, nothing the texts hold can become an option). One that falls due while the player is looking at
-/// the game is dropped: the reminder is moot then. Nothing is shown once the game has quit. A machine without
-/// notify-send gets one log line and no notifications.
+/// the game is dropped: the reminder is moot then. One still to come when the game ends is handed to the desktop's
+/// scheduler (<see cref="UserTimerScheduler"/>) and taken back by the next start; where there is none it is not shown.
+/// A machine without notify-send gets one log line and no notifications.
 /// </summary>
 public sealed class DesktopNotificationService : INotificationService
 {
@@ -18,6 +19,7 @@ public sealed class DesktopNotificationService : INotificationService
     public const string AppName = "Thornvale";
 
     readonly IProcessStarter starter;
+    readonly UserTimerScheduler scheduler;
     readonly List<PendingNotification> pending = new();
     readonly SendOrPostCallback pump;
     SynchronizationContext? pumpContext;
@@ -25,10 +27,43 @@ public sealed class DesktopNotificationService : INotificationService
     bool pumping;
     bool unavailable;
 
-    public DesktopNotificationService(IProcessStarter? starter = null)
+    /// <param name="scheduler">The desktop's scheduler for reminders after the game; the system's when null. Its reminders from an earlier run are withdrawn now.</param>
+    public DesktopNotificationService(IProcessStarter? starter = null, UserTimerScheduler? scheduler = null)
     {
         this.starter = starter ?? new SystemProcessStarter();
+        this.scheduler = scheduler ?? new UserTimerScheduler(this.starter);
         pump = Pump;
+        this.scheduler.Withdraw();
+    }
+
+    /// <summary>Reminders handed to the desktop's scheduler as the game ended.</summary>
+    public int HandedOver { get; private set; }
+
+    public void OnApplicationQuit()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
+        if (!scheduler.IsAvailable)
+        {
+            Engine.Log.Info("The reminder is not kept after the game ends: " + scheduler.Absence + ".");
+            pending.Clear();
+            return;
+        }
+
+        var now = Engine.Clock.UtcNowMs;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var notification = pending[i];
+            if (notification.DueAtMs > now && scheduler.Schedule(notification.DueAtMs - now, notification.Title, notification.Body, now + i))
+            {
+                HandedOver++;
+            }
+        }
+
+        pending.Clear();
     }
 
     /// <summary>Notifications scheduled and not yet due or cancelled.</summary>
@@ -107,7 +142,20 @@ public sealed class DesktopNotificationService : INotificationService
         pumping = true;
         pumpHost = Engine.Host;
         pumpContext = context;
-        context.Post(pump, null);
+        PostPump();
+    }
+
+    // The look at the clock changes nothing on screen: a paused game does not draw again for it.
+    void PostPump()
+    {
+        if (pumpContext is MainThreadContext main)
+        {
+            main.PostQuiet(pump, null);
+        }
+        else
+        {
+            pumpContext?.Post(pump, null);
+        }
     }
 
     void Pump(object? state)
@@ -123,7 +171,7 @@ public sealed class DesktopNotificationService : INotificationService
         if (pending.Count > 0)
         {
             pumping = true;
-            pumpContext.Post(pump, null);
+            PostPump();
         }
     }
 
