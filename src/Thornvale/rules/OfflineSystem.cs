@@ -54,6 +54,7 @@ public sealed class OfflineSystem : IStateSystem
         levelSystem = gameStateController.GetSystem<LevelSystem>();
         dungeonRewardSystem = gameStateController.GetSystem<DungeonRewardSystem>();
         appStateSystem.ApplicationPause += OnApplicatonPause;
+        metaClientSystem.SavingWhilePlaying += StampPlayedTime;
     }
 
     public void Deinit()
@@ -62,6 +63,11 @@ public sealed class OfflineSystem : IStateSystem
         {
             appStateSystem.ApplicationPause -= OnApplicatonPause;
             appStateSystem = null;
+        }
+
+        if (metaClientSystem != null)
+        {
+            metaClientSystem.SavingWhilePlaying -= StampPlayedTime;
         }
 
         if (shownOffer != null)
@@ -113,6 +119,28 @@ public sealed class OfflineSystem : IStateSystem
         levelSystem.IncreaseExperience(amount);
         dungeonRewardSystem.IncreaseExperience(amount);
         metaClientSystem.MetaModel.PublishOfflineRewarded(new OfflineInfo(amount, extendedReward));
+
+        // The time away is paid: a game that is then killed, not closed, must not be paid for it again.
+        StampPlayedTime();
+    }
+
+    /// <summary>
+    /// The running game is no time away: its saves carry the time they are written, so a game that is killed
+    /// rather than paused is not paid at the next start for the time it was played. Never while an offer waits
+    /// (its time away still counts from where it began), never back, and never from a clock that cannot be right.
+    /// </summary>
+    void StampPlayedTime()
+    {
+        if (!isAllowed || rewardWaiting || !metaClientSystem.HasModel || !timeSystem.IsClockBelievable)
+        {
+            return;
+        }
+
+        var stamp = metaClientSystem.MetaModel.LastTimeOnline;
+        if (timeSystem.Time > stamp.Value)
+        {
+            stamp.Value = timeSystem.Time;
+        }
     }
 
     public void HandleOfflineRewardInternal()

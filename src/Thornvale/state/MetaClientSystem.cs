@@ -35,6 +35,12 @@ public sealed class MetaClientSystem : IStateSystem
     /// <summary>Raised when <see cref="SaveProblem"/> changes: a reason when saving starts failing, empty once a save is written again.</summary>
     public event Action<string>? SaveProblemChanged;
 
+    /// <summary>
+    /// Raised just before a save of the running game (the autosave or one asked by a key change), so that what
+    /// marks the game as played (the offline stamp) goes into the same write.
+    /// </summary>
+    public event Action? SavingWhilePlaying;
+
     public void Init(GameStateController gameStateController)
     {
         updateSystem = gameStateController.GetSystem<UpdateSystem>();
@@ -200,6 +206,7 @@ public sealed class MetaClientSystem : IStateSystem
 
         if (saveAsked)
         {
+            SavingWhilePlaying?.Invoke();
             DumpModel();
             return;
         }
@@ -208,6 +215,7 @@ public sealed class MetaClientSystem : IStateSystem
         unsavedPlayMs += Engine.Time.DeltaTime * 1000.0;
         if (playedSinceSave >= AutosaveSeconds)
         {
+            SavingWhilePlaying?.Invoke();
             DumpModelIfChanged();
         }
     }

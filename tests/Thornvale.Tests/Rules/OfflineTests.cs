@@ -149,6 +149,39 @@ public class OfflineTests
     }
 
     [Fact]
+    public void ARunningGamesSavesCarryTheirTimeSoAGameKilledAfterPlayOrAfterAPaidRewardIsNotPaidAgain()
+    {
+        using var world = new HostedRulesWorld();
+        var offers = new List<long>();
+        world.Offline.OfflineWindowRequested += offers.Add;
+        world.Model.LastTimeOnline.Value = Start;
+        world.Now = Start;
+        world.Offline.HandleOfflineReward();
+
+        // Forty minutes of play, never paused; the autosave writes the time it is made.
+        world.Now = Start + (40 * Minute);
+        world.Host.StepSeconds(MetaClientSystem.AutosaveSeconds + 1f);
+        world.Host.RunWrites();
+        Assert.Empty(offers);
+        Assert.Equal(Start + (40 * Minute), ReadSave(world).lastTimeOnline);
+
+        // A night away, paid, then the game killed before any pause: the save holds the time of the payment.
+        world.Now = Start + (600 * Minute);
+        world.Host.LoseFocus();
+        world.Now = Start + (1140 * Minute);
+        world.Host.GainFocus();
+        world.Offline.ApplyReward(false);
+        world.Host.StepSeconds(MetaClientSystem.AutosaveSeconds + 1f);
+        world.Host.RunWrites();
+
+        Assert.Single(offers);
+        Assert.Equal(Start + (1140 * Minute), ReadSave(world).lastTimeOnline);
+    }
+
+    static MetaModelDump ReadSave(HostedRulesWorld world) =>
+        SaveJson.Deserialize(File.ReadAllText(Path.Combine(world.Host.DataPath, SaveFile.FileName)));
+
+    [Fact]
     public void TheResumeOffersTheRewardThenCancelsEveryReminder()
     {
         using var world = new HostedRulesWorld();
