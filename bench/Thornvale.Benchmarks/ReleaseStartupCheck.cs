@@ -5,8 +5,9 @@ namespace Thornvale.Benchmarks;
 
 /// <summary>
 /// The released game's start against two bare programs that open the same window and draw one frame: process start
-/// to the loading window (the game's first frame with text) for the native (NativeAOT) and the ReadyToRun releases,
-/// and to the one frame of bare Raylib-cs (this program, on the JIT) and of bare C (bench/bare-c, the same libraylib).
+/// to the loading window (the game's first frame with text) and to the first battle frame for the native (NativeAOT)
+/// and the ReadyToRun releases, and to the one frame of bare Raylib-cs (this program, on the JIT) and of bare C
+/// (bench/bare-c, the same libraylib).
 /// The four are started in turn, round after round, the order turned by one each round, so that the shared
 /// machine's changing load falls on all of them alike. Run under a display (xvfb-run) with a HOME of its own.
 /// </summary>
@@ -38,16 +39,19 @@ internal static class ReleaseStartupCheck
         // One start of each first, so the disk cache and the game's data folder are as on any later start.
         foreach (var program in programs)
         {
-            Start(program.File, program.Arguments);
+            Start(program.File, program.Arguments, program.File != nativeExe && program.File != readyToRunExe);
         }
 
         var times = programs.Select(_ => new List<double>()).ToArray();
+        var battles = programs.Select(_ => new List<double>()).ToArray();
         for (var round = 0; round < rounds; round++)
         {
             for (var k = 0; k < programs.Length; k++)
             {
                 var i = (round + k) % programs.Length;
-                times[i].Add(Start(programs[i].File, programs[i].Arguments));
+                var (loading, battle) = Start(programs[i].File, programs[i].Arguments, i >= 2);
+                times[i].Add(loading);
+                battles[i].Add(battle);
             }
         }
 
@@ -55,6 +59,14 @@ internal static class ReleaseStartupCheck
         {
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} median {1:F0} ms ({2})", programs[i].Name, Median(times[i]),
                 string.Join(", ", times[i].Select(v => v.ToString("F0", CultureInfo.InvariantCulture)))));
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} median {1:F0} ms ({2}), {3:F2}× bare Raylib-cs, {4:F2}× bare C",
+                programs[i].Name.Replace("the loading window", "the first battle frame", StringComparison.Ordinal), Median(battles[i]),
+                string.Join(", ", battles[i].Select(v => v.ToString("F0", CultureInfo.InvariantCulture))),
+                Median(battles[i]) / Median(times[2]), Median(battles[i]) / Median(times[3])));
         }
 
         var bareCs = Median(times[2]);
@@ -65,8 +77,14 @@ internal static class ReleaseStartupCheck
         return 0;
     }
 
-    /// <summary>Milliseconds from the process's start to its first frame with text on screen (NaN: none within 20 s).</summary>
-    static double Start(string file, string[] arguments)
+    // The game says when its battle stands; the first frame shown after that is the battle's.
+    const string BattleMark = ": battle running";
+
+    /// <summary>
+    /// Milliseconds from the process's start to its first frame with text on screen, and for the game to its first
+    /// battle frame (NaN: none within 20 s; always NaN for a bare program, which has one frame).
+    /// </summary>
+    static (double WithText, double Battle) Start(string file, string[] arguments, bool bare)
     {
         var info = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var argument in arguments)
@@ -75,16 +93,47 @@ internal static class ReleaseStartupCheck
         }
 
         info.Environment["THORNVALE_FRAME_TRACE"] = "1";
+
+        // The same allocator thresholds on every side, as the other start-up check gives them.
+        info.Environment["MALLOC_TRIM_THRESHOLD_"] = "268435456";
+        info.Environment["MALLOC_MMAP_THRESHOLD_"] = "33554432";
         var withText = double.NaN;
+        var battle = double.NaN;
+        var battleRunning = false;
         var done = new TaskCompletionSource();
         var clock = Stopwatch.StartNew();
         using var process = new Process { StartInfo = info };
         process.ErrorDataReceived += (_, line) =>
         {
-            if (line.Data != null && line.Data.StartsWith(Marker, StringComparison.Ordinal) && !line.Data.Contains(" 0 texts", StringComparison.Ordinal)
-                && double.IsNaN(withText))
+            if (line.Data == null)
             {
-                withText = clock.Elapsed.TotalMilliseconds;
+                return;
+            }
+
+            if (line.Data.EndsWith(BattleMark, StringComparison.Ordinal))
+            {
+                battleRunning = true;
+                return;
+            }
+
+            if (!line.Data.StartsWith(Marker, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            var at = clock.Elapsed.TotalMilliseconds;
+            if (!line.Data.Contains(" 0 texts", StringComparison.Ordinal) && double.IsNaN(withText))
+            {
+                withText = at;
+            }
+
+            if (battleRunning && double.IsNaN(battle))
+            {
+                battle = at;
+            }
+
+            if (!double.IsNaN(withText) && (bare || !double.IsNaN(battle)))
+            {
                 done.TrySetResult();
             }
         };
@@ -105,7 +154,7 @@ internal static class ReleaseStartupCheck
             process.Kill();
         }
 
-        return withText;
+        return (withText, battle);
     }
 
     static double Median(List<double> values)

@@ -12,7 +12,8 @@ namespace Thornvale.WindowBench;
 /// battle, in the real window: the engine's whole frame against a bare replay of the same frame's draw list through the
 /// same renderer, in the list's order and sorted by texture (every command of a texture together, as a program that
 /// batches by hand would draw them). Compared in the main thread's processor time, which the rasteriser's threads do
-/// not hide, in alternating blocks.
+/// not hide, in alternating blocks. The engine's frame is split into its own work (everything before the platform draws)
+/// and the drawing, and its own work is timed once more in frames built but not drawn.
 /// </summary>
 internal static class Coins
 {
@@ -29,6 +30,8 @@ internal static class Coins
 
         var engine = new List<double>();
         var engineWall = new List<double>();
+        var engineOwn = new List<double>();
+        var enginePoll = new List<double>();
         var bare = new List<double>();
         var sorted = new List<double>();
         var frozen = new DrawList();
@@ -43,11 +46,15 @@ internal static class Coins
                 Loot();
                 var wall = Stopwatch.GetTimestamp();
                 var main = CpuClock.ThreadMs();
+                game.Timed.ResetClocks();
                 game.Host.RunFrame();
+                var own = CpuClock.ThreadMs() - main - game.Timed.RenderCpuMs;
                 game.Platform.Present();
                 if (i > 0)
                 {
                     engine.Add(CpuClock.ThreadMs() - main);
+                    engineOwn.Add(own);
+                    enginePoll.Add(game.Timed.PollCpuMs);
                     engineWall.Add(Stopwatch.GetElapsedTime(wall).TotalMilliseconds);
                 }
             }
@@ -75,8 +82,20 @@ internal static class Coins
             Replay(game, byTexture, sorted);
         }
 
+        // The same frames built but not drawn: the engine's own work without the drawing's effect on the main thread.
+        var alone = new List<double>();
+        game.Timed.SkipDrawing = true;
+        for (var i = 0; i < frames; i++)
+        {
+            Loot();
+            var main = CpuClock.ThreadMs();
+            game.Host.RunFrame();
+            alone.Add(CpuClock.ThreadMs() - main);
+        }
+
+        game.Timed.SkipDrawing = false;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{flying / samples} coins flying, {frozen.Count} draw commands: main-thread CPU per frame, medians: engine {Median(engine):F3} ms (wall {Median(engineWall):F3} ms, {switchesEngine / samples} texture changes between commands), bare replay {Median(bare):F3} ms ({switchesBare / samples}), bare replay sorted by texture {Median(sorted):F3} ms ({switchesSorted / samples}); engine / sorted {Median(engine) / Median(sorted):F3}"));
+            $"{flying / samples} coins flying, {frozen.Count} draw commands: main-thread CPU per frame, medians: engine {Median(engine):F3} ms (its own work before the drawing {Median(engineOwn):F3} ms, of which the platform's poll {Median(enginePoll):F3} ms; the same work in frames not drawn {Median(alone):F3} ms; wall {Median(engineWall):F3} ms, {switchesEngine / samples} texture changes between commands), bare replay {Median(bare):F3} ms ({switchesBare / samples}), bare replay sorted by texture {Median(sorted):F3} ms ({switchesSorted / samples}); engine / sorted {Median(engine) / Median(sorted):F3}"));
         return 0;
     }
 

@@ -26,18 +26,28 @@ internal sealed class TimedPlatform(RaylibPlatform inner, bool timeText) : IPlat
 
     public long Measures { get; private set; }
 
+    /// <summary>The main thread's processor time in the platform's drawing (the renderer, the flush, the swap), ms.</summary>
+    public double RenderCpuMs { get; private set; }
+
+    /// <summary>The main thread's processor time in the platform's poll, ms.</summary>
+    public double PollCpuMs { get; private set; }
+
     public void ResetClocks()
     {
         PollTicks = 0;
         RenderTicks = 0;
         MeasureTicks = 0;
         Measures = 0;
+        RenderCpuMs = 0;
+        PollCpuMs = 0;
     }
 
     public float PollFrame(FrameInput input, List<PlatformEvent> events)
     {
         var start = Stopwatch.GetTimestamp();
+        var cpu = CpuClock.ThreadMs();
         var seconds = Inner.PollFrame(input, events);
+        PollCpuMs += CpuClock.ThreadMs() - cpu;
         PollTicks += Stopwatch.GetTimestamp() - start;
         return seconds;
     }
@@ -45,11 +55,13 @@ internal sealed class TimedPlatform(RaylibPlatform inner, bool timeText) : IPlat
     public void Render(DrawList drawList, Color background)
     {
         var start = Stopwatch.GetTimestamp();
+        var cpu = CpuClock.ThreadMs();
         if (!SkipDrawing)
         {
             Inner.Render(drawList, background);
         }
 
+        RenderCpuMs += CpuClock.ThreadMs() - cpu;
         RenderTicks += Stopwatch.GetTimestamp() - start;
     }
 
