@@ -13,22 +13,14 @@ internal static class PauseVeilBuilder
 
     public static UIPauseVeil Build(Node parent, UIArt art)
     {
-        var root = new Node("PauseVeil", parent);
-        root.AddComponent<RectTransform>();
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        var group = root.AddComponent<CanvasGroup>();
+        var overlay = OverlayCanvas.Build(parent, "PauseVeil", SortingOrder);
+        var root = overlay.Root;
+        var group = overlay.Group;
 
         var dim = root.AddStretched("Dim");
         UIArt.Image(dim, null, UIArt.Dim.WithAlpha(0.7f), raycast: true);
 
-        var safeArea = root.AddStretched("SafeArea");
-        var fitter = root.AddComponent<SimpleScreenFitter>();
-        fitter.canvasScaler = scaler;
-        fitter.notchTransform = safeArea;
-        fitter.auto = true;
+        var safeArea = overlay.AddSafeArea();
 
         var panel = safeArea.Node.AddRect("Panel", Anchor.Center, 0f, 0f, 860f, 420f);
         UIArt.Image(panel, art.Sprite("Sprites/UI/plate_dark"), Color.White);

@@ -21,22 +21,14 @@ internal static class SaveNoticeBuilder
 
     public static UISaveNotice Build(Node parent, UIArt art)
     {
-        var root = new Node("SaveNotice", parent);
-        root.AddComponent<RectTransform>();
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        var group = root.AddComponent<CanvasGroup>();
+        var overlay = OverlayCanvas.Build(parent, "SaveNotice", SortingOrder);
+        var root = overlay.Root;
+        var group = overlay.Group;
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRaycasts = false;
 
-        var safeArea = root.AddStretched("SafeArea");
-        var fitter = root.AddComponent<SimpleScreenFitter>();
-        fitter.canvasScaler = scaler;
-        fitter.notchTransform = safeArea;
-        fitter.auto = true;
+        var safeArea = overlay.AddSafeArea();
 
         var band = safeArea.Node.AddBand("Band", RectEdge.Bottom, BandInset, BandHeight, BandSideInset, BandSideInset);
         UIArt.Image(band, art.Sprite("Sprites/UI/plate_dark"), Color.White, raycast: true);
@@ -45,7 +37,7 @@ internal static class SaveNoticeBuilder
 
         var message = band.Node.AddStretched("Message", 40f, 20f, 40f, 20f);
         var notice = root.AddComponent<UISaveNotice>();
-        notice.canvas = canvas;
+        notice.canvas = overlay.Canvas;
         notice.canvasGroup = group;
         notice.dismissButton = button;
         notice.band = band;
