@@ -175,19 +175,22 @@ internal sealed class HostedRulesWorld : IDisposable
         }
     }
 
-    /// <summary>The game's window templates and inline pictures, registered on the host as the game registers them.</summary>
-    static List<UIWindowBase> WindowTemplatesOf(HeadlessHost host)
+    /// <summary>
+    /// The game's window templates and inline pictures, registered on the host as the game registers them, and
+    /// every template built at once so its checks run here.
+    /// </summary>
+    static List<UIWindowSource> WindowTemplatesOf(HeadlessHost host)
     {
         var art = new UIArt(host.Host.Resources);
         InlinePictures.Register(art);
         WindowTemplates.Register(host.Host, art);
-        var templates = new List<UIWindowBase>();
-        foreach (var path in WindowTemplates.WindowPaths)
+        var sources = WindowTemplates.Registry.SourcesIn(Engine.Resources);
+        foreach (var source in sources)
         {
-            templates.Add(Engine.Resources.Load<UIWindowBase>(path)!);
+            source.Template();
         }
 
-        return templates;
+        return sources;
     }
 
     /// <summary>Runs the game's update list once per engine frame, as the entry point does.</summary>
