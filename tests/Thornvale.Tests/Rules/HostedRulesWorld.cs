@@ -2,6 +2,7 @@ using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Headless;
 using Thornvale.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.Tests;
 
@@ -48,41 +49,19 @@ internal sealed class HostedRulesWorld : IDisposable
             });
             Host.LoadScene("rules");
 
+            // The game's systems in the game's order, less the scenes and the tutorial (and the windows unless asked for).
             var updateSystem = new UpdateSystem();
-            var systems = new List<IStateSystem>
-            {
-                updateSystem,
-                new LogSystem(true),
-                new ResourceSystem(),
-            };
-            if (withWindows)
-            {
-                systems.Add(new UISystem(WindowTemplatesOf(Host), WindowsAnchor!));
-            }
-
-            systems.AddRange(new List<IStateSystem>
-            {
-                new ContentSystem(),
-                new MetaClientSystem(),
-                new PersistenceSystem(),
-                new TimeSystem(),
-                new LocalizationSystem(),
-                new UserLocalSettingsSystem(),
-                new AppStateSystem(Watcher!),
-                new AudioSystem(Manager = new AudioManager(AudioAnchor!)),
-                new MonsterSystem(),
-                new BoosterSystem(),
-                new ImproveSystem(),
-                new AdvertSystem(),
-                new AdvertWrapperSystem(Blocker!),
-                new MonsterCalculatorSystem(),
-                new LevelSystem(),
-                new DungeonRewardSystem(),
-                new OfflineSystem(),
-                new NotificationSystem(),
-                new BoosterScheduler(BoosterKinds.Types),
-                new AnalyticsSystem(),
-            });
+            var systems = SimpleUtils.BuildPersistentSystems(
+                new PersistentSystemParts
+                {
+                    UpdateSystem = updateSystem,
+                    Windows = withWindows ? WindowTemplatesOf(Host) : null,
+                    WindowsAnchor = WindowsAnchor,
+                    AppStateWatcher = Watcher,
+                    AudioManager = Manager = new AudioManager(AudioAnchor!),
+                    UIBlocker = Blocker,
+                },
+                withWindows ? [typeof(SceneSystem), typeof(TutorialSystem)] : [typeof(SceneSystem), typeof(TutorialSystem), typeof(UISystem)]);
             controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
             controller.ChangeState(GameStateType.Battle);
             if (loadContent)
