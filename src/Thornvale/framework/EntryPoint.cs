@@ -1,5 +1,6 @@
 using Thornvale.Runtime;
 using Thornvale.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
@@ -48,36 +49,17 @@ public sealed class EntryPoint : Component
 
         var states = new List<IGameState> { new EntryState(), new LoadState(), new BattleState() };
 
-        var tutorialSystem = new TutorialSystem(tutorialSteps);
-        var systems = new List<IStateSystem>
+        var systems = SimpleUtils.BuildPersistentSystems(new PersistentSystemParts
         {
-            updateSystem,
-            new LogSystem(logEnabled),
-            new ResourceSystem(),
-            new SceneSystem(),
-            new UISystem(windows, Required(windowsAnchor, nameof(windowsAnchor))),
-            new ContentSystem(),
-            new MetaClientSystem(),
-            new PersistenceSystem(),
-            new TimeSystem(),
-            new LocalizationSystem(),
-            new UserLocalSettingsSystem(),
-            new AppStateSystem(Required(appStateWatcher, nameof(appStateWatcher))),
-            new AudioSystem(new AudioManager(Required(audioAnchor, nameof(audioAnchor)))),
-            new MonsterSystem(),
-            new BoosterSystem(),
-            new ImproveSystem(),
-            new AdvertSystem(),
-            new AdvertWrapperSystem(Required(uiBlocker, nameof(uiBlocker))),
-            new MonsterCalculatorSystem(),
-            new LevelSystem(),
-            new DungeonRewardSystem(),
-            new OfflineSystem(),
-            new NotificationSystem(),
-            tutorialSystem,
-            new BoosterScheduler(BoosterKinds.Types),
-            new AnalyticsSystem(),
-        };
+            UpdateSystem = updateSystem,
+            LogEnabled = logEnabled,
+            Windows = windows,
+            WindowsAnchor = Required(windowsAnchor, nameof(windowsAnchor)),
+            AppStateWatcher = Required(appStateWatcher, nameof(appStateWatcher)),
+            AudioManager = new AudioManager(Required(audioAnchor, nameof(audioAnchor))),
+            UIBlocker = Required(uiBlocker, nameof(uiBlocker)),
+            TutorialSteps = tutorialSteps,
+        });
 
         gameStateController = new GameStateController(states, systems);
         gameStateController.ChangeState(GameStateType.Entry);

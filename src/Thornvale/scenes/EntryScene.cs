@@ -42,12 +42,7 @@ internal static class EntryScene
         PauseVeilBuilder.Build(root, art);
 
         // Only the loading window is built for the start; every other window on its first opening.
-        var windows = new List<UIWindowSource>(WindowTemplates.Windows.Length);
-        for (var i = 0; i < WindowTemplates.Windows.Length; i++)
-        {
-            var (id, path) = WindowTemplates.Windows[i];
-            windows.Add(new UIWindowSource(id, () => resources.Load<UIWindowBase>(path) ?? throw new ResourceNotFoundException(path, "the window template is not registered")));
-        }
+        var windows = WindowTemplates.Registry.SourcesIn(resources);
 
         // The fields are set before the node is live: the entry component starts the game in its Awake.
         var entry = root.AddComponent<EntryPoint>();

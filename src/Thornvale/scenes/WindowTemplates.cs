@@ -17,36 +17,27 @@ internal static class WindowTemplates
     public const string InfoWindowPath = "UI/Windows/InfoWindow";
     public const string SpinnerPath = "UI/Spinner";
 
-    /// <summary>Every window template by resource path, in the order the entry scene lists them.</summary>
-    public static readonly string[] WindowPaths =
-    [
-        LoadingWindowPath, InfoWindowPath, SettingsWindowTemplate.Path, OfflineWindowTemplate.Path, LevelUpWindowTemplate.Path,
-        RateWindowTemplate.Path, ChestRewardWindowTemplate.Path, StatisticsWindowTemplate.Path,
-    ];
+    /// <summary>Every window, registered once: its id, template path and builder, window class and model.</summary>
+    public static readonly WindowRegistry Registry = new WindowRegistry()
+        .Add<UILoadingWindow, UILoadingWindowModel>(UIWindowId.LoadingWindow, LoadingWindowPath, BuildLoadingWindow, builtAtStart: true)
+        .Add<UIInfoWindow, UIInfoWindowModel>(UIWindowId.InfoWindow, InfoWindowPath, BuildInfoWindow)
+        .Add<UISettingsWindow, UISettingsWindowModel>(UIWindowId.SettingsWindow, SettingsWindowTemplate.Path, SettingsWindowTemplate.Build)
+        .Add<UIOfflineWindow, UIOfflineWindowModel>(UIWindowId.OfflineWindow, OfflineWindowTemplate.Path, OfflineWindowTemplate.Build)
+        .Add<UILevelUpWindow, UILevelUpWindowModel>(UIWindowId.LevelUpWindow, LevelUpWindowTemplate.Path, LevelUpWindowTemplate.Build)
+        .Add<UIRateWindow, UIRateWindowModel>(UIWindowId.RateWindow, RateWindowTemplate.Path, RateWindowTemplate.Build)
+        .Add<UIChestRewardWindow, UIChestRewardWindowModel>(UIWindowId.ChestRewarWindow, ChestRewardWindowTemplate.Path, ChestRewardWindowTemplate.Build)
+        .Add<UIStatisticsWindow, UIStatisticsWindowModel>(UIWindowId.StatisticsWindow, StatisticsWindowTemplate.Path, StatisticsWindowTemplate.Build);
 
-    /// <summary>Every window's id and template path, in <see cref="WindowPaths"/> order.</summary>
-    public static readonly (UIWindowId Id, string Path)[] Windows =
-    [
-        (UIWindowId.LoadingWindow, LoadingWindowPath), (UIWindowId.InfoWindow, InfoWindowPath),
-        (UIWindowId.SettingsWindow, SettingsWindowTemplate.Path), (UIWindowId.OfflineWindow, OfflineWindowTemplate.Path),
-        (UIWindowId.LevelUpWindow, LevelUpWindowTemplate.Path), (UIWindowId.RateWindow, RateWindowTemplate.Path),
-        (UIWindowId.ChestRewarWindow, ChestRewardWindowTemplate.Path), (UIWindowId.StatisticsWindow, StatisticsWindowTemplate.Path),
-    ];
+    public static IReadOnlyList<WindowRegistration> Windows => Registry.Windows;
 
     const float SpinnerTurnSeconds = 1.2f;
 
+    /// <summary>Registers the spinner and every window's template with the host.</summary>
     public static void Register(EngineHost host, UIArt art)
     {
         var spinner = BuildSpinner(art);
         host.RegisterTemplate(SpinnerPath, spinner);
-        host.RegisterTemplate(LoadingWindowPath, BuildLoadingWindow(art, spinner));
-        host.RegisterTemplate(InfoWindowPath, () => BuildInfoWindow(art, spinner));
-        host.RegisterTemplate(SettingsWindowTemplate.Path, () => SettingsWindowTemplate.Build(art, spinner));
-        host.RegisterTemplate(OfflineWindowTemplate.Path, () => OfflineWindowTemplate.Build(art, spinner));
-        host.RegisterTemplate(LevelUpWindowTemplate.Path, () => LevelUpWindowTemplate.Build(art, spinner));
-        host.RegisterTemplate(RateWindowTemplate.Path, () => RateWindowTemplate.Build(art, spinner));
-        host.RegisterTemplate(ChestRewardWindowTemplate.Path, () => ChestRewardWindowTemplate.Build(art, spinner));
-        host.RegisterTemplate(StatisticsWindowTemplate.Path, () => StatisticsWindowTemplate.Build(art, spinner));
+        Registry.Register(host, art, spinner);
     }
 
     /// <summary>The busy indicator: the spinner sprite turning clockwise for as long as it is active.</summary>

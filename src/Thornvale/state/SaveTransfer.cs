@@ -1,6 +1,5 @@
 using System.Globalization;
 using Thornvale.Runtime;
-using Thornvale.UI;
 
 namespace Thornvale.Game;
 
@@ -11,6 +10,12 @@ namespace Thornvale.Game;
 /// </summary>
 public sealed class SaveTransfer
 {
+    /// <summary>
+    /// An imported player is in and the battle is about to be built again on it: the windows' owner closes them
+    /// and covers the rebuild.
+    /// </summary>
+    public event Action? BattleRebuilding;
+
     /// <summary>An exported save is "thornvale-save-&lt;UTC date and time&gt;.txt" in the data folder.</summary>
     public const string ExportPrefix = "thornvale-save-";
     public const string ExportExtension = ".txt";
@@ -128,9 +133,7 @@ public sealed class SaveTransfer
         Engine.Log.Info("A save was imported; the one it replaced is kept at " + backup);
 
         // The battle is built again on the imported player, behind the loading cover.
-        var ui = UISystem.Instance;
-        ui?.CloseAllWindows();
-        ui?.ShowLoading();
+        BattleRebuilding?.Invoke();
         controller.ChangeState(GameStateType.Battle);
         return "";
     }

@@ -20,6 +20,9 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
         GameStateController = gameStateController;
         userLocalSettingsSystem = gameStateController.GetSystem<UserLocalSettingsSystem>();
         SaveTransfer = new SaveTransfer(gameStateController);
+
+        // The transfer lives and ends with this model, so the subscription needs no undoing.
+        SaveTransfer.BattleRebuilding += CoverTheRebuild;
     }
 
     public GameStateController GameStateController { get; }
@@ -161,6 +164,14 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
         Localize(LocalizationKeys.ItemLevel, (dump.levelIndex + 1L).ToString(CultureInfo.InvariantCulture)) + "\n"
         + Localize(SettingsTexts.ItemImportCoins, SimpleUtils.GetFormatedMoney(dump.money, false)) + "\n"
         + Localize(SettingsTexts.ItemImportMonsters, dump.monsters.Count.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>An imported player's battle is built behind the loading cover, every popup closed.</summary>
+    static void CoverTheRebuild()
+    {
+        var ui = UISystem.Instance;
+        ui?.CloseAllWindows();
+        ui?.ShowLoading();
+    }
 
     /// <summary>Replaces the player with <paramref name="dump"/>; the message when it could not, empty when it did.</summary>
     public string ImportSave(MetaModelDump dump)

@@ -23,7 +23,7 @@ public sealed class UISystem : IStateSystem
 
     readonly List<UIWindowSource> windows;
     readonly Node windowsAnchor;
-    readonly Dictionary<UIWindowId, Func<UIWindowBase>> templates = new();
+    readonly Dictionary<UIWindowId, UIWindowSource> templates = new();
     readonly Dictionary<UIWindowId, UIWindowBase> windowInstances = new();
     readonly Dictionary<UIWindowId, UIWindowModelBase> contextStack = new();
     readonly Dictionary<UIWindowLayer, UIWindowBase> currentWindows = new();
@@ -52,7 +52,7 @@ public sealed class UISystem : IStateSystem
         for (var i = 0; i < windows.Count; i++)
         {
             // Two templates of one id are a fault of the scene data: the map refuses the second.
-            templates.Add(windows[i].Id, windows[i].Template);
+            templates.Add(windows[i].Id, windows[i]);
         }
 
         updateSystem.Subscribe(InternalUpdate);
@@ -73,8 +73,19 @@ public sealed class UISystem : IStateSystem
     /// Shows the window with this model. A window already on the layer, this one included, is closed first
     /// with its old model, so that opening's awaiter completes.
     /// </summary>
+    /// <exception cref="ArgumentException">The model is not of the type the window was registered with; nothing changes.</exception>
     public void OpenWindow(UIWindowId windowId, UIWindowModelBase windowModel)
     {
+        ArgumentNullException.ThrowIfNull(windowModel);
+
+        // Refused before anything moves, so the window on show stays and the opener hears which model was wrong.
+        if (templates.TryGetValue(windowId, out var source) && !source.ModelType.IsInstanceOfType(windowModel))
+        {
+            throw new ArgumentException(
+                "The " + windowId + " window takes a " + source.ModelType.Name + ", not a " + windowModel.GetType().Name + ".",
+                nameof(windowModel));
+        }
+
         contextStack[windowId] = windowModel;
         if (!windowInstances.TryGetValue(windowId, out var instance))
         {
@@ -172,7 +183,7 @@ public sealed class UISystem : IStateSystem
             throw new InvalidOperationException("Can't find window prefab with id = " + uiWindowId + ".");
         }
 
-        var template = source();
+        var template = source.Template();
         if (template.UIWindowId != uiWindowId)
         {
             throw new InvalidOperationException("The template listed for window " + uiWindowId + " is the " + template.UIWindowId + " window.");
@@ -207,7 +218,7 @@ public sealed class UISystem : IStateSystem
 
             try
             {
-                source();
+                source.Template();
             }
             catch (Exception exception) when (exception is ResourceNotFoundException or ResourceLoadException or FormatException or InvalidTemplateException)
             {

@@ -1,4 +1,7 @@
 using Thornvale.Game;
+using Thornvale.Runtime;
+using Thornvale.Runtime.Headless;
+using Thornvale.UI;
 using Thornvale.Utils;
 
 namespace Thornvale.Tests;
@@ -27,5 +30,35 @@ public class PersistentSystemsTests
         }
 
         Assert.Equal(order, names);
+    }
+
+    [Fact]
+    public void TheSystemsAreBuiltAsListedOneOfEachClassAndAFixtureLeavesOutOnlyWhatItNames()
+    {
+        using var host = new HeadlessHost();
+        var parts = new PersistentSystemParts
+        {
+            UpdateSystem = new UpdateSystem(),
+            Windows = [],
+            WindowsAnchor = new Node("windows"),
+            AppStateWatcher = new Node("app").AddComponent<AppStateWatcher>(),
+            AudioManager = new AudioManager(new Node("audio")),
+            UIBlocker = new Node("blocker"),
+            TutorialSteps = [],
+        };
+
+        var built = SimpleUtils.BuildPersistentSystems(parts).ConvertAll(s => s.GetType());
+        Assert.Equal(SimpleUtils.GetPersistentSystems(), built);
+        Assert.Same(parts.UpdateSystem, SimpleUtils.BuildPersistentSystems(parts)[0]);
+
+        var fewer = SimpleUtils.BuildPersistentSystems(parts, typeof(SceneSystem), typeof(TutorialSystem)).ConvertAll(s => s.GetType());
+        var expected = new List<Type>(SimpleUtils.GetPersistentSystems());
+        expected.Remove(typeof(SceneSystem));
+        expected.Remove(typeof(TutorialSystem));
+        Assert.Equal(expected, fewer);
+
+        // A part the game must give is named when it is missing.
+        var missing = Assert.Throws<InvalidOperationException>(() => SimpleUtils.BuildPersistentSystems(new PersistentSystemParts { UpdateSystem = new UpdateSystem() }));
+        Assert.Contains("windows", missing.Message);
     }
 }

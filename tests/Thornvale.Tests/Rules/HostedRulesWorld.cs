@@ -2,6 +2,7 @@ using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Headless;
 using Thornvale.UI;
+using Thornvale.Utils;
 
 namespace Thornvale.Tests;
 
@@ -48,41 +49,19 @@ internal sealed class HostedRulesWorld : IDisposable
             });
             Host.LoadScene("rules");
 
+            // The game's systems in the game's order, less the scenes and the tutorial (and the windows unless asked for).
             var updateSystem = new UpdateSystem();
-            var systems = new List<IStateSystem>
-            {
-                updateSystem,
-                new LogSystem(true),
-                new ResourceSystem(),
-            };
-            if (withWindows)
-            {
-                systems.Add(new UISystem(WindowTemplatesOf(Host), WindowsAnchor!));
-            }
-
-            systems.AddRange(new List<IStateSystem>
-            {
-                new ContentSystem(),
-                new MetaClientSystem(),
-                new PersistenceSystem(),
-                new TimeSystem(),
-                new LocalizationSystem(),
-                new UserLocalSettingsSystem(),
-                new AppStateSystem(Watcher!),
-                new AudioSystem(Manager = new AudioManager(AudioAnchor!)),
-                new MonsterSystem(),
-                new BoosterSystem(),
-                new ImproveSystem(),
-                new AdvertSystem(),
-                new AdvertWrapperSystem(Blocker!),
-                new MonsterCalculatorSystem(),
-                new LevelSystem(),
-                new DungeonRewardSystem(),
-                new OfflineSystem(),
-                new NotificationSystem(),
-                new BoosterScheduler(BoosterKinds.Types),
-                new AnalyticsSystem(),
-            });
+            var systems = SimpleUtils.BuildPersistentSystems(
+                new PersistentSystemParts
+                {
+                    UpdateSystem = updateSystem,
+                    Windows = withWindows ? WindowTemplatesOf(Host) : null,
+                    WindowsAnchor = WindowsAnchor,
+                    AppStateWatcher = Watcher,
+                    AudioManager = Manager = new AudioManager(AudioAnchor!),
+                    UIBlocker = Blocker,
+                },
+                withWindows ? [typeof(SceneSystem), typeof(TutorialSystem)] : [typeof(SceneSystem), typeof(TutorialSystem), typeof(UISystem)]);
             controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
             controller.ChangeState(GameStateType.Battle);
             if (loadContent)
@@ -175,19 +154,22 @@ internal sealed class HostedRulesWorld : IDisposable
         }
     }
 
-    /// <summary>The game's window templates and inline pictures, registered on the host as the game registers them.</summary>
-    static List<UIWindowBase> WindowTemplatesOf(HeadlessHost host)
+    /// <summary>
+    /// The game's window templates and inline pictures, registered on the host as the game registers them, and
+    /// every template built at once so its checks run here.
+    /// </summary>
+    static List<UIWindowSource> WindowTemplatesOf(HeadlessHost host)
     {
         var art = new UIArt(host.Host.Resources);
         InlinePictures.Register(art);
         WindowTemplates.Register(host.Host, art);
-        var templates = new List<UIWindowBase>();
-        foreach (var path in WindowTemplates.WindowPaths)
+        var sources = WindowTemplates.Registry.SourcesIn(Engine.Resources);
+        foreach (var source in sources)
         {
-            templates.Add(Engine.Resources.Load<UIWindowBase>(path)!);
+            source.Template();
         }
 
-        return templates;
+        return sources;
     }
 
     /// <summary>Runs the game's update list once per engine frame, as the entry point does.</summary>

@@ -65,6 +65,10 @@ public sealed class SaveTransferPlaytests : IDisposable
 
             host.Click(window.replaceButton!.Node);
             host.RunWrites();
+
+            // The settings window is closed and the loading cover shows while the battle is built again.
+            Assert.Null(UISystem.Instance!.GetCurrentWindow(UIWindowLayer.Popup));
+            Assert.IsType<UILoadingWindow>(UISystem.Instance.GetCurrentWindow(UIWindowLayer.Overlay));
             var saved = SaveJson.Deserialize(File.ReadAllText(Path.Combine(importer, SaveFile.FileName)));
             host.StepUntil(() => Controller()?.CurrentState is BattleState { IsRunning: true });
 

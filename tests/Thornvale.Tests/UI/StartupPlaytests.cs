@@ -233,7 +233,7 @@ public sealed class StartupPlaytests : IDisposable
         host.StepUntil(() => Controller?.CurrentState is BattleState { IsRunning: true });
         Assert.DoesNotContain(Slider, host.Host.LoadedAssetPaths());
 
-        host.Step(WindowTemplates.WindowPaths.Length + 1);
+        host.Step(WindowTemplates.Windows.Count + 1);
 
         Assert.Empty(host.Errors());
         Assert.Equal(!brokenSlider, host.Host.LoadedAssetPaths().Contains(Slider));

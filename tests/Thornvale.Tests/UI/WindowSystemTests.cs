@@ -288,6 +288,29 @@ public sealed class WindowSystemTests : IDisposable
     }
 
     [Fact]
+    public void AModelOfTheWrongTypeIsRefusedOnOpeningNamingBothAndChangesNothing()
+    {
+        var shown = new UIInfoWindowModel("shown");
+        UI.OpenWindow(UIWindowId.InfoWindow, shown);
+        var info = world.Instance<UIWindowBase>(UIWindowId.InfoWindow);
+
+        var error = Assert.Throws<ArgumentException>(() => UI.OpenWindow(UIWindowId.InfoWindow, new UILoadingWindowModel()));
+        Assert.StartsWith("The InfoWindow window takes a UIInfoWindowModel, not a UILoadingWindowModel.", error.Message);
+
+        // The window on show keeps its model and its opener's wait; going back finds that model.
+        Assert.Same(info, UI.GetCurrentWindow(UIWindowLayer.Popup));
+        Assert.Same(shown, info.Model);
+        Assert.False(shown.Awaiter.IsCompleted);
+        UI.BackTo(UIWindowId.InfoWindow);
+        Assert.Same(shown, info.Model);
+
+        // A window never opened is not made for a model it would refuse.
+        Assert.Throws<ArgumentException>(() => UI.OpenWindow(UIWindowId.LoadingWindow, new UIInfoWindowModel("no")));
+        Assert.False(UI.TryGetInstance(UIWindowId.LoadingWindow, out _));
+        Assert.Throws<KeyNotFoundException>(() => UI.BackTo(UIWindowId.LoadingWindow));
+    }
+
+    [Fact]
     public void TwoTemplatesOfOneIdStopTheSystemFromStarting()
     {
         var duplicate = new UISystem([WindowWorld.Template<PopupTestWindow>(), WindowWorld.Template<PopupTestWindow>()], new Node("anchor"));

@@ -29,12 +29,17 @@ internal sealed class WindowWorld : IDisposable
         Updates = new UpdateSystem();
         root.GetComponent<FrameDriver>()!.updateSystem = Updates;
 
-        var templates = new List<UIWindowBase>
+        // The two shipped windows as the game lists them, so their model types are held as in the game.
+        var templates = new List<UIWindowSource>();
+        foreach (var window in WindowTemplates.Windows)
         {
-            Engine.Resources.Load<UIWindowBase>(WindowTemplates.LoadingWindowPath)!,
-            Engine.Resources.Load<UIWindowBase>(WindowTemplates.InfoWindowPath)!,
-        };
-        templates.AddRange(extraTemplates);
+            if (window.Id is UIWindowId.LoadingWindow or UIWindowId.InfoWindow)
+            {
+                templates.Add(window.SourceIn(Engine.Resources));
+            }
+        }
+
+        templates.AddRange(Array.ConvertAll(extraTemplates, UIWindowSource.Of));
         UI = new UISystem(templates, anchor!);
         controller = new GameStateController([new SystemsOnlyState(typeof(UpdateSystem), typeof(UISystem))], [Updates, UI]);
         controller.ChangeState(GameStateType.Entry);
