@@ -42,7 +42,7 @@ public sealed class Subscriptions
         }
 
         source.AddListener(listener);
-        held.Add(new Entry(source, listener, Unlisten<TListener>.Remove));
+        held.Add(new Entry(source, listener, Unlisten<TListener>.remove));
     }
 
     /// <summary>
@@ -60,7 +60,7 @@ public sealed class Subscriptions
         }
 
         subscribe(handler);
-        held.Add(new Entry(unsubscribe, handler, Unsubscribe<THandler>.Remove));
+        held.Add(new Entry(unsubscribe, handler, Unsubscribe<THandler>.remove));
     }
 
     /// <summary>Runs <paramref name="undo"/> on release: for a hold that is no listener (a timer, a callback of a window).</summary>
@@ -73,7 +73,7 @@ public sealed class Subscriptions
             return;
         }
 
-        held.Add(new Entry(undo, undo, RunUndo));
+        held.Add(new Entry(undo, undo, runUndo));
     }
 
     /// <summary>
@@ -109,21 +109,21 @@ public sealed class Subscriptions
         }
     }
 
-    static readonly Action<object, Delegate> RunUndo = static (undo, _) => ((Action)undo)();
+    static readonly Action<object, Delegate> runUndo = static (undo, _) => ((Action)undo)();
 
     readonly record struct Entry(object Source, Delegate Listener, Action<object, Delegate> Remove);
 
     static class Unlisten<TListener>
         where TListener : Delegate
     {
-        public static readonly Action<object, Delegate> Remove =
+        public static readonly Action<object, Delegate> remove =
             static (source, listener) => ((IListenable<TListener>)source).RemoveListener((TListener)listener);
     }
 
     static class Unsubscribe<THandler>
         where THandler : Delegate
     {
-        public static readonly Action<object, Delegate> Remove =
+        public static readonly Action<object, Delegate> remove =
             static (unsubscribe, handler) => ((Action<THandler>)unsubscribe)((THandler)handler);
     }
 }
