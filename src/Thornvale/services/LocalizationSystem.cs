@@ -1,6 +1,6 @@
-using Thornvale.Runtime;
 using System.Globalization;
 using Thornvale.Interop;
+using Thornvale.Runtime;
 using Thornvale.Utils;
 
 namespace Thornvale.Game;
