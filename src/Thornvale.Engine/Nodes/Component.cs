@@ -38,6 +38,7 @@ public abstract class Component
     internal bool listed;
 
     CancellationTokenSource? destroySource;
+    Subscriptions? subscriptions;
 
     /// <summary>The node the component lives on. Valid from Awake on; throws on a component never added.</summary>
     public Node Node => node ?? throw new InvalidOperationException(GetType().Name + " is not on a node.");
@@ -85,6 +86,31 @@ public abstract class Component
             return destroySource.Token;
         }
     }
+
+    /// <summary>
+    /// The subscriptions the component holds for its whole life (those made in Awake or Start), released by the engine
+    /// right after its OnDestroy; read after that, a released holder, so nothing subscribes again. A view whose Init
+    /// and Deinit come and go keeps a holder of its own for each Init.
+    /// </summary>
+    public Subscriptions Subscriptions
+    {
+        get
+        {
+            if (subscriptions == null)
+            {
+                subscriptions = new Subscriptions();
+                if (destroyed)
+                {
+                    subscriptions.Release();
+                }
+            }
+
+            return subscriptions;
+        }
+    }
+
+    /// <summary>Lets go of <see cref="Subscriptions"/>; called once, on destroy.</summary>
+    internal void ReleaseSubscriptions() => subscriptions?.Release();
 
     /// <summary>Ends the waits bound to <see cref="DestroyCancellationToken"/>; they resume (as cancelled) in a later continuation phase.</summary>
     internal void CancelDestroyToken()

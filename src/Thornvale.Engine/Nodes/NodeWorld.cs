@@ -459,6 +459,15 @@ internal sealed class NodeWorld
 
         try
         {
+            component.ReleaseSubscriptions();
+        }
+        catch (Exception exception) when ((world?.log ?? fallbackLog) != null)
+        {
+            (world?.log ?? fallbackLog)!.Error(exception);
+        }
+
+        try
+        {
             component.CancelDestroyToken();
         }
         catch (AggregateException exception) when ((world?.log ?? fallbackLog) != null)

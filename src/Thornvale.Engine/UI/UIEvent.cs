@@ -5,7 +5,7 @@ namespace Thornvale.Runtime.UI;
 /// listener added twice runs twice; removing takes away its last addition; the list is fixed when the event is
 /// raised, so a listener that adds or removes others changes only later raises.
 /// </summary>
-public sealed class UIEvent
+public sealed class UIEvent : IListenable<Action>
 {
     readonly ListenerList<Action> listeners = new();
 
@@ -38,7 +38,7 @@ public sealed class UIEvent
 }
 
 /// <summary>As <see cref="UIEvent"/>, with a value (a slider's new value).</summary>
-public sealed class UIEvent<T>
+public sealed class UIEvent<T> : IListenable<Action<T>>
 {
     readonly ListenerList<Action<T>> listeners = new();
 

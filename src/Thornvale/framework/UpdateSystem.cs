@@ -1,10 +1,12 @@
+using Thornvale.Runtime;
+
 namespace Thornvale.Game;
 
 /// <summary>
 /// The game's one per-frame call list. Each frame calls a snapshot taken at its start, so callbacks may
 /// subscribe or unsubscribe (themselves included) while it runs; changes take effect from the next frame.
 /// </summary>
-public sealed class UpdateSystem : IStateSystem
+public sealed class UpdateSystem : IStateSystem, IListenable<Action>
 {
     readonly List<Action> subscriptions = new();
     readonly List<Action> subscriptionsBuffer = new();
@@ -41,4 +43,8 @@ public sealed class UpdateSystem : IStateSystem
     public void Deinit()
     {
     }
+
+    void IListenable<Action>.AddListener(Action listener) => Subscribe(listener);
+
+    void IListenable<Action>.RemoveListener(Action listener) => Unsubscribe(listener);
 }

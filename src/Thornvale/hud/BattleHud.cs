@@ -33,8 +33,7 @@ public sealed class BattleHud : Component
     public UIMonsterPuncherView? puncherView;
 
     BattleHudModel? battleHudModel;
-    Action? settingsHandler;
-    Action? surfaceHandler;
+    Subscriptions subscriptions = new();
     TutorialStaging? tutorialStaging;
 
     /// <summary>Shown and hidden by the mode switch.</summary>
@@ -48,15 +47,14 @@ public sealed class BattleHud : Component
         Required(battleCanvas, nameof(battleCanvas)).WorldCamera = battleContainer.OriginalCamera;
         Required(screenFitter, nameof(screenFitter)).Fit();
 
-        // Kept once: a listener is removed by the same delegate object that was added.
-        settingsHandler ??= SettingsButtonHandler;
-        surfaceHandler ??= SurfaceButtonHandler;
-        Required(settingsButton, nameof(settingsButton)).OnClick.AddListener(settingsHandler);
-        Required(surfaceButton, nameof(surfaceButton)).OnClick.AddListener(surfaceHandler);
+        var held = subscriptions = new Subscriptions();
+        held.Listen(Required(settingsButton, nameof(settingsButton)).OnClick, SettingsButtonHandler);
+        held.Listen(Required(surfaceButton, nameof(surfaceButton)).OnClick, SurfaceButtonHandler);
 
         var model = battleHudModel.MetaModel;
-        model.Monsters.Changed += OnMonstersChanged;
-        model.LevelIndex.Changed += OnLevelIndexChanged;
+        var monsters = model.Monsters;
+        held.On<Action>(h => monsters.Changed += h, h => monsters.Changed -= h, OnMonstersChanged);
+        held.Listen(model.LevelIndex, OnLevelIndexChanged);
 
         var monsterModels = battleHudModel.GetMonsterModels();
         if (monsterModels.Count == 0)
@@ -73,14 +71,7 @@ public sealed class BattleHud : Component
 
     public void Deinit()
     {
-        settingsButton?.OnClick.RemoveListener(settingsHandler!);
-        surfaceButton?.OnClick.RemoveListener(surfaceHandler!);
-        if (battleHudModel != null)
-        {
-            battleHudModel.MetaModel.Monsters.Changed -= OnMonstersChanged;
-            battleHudModel.MetaModel.LevelIndex.Changed -= OnLevelIndexChanged;
-        }
-
+        subscriptions.Release();
         InternalDeinit();
         tutorialVisualHelper?.Deinit();
         tutorialStaging?.Deinit();

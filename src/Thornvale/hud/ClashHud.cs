@@ -53,12 +53,12 @@ public sealed class ClashHud : Component
     ClashMonsterModel? currentMonster;
     long finishTime;
 
-    // Kept once: a listener is removed by the same delegate object that was added.
-    Action? clickHandler;
-    Action<ClashMonsterModel?>? monsterHandler;
-    Action<int>? healthHandler;
-    Action? diedHandler;
-    Action? timeoutHandler;
+    Subscriptions subscriptions = new();
+
+    // The clash monster's, let go when its clash ends.
+    Subscriptions monsterSubscriptions = new();
+
+    // Made once, so a clash's start makes no new callbacks for its timers.
     Action? stepHandler;
     Action? timerHandler;
     Func<long>? now;
@@ -73,16 +73,12 @@ public sealed class ClashHud : Component
     {
         this.clashHudModel = clashHudModel;
         Required(battleCanvas, nameof(battleCanvas)).WorldCamera = battleContainer.ClashCamera;
-        clickHandler ??= ClashButtonHandler;
-        monsterHandler ??= OnClashMonsterChanged;
-        healthHandler ??= OnHealthChanged;
-        diedHandler ??= OnDied;
-        timeoutHandler ??= OnTimeout;
         stepHandler ??= OnStepper;
         timerHandler ??= OnTimer;
         now ??= Now;
-        Required(hitButton, nameof(hitButton)).OnClick.AddListener(clickHandler);
-        clashHudModel.ClashModel.ClashMonster.Changed += monsterHandler;
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(Required(hitButton, nameof(hitButton)).OnClick, ClashButtonHandler);
+        subscriptions.Listen(clashHudModel.ClashModel.ClashMonster, OnClashMonsterChanged);
         Required(boomerView, nameof(boomerView)).Init();
         screenFitter?.Fit();
     }
@@ -90,12 +86,7 @@ public sealed class ClashHud : Component
     public void Deinit()
     {
         InternalDeinit();
-        hitButton?.OnClick.RemoveListener(clickHandler!);
-        if (clashHudModel != null)
-        {
-            clashHudModel.ClashModel.ClashMonster.Changed -= monsterHandler;
-        }
-
+        subscriptions.Release();
         boomerView?.Deinit();
         clashHudModel = null;
     }
@@ -181,9 +172,11 @@ public sealed class ClashHud : Component
         Required(hitButton, nameof(hitButton)).Interactable = true;
         Required(hitLabel, nameof(hitLabel)).Value = UITexts.Localize(LocalizationKeys.Labels.Hit, HitEnglish);
         currentMonster = monster;
-        monster.Health.Changed += healthHandler;
-        monster.Died += diedHandler;
-        monster.Timeout += timeoutHandler;
+        monsterSubscriptions.Release();
+        var held = monsterSubscriptions = new Subscriptions();
+        held.Listen(monster.Health, OnHealthChanged);
+        held.On<Action>(h => monster.Died += h, h => monster.Died -= h, OnDied);
+        held.On<Action>(h => monster.Timeout += h, h => monster.Timeout -= h, OnTimeout);
         Required(timerText, nameof(timerText)).Node.SetActive(true);
         finishTime = Now() + monster.MonsterData.clashTime;
         stepper.FireAt(finishTime, now!, stepHandler!);
@@ -200,9 +193,7 @@ public sealed class ClashHud : Component
 
         stepper.Stop();
         timer.Stop();
-        currentMonster.Health.Changed -= healthHandler;
-        currentMonster.Died -= diedHandler;
-        currentMonster.Timeout -= timeoutHandler;
+        monsterSubscriptions.Release();
         currentMonster = null;
     }
 

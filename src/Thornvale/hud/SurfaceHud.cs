@@ -32,12 +32,9 @@ public sealed class SurfaceHud : Component
     const float WayInset = 90f;
 
     SurfaceHudModel? surfaceHudModel;
-    Action? backHandler;
-    Action<Node>? itemHandler;
-    Action<ChestInfo>? chestHandler;
+    Subscriptions subscriptions = new();
     BattleChestsController? chests;
     Camera? surfaceCamera;
-    Action? wayHandler;
 
     /// <summary>A little above a chest's or the door's foot, so the whole of it is in the middle of the view.</summary>
     const float FocusLift = 1f;
@@ -48,19 +45,22 @@ public sealed class SurfaceHud : Component
     public void Init(SurfaceHudModel surfaceHudModel, BattleContainer battleContainer)
     {
         this.surfaceHudModel = surfaceHudModel;
-        backHandler ??= BackButtonHandler;
-        itemHandler ??= OnItemClicked;
-        chestHandler ??= OnChestOpened;
-        Required(backButton, nameof(backButton)).OnClick.AddListener(backHandler);
+        var held = subscriptions = new Subscriptions();
+        held.Listen(Required(backButton, nameof(backButton)).OnClick, BackButtonHandler);
 
         // Before the surface controller: an opened chest's window opens before the chests are redrawn.
-        Required(surfacePicker, nameof(surfacePicker)).ItemClicked += itemHandler;
-        surfaceHudModel.MetaModel.ChestOpened += chestHandler;
+        var picker = Required(surfacePicker, nameof(surfacePicker));
+        var model = surfaceHudModel.MetaModel;
+        held.On<Action<Node>>(h => picker.ItemClicked += h, h => picker.ItemClicked -= h, OnItemClicked);
+        held.On<Action<ChestInfo>>(h => model.ChestOpened += h, h => model.ChestOpened -= h, OnChestOpened);
 
         chests = battleContainer.BattleChestsController;
         surfaceCamera = battleContainer.SurfaceCamera;
-        wayHandler ??= ShowTheWay;
-        wayButton?.OnClick.AddListener(wayHandler);
+        if (wayButton != null)
+        {
+            held.Listen(wayButton.OnClick, ShowTheWay);
+        }
+
         Required(battleCanvas, nameof(battleCanvas)).WorldCamera = battleContainer.SurfaceCamera;
         screenFitter?.Fit();
         Required(moneyView, nameof(moneyView)).Init(surfaceHudModel.MetaModel);
@@ -77,14 +77,7 @@ public sealed class SurfaceHud : Component
             return;
         }
 
-        backButton?.OnClick.RemoveListener(backHandler!);
-        wayButton?.OnClick.RemoveListener(wayHandler!);
-        if (surfacePicker != null)
-        {
-            surfacePicker.ItemClicked -= itemHandler;
-        }
-
-        surfaceHudModel.MetaModel.ChestOpened -= chestHandler;
+        subscriptions.Release();
         moneyView?.Deinit();
         keyView?.Deinit();
         surfaceSwiper?.Deinit();

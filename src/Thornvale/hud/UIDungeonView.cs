@@ -21,29 +21,29 @@ public sealed class UIDungeonView : Component
     public Image? dungeonExperienceBar;
 
     BattleHudModel? battleHudModel;
+    Subscriptions subscriptions = new();
 
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        actionButton?.OnClick.AddListener(ActionButtonHandler);
+        subscriptions = new Subscriptions();
+        if (actionButton != null)
+        {
+            subscriptions.Listen(actionButton.OnClick, ActionButtonHandler);
+        }
+
         var model = battleHudModel.MetaModel;
-        model.OwnedChests.Changed += OnOwnedChestsChanged;
-        model.DungeonExperience.Changed += OnDungeonExperienceChanged;
-        model.LevelIndex.Changed += OnLevelIndexChanged;
+        var chests = model.OwnedChests;
+        subscriptions.On<Action>(h => chests.Changed += h, h => chests.Changed -= h, OnOwnedChestsChanged);
+        subscriptions.Listen(model.DungeonExperience, OnDungeonExperienceChanged);
+        subscriptions.Listen(model.LevelIndex, OnLevelIndexChanged);
         UpdateView();
     }
 
     public void Deinit()
     {
-        actionButton?.OnClick.RemoveListener(ActionButtonHandler);
-        if (battleHudModel != null)
-        {
-            var model = battleHudModel.MetaModel;
-            model.OwnedChests.Changed -= OnOwnedChestsChanged;
-            model.DungeonExperience.Changed -= OnDungeonExperienceChanged;
-            model.LevelIndex.Changed -= OnLevelIndexChanged;
-            battleHudModel = null;
-        }
+        subscriptions.Release();
+        battleHudModel = null;
     }
 
     public void UpdateView()

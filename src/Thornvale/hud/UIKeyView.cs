@@ -13,29 +13,24 @@ public sealed class UIKeyView : Component
 
     readonly SimpleValueTransformer keyTransformer = new();
     MetaModel? metaModel;
-    Action<int>? onKeyCountChanged;
-    Action<long>? onValueChanged;
+    Subscriptions subscriptions = new();
     long shownValue = -1;
     int shownTotal = -1;
 
     public void Init(MetaModel metaModel)
     {
         this.metaModel = metaModel;
-        onKeyCountChanged ??= OnKeyCountChanged;
-        onValueChanged ??= OnValueChanged;
-        metaModel.KeyCount.Changed += onKeyCountChanged;
-        keyTransformer.ValueChanged += onValueChanged;
+        var transformer = keyTransformer;
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(metaModel.KeyCount, OnKeyCountChanged);
+        subscriptions.On<Action<long>>(h => transformer.ValueChanged += h, h => transformer.ValueChanged -= h, OnValueChanged);
         OnKeyCountChanged(metaModel.KeyCount.Value);
     }
 
     public void Deinit()
     {
-        if (metaModel != null)
-        {
-            metaModel.KeyCount.Changed -= onKeyCountChanged;
-            keyTransformer.ValueChanged -= onValueChanged;
-            metaModel = null;
-        }
+        subscriptions.Release();
+        metaModel = null;
     }
 
     /// <summary>Once per frame from its HUD, also while the HUD is hidden.</summary>

@@ -25,18 +25,24 @@ public sealed class UILevelUpView : Component
 
     BattleHudModel? battleHudModel;
     LocalizationSystem? localization;
+    Subscriptions subscriptions = new();
     int shownLevel = -1;
 
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        actionButton?.OnClick.AddListener(ActionButtonHandler);
-        battleHudModel.MetaModel.LevelIndex.Changed += OnLevelIndexChanged;
-        battleHudModel.MetaModel.Experience.Changed += OnExperienceChanged;
-        localization = LocalizationSystem.Instance;
-        if (localization != null)
+        subscriptions = new Subscriptions();
+        if (actionButton != null)
         {
-            localization.LanguageChanged += OnLanguageChanged;
+            subscriptions.Listen(actionButton.OnClick, ActionButtonHandler);
+        }
+
+        subscriptions.Listen(battleHudModel.MetaModel.LevelIndex, OnLevelIndexChanged);
+        subscriptions.Listen(battleHudModel.MetaModel.Experience, OnExperienceChanged);
+        var texts = localization = LocalizationSystem.Instance;
+        if (texts != null)
+        {
+            subscriptions.On<Action>(h => texts.LanguageChanged += h, h => texts.LanguageChanged -= h, OnLanguageChanged);
         }
 
         UpdateView();
@@ -44,19 +50,9 @@ public sealed class UILevelUpView : Component
 
     public void Deinit()
     {
-        actionButton?.OnClick.RemoveListener(ActionButtonHandler);
-        if (battleHudModel != null)
-        {
-            battleHudModel.MetaModel.LevelIndex.Changed -= OnLevelIndexChanged;
-            battleHudModel.MetaModel.Experience.Changed -= OnExperienceChanged;
-            battleHudModel = null;
-        }
-
-        if (localization != null)
-        {
-            localization.LanguageChanged -= OnLanguageChanged;
-            localization = null;
-        }
+        subscriptions.Release();
+        battleHudModel = null;
+        localization = null;
     }
 
     public void UpdateView()

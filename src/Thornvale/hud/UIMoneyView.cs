@@ -16,25 +16,24 @@ public sealed class UIMoneyView : Component
 
     readonly SimpleValueTransformer moneyTransformer = new();
     MetaModel? metaModel;
+    Subscriptions subscriptions = new();
     long shownValue;
     NumberNotation shownNotation;
 
     public void Init(MetaModel metaModel)
     {
         this.metaModel = metaModel;
-        metaModel.Money.Changed += OnMoneyChanged;
-        moneyTransformer.ValueChanged += OnValueChanged;
+        var transformer = moneyTransformer;
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(metaModel.Money, OnMoneyChanged);
+        subscriptions.On<Action<long>>(h => transformer.ValueChanged += h, h => transformer.ValueChanged -= h, OnValueChanged);
         OnMoneyChanged(metaModel.Money.Value);
     }
 
     public void Deinit()
     {
-        if (metaModel != null)
-        {
-            metaModel.Money.Changed -= OnMoneyChanged;
-            moneyTransformer.ValueChanged -= OnValueChanged;
-            metaModel = null;
-        }
+        subscriptions.Release();
+        metaModel = null;
     }
 
     /// <summary>Once per frame from its HUD, also while the HUD is hidden.</summary>

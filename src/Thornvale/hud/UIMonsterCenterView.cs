@@ -29,8 +29,7 @@ public sealed class UIMonsterCenterView : Component
 
     BattleHudModel? battleHudModel;
     LocalizationSystem? localization;
-    Action<UIMonsterModel?>? currentHandler;
-    Action? languageHandler;
+    Subscriptions subscriptions = new();
     MonsterState? currentState;
 
     /// <summary>The state the panel was last built for; none while nothing is built.</summary>
@@ -39,15 +38,14 @@ public sealed class UIMonsterCenterView : Component
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        currentHandler ??= OnCurrentMonsterChanged;
-        battleHudModel.BattleModel.CurrentMonster.Changed += currentHandler;
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(battleHudModel.BattleModel.CurrentMonster, OnCurrentMonsterChanged);
 
         // Every text of the panel is set as it is built, so a new language builds it again.
-        localization = LocalizationSystem.Instance;
-        if (localization != null)
+        var texts = localization = LocalizationSystem.Instance;
+        if (texts != null)
         {
-            languageHandler ??= Refresh;
-            localization.LanguageChanged += languageHandler;
+            subscriptions.On<Action>(h => texts.LanguageChanged += h, h => texts.LanguageChanged -= h, Refresh);
         }
 
         InternalInit();
@@ -60,12 +58,8 @@ public sealed class UIMonsterCenterView : Component
             return;
         }
 
-        battleHudModel.BattleModel.CurrentMonster.Changed -= currentHandler;
-        if (localization != null)
-        {
-            localization.LanguageChanged -= languageHandler;
-            localization = null;
-        }
+        subscriptions.Release();
+        localization = null;
 
         InternalDeinit();
         battleHudModel = null;

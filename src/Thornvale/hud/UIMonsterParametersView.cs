@@ -58,11 +58,11 @@ public sealed class UIMonsterParametersView : Component
     BattleHudModel? battleHudModel;
     UIMonsterModel? currentMonster;
     MonsterModel? boundMonster;
-    Action? lootHandler;
-    Action? viewHandler;
     Action? stepHandler;
-    Action<int>? healthHandler;
-    Action<long>? lootMadeHandler;
+    Subscriptions subscriptions = new();
+
+    // The bound monster's, let go when another is bound.
+    Subscriptions monsterSubscriptions = new();
     Func<long>? timeResolver;
     int shownPercent = -1;
 
@@ -72,8 +72,12 @@ public sealed class UIMonsterParametersView : Component
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        lootHandler ??= LootButtonHandler;
-        lootButton?.OnClick.AddListener(lootHandler);
+        subscriptions = new Subscriptions();
+        if (lootButton != null)
+        {
+            subscriptions.Listen(lootButton.OnClick, LootButtonHandler);
+        }
+
         InternalInit();
     }
 
@@ -84,7 +88,7 @@ public sealed class UIMonsterParametersView : Component
             return;
         }
 
-        lootButton?.OnClick.RemoveListener(lootHandler!);
+        subscriptions.Release();
         InternalDeinit();
         battleHudModel = null;
 
@@ -238,13 +242,13 @@ public sealed class UIMonsterParametersView : Component
             return;
         }
 
-        healthHandler ??= OnCurrentHealthChanged;
-        lootMadeHandler ??= OnLootMade;
-        viewHandler ??= UpdateView;
-        boundMonster.CurrentHealth.Changed += healthHandler;
-        boundMonster.LootMade += lootMadeHandler;
-        boundMonster.Dead += viewHandler;
-        boundMonster.Revive += viewHandler;
+        var monster = boundMonster;
+        monsterSubscriptions.Release();
+        var held = monsterSubscriptions = new Subscriptions();
+        held.Listen(monster.CurrentHealth, OnCurrentHealthChanged);
+        held.On<Action<long>>(h => monster.LootMade += h, h => monster.LootMade -= h, OnLootMade);
+        held.On<Action>(h => monster.Dead += h, h => monster.Dead -= h, UpdateView);
+        held.On<Action>(h => monster.Revive += h, h => monster.Revive -= h, UpdateView);
         shownPercent = -1;
         if (lootLabel != null)
         {
@@ -263,10 +267,7 @@ public sealed class UIMonsterParametersView : Component
             return;
         }
 
-        boundMonster.CurrentHealth.Changed -= healthHandler;
-        boundMonster.LootMade -= lootMadeHandler;
-        boundMonster.Dead -= viewHandler;
-        boundMonster.Revive -= viewHandler;
+        monsterSubscriptions.Release();
         boundMonster = null;
     }
 

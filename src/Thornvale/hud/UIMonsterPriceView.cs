@@ -33,7 +33,7 @@ public sealed class UIMonsterPriceView : Component
     public Sprite? disabledSprite;
 
     BattleHudModel? battleHudModel;
-    Action<long>? moneyHandler;
+    Subscriptions subscriptions = new();
     UIMonsterModel? priced;
     int shownHint = -1;
 
@@ -43,8 +43,8 @@ public sealed class UIMonsterPriceView : Component
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        moneyHandler ??= OnMoneyChanged;
-        battleHudModel.MetaModel.Money.Changed += moneyHandler;
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(battleHudModel.MetaModel.Money, OnMoneyChanged);
         priced = null;
         shownHint = -1;
         IsConfirming = false;
@@ -53,11 +53,8 @@ public sealed class UIMonsterPriceView : Component
 
     public void Deinit()
     {
-        if (battleHudModel != null)
-        {
-            battleHudModel.MetaModel.Money.Changed -= moneyHandler;
-            battleHudModel = null;
-        }
+        subscriptions.Release();
+        battleHudModel = null;
 
         IsConfirming = false;
     }

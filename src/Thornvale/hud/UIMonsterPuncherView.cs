@@ -18,22 +18,19 @@ public sealed class UIMonsterPuncherView : Component
     public AnimationPlayer? puncherAnimation;
 
     BattleModel? battleModel;
-    Action<string>? punchedHandler;
+    Subscriptions subscriptions = new();
 
     public void Init(BattleModel battleModel)
     {
         this.battleModel = battleModel;
-        punchedHandler ??= OnWatcherPunched;
-        battleModel.WatcherPunched += punchedHandler;
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action<string>>(h => battleModel.WatcherPunched += h, h => battleModel.WatcherPunched -= h, OnWatcherPunched);
     }
 
     public void Deinit()
     {
-        if (battleModel != null)
-        {
-            battleModel.WatcherPunched -= punchedHandler;
-            battleModel = null;
-        }
+        subscriptions.Release();
+        battleModel = null;
     }
 
     /// <summary>Only the monster in the centre shows its watcher's punch.</summary>

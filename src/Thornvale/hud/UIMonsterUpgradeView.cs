@@ -47,9 +47,10 @@ public abstract class UIMonsterUpgradeView : Component
     BattleHudModel? battleHudModel;
     UIMonsterModel? currentMonster;
     MonsterModel? boundMonster;
-    Action<long>? moneyHandler;
-    Action<int>? indexHandler;
-    Action? pressHandler;
+    Subscriptions subscriptions = new();
+
+    // The bound monster's, let go when another is bound.
+    Subscriptions monsterSubscriptions = new();
     int shownIndex = -1;
     long shownPrice;
     int pricedIndex = -1;
@@ -60,10 +61,12 @@ public abstract class UIMonsterUpgradeView : Component
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        moneyHandler ??= OnMoneyChanged;
-        pressHandler ??= ActionButtonHandler;
-        battleHudModel.MetaModel.Money.Changed += moneyHandler;
-        actionButton?.OnClick.AddListener(pressHandler);
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(battleHudModel.MetaModel.Money, OnMoneyChanged);
+        if (actionButton != null)
+        {
+            subscriptions.Listen(actionButton.OnClick, ActionButtonHandler);
+        }
         InternalInit();
     }
 
@@ -74,8 +77,7 @@ public abstract class UIMonsterUpgradeView : Component
             return;
         }
 
-        battleHudModel.MetaModel.Money.Changed -= moneyHandler;
-        actionButton?.OnClick.RemoveListener(pressHandler!);
+        subscriptions.Release();
         InternalDeinit();
         battleHudModel = null;
     }
@@ -179,8 +181,9 @@ public abstract class UIMonsterUpgradeView : Component
         boundMonster = currentMonster == null ? null : currentMonster.instancePart ?? battleHudModel.MetaModel.GetMonster(currentMonster.ContentId);
         if (boundMonster != null)
         {
-            indexHandler ??= OnLevelIndexChanged;
-            LevelIndexOf(boundMonster).Changed += indexHandler;
+            monsterSubscriptions.Release();
+            monsterSubscriptions = new Subscriptions();
+            monsterSubscriptions.Listen(LevelIndexOf(boundMonster), OnLevelIndexChanged);
         }
 
         shownIndex = -1;
@@ -195,11 +198,8 @@ public abstract class UIMonsterUpgradeView : Component
 
     void InternalDeinit()
     {
-        if (boundMonster != null)
-        {
-            LevelIndexOf(boundMonster).Changed -= indexHandler;
-            boundMonster = null;
-        }
+        monsterSubscriptions.Release();
+        boundMonster = null;
     }
 
     static string Localize(string code) => LocalizationSystem.Instance?.Localize(code) ?? code;

@@ -13,7 +13,7 @@ public class UIFlyingBoosterView : Component
 {
     public Button? actionButton;
 
-    Action? actionHandler;
+    Subscriptions subscriptions = new();
 
     /// <summary>Raised on each press of the button.</summary>
     public event Action? Clicked;
@@ -23,18 +23,12 @@ public class UIFlyingBoosterView : Component
 
     public virtual void Init(BattleHudModel battleHudModel)
     {
-        // Kept once: a listener is removed by the same delegate object that was added.
-        actionHandler ??= ActionButtonHandler;
-        Button.OnClick.AddListener(actionHandler);
+        subscriptions.Release();
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(Button.OnClick, ActionButtonHandler);
     }
 
-    public virtual void Deinit()
-    {
-        if (actionHandler != null)
-        {
-            actionButton?.OnClick.RemoveListener(actionHandler);
-        }
-    }
+    public virtual void Deinit() => subscriptions.Release();
 
     public virtual void Show() => Button.Node.SetActive(true);
 

@@ -16,27 +16,22 @@ public class UIMonsterBoosterTimerView : Component
     public BoosterKind? kind;
 
     BattleHudModel? battleHudModel;
-    Action? timeHandler;
-    Action<long>? finishTimeHandler;
+    Subscriptions subscriptions = new();
 
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        timeHandler ??= OnTimeChanged;
-        finishTimeHandler ??= OnFinishTimeChanged;
-        battleHudModel.TimeSystem.TimeChanged += timeHandler;
-        FinishTime(battleHudModel.MetaModel).Changed += finishTimeHandler;
+        var time = battleHudModel.TimeSystem;
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action>(h => time.TimeChanged += h, h => time.TimeChanged -= h, OnTimeChanged);
+        subscriptions.Listen(FinishTime(battleHudModel.MetaModel), OnFinishTimeChanged);
         UpdateView();
     }
 
     public void Deinit()
     {
-        if (battleHudModel != null)
-        {
-            battleHudModel.TimeSystem.TimeChanged -= timeHandler;
-            FinishTime(battleHudModel.MetaModel).Changed -= finishTimeHandler;
-            battleHudModel = null;
-        }
+        subscriptions.Release();
+        battleHudModel = null;
     }
 
     public void OnTimeChanged() => UpdateView();

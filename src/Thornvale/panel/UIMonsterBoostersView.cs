@@ -17,7 +17,7 @@ public sealed class UIMonsterBoostersView : Component
     readonly List<BoosterOffer> offers = new();
 
     BattleHudModel? battleHudModel;
-    Action<BoosterType>? scheduledHandler;
+    Subscriptions subscriptions = new();
 
     /// <summary>The kinds' offers in the order the scene added them.</summary>
     public IReadOnlyList<BoosterOffer> Offers => offers;
@@ -67,10 +67,11 @@ public sealed class UIMonsterBoostersView : Component
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        scheduledHandler ??= OnBoosterScheduled;
+        subscriptions = new Subscriptions();
         foreach (var offer in offers)
         {
-            offer.Flying.Clicked += offer.Pressed ??= () => Press(offer);
+            var flying = offer.Flying;
+            subscriptions.On<Action>(h => flying.Clicked += h, h => flying.Clicked -= h, () => Press(offer));
         }
 
         foreach (var offer in offers)
@@ -84,7 +85,8 @@ public sealed class UIMonsterBoostersView : Component
         }
 
         ResetTracks();
-        battleHudModel.BoosterScheduler.BoosterScheduled += scheduledHandler;
+        var scheduler = battleHudModel.BoosterScheduler;
+        subscriptions.On<Action<BoosterType>>(h => scheduler.BoosterScheduled += h, h => scheduler.BoosterScheduled -= h, OnBoosterScheduled);
     }
 
     public void Deinit()
@@ -94,11 +96,7 @@ public sealed class UIMonsterBoostersView : Component
             return;
         }
 
-        foreach (var offer in offers)
-        {
-            offer.Flying.Clicked -= offer.Pressed;
-        }
-
+        subscriptions.Release();
         foreach (var offer in offers)
         {
             offer.Flying.Deinit();
@@ -110,7 +108,6 @@ public sealed class UIMonsterBoostersView : Component
         }
 
         ResetTracks();
-        battleHudModel.BoosterScheduler.BoosterScheduled -= scheduledHandler;
         battleHudModel = null;
     }
 
@@ -190,7 +187,4 @@ public sealed class BoosterOffer(BoosterKind kind, UIFlyingBoosterTrackView trac
     public UIFlyingBoosterView Flying => flying;
 
     public UIMonsterBoosterTimerView? Countdown => countdown;
-
-    /// <summary>Kept once: a handler is removed by the same delegate object that was added.</summary>
-    internal Action? Pressed { get; set; }
 }

@@ -28,10 +28,7 @@ public sealed class UIMonsterNotificationView : Component
     BattleHudModel? battleHudModel;
     string? lastLeftMonster;
     string? lastRightMonster;
-    Action? leftHandler;
-    Action? rightHandler;
-    Action? timeHandler;
-    Action<UIMonsterModel?>? currentHandler;
+    Subscriptions subscriptions = new();
 
     public string? LastLeftMonster => lastLeftMonster;
 
@@ -40,14 +37,12 @@ public sealed class UIMonsterNotificationView : Component
     public void Init(BattleHudModel battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        leftHandler ??= OnLeftButtonClicked;
-        rightHandler ??= OnRighttButtonClicked;
-        timeHandler ??= OnTimeChanged;
-        currentHandler ??= OnCurrentMonsterChanged;
-        Required(leftButton, nameof(leftButton)).OnClick.AddListener(leftHandler);
-        Required(rightButton, nameof(rightButton)).OnClick.AddListener(rightHandler);
-        battleHudModel.TimeSystem.TimeChanged += timeHandler;
-        battleHudModel.BattleModel.CurrentMonster.Changed += currentHandler;
+        var time = battleHudModel.TimeSystem;
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(Required(leftButton, nameof(leftButton)).OnClick, OnLeftButtonClicked);
+        subscriptions.Listen(Required(rightButton, nameof(rightButton)).OnClick, OnRighttButtonClicked);
+        subscriptions.On<Action>(h => time.TimeChanged += h, h => time.TimeChanged -= h, OnTimeChanged);
+        subscriptions.Listen(battleHudModel.BattleModel.CurrentMonster, OnCurrentMonsterChanged);
         RefreshNotification();
     }
 
@@ -58,10 +53,7 @@ public sealed class UIMonsterNotificationView : Component
             return;
         }
 
-        leftButton?.OnClick.RemoveListener(leftHandler!);
-        rightButton?.OnClick.RemoveListener(rightHandler!);
-        battleHudModel.TimeSystem.TimeChanged -= timeHandler;
-        battleHudModel.BattleModel.CurrentMonster.Changed -= currentHandler;
+        subscriptions.Release();
         battleHudModel = null;
     }
 

@@ -40,12 +40,7 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
     MonsterPuppet? monsterInstance;
     MonsterModel? monster;
     MonsterState currentState;
-    Action<long>? farmHandler;
-    Action? reviveHandler;
-    Action? deadHandler;
-    Action<int>? lootIndexHandler;
-    Action<int>? watcherIndexHandler;
-    Action? languageHandler;
+    Subscriptions subscriptions = new();
     float lastShade = -1f;
 
     // The last morph shown: a snap or a coast sets the same one frame after frame, and each set would mark the
@@ -59,11 +54,12 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
     public override void Init(UIMonsterModel model)
     {
         base.Init(model);
+        subscriptions.Release();
+        subscriptions = new Subscriptions();
         InternalInit();
-        languageHandler ??= OnLanguageChanged;
-        if (LocalizationSystem.Instance != null)
+        if (LocalizationSystem.Instance is { } texts)
         {
-            LocalizationSystem.Instance.LanguageChanged += languageHandler;
+            subscriptions.On<Action>(h => texts.LanguageChanged += h, h => texts.LanguageChanged -= h, OnLanguageChanged);
         }
     }
 
@@ -71,10 +67,7 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
     {
         base.Deinit();
         InternalDeinit();
-        if (LocalizationSystem.Instance != null && languageHandler != null)
-        {
-            LocalizationSystem.Instance.LanguageChanged -= languageHandler;
-        }
+        subscriptions.Release();
     }
 
     public override void UpdateMorphing(float ratio)
@@ -119,18 +112,13 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
         lastMorph = float.NaN;
         if (currentState == MonsterState.Bought)
         {
-            monster = model.instancePart!;
+            var owned = monster = model.instancePart!;
             InstantiateMonster();
-            farmHandler ??= OnFarmMade;
-            reviveHandler ??= OnRevive;
-            deadHandler ??= OnDead;
-            lootIndexHandler ??= OnLootIndexChanged;
-            watcherIndexHandler ??= OnWatcherIndexChanged;
-            monster.FarmMade += farmHandler;
-            monster.Revive += reviveHandler;
-            monster.Dead += deadHandler;
-            monster.LootIndex.Changed += lootIndexHandler;
-            monster.WatcherIndex.Changed += watcherIndexHandler;
+            subscriptions.On<Action<long>>(h => owned.FarmMade += h, h => owned.FarmMade -= h, OnFarmMade);
+            subscriptions.On<Action>(h => owned.Revive += h, h => owned.Revive -= h, OnRevive);
+            subscriptions.On<Action>(h => owned.Dead += h, h => owned.Dead -= h, OnDead);
+            subscriptions.Listen(owned.LootIndex, OnLootIndexChanged);
+            subscriptions.Listen(owned.WatcherIndex, OnWatcherIndexChanged);
             SetMonstersState();
         }
 
@@ -142,11 +130,6 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
         if (currentState == MonsterState.Bought && monster != null)
         {
             DestroyMonster();
-            monster.FarmMade -= farmHandler;
-            monster.Revive -= reviveHandler;
-            monster.Dead -= deadHandler;
-            monster.LootIndex.Changed -= lootIndexHandler;
-            monster.WatcherIndex.Changed -= watcherIndexHandler;
             monster = null;
         }
     }

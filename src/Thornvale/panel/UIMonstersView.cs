@@ -19,10 +19,7 @@ public sealed class UIMonstersView : Component
 
     BattleHudModel? battleHudModel;
     List<UIMonsterModel>? monsters;
-    Action<UIMonsterModel>? selectedHandler;
-    Action<int>? levelIndexHandler;
-    Action<LevelUpInfo>? levelUpHandler;
-    Action<PointerEventData>? clickHandler;
+    Subscriptions subscriptions = new();
 
     /// <summary>A tap on the carousel (a release within the click distance of its press).</summary>
     public event Action<PointerEventData>? Clicked
@@ -36,14 +33,13 @@ public sealed class UIMonstersView : Component
     public void Init(BattleHudModel battleHudModel, List<UIMonsterModel> monsterModels)
     {
         this.battleHudModel = battleHudModel;
-        selectedHandler ??= OnMonsterSelected;
-        levelIndexHandler ??= OnLevelIndexChanged;
-        levelUpHandler ??= OnLevelUpReached;
-        clickHandler ??= OnClicked;
-        Rotator.Selected += selectedHandler;
-        battleHudModel.MetaModel.LevelIndex.Changed += levelIndexHandler;
-        battleHudModel.MetaModel.LevelUpReached += levelUpHandler;
-        Clicked += clickHandler;
+        var rotator = Rotator;
+        var model = battleHudModel.MetaModel;
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action<UIMonsterModel>>(h => rotator.Selected += h, h => rotator.Selected -= h, OnMonsterSelected);
+        subscriptions.Listen(model.LevelIndex, OnLevelIndexChanged);
+        subscriptions.On<Action<LevelUpInfo>>(h => model.LevelUpReached += h, h => model.LevelUpReached -= h, OnLevelUpReached);
+        subscriptions.On<Action<PointerEventData>>(h => rotator.Clicked += h, h => rotator.Clicked -= h, OnClicked);
         InternalInit(monsterModels);
     }
 
@@ -54,10 +50,7 @@ public sealed class UIMonstersView : Component
             return;
         }
 
-        Rotator.Selected -= selectedHandler;
-        battleHudModel.MetaModel.LevelIndex.Changed -= levelIndexHandler;
-        battleHudModel.MetaModel.LevelUpReached -= levelUpHandler;
-        Clicked -= clickHandler;
+        subscriptions.Release();
         InternalDeinit();
         battleHudModel = null;
     }

@@ -16,6 +16,7 @@ public sealed class BoosterScheduler : IStateSystem
     readonly BoosterType[] boosterTypes;
 
     TimeSystem? timeSystem;
+    Subscriptions subscriptions = new();
     long fireTime;
 
     /// <param name="offered">The kinds the booster panel can show (a type without a view would be an offer the
@@ -37,18 +38,17 @@ public sealed class BoosterScheduler : IStateSystem
 
     public void Init(GameStateController gameStateController)
     {
-        timeSystem = gameStateController.GetSystem<TimeSystem>();
-        timeSystem.TimeChanged += OnTimeChanged;
+        var time = gameStateController.GetSystem<TimeSystem>();
+        timeSystem = time;
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action>(h => time.TimeChanged += h, h => time.TimeChanged -= h, OnTimeChanged);
         fireTime = DormantFireTime;
     }
 
     public void Deinit()
     {
-        if (timeSystem != null)
-        {
-            timeSystem.TimeChanged -= OnTimeChanged;
-            timeSystem = null;
-        }
+        subscriptions.Release();
+        timeSystem = null;
     }
 
     /// <summary>Schedules the first offer one delay from now; the battle calls it once its scene is ready.</summary>

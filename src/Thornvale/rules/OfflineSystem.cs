@@ -1,3 +1,4 @@
+using Thornvale.Runtime;
 using Thornvale.UI;
 using Thornvale.Utils;
 
@@ -26,6 +27,7 @@ public sealed class OfflineSystem : IStateSystem
     NotificationSystem notificationSystem = null!;
     LevelSystem levelSystem = null!;
     DungeonRewardSystem dungeonRewardSystem = null!;
+    Subscriptions subscriptions = new();
     bool isAllowed;
 
     // The offer whose window is open, and whether an offer has been shown and not yet paid.
@@ -53,30 +55,29 @@ public sealed class OfflineSystem : IStateSystem
         notificationSystem = gameStateController.GetSystem<NotificationSystem>();
         levelSystem = gameStateController.GetSystem<LevelSystem>();
         dungeonRewardSystem = gameStateController.GetSystem<DungeonRewardSystem>();
-        appStateSystem.ApplicationPause += OnApplicatonPause;
-        metaClientSystem.SavingWhilePlaying += StampPlayedTime;
+        var appState = appStateSystem;
+        var metaClient = metaClientSystem;
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action<bool>>(h => appState.ApplicationPause += h, h => appState.ApplicationPause -= h, OnApplicatonPause);
+        subscriptions.On<Action>(h => metaClient.SavingWhilePlaying += h, h => metaClient.SavingWhilePlaying -= h, StampPlayedTime);
+        subscriptions.Add(ForgetShownOffer);
     }
 
     public void Deinit()
     {
-        if (appStateSystem != null)
-        {
-            appStateSystem.ApplicationPause -= OnApplicatonPause;
-            appStateSystem = null;
-        }
+        subscriptions.Release();
+        appStateSystem = null;
+        gameStateController = null;
+    }
 
-        if (metaClientSystem != null)
-        {
-            metaClientSystem.SavingWhilePlaying -= StampPlayedTime;
-        }
-
+    // The open offer's window may outlive the system; its closing then has nothing left to tell.
+    void ForgetShownOffer()
+    {
         if (shownOffer != null)
         {
             shownOffer.Closed -= OnOfferClosed;
             shownOffer = null;
         }
-
-        gameStateController = null;
     }
 
     /// <summary>Turns the check on and runs it; the battle calls it once its scene is set up.</summary>

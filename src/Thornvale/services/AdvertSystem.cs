@@ -22,6 +22,7 @@ public sealed class AdvertSystem : IStateSystem
     static readonly string buildGameId = ReadGameId();
 
     UpdateSystem? updatesystem;
+    Subscriptions subscriptions = new();
     bool prevAdvertState;
 
     /// <summary>Readiness changed; true when an advert can be shown.</summary>
@@ -38,7 +39,8 @@ public sealed class AdvertSystem : IStateSystem
     public void Init(GameStateController gameStateController)
     {
         updatesystem = gameStateController.GetSystem<UpdateSystem>();
-        updatesystem.Subscribe(Update);
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(updatesystem, Update);
         var service = Engine.Services.Adverts;
         if (service.IsSupported)
         {
@@ -50,7 +52,7 @@ public sealed class AdvertSystem : IStateSystem
 
     public void Deinit()
     {
-        updatesystem?.Unsubscribe(Update);
+        subscriptions.Release();
         updatesystem = null;
     }
 

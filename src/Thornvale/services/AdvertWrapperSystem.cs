@@ -12,6 +12,7 @@ public sealed class AdvertWrapperSystem : IStateSystem
 {
     readonly Node uiBlocker;
     AdvertSystem? advertSystem;
+    Subscriptions subscriptions = new();
     MetaClientSystem? metaClientSystem;
 
     public AdvertWrapperSystem(Node uiBlocker)
@@ -32,19 +33,15 @@ public sealed class AdvertWrapperSystem : IStateSystem
 
     public void Init(GameStateController gameStateController)
     {
-        advertSystem = gameStateController.GetSystem<AdvertSystem>();
+        var adverts = gameStateController.GetSystem<AdvertSystem>();
+        advertSystem = adverts;
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
-        advertSystem.AdvertStateChanged += OnAdvertStateChanged;
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action<bool>>(h => adverts.AdvertStateChanged += h, h => adverts.AdvertStateChanged -= h, OnAdvertStateChanged);
         uiBlocker.SetActive(false);
     }
 
-    public void Deinit()
-    {
-        if (advertSystem != null)
-        {
-            advertSystem.AdvertStateChanged -= OnAdvertStateChanged;
-        }
-    }
+    public void Deinit() => subscriptions.Release();
 
     /// <summary>Asked at every call, so a player who passes the lenient level sees real adverts from the next offer.</summary>
     public bool IsLenient() =>

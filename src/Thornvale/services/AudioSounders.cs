@@ -4,7 +4,8 @@ using Thornvale.Runtime.UI;
 
 namespace Thornvale.Utils;
 
-// Lifecycle: the click or pointer-down handler is added in Awake and removed in OnDestroy. A button click
+// Lifecycle: the click or pointer-down handler is added in Awake to the component's own subscriptions, which the
+// engine lets go of when it is destroyed. A button click
 // plays only once the content's settings are loaded; every sounder plays only while the audio system runs.
 
 /// <summary>Plays the settings' click sound on each click of its button.</summary>
@@ -13,9 +14,13 @@ public sealed class SimpleButtonSounder : Component
     /// <summary>Scene data: the button that clicks.</summary>
     public Button? button;
 
-    protected override void Awake() => button?.OnClick.AddListener(OnClick);
-
-    protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClick);
+    protected override void Awake()
+    {
+        if (button != null)
+        {
+            Subscriptions.Listen(button.OnClick, OnClick);
+        }
+    }
 
     void OnClick()
     {
@@ -36,9 +41,13 @@ public sealed class SimpleCustomButtonSounder : Component
     /// <summary>Scene data: the button that clicks.</summary>
     public Button? button;
 
-    protected override void Awake() => button?.OnClick.AddListener(OnClick);
-
-    protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClick);
+    protected override void Awake()
+    {
+        if (button != null)
+        {
+            Subscriptions.Listen(button.OnClick, OnClick);
+        }
+    }
 
     void OnClick()
     {
@@ -60,17 +69,9 @@ public sealed class SimpleRegistratorSounder : Component
 
     protected override void Awake()
     {
-        if (registrator != null)
+        if (registrator is { } area)
         {
-            registrator.PointerDown += OnPointerDown;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (registrator != null)
-        {
-            registrator.PointerDown -= OnPointerDown;
+            Subscriptions.On<Action<PointerEventData>>(h => area.PointerDown += h, h => area.PointerDown -= h, OnPointerDown);
         }
     }
 
@@ -91,17 +92,9 @@ public sealed class SimpleRegistratorRandomSounder : Component
 
     protected override void Awake()
     {
-        if (registrator != null)
+        if (registrator is { } area)
         {
-            registrator.PointerDown += OnPointerDown;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (registrator != null)
-        {
-            registrator.PointerDown -= OnPointerDown;
+            Subscriptions.On<Action<PointerEventData>>(h => area.PointerDown += h, h => area.PointerDown -= h, OnPointerDown);
         }
     }
 

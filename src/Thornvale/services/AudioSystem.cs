@@ -19,6 +19,7 @@ public sealed class AudioSystem : IStateSystem
     // Numbered variant ids, built once per base id and count: a farm sound plays on every tap.
     readonly Dictionary<string, string[]> variantIds = new(StringComparer.Ordinal);
     UserLocalSettingsSystem? userLocalSettingsSystem;
+    Subscriptions subscriptions = new();
 
     public AudioSystem(AudioManager audioManager)
     {
@@ -31,9 +32,10 @@ public sealed class AudioSystem : IStateSystem
     {
         Instance = this;
         userLocalSettingsSystem = gameStateController.GetSystem<UserLocalSettingsSystem>();
-        userLocalSettingsSystem.MusicLevel.Changed += OnSoundSettingChanged;
-        userLocalSettingsSystem.FxLevel.Changed += OnSoundSettingChanged;
-        Button.Pressed += OnButtonPressed;
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(userLocalSettingsSystem.MusicLevel, OnSoundSettingChanged);
+        subscriptions.Listen(userLocalSettingsSystem.FxLevel, OnSoundSettingChanged);
+        subscriptions.On<Action<Button>>(h => Button.Pressed += h, h => Button.Pressed -= h, OnButtonPressed);
     }
 
     public void Deinit()
@@ -43,14 +45,9 @@ public sealed class AudioSystem : IStateSystem
             Instance = null;
         }
 
-        Button.Pressed -= OnButtonPressed;
+        subscriptions.Release();
         audioManager.Deinit();
-        if (userLocalSettingsSystem != null)
-        {
-            userLocalSettingsSystem.MusicLevel.Changed -= OnSoundSettingChanged;
-            userLocalSettingsSystem.FxLevel.Changed -= OnSoundSettingChanged;
-            userLocalSettingsSystem = null;
-        }
+        userLocalSettingsSystem = null;
     }
 
     /// <summary>Plays the sound on its channel at the channel's current level; an unknown id throws.</summary>

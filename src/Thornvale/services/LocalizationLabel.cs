@@ -7,8 +7,8 @@ namespace Thornvale.UI;
 /// <summary>
 /// Shows one key's text and follows language changes. Lifecycle: Awake fills the text when the texts are
 /// already read (a window made during the game shows its text on its first frame); Start subscribes to the
-/// localisation system's LanguageChanged and fills the text; OnDestroy unsubscribes. Started before the
-/// localisation system exists, it keeps the text the scene gave it.
+/// localisation system's LanguageChanged (in the component's own subscriptions, let go when it is destroyed) and
+/// fills the text. Started before the localisation system exists, it keeps the text the scene gave it.
 /// </summary>
 public sealed class LocalizationLabel : Component
 {
@@ -39,17 +39,9 @@ public sealed class LocalizationLabel : Component
         }
 
         subscribedTo = localization;
-        localization.LanguageChanged += UpdateLocalization;
+        Subscriptions.On<Action>(h => localization.LanguageChanged += h, h => localization.LanguageChanged -= h, UpdateLocalization);
+        Subscriptions.Add(() => subscribedTo = null);
         UpdateLocalization();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribedTo != null)
-        {
-            subscribedTo.LanguageChanged -= UpdateLocalization;
-            subscribedTo = null;
-        }
     }
 
     public void UpdateLocalization()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Thornvale.Interop;
+using Thornvale.Runtime;
 using Thornvale.Utils;
 
 namespace Thornvale.Game;
@@ -18,6 +19,7 @@ public sealed class LocalizationSystem : IStateSystem
     AppLanguage currentLanguage;
     LocalizationDataGroup? remoteLocalization;
     UserLocalSettingsSystem? userLocalSettingsSystem;
+    Subscriptions subscriptions = new();
 
     /// <summary>The initialised system, or null.</summary>
     public static LocalizationSystem? Instance { get; private set; }
@@ -33,7 +35,8 @@ public sealed class LocalizationSystem : IStateSystem
     public void Init(GameStateController gameStateController)
     {
         userLocalSettingsSystem = gameStateController.GetSystem<UserLocalSettingsSystem>();
-        userLocalSettingsSystem.CurrentLanguage.Changed += OnCurrentLanguageChanged;
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(userLocalSettingsSystem.CurrentLanguage, OnCurrentLanguageChanged);
         currentLanguage = userLocalSettingsSystem.CurrentLanguage.Value;
         LanguageChanged?.Invoke();
         Instance = this;
@@ -41,11 +44,8 @@ public sealed class LocalizationSystem : IStateSystem
 
     public void Deinit()
     {
-        if (userLocalSettingsSystem != null)
-        {
-            userLocalSettingsSystem.CurrentLanguage.Changed -= OnCurrentLanguageChanged;
-            userLocalSettingsSystem = null;
-        }
+        subscriptions.Release();
+        userLocalSettingsSystem = null;
 
         // Labels in scenes that outlive the game (the battle's stay loaded) have nothing left to follow.
         LanguageChanged = null;

@@ -17,6 +17,10 @@ public sealed class MetaClientSystem : IStateSystem
 
     MetaModel? metaModel;
     UpdateSystem? updateSystem;
+    Subscriptions subscriptions = new();
+
+    // The injected model's, let go when another model comes.
+    Subscriptions modelSubscriptions = new();
     float playedSinceSave;
     double unsavedPlayMs;
     bool saveAsked;
@@ -44,36 +48,31 @@ public sealed class MetaClientSystem : IStateSystem
     public void Init(GameStateController gameStateController)
     {
         updateSystem = gameStateController.GetSystem<UpdateSystem>();
-        updateSystem.Subscribe(OnUpdate);
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(updateSystem, OnUpdate);
     }
 
     public void Deinit()
     {
-        updateSystem?.Unsubscribe(OnUpdate);
+        subscriptions.Release();
+        modelSubscriptions.Release();
         updateSystem = null;
-        if (metaModel != null)
-        {
-            Unsubscribe(metaModel);
-        }
     }
 
     public void InjectModel(MetaModel metaModel)
     {
-        if (this.metaModel != null)
-        {
-            Unsubscribe(this.metaModel);
-        }
-
+        modelSubscriptions.Release();
         this.metaModel = metaModel;
         unsavedPlayMs = 0;
 
         // What a player would hate to lose is saved at once; the rest waits for the next 30 s.
-        metaModel.Monsters.Added += OnKeyChange;
-        metaModel.LevelUpReached += OnKeyChange;
-        metaModel.ChestOpened += OnKeyChange;
-        metaModel.MoneyBoosterRewarded += OnKeyChange;
-        metaModel.LootBoosterFinishTime.Changed += OnKeyChange;
-        metaModel.WatcherBoosterFinishTime.Changed += OnKeyChange;
+        var model = modelSubscriptions = new Subscriptions();
+        model.On<Action<MonsterModel>>(h => metaModel.Monsters.Added += h, h => metaModel.Monsters.Added -= h, OnKeyChange);
+        model.On<Action<LevelUpInfo>>(h => metaModel.LevelUpReached += h, h => metaModel.LevelUpReached -= h, OnKeyChange);
+        model.On<Action<ChestInfo>>(h => metaModel.ChestOpened += h, h => metaModel.ChestOpened -= h, OnKeyChange);
+        model.On<Action<MoneyBoosterInfo>>(h => metaModel.MoneyBoosterRewarded += h, h => metaModel.MoneyBoosterRewarded -= h, OnKeyChange);
+        model.Listen(metaModel.LootBoosterFinishTime, OnKeyChange);
+        model.Listen(metaModel.WatcherBoosterFinishTime, OnKeyChange);
     }
 
     /// <summary>Whether the player can pay <paramref name="price"/>, which is negative.</summary>
@@ -238,14 +237,4 @@ public sealed class MetaClientSystem : IStateSystem
     void OnKeyChange() => saveAsked = true;
 
     void OnKeyChange<T>(T _) => saveAsked = true;
-
-    void Unsubscribe(MetaModel model)
-    {
-        model.Monsters.Added -= OnKeyChange;
-        model.LevelUpReached -= OnKeyChange;
-        model.ChestOpened -= OnKeyChange;
-        model.MoneyBoosterRewarded -= OnKeyChange;
-        model.LootBoosterFinishTime.Changed -= OnKeyChange;
-        model.WatcherBoosterFinishTime.Changed -= OnKeyChange;
-    }
 }

@@ -35,7 +35,7 @@ public sealed class UserLocalSettingsSystem : IStateSystem
 
     readonly AppLanguage fallbackLanguage;
     PersistenceSystem? persistenceSystem;
-    (SimpleWrapper<bool> Wrapper, string Key, bool Default, Action<bool> Handler)[]? switches;
+    Subscriptions subscriptions = new();
 
     public UserLocalSettingsSystem()
     {
@@ -91,7 +91,8 @@ public sealed class UserLocalSettingsSystem : IStateSystem
         IsVibrationAllowed.Value = store.HasValue(IsVibrationAllowedKey)
             ? store.GetValue<int>(IsVibrationAllowedKey) == 1
             : DefaultIsVibrationAllowed;
-        foreach (var (wrapper, key, defaultValue, _) in Switches())
+        var switches = Switches();
+        foreach (var (wrapper, key, defaultValue, _) in switches)
         {
             wrapper.Value = store.HasValue(key) ? store.GetValue<int>(key) == 1 : defaultValue;
         }
@@ -102,30 +103,22 @@ public sealed class UserLocalSettingsSystem : IStateSystem
         ApplyComfort();
         ApplyWindowSettings();
 
-        CurrentLanguage.Changed += OnCurrentLanguageChanged;
-        MusicLevel.Changed += OnMusicLevelChanged;
-        FxLevel.Changed += OnFxLevelChanged;
-        IsVibrationAllowed.Changed += OnIsVibrationAllowedChanged;
-        foreach (var (wrapper, _, _, handler) in Switches())
+        var held = subscriptions = new Subscriptions();
+        held.Listen(CurrentLanguage, OnCurrentLanguageChanged);
+        held.Listen(MusicLevel, OnMusicLevelChanged);
+        held.Listen(FxLevel, OnFxLevelChanged);
+        held.Listen(IsVibrationAllowed, OnIsVibrationAllowedChanged);
+        foreach (var (wrapper, _, _, handler) in switches)
         {
-            wrapper.Changed += handler;
+            held.Listen(wrapper, handler);
         }
 
-        Notation.Changed += OnNotationChanged;
+        held.Listen(Notation, OnNotationChanged);
     }
 
     public void Deinit()
     {
-        CurrentLanguage.Changed -= OnCurrentLanguageChanged;
-        MusicLevel.Changed -= OnMusicLevelChanged;
-        FxLevel.Changed -= OnFxLevelChanged;
-        IsVibrationAllowed.Changed -= OnIsVibrationAllowedChanged;
-        foreach (var (wrapper, _, _, handler) in Switches())
-        {
-            wrapper.Changed -= handler;
-        }
-
-        Notation.Changed -= OnNotationChanged;
+        subscriptions.Release();
         persistenceSystem = null;
 
         // The effects' copies go back to the defaults with the run, so nothing carries into the next one.
@@ -211,8 +204,7 @@ public sealed class UserLocalSettingsSystem : IStateSystem
 
     void StoreSwitch(string key, bool on) => persistenceSystem!.SetValue(key, on ? 1 : 0);
 
-    // The same handler instances on every call, so Deinit removes exactly what Init added.
-    (SimpleWrapper<bool> Wrapper, string Key, bool Default, Action<bool> Handler)[] Switches() => switches ??=
+    (SimpleWrapper<bool> Wrapper, string Key, bool Default, Action<bool> Handler)[] Switches() =>
     [
         (KeepPlayingUnfocused, KeepPlayingUnfocusedKey, false, OnKeepPlayingUnfocusedChanged),
         (BatterySaver, BatterySaverKey, false, OnBatterySaverChanged),

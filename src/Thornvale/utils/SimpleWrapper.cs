@@ -1,10 +1,12 @@
+using Thornvale.Runtime;
+
 namespace Thornvale.Utils;
 
 /// <summary>
 /// An observable value. Every write raises <see cref="Changed"/>, also when the value is equal to the old
-/// one: listeners rely on hearing each assignment.
+/// one: listeners rely on hearing each assignment. A <see cref="Subscriptions"/> listens to <see cref="Changed"/>.
 /// </summary>
-public sealed class SimpleWrapper<T>
+public sealed class SimpleWrapper<T> : IListenable<Action<T>>
 {
     T internalValue;
 
@@ -28,4 +30,8 @@ public sealed class SimpleWrapper<T>
             Changed?.Invoke(value);
         }
     }
+
+    void IListenable<Action<T>>.AddListener(Action<T> listener) => Changed += listener;
+
+    void IListenable<Action<T>>.RemoveListener(Action<T> listener) => Changed -= listener;
 }

@@ -114,9 +114,12 @@ public sealed class HudPlaytests
 
         Assert.Equal("Уровень 3", russian);
         Assert.Equal("Level 3", world.TextOf(view.levelText.Node.Parent!));
-        var listeners = world.System<LocalizationSystem>().SubscriberCount;
+
+        // Taken down, it follows nothing: the next language leaves it as it was.
         view.Deinit();
-        Assert.Equal(listeners - 1, world.System<LocalizationSystem>().SubscriberCount);
+        world.System<UserLocalSettingsSystem>().CurrentLanguage.Value = Interop.AppLanguage.Russian;
+        world.Step();
+        Assert.Equal("Level 3", world.TextOf(view.levelText.Node.Parent!));
     }
 
     [Theory]

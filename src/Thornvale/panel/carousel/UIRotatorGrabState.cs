@@ -18,8 +18,7 @@ public sealed class UIRotatorGrabState<V, M> : IRotatorMachineState<V, M>
     public const float InertiaMagnitude = 3.0f;
 
     UIRotatorMachine<V, M>? machine;
-    Action<PointerEventData>? dragHandler;
-    Action<PointerEventData>? upHandler;
+    readonly Subscriptions subscriptions = new();
     float lastUnitsDelta;
 
     public float LastUnitsDelta => lastUnitsDelta;
@@ -27,24 +26,16 @@ public sealed class UIRotatorGrabState<V, M> : IRotatorMachineState<V, M>
     public void Init(UIRotatorMachine<V, M> machine)
     {
         this.machine = machine;
-        dragHandler = OnDragged;
-        upHandler = OnPointerUp;
-        machine.Rotator.PointerUp += upHandler;
-        machine.Rotator.Dragged += dragHandler;
+        var rotator = machine.Rotator;
+        subscriptions.On<Action<PointerEventData>>(h => rotator.PointerUp += h, h => rotator.PointerUp -= h, OnPointerUp);
+        subscriptions.On<Action<PointerEventData>>(h => rotator.Dragged += h, h => rotator.Dragged -= h, OnDragged);
     }
 
     public void InternalUpdate()
     {
     }
 
-    public void Deinit()
-    {
-        if (machine != null)
-        {
-            machine.Rotator.PointerUp -= upHandler!;
-            machine.Rotator.Dragged -= dragHandler!;
-        }
-    }
+    public void Deinit() => subscriptions.Release();
 
     public void OnDragged(PointerEventData eventData)
     {

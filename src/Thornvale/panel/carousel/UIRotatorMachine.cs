@@ -1,3 +1,4 @@
+using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
 
 namespace Thornvale.UI;
@@ -12,7 +13,7 @@ public sealed class UIRotatorMachine<V, M>
 {
     IRotatorMachineState<V, M>? currentState;
     UIRotatorBase<V, M>? rotator;
-    Action<PointerEventData>? pointerDownHandler;
+    Subscriptions subscriptions = new();
 
     public UIRotatorBase<V, M> Rotator => rotator ?? throw new InvalidOperationException("The carousel's machine is not initialised.");
 
@@ -21,18 +22,15 @@ public sealed class UIRotatorMachine<V, M>
     public void Init(UIRotatorBase<V, M> rotator)
     {
         this.rotator = rotator;
-        pointerDownHandler ??= OnPointerDown;
-        rotator.PointerDown += pointerDownHandler;
+        subscriptions.Release();
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action<PointerEventData>>(h => rotator.PointerDown += h, h => rotator.PointerDown -= h, OnPointerDown);
     }
 
     /// <summary>The current state is de-initialised and stays current; a later Init starts from a fresh state.</summary>
     public void Deinit()
     {
-        if (rotator != null && pointerDownHandler != null)
-        {
-            rotator.PointerDown -= pointerDownHandler;
-        }
-
+        subscriptions.Release();
         currentState?.Deinit();
     }
 
