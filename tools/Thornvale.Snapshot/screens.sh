@@ -5,7 +5,7 @@ set -euo pipefail
 cd "$(dirname "$0")/../.."
 
 shots=(tutorial-first battle-plain battle-farm panel-dead panel-looted carousel-dragged battle-paused battle-resized-720x960
-    clash-fight clash-won clash-lost surface surface-reward-flying
+    clash-fight clash-won clash-lost surface surface-next-chest surface-door-open surface-reward-flying
     window-level-up window-level-up-no-advert window-level-up-no-advert-ru window-offline window-settings window-settings-ru window-rate window-chest-key
     window-settings-comfort window-settings-comfort-ru window-settings-save window-settings-import
     window-settings-statistics window-settings-statistics-ru window-settings-keys
@@ -19,5 +19,10 @@ tools/Thornvale.Snapshot/tour.sh "$tour" 1280 720
 mkdir -p docs/screens
 for name in "${shots[@]}"; do
     cp "$tour/$name.png" "docs/screens/$name.png"
+done
+# The windows' page shows each window as the tour takes it (window-NAME.png there is windows/NAME.png here).
+for picture in docs/windows/*.png; do
+    name="$(basename "$picture" .png)"
+    [ -f "$tour/window-$name.png" ] && cp "$tour/window-$name.png" "$picture"
 done
 echo "screens: ${#shots[@]} pictures in docs/screens"
