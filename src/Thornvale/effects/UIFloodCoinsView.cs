@@ -100,7 +100,6 @@ public sealed class UIFloodCoinsView : Graphic
         Array.Clear(labels, 0, labelCount);
         labelCount = 0;
         ready = false;
-        MarkGeometryDirty();
     }
 
     /// <summary>Once per frame: every coin moves, and those that landed leave the flight in this same update, oldest first.</summary>
@@ -133,7 +132,6 @@ public sealed class UIFloodCoinsView : Graphic
 
         Array.Clear(coins, kept, count - kept);
         count = kept;
-        MarkGeometryDirty();
     }
 
     /// <summary>The batch in list order, each coin from a random point around <paramref name="start"/>.</summary>
@@ -181,7 +179,6 @@ public sealed class UIFloodCoinsView : Graphic
             Label = LabelFor(model.RewardAmount),
             Id = ++lastId,
         };
-        MarkGeometryDirty();
     }
 
     // Readers of one coin in flight (0 is the oldest), for tests and tools.
@@ -300,19 +297,22 @@ public sealed class UIFloodCoinsView : Graphic
         laidOutTags = SpriteTags.Version;
     }
 
-    // Another measurer (the window's, after the headless one) or new tag pictures lay every label out again.
-    protected override bool IsStale() => count > 0 && LaidOutStale;
-
-    bool LaidOutStale => !ReferenceEquals(laidOutWith, TextMeasuring.Current) || laidOutTags != SpriteTags.Version;
+    // Written into the list every frame, straight from the coins' array.
+    protected override bool WritesStraight => true;
 
     protected override void Build(Rect rect, Matrix3x2 toScreen)
+    {
+    }
+
+    protected override void WriteStraight(DrawList list, Rect rect, Matrix3x2 toScreen, Color color, float ownAlpha)
     {
         if (count == 0)
         {
             return;
         }
 
-        if (LaidOutStale)
+        // Another measurer (the window's, after the headless one) or new tag pictures lay every label out again.
+        if (!ReferenceEquals(laidOutWith, TextMeasuring.Current) || laidOutTags != SpriteTags.Version)
         {
             for (var i = 0; i < labelCount; i++)
             {
@@ -323,8 +323,16 @@ public sealed class UIFloodCoinsView : Graphic
             }
         }
 
+        var node = Node;
         var scale = VerticalScale(toScreen);
         var turn = MathF.Atan2(toScreen.M12, toScreen.M11) * (180f / MathF.PI);
+        var pictureColor = color * look.PictureColor;
+        var textColor = color * look.TextColor;
+        var outlineColor = look.OutlineColor.WithAlpha(look.OutlineColor.A * ownAlpha);
+        var iconColor = Color.White.WithAlpha(ownAlpha);
+        var outlined = look.OutlineWidth > 0f && look.OutlineColor.A > 0f;
+        var fontSize = look.FontSize * scale;
+        var outlineWidth = look.OutlineWidth * scale;
         for (var i = 0; i < count; i++)
         {
             ref readonly var coin = ref coins[i];
@@ -335,16 +343,17 @@ public sealed class UIFloodCoinsView : Graphic
             var toCoin = new Matrix3x2(coin.Cos, coin.Sin, -coin.Sin, coin.Cos, centre.X, centre.Y) * toScreen;
             var degrees = coin.Degrees + turn;
 
-            ref var picture = ref AddCommand(DrawCommandKind.Quad);
+            ref var picture = ref list.Add();
             var sprite = coin.Boosted ? look.Boosted : look.Original;
-            Put(ref picture, toCoin, look.PictureRect, scale, degrees);
+            Put(ref picture, node, toCoin, look.PictureRect, scale, degrees);
+            picture.Kind = DrawCommandKind.Quad;
             picture.Texture = sprite?.Texture;
             picture.Source = sprite?.Rect ?? default;
-            picture.Color = look.PictureColor;
+            picture.Color = pictureColor;
 
             var runs = labels[coin.Label].Runs;
             var box = look.LabelRect;
-            if (look.OutlineWidth > 0f && look.OutlineColor.A > 0f)
+            if (outlined)
             {
                 for (var r = 0; r < runs.Length; r++)
                 {
@@ -353,33 +362,36 @@ public sealed class UIFloodCoinsView : Graphic
                         continue;
                     }
 
-                    ref var outline = ref AddCommand(DrawCommandKind.TextOutline, ColorSource.Own);
-                    Put(ref outline, toCoin, Within(box, runs[r].Box), scale, degrees);
+                    ref var outline = ref list.Add();
+                    Put(ref outline, node, toCoin, Within(box, runs[r].Box), scale, degrees);
+                    outline.Kind = DrawCommandKind.TextOutline;
                     outline.Font = look.Font;
-                    outline.FontSize = look.FontSize * scale;
+                    outline.FontSize = fontSize;
                     outline.Text = runs[r].Text;
-                    outline.Color = look.OutlineColor;
-                    outline.OutlineWidth = look.OutlineWidth * scale;
+                    outline.Color = outlineColor;
+                    outline.OutlineWidth = outlineWidth;
                 }
             }
 
             for (var r = 0; r < runs.Length; r++)
             {
-                if (runs[r].Kind == TextRunKind.Sprite)
+                ref var run = ref runs[r];
+                ref var command = ref list.Add();
+                Put(ref command, node, toCoin, Within(box, run.Box), scale, degrees);
+                if (run.Kind == TextRunKind.Sprite)
                 {
-                    ref var icon = ref AddCommand(DrawCommandKind.Quad, ColorSource.Own);
-                    Put(ref icon, toCoin, Within(box, runs[r].Box), scale, degrees);
-                    icon.Texture = runs[r].Sprite!.Texture;
-                    icon.Source = runs[r].Sprite!.Rect;
+                    command.Kind = DrawCommandKind.Quad;
+                    command.Texture = run.Sprite!.Texture;
+                    command.Source = run.Sprite.Rect;
+                    command.Color = iconColor;
                     continue;
                 }
 
-                ref var face = ref AddCommand(DrawCommandKind.Text, runs[r].HasColor ? ColorSource.Own : ColorSource.Graphic);
-                Put(ref face, toCoin, Within(box, runs[r].Box), scale, degrees);
-                face.Font = look.Font;
-                face.FontSize = look.FontSize * scale;
-                face.Text = runs[r].Text;
-                face.Color = runs[r].HasColor ? runs[r].Color : look.TextColor;
+                command.Kind = DrawCommandKind.Text;
+                command.Font = look.Font;
+                command.FontSize = fontSize;
+                command.Text = run.Text;
+                command.Color = run.HasColor ? run.Color.WithAlpha(run.Color.A * ownAlpha) : textColor;
             }
         }
     }
@@ -387,8 +399,9 @@ public sealed class UIFloodCoinsView : Graphic
     static Rect Within(Rect box, Rect run) => new(box.X + run.X, box.Y + run.Y, run.Width, run.Height);
 
     // As the engine places a rectangle of a node's space, for a space turned but never mirrored.
-    static void Put(ref DrawCommand command, Matrix3x2 toCoin, Rect local, float scale, float degrees)
+    static void Put(ref DrawCommand command, Node node, Matrix3x2 toCoin, Rect local, float scale, float degrees)
     {
+        command.Node = node;
         var origin = Vector2.Transform(new Vector2(local.X, local.Y), toCoin);
         command.Destination = new Rect(origin.X, origin.Y, local.Width * scale, local.Height * scale);
         command.Pivot = origin;
