@@ -4,6 +4,9 @@ using Thornvale.Runtime.Rendering;
 using Thornvale.Runtime.UI;
 using Thornvale.Utils;
 
+// Every flood's offsets and times, which the generic flood keeps.
+using Flood = Thornvale.UI.UIFloodBase<Thornvale.UI.UIFloodKeyView, Thornvale.UI.UIFloodKeyModel>;
+
 namespace Thornvale.UI;
 
 // Lifecycle: Init reads the look from the coin template; the owning watcher calls UpdateEffectors once per frame;
@@ -31,7 +34,6 @@ public sealed class UIFloodCoinsView : Graphic
         public float TotalTime;
         public float CurrentTime;
         public bool Boosted;
-        public long Amount;
         public int Label;
         public int Id;
     }
@@ -142,9 +144,8 @@ public sealed class UIFloodCoinsView : Graphic
         {
             var ox = random.Range(-1f, 1f);
             var oy = random.Range(-1f, 1f);
-            var dt = random.Range(-UIFloodBase<UIFloodKeyView, UIFloodKeyModel>.TimeVariation, UIFloodBase<UIFloodKeyView, UIFloodKeyModel>.TimeVariation);
-            var offset = new Vector3(ox, oy, 0f) * UIFloodBase<UIFloodKeyView, UIFloodKeyModel>.PositionScale;
-            Effect(models[i], start + offset, end, UIFloodBase<UIFloodKeyView, UIFloodKeyModel>.EffectTime + dt);
+            var dt = random.Range(-Flood.TimeVariation, Flood.TimeVariation);
+            Effect(models[i], start + (new Vector3(ox, oy, 0f) * Flood.PositionScale), end, Flood.EffectTime + dt);
         }
     }
 
@@ -175,7 +176,6 @@ public sealed class UIFloodCoinsView : Graphic
             Distance = new Vector2(d.X, d.Y).Length(),
             TotalTime = effectTime,
             Boosted = model.Boosted,
-            Amount = model.RewardAmount,
             Label = LabelFor(model.RewardAmount),
             Id = ++lastId,
         };
@@ -274,7 +274,7 @@ public sealed class UIFloodCoinsView : Graphic
     {
         var measurer = TextMeasuring.Current;
         var text = layout ??= new TextLayout();
-        text.Parse(label.Text, look.RichText);
+        text.Parse(label.Text, look.TextSettings.RichText);
         text.Arrange(look.TextSettings, look.LabelRect.Width, look.LabelRect.Height, measurer);
         var runs = text.Runs;
         if (label.Runs == null || label.Runs.Length != runs.Count)
@@ -331,7 +331,7 @@ public sealed class UIFloodCoinsView : Graphic
         var outlineColor = look.OutlineColor.WithAlpha(look.OutlineColor.A * ownAlpha);
         var iconColor = Color.White.WithAlpha(ownAlpha);
         var outlined = look.OutlineWidth > 0f && look.OutlineColor.A > 0f;
-        var fontSize = look.FontSize * scale;
+        var fontSize = look.TextSettings.Size * scale;
         var outlineWidth = look.OutlineWidth * scale;
         for (var i = 0; i < count; i++)
         {
@@ -365,7 +365,7 @@ public sealed class UIFloodCoinsView : Graphic
                     ref var outline = ref list.Add();
                     Put(ref outline, node, toCoin, Within(box, runs[r].Box), scale, degrees);
                     outline.Kind = DrawCommandKind.TextOutline;
-                    outline.Font = look.Font;
+                    outline.Font = look.TextSettings.Font;
                     outline.FontSize = fontSize;
                     outline.Text = runs[r].Text;
                     outline.Color = outlineColor;
@@ -388,7 +388,7 @@ public sealed class UIFloodCoinsView : Graphic
                 }
 
                 command.Kind = DrawCommandKind.Text;
-                command.Font = look.Font;
+                command.Font = look.TextSettings.Font;
                 command.FontSize = fontSize;
                 command.Text = run.Text;
                 command.Color = run.HasColor ? run.Color.WithAlpha(run.Color.A * ownAlpha) : textColor;
@@ -416,18 +416,15 @@ public sealed class UIFloodCoinsView : Graphic
         public Color PictureColor { get; init; }
         public Rect PictureRect { get; init; }
         public Rect LabelRect { get; init; }
-        public Font? Font { get; init; }
-        public float FontSize { get; init; }
         public Color TextColor { get; init; }
         public Color OutlineColor { get; init; }
         public float OutlineWidth { get; init; }
-        public bool RichText { get; init; }
         public TextLayoutSettings TextSettings { get; init; }
         public AnimationCurve? Forward { get; init; }
         public AnimationCurve? Side { get; init; }
 
         // The template's rectangles, taken in the space of its moving child (the coin's centre), which the template
-        // lays out at rest.
+        // lays out at rest. Both looks share the label's style, so the plain label's is taken for both.
         public static Look Of(UIFloodCoinView template)
         {
             var text = template.originalEffectorText ?? throw new InvalidOperationException("The coin template has no label.");
@@ -439,12 +436,9 @@ public sealed class UIFloodCoinsView : Graphic
                 PictureColor = picture.Color,
                 PictureRect = RectIn(picture.RectTransform),
                 LabelRect = RectIn(text.RectTransform),
-                Font = text.Font,
-                FontSize = text.FontSize,
                 TextColor = text.Color,
                 OutlineColor = text.OutlineColor,
                 OutlineWidth = text.OutlineWidth,
-                RichText = text.RichText,
                 TextSettings = new TextLayoutSettings
                 {
                     Font = text.Font,

@@ -58,6 +58,7 @@ internal static class FlyingCoinsLayout
         // may pass under it, which no one sees at their speed.
         anchor.Node.AddComponent<DrawBatch>();
         var flood = anchor.Node.AddComponent<UIFloodCoinsView>();
+        flood.RaycastTarget = false;
 
         // The coins' look: never copied, the flood draws every coin from it.
         var template = Item<UIFloodCoinView, UIFloodCoinModel>("Coin", out var effect);
