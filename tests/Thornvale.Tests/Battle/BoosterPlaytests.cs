@@ -194,7 +194,7 @@ public sealed class BoosterPlaytests
     }
 
     [Fact]
-    public void ACoinGoesBackToThePoolInTheFrameItLands()
+    public void ACoinLeavesTheFlightInTheFrameItLands()
     {
         using var world = BattleWorld.Start(BattleWorld.Save(level: Level));
         var flood = world.Hud.floodCoinsWatcher!.floodCoins!;
