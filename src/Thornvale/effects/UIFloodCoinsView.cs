@@ -48,16 +48,21 @@ public sealed class UIFloodCoinsView : Graphic
         public int Users;
     }
 
+    // The coins in the air are the flood's own: a copy starts with none.
     [NotCloned]
     Coin[] coins = new Coin[16];
+    [NotCloned]
     int count;
     int lastId;
     [NotCloned]
     Label[] labels = new Label[8];
+    [NotCloned]
     int labelCount;
     [NotCloned]
     TextLayout? layout;
+    [NotCloned]
     ITextMeasurer? laidOutWith;
+    [NotCloned]
     int laidOutTags = -1;
     Look look;
     bool ready;
