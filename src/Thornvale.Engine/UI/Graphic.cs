@@ -189,6 +189,21 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
         builtForValues = valuesVersion;
     }
 
+    /// <summary>
+    /// True for a graphic whose commands change every frame (hundreds of flying items): it writes them straight into
+    /// the list (<see cref="WriteStraight"/>) with no cache between, so each frame writes them once.
+    /// </summary>
+    protected virtual bool WritesStraight => false;
+
+    /// <summary>
+    /// Appends this frame's commands to <paramref name="list"/> (<paramref name="rect"/> in the node's space). Commands of
+    /// the graphic's colour take <paramref name="color"/> (its colour, tint and the groups' alpha) multiplied in; those of
+    /// their own colour take <paramref name="ownAlpha"/>.
+    /// </summary>
+    protected virtual void WriteStraight(DrawList list, Rect rect, Matrix3x2 toScreen, Color color, float ownAlpha)
+    {
+    }
+
     /// <summary>Copies the cached commands into <paramref name="list"/>, rebuilding them first when stale.</summary>
     internal void Emit(DrawList list, float groupAlpha)
     {
@@ -196,6 +211,13 @@ public abstract class Graphic : Component, IColorTarget, IAlphaTarget
         if (rt.FreshVersion == 0)
         {
             rt.Refresh();
+        }
+
+        if (WritesStraight)
+        {
+            var color = Color * Tint;
+            WriteStraight(list, rt.FreshRect, rt.FreshToScreen, color.WithAlpha(color.A * groupAlpha), Tint.A * Color.A * groupAlpha);
+            return;
         }
 
         RebuildIfStale(rt);

@@ -4,7 +4,7 @@ using Thornvale.Runtime.Rendering;
 namespace Thornvale.Runtime.UI;
 
 /// <summary>The measurer texts lay out with: the running platform's, or the fixed one without a host.</summary>
-internal static class TextMeasuring
+public static class TextMeasuring
 {
     public static ITextMeasurer Current => EngineHost.Current?.Platform.TextMeasurer ?? FixedAdvanceTextMeasurer.Instance;
 }

@@ -60,18 +60,19 @@ public sealed class BoosterPlaytests
         Assert.Equal(coinSounds + (paid ? 1 : 0), world.Played("moneybonus"));
 
         // The money booster's ten coins show its reward (34.0K at this level) split, in the boosted look.
-        var coins = world.Hud.floodCoinsWatcher!.floodCoins!.Effectors;
+        var coins = world.Hud.floodCoinsWatcher!.floodCoins!;
         var boostedCoins = 0;
-        for (var i = 0; i < coins.Count; i++)
+        for (var i = 0; i < coins.FlyingCount; i++)
         {
-            if (coins[i].IsBoosted)
+            if (coins.IsBoosted(i))
             {
                 boostedCoins++;
-                Assert.Equal("+3.40K", world.DrawList.TextOf(coins[i].ShownText!.Node));
+                Assert.Equal("+3.40K", coins.LabelOf(i));
             }
         }
 
         Assert.Equal(paid ? UIFloodCoinsWatcher.MoneyBoosterCoinsCount : 0, boostedCoins);
+        Assert.Equal(boostedCoins, ComfortPlaytests.CoinLabelsDrawn(world, coins, "+3.40K"));
         Assert.Empty(world.Errors);
     }
 
@@ -193,33 +194,31 @@ public sealed class BoosterPlaytests
     }
 
     [Fact]
-    public void ACoinGoesBackToThePoolInTheFrameItLands()
+    public void ACoinLeavesTheFlightInTheFrameItLands()
     {
         using var world = BattleWorld.Start(BattleWorld.Save(level: Level));
         var flood = world.Hud.floodCoinsWatcher!.floodCoins!;
         var farms = world.Played("farm_00") + world.Played("farm_01") + world.Played("farm_02") + world.Played("farm_03");
 
         world.System<MonsterSystem>().FarmMonster("mossling");
-        var coin = flood.Effectors[^1];
-        Assert.True(coin.Node.ActiveSelf);
-        Assert.InRange(coin.totalTime, 0.8f, 1.2f);
+        var coin = flood.IdOf(flood.FlyingCount - 1);
+        var totalTime = flood.TimeOf(flood.IndexOfId(coin)).Total;
+        Assert.InRange(totalTime, 0.8f, 1.2f);
         Assert.Equal(farms + 1, world.Played("farm_00") + world.Played("farm_01") + world.Played("farm_02") + world.Played("farm_03"));
 
         var flown = 0f;
-        while (flown + world.Host.Options.FrameTime < coin.totalTime)
+        while (flown + world.Host.Options.FrameTime < totalTime)
         {
             world.Step();
             flown += world.Host.Options.FrameTime;
-            Assert.True(coin.Node.ActiveSelf);
-            Assert.Contains(coin, flood.Effectors);
+            var index = flood.IndexOfId(coin);
+            Assert.True(index >= 0);
+            Assert.Equal(flown, flood.TimeOf(index).Flown, 3);
         }
 
         world.Step();
 
-        Assert.False(coin.Node.ActiveSelf);
-        Assert.DoesNotContain(coin, flood.Effectors);
-        Assert.Same(flood.Node, coin.Node.Parent);
-        Assert.Equal(0, coin.SubscriberCount);
+        Assert.Equal(-1, flood.IndexOfId(coin));
     }
 
     [Theory]
@@ -255,9 +254,11 @@ public sealed class BoosterPlaytests
         Assert.Equal(before + count, flood.FlyingCount);
         for (var i = before; i < flood.FlyingCount; i++)
         {
-            Assert.False(flood.Effectors[i].IsBoosted);
-            Assert.Equal(label, world.DrawList.TextOf(flood.Effectors[i].ShownText!.Node));
+            Assert.False(flood.IsBoosted(i));
+            Assert.Equal(label, flood.LabelOf(i));
         }
+
+        Assert.True(ComfortPlaytests.CoinLabelsDrawn(world, flood, label) >= count);
     }
 
     [Fact]
@@ -283,12 +284,14 @@ public sealed class BoosterPlaytests
         world.HudModel.SetCurrentMonster(world.HudModel.GetMonsterModels().Find(m => m.ContentId == "puffcap"));
         puffcap.PublishLoot(50);
         Assert.Equal(before + UIFloodCoinsWatcher.LootCoinsCount, flood.FlyingCount);
-        var flyingCoins = new List<UIFloodCoinView>(flood.Effectors);
+        world.Step();
+        Assert.NotEmpty(world.DrawList.For(flood.Node));
 
         watcher.Deinit();
 
         Assert.Equal(0, flood.FlyingCount);
-        Assert.All(flyingCoins, coin => Assert.False(coin.Node.ActiveSelf));
+        world.Step();
+        Assert.Empty(world.DrawList.For(flood.Node));
         puffcap.PublishLoot(50);
         Assert.Equal(0, flood.FlyingCount);
         Assert.Empty(world.Errors);
@@ -311,16 +314,19 @@ public sealed class BoosterPlaytests
 
         Assert.Equal(keys, watcher.floodKey!.FlyingCount);
         Assert.Equal(coins, watcher.floodCoins!.FlyingCount);
-        Assert.All(watcher.floodCoins.Effectors, coin => Assert.True(coin.IsBoosted));
+        for (var i = 0; i < coins; i++)
+        {
+            Assert.True(watcher.floodCoins.IsBoosted(i));
+        }
+
         Assert.Equal(chestSounds + 1, world.Played("chest"));
 
         // Turned towards its own counter, wherever it starts: at the end of its flight it is on the target.
         var target = isKey ? keysTarget : coinsTarget;
         UIFloodCoinBase<UIFloodKeyModel>? key = isKey ? watcher.floodKey.Effectors[0] : null;
-        UIFloodCoinBase<UIFloodCoinModel>? coin = isKey ? null : watcher.floodCoins.Effectors[0];
         key?.UpdatePosition(1f);
-        coin?.UpdatePosition(1f);
-        var landed = (key?.effectTransform ?? coin!.effectTransform)!.Node.Position;
+        var coinLanding = isKey ? Vector2.Zero : watcher.floodCoins.PointOf(0, 1f);
+        var landed = key?.effectTransform!.Node.Position ?? watcher.floodCoins.Node.TransformPoint(new Vector3(coinLanding, 0f));
         Assert.True(Vector3.Distance(target.Position, landed) < 0.01f * Vector3.Distance(target.Position, watcher.Node.Position), "landed at " + landed + ", not at " + target.Position);
 
         for (var i = 0; i < 90; i++)
@@ -330,7 +336,7 @@ public sealed class BoosterPlaytests
         }
 
         Assert.Equal(0, watcher.floodKey.FlyingCount + watcher.floodCoins.FlyingCount);
-        Assert.False((key?.Node ?? coin!.Node).ActiveSelf);
+        Assert.False(key?.Node.ActiveSelf ?? false);
         watcher.Deinit();
         Assert.Empty(world.Errors);
     }

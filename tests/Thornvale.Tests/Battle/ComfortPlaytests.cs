@@ -44,8 +44,19 @@ public sealed class ComfortPlaytests
         Assert.Equal(before + count, flood.FlyingCount);
         for (var i = before; i < flood.FlyingCount; i++)
         {
-            Assert.Equal(label, world.DrawList.TextOf(flood.Effectors[i].ShownText!.Node));
+            Assert.Equal(label, flood.LabelOf(i));
         }
+
+        Assert.True(CoinLabelsDrawn(world, flood, label) >= count);
+    }
+
+    /// <summary>How many coin labels showing <paramref name="label"/> the last frame drew, each with its outline.</summary>
+    internal static int CoinLabelsDrawn(BattleWorld world, UIFloodCoinsView flood, string label)
+    {
+        var drawn = world.DrawList.For(flood.Node);
+        var faces = drawn.Count(c => c.Kind == Runtime.Rendering.DrawCommandKind.Text && c.Text == label);
+        Assert.Equal(faces, drawn.Count(c => c.Kind == Runtime.Rendering.DrawCommandKind.TextOutline && c.Text == label));
+        return faces;
     }
 
     [Fact]

@@ -6,8 +6,9 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// The coins that fly from the screen's centre to the money counter, over everything but the tutorial; and the
-/// chest floods (keys or coins) the surface HUD places with <see cref="BuildChestFloods"/>. Flying items rest
-/// where they flew, deactivated, so the pool's anchor is also the parent of the flying ones.
+/// chest floods (keys or coins) the surface HUD places with <see cref="BuildChestFloods"/>. Coins are drawn by their
+/// flood from one template; a flying key rests where it flew, deactivated, so the pool's anchor is also the parent of
+/// the flying ones.
 /// </summary>
 internal static class FlyingCoinsLayout
 {
@@ -52,14 +53,14 @@ internal static class FlyingCoinsLayout
     static UIFloodCoinsView CoinFlood(RectTransform parent, UIArt art, string name)
     {
         var anchor = parent.Node.AddStretched(name);
-        var flood = anchor.Node.AddComponent<UIFloodCoinsView>();
-        flood.effectorPoolAnchor = anchor.Node;
-        flood.effectorActiveAnchor = anchor.Node;
 
         // Hundreds of coins, each a picture and a label: drawn a texture at a time. A coin flying over another's label
-        // may now pass under it, which no one sees at their speed.
+        // may pass under it, which no one sees at their speed.
         anchor.Node.AddComponent<DrawBatch>();
+        var flood = anchor.Node.AddComponent<UIFloodCoinsView>();
+        flood.RaycastTarget = false;
 
+        // The coins' look: never copied, the flood draws every coin from it.
         var template = Item<UIFloodCoinView, UIFloodCoinModel>("Coin", out var effect);
         template.originalEffectorImage = Look(effect, art, "Original", "Sprites/Items/coin", out template.originalEffectorText);
         template.boostedEffectorImage = Look(effect, art, "Boosted", "Sprites/Items/coin_boosted", out template.boostedlEffectorText);
