@@ -78,13 +78,6 @@ public static class WindowIcon
         return pictures.Images.Count;
     }
 
-    /// <summary>Reads the files and sets the open window's icon from them (<see cref="Read"/>, <see cref="Set(Pictures)"/>).</summary>
-    public static int Set(IReadOnlyList<string> files, ILog log)
-    {
-        using var pictures = Read(files, log);
-        return Set(pictures);
-    }
-
     /// <summary>The icon's decoded pictures, Raylib's memory until disposed (the window keeps its own copy once set).</summary>
     public sealed class Pictures : IDisposable
     {
