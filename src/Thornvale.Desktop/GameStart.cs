@@ -75,7 +75,8 @@ internal sealed class GameStart
             // The thread pool starts first, before the window loads its OpenGL driver. Starting looks up native
             // functions, and the system's loader makes every lookup wait while another thread loads a library: behind
             // the driver (about 20 ms) this build would stand still.
-            ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, (object?)null);
+            // The shipped pictures' check inflates them: its native library is loaded now too, on the pool.
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => AssetCheck.Prepare(), (object?)null);
 
             // Taken before anything is written: a second game on the same folder keeps its hands off every file,
             // the log included, and says so in its window and on the terminal.

@@ -34,6 +34,9 @@ internal static class Program
         // The folder is taken first (a lock file, no wait): a second game touches none of the player's files, the
         // window's place among them. Opening the window is most of the start's wait; the game is built meanwhile.
         var folderLock = DataFolderLock.Acquire(dataPath);
+
+        // The icon's pictures decode on a pool thread while the window opens; the open window only takes them.
+        var icon = Task.Run(() => WindowIcon.Read(WindowIcon.Files(Path.Combine(AppContext.BaseDirectory, "Icon")), log));
         var start = GameStart.Begin(log, folderLock, sink);
         DesktopWindow window;
         try
@@ -53,7 +56,11 @@ internal static class Program
         using (window)
         {
             StartupTrace.Mark("window open");
-            WindowIcon.Set(WindowIcon.Files(Path.Combine(AppContext.BaseDirectory, "Icon")), log);
+            using (var pictures = icon.GetAwaiter().GetResult())
+            {
+                WindowIcon.Set(pictures);
+            }
+
 
             // Ctrl+C and a system shutdown end the game as closing the window does: pause (the game saves), then shut down.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);

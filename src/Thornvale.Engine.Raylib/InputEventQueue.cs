@@ -45,6 +45,52 @@ internal static unsafe class InputEventQueue
 
     public static void Clear() => count = 0;
 
+    // The library's symbols, read off the main thread ahead of the first poll (a 2 MB file and its table).
+    static Task<Lookup>? lookingUp;
+
+    readonly record struct Lookup(string? Why, nint Base, Dictionary<string, ulong>? Found);
+
+    /// <summary>
+    /// Starts reading the library's symbol table on a pool thread, so that <see cref="Install"/> finds it read; any
+    /// thread, once Raylib's library is loaded or may be.
+    /// </summary>
+    public static void LookUpAhead()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            lookingUp ??= Task.Run(LookUp);
+        }
+    }
+
+    static Lookup LookUp()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)
+            || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow)
+            || !NativeLibrary.TryGetExport(library, "PollInputEvents", out var pollInput))
+        {
+            return new Lookup("Raylib's library was not found", 0, null);
+        }
+
+        if (dladdr(initWindow, out var info) == 0 || info.FileName == 0 || info.Base == 0)
+        {
+            return new Lookup("the library's file is not known", 0, null);
+        }
+
+        var path = Marshal.PtrToStringUTF8(info.FileName) ?? "";
+        var found = ElfSymbols.Find(path, symbols);
+        if (found.Count != symbols.Length)
+        {
+            return new Lookup("the library's symbol table does not list its window layer (" + path + ")", 0, null);
+        }
+
+        if (info.Base + (nint)found["InitWindow"] != initWindow || info.Base + (nint)found["PollInputEvents"] != pollInput)
+        {
+            return new Lookup("the library's symbol table does not match the library loaded (" + path + ")", 0, null);
+        }
+
+        return new Lookup(null, info.Base, found);
+    }
+
     /// <summary>
     /// Puts the queue's callbacks in front of Raylib's on the open window (call it on the window's thread, once).
     /// Returns null when they are in place, else why not (the platform then reads the mouse's state per frame).
@@ -61,31 +107,14 @@ internal static unsafe class InputEventQueue
             return "the window layer's callbacks are reached on Linux only";
         }
 
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow)
-            || !NativeLibrary.TryGetExport(library, "PollInputEvents", out var pollInput))
+        var lookup = lookingUp != null ? lookingUp.GetAwaiter().GetResult() : LookUp();
+        if (lookup.Why != null)
         {
-            return "Raylib's library was not found";
+            return lookup.Why;
         }
 
-        if (dladdr(initWindow, out var info) == 0 || info.FileName == 0 || info.Base == 0)
-        {
-            return "the library's file is not known";
-        }
-
-        var path = Marshal.PtrToStringUTF8(info.FileName) ?? "";
-        var found = ElfSymbols.Find(path, symbols);
-        if (found.Count != symbols.Length)
-        {
-            return "the library's symbol table does not list its window layer (" + path + ")";
-        }
-
-        nint At(string name) => info.Base + (nint)found[name];
-        if (At("InitWindow") != initWindow || At("PollInputEvents") != pollInput)
-        {
-            return "the library's symbol table does not match the library loaded (" + path + ")";
-        }
-
+        var found = lookup.Found!;
+        nint At(string name) => lookup.Base + (nint)found[name];
         var window = ((delegate* unmanaged<nint>)At("glfwGetCurrentContext"))();
         if (window == 0)
         {

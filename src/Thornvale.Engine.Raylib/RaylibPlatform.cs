@@ -119,6 +119,9 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         fonts = new FontCache(log);
         renderer = new RaylibRenderer(textures, fonts);
         audio = new RaylibAudioDevice(log);
+
+        // The input queue's look into Raylib's library is file reading, done meanwhile rather than in the first frame.
+        InputEventQueue.LookUpAhead();
     }
 
     /// <summary>Whether the window has been given (<see cref="Attach"/>).</summary>

@@ -16,18 +16,18 @@ public static class WindowIcon
     public static IReadOnlyList<string> Files(string folder) => [.. Sizes.Select(size => Path.Combine(folder, "thornvale-" + size + ".png"))];
 
     /// <summary>
-    /// Sets the open window's icon from the files that are there and can be read; a missing or broken one is left
-    /// out and said in the log, and with none the window keeps the system's default. macOS takes the icon from the
-    /// application bundle, not the window, so nothing is set there.
+    /// Reads and decodes the icon files that are there and can be read, on any thread (plain CPU work, no window
+    /// needed); a missing or broken one is left out and said in the log. macOS takes the icon from the application
+    /// bundle, not the window, so nothing is read there.
     /// </summary>
-    public static unsafe int Set(IReadOnlyList<string> files, ILog log)
+    public static unsafe Pictures Read(IReadOnlyList<string> files, ILog log)
     {
+        var pictures = new Pictures();
         if (OperatingSystem.IsMacOS())
         {
-            return 0;
+            return pictures;
         }
 
-        var images = new List<Image>();
         try
         {
             foreach (var file in files)
@@ -51,26 +51,46 @@ public static class WindowIcon
                     Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
                 }
 
-                images.Add(image);
+                pictures.Images.Add(image);
             }
-
-            if (images.Count > 0)
-            {
-                var array = images.ToArray();
-                fixed (Image* first = array)
-                {
-                    Raylib.SetWindowIcons(first, array.Length);
-                }
-            }
-
-            return images.Count;
         }
-        finally
+        catch
         {
-            foreach (var image in images)
+            pictures.Dispose();
+            throw;
+        }
+
+        return pictures;
+    }
+
+    /// <summary>Sets the open window's icon from pictures read (<see cref="Read"/>); with none the window keeps the system's default. Main thread.</summary>
+    public static unsafe int Set(Pictures pictures)
+    {
+        if (pictures.Images.Count > 0)
+        {
+            var array = pictures.Images.ToArray();
+            fixed (Image* first = array)
+            {
+                Raylib.SetWindowIcons(first, array.Length);
+            }
+        }
+
+        return pictures.Images.Count;
+    }
+
+    /// <summary>The icon's decoded pictures, Raylib's memory until disposed (the window keeps its own copy once set).</summary>
+    public sealed class Pictures : IDisposable
+    {
+        internal List<Image> Images { get; } = [];
+
+        public void Dispose()
+        {
+            foreach (var image in Images)
             {
                 Raylib.UnloadImage(image);
             }
+
+            Images.Clear();
         }
     }
 }

@@ -20,6 +20,25 @@ public static class AssetCheck
     // The files already checked, so a picture checked by the loader is not inflated again before it is drawn.
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<byte[], object> checkedFiles = new();
 
+    /// <summary>
+    /// Loads and runs the inflater once on a tiny stream, so the first picture checked does not wait for the native
+    /// compression library to load (behind another thread's library load, the system's loader makes it wait too).
+    /// </summary>
+    public static void Prepare()
+    {
+        // An empty zlib stream: header, one empty final block, its checksum.
+        ReadOnlySpan<byte> empty = [0x78, 0x9C, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01];
+        try
+        {
+            using var zlib = new ZLibStream(new MemoryStream(empty.ToArray()), CompressionMode.Decompress);
+            zlib.ReadByte();
+        }
+        catch (Exception exception) when (exception is InvalidDataException or DllNotFoundException or TypeInitializationException)
+        {
+            // Only a warm-up: the first real check meets the same fault and says so.
+        }
+    }
+
     /// <summary>Checks a picture: QOI when <paramref name="qoi"/>, else PNG.</summary>
     public static void Picture(string name, byte[] file, bool qoi)
     {
