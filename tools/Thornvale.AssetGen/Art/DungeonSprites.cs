@@ -106,19 +106,8 @@ public sealed partial class SpriteCatalog
 
     private static void Door(SKCanvas c)
     {
-        var arch = new SKPath();
-        arch.MoveTo(20, 316);
-        arch.LineTo(20, 130);
-        arch.ArcTo(new SKRect(20, 10, 240, 250), 180, 180, false);
-        arch.LineTo(240, 316);
-        arch.Close();
-        Pen.Shape(c, arch, Pal.Stone, 6, 0.5f, false);
-        var leaf = new SKPath();
-        leaf.MoveTo(44, 316);
-        leaf.LineTo(44, 134);
-        leaf.ArcTo(new SKRect(44, 36, 216, 226), 180, 180, false);
-        leaf.LineTo(216, 316);
-        leaf.Close();
+        Pen.Shape(c, ArchPath(new SKRect(20, 10, 240, 250), 130), Pal.Stone, 6, 0.5f, false);
+        var leaf = ArchPath(new SKRect(44, 36, 216, 226), 134);
         Pen.Shape(c, leaf, Pal.Wood, 5);
         c.Save();
         c.ClipPath(leaf, SKClipOperation.Intersect, true);
@@ -147,19 +136,8 @@ public sealed partial class SpriteCatalog
     /// <summary>The same arch, its leaves swung back against the jambs, the passage behind lit gold.</summary>
     private static void DoorOpen(SKCanvas c)
     {
-        var arch = new SKPath();
-        arch.MoveTo(20, 316);
-        arch.LineTo(20, 130);
-        arch.ArcTo(new SKRect(20, 10, 240, 250), 180, 180, false);
-        arch.LineTo(240, 316);
-        arch.Close();
-        Pen.Shape(c, arch, Pal.Stone, 6, 0.5f, false);
-        var opening = new SKPath();
-        opening.MoveTo(44, 316);
-        opening.LineTo(44, 134);
-        opening.ArcTo(new SKRect(44, 36, 216, 226), 180, 180, false);
-        opening.LineTo(216, 316);
-        opening.Close();
+        Pen.Shape(c, ArchPath(new SKRect(20, 10, 240, 250), 130), Pal.Stone, 6, 0.5f, false);
+        var opening = ArchPath(new SKRect(44, 36, 216, 226), 134);
         using (var light = new SKPaint { IsAntialias = true })
         {
             light.Shader = SKShader.CreateRadialGradient(new SKPoint(130, 250), 190, [Pal.TorchCore, Pal.Torch, Pen.Darken(Pal.Torch, 0.45f)], [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
@@ -178,6 +156,18 @@ public sealed partial class SpriteCatalog
             Pen.Flat(c, Pen.RRect(x0 - 2, 180, x1 - x0 + 4, 14, 4), Pal.GoldDark, 3);
             Pen.Flat(c, Pen.RRect(x0 - 2, 262, x1 - x0 + 4, 14, 4), Pal.GoldDark, 3);
         }
+    }
+
+    /// <summary>An arch from the floor (316) up the sides of the oval <paramref name="round"/> to <paramref name="spring"/>, then over its top.</summary>
+    private static SKPath ArchPath(SKRect round, float spring)
+    {
+        var path = new SKPath();
+        path.MoveTo(round.Left, 316);
+        path.LineTo(round.Left, spring);
+        path.ArcTo(round, 180, 180, false);
+        path.LineTo(round.Right, 316);
+        path.Close();
+        return path;
     }
 
     private static void Sparkle(SKCanvas c, float x, float y, float r, SKColor color)
