@@ -77,9 +77,6 @@ internal static class ReleaseStartupCheck
         return 0;
     }
 
-    // The game says when its battle stands; the first frame shown after that is the battle's.
-    const string BattleMark = ": battle running";
-
     /// <summary>
     /// Milliseconds from the process's start to its first frame with text on screen, and for the game to its first
     /// battle frame (NaN: none within 20 s; always NaN for a bare program, which has one frame).
@@ -92,11 +89,7 @@ internal static class ReleaseStartupCheck
             info.ArgumentList.Add(argument);
         }
 
-        info.Environment["THORNVALE_FRAME_TRACE"] = "1";
-
-        // The same allocator thresholds on every side, as the other start-up check gives them.
-        info.Environment["MALLOC_TRIM_THRESHOLD_"] = "268435456";
-        info.Environment["MALLOC_MMAP_THRESHOLD_"] = "33554432";
+        StartupCheck.PrepareTimedStart(info);
         var withText = double.NaN;
         var battle = double.NaN;
         var battleRunning = false;
@@ -110,7 +103,7 @@ internal static class ReleaseStartupCheck
                 return;
             }
 
-            if (line.Data.EndsWith(BattleMark, StringComparison.Ordinal))
+            if (line.Data.EndsWith(StartupCheck.BattleMark, StringComparison.Ordinal))
             {
                 battleRunning = true;
                 return;

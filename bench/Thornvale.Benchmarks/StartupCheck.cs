@@ -70,7 +70,18 @@ internal static class StartupCheck
     }
 
     // The game says when its battle stands; the first frame shown after that is the battle's.
-    const string BattleMark = ": battle running";
+    internal const string BattleMark = ": battle running";
+
+    /// <summary>
+    /// The frame trace on, and the same allocator thresholds for every program timed: the driver's per-frame buffer is
+    /// not mapped afresh in one and kept in another.
+    /// </summary>
+    internal static void PrepareTimedStart(ProcessStartInfo info)
+    {
+        info.Environment["THORNVALE_FRAME_TRACE"] = "1";
+        info.Environment["MALLOC_TRIM_THRESHOLD_"] = "268435456";
+        info.Environment["MALLOC_MMAP_THRESHOLD_"] = "33554432";
+    }
 
     static (double First, double WithText, double Battle) Start(string dll, string? argument)
     {
@@ -81,12 +92,7 @@ internal static class StartupCheck
             info.ArgumentList.Add(argument);
         }
 
-        info.Environment["THORNVALE_FRAME_TRACE"] = "1";
-
-        // The same allocator thresholds on both sides: the driver's per-frame buffer is not mapped afresh in one and
-        // kept in the other.
-        info.Environment["MALLOC_TRIM_THRESHOLD_"] = "268435456";
-        info.Environment["MALLOC_MMAP_THRESHOLD_"] = "33554432";
+        PrepareTimedStart(info);
         var first = double.NaN;
         var withText = double.NaN;
         var battle = double.NaN;
