@@ -192,17 +192,7 @@ public sealed class Text : Graphic
             return;
         }
 
-        var settings = new TextLayoutSettings
-        {
-            Font = font,
-            Size = fontSize,
-            Alignment = alignment,
-            Wrap = wrap,
-            VerticalOverflow = verticalOverflow,
-            LineSpacing = lineSpacing,
-            RichText = richText,
-        };
-        layout.Arrange(settings, rect.Width, rect.Height, measurer);
+        layout.Arrange(LayoutSettings, rect.Width, rect.Height, measurer);
         arrangedText = textVersion;
         arrangedSettings = settingsVersion;
         arrangedWidth = rect.Width;
@@ -210,6 +200,18 @@ public sealed class Text : Graphic
         arrangedTags = SpriteTags.Version;
         arrangedWith = measurer;
     }
+
+    /// <summary>How this label lays its text out: its font, size, alignment, wrap, overflow, spacing and rich text.</summary>
+    public TextLayoutSettings LayoutSettings => new()
+    {
+        Font = font,
+        Size = fontSize,
+        Alignment = alignment,
+        Wrap = wrap,
+        VerticalOverflow = verticalOverflow,
+        LineSpacing = lineSpacing,
+        RichText = richText,
+    };
 
     protected override void Build(Rect rect, Matrix3x2 toScreen)
     {

@@ -444,16 +444,7 @@ public sealed class UIFloodCoinsView : Graphic
                 TextColor = text.Color,
                 OutlineColor = text.OutlineColor,
                 OutlineWidth = text.OutlineWidth,
-                TextSettings = new TextLayoutSettings
-                {
-                    Font = text.Font,
-                    Size = text.FontSize,
-                    Alignment = text.Alignment,
-                    Wrap = text.Wrap,
-                    VerticalOverflow = text.VerticalOverflow,
-                    LineSpacing = text.LineSpacing,
-                    RichText = text.RichText,
-                },
+                TextSettings = text.LayoutSettings,
                 Forward = template.forwardCurve,
                 Side = template.sideCurve,
             };
