@@ -18,7 +18,6 @@ public sealed class UIMoneyView : Component
     MetaModel? metaModel;
     Subscriptions subscriptions = new();
     long shownValue;
-    NumberNotation shownNotation;
 
     public void Init(MetaModel metaModel)
     {
@@ -27,6 +26,9 @@ public sealed class UIMoneyView : Component
         subscriptions = new Subscriptions();
         subscriptions.Listen(metaModel.Money, OnMoneyChanged);
         subscriptions.On<Action<long>>(h => transformer.ValueChanged += h, h => transformer.ValueChanged -= h, OnValueChanged);
+
+        // A notation chosen in the settings shows on the counter at once, not at the next coin.
+        subscriptions.On<Action>(h => SimpleUtils.NotationChanged += h, h => SimpleUtils.NotationChanged -= h, () => OnValueChanged(shownValue));
         OnMoneyChanged(metaModel.Money.Value);
     }
 
@@ -40,12 +42,6 @@ public sealed class UIMoneyView : Component
     public void UpdateView()
     {
         moneyTransformer.Update();
-
-        // A notation chosen in the settings shows on the counter at once, not at the next coin.
-        if (shownNotation != SimpleUtils.Notation)
-        {
-            OnValueChanged(shownValue);
-        }
     }
 
     public void OnMoneyChanged(long amount)
@@ -62,7 +58,6 @@ public sealed class UIMoneyView : Component
     public void OnValueChanged(long value)
     {
         shownValue = value;
-        shownNotation = SimpleUtils.Notation;
         if (moneyText != null)
         {
             moneyText.Value = SimpleUtils.GetFormatedMoney(value, false);

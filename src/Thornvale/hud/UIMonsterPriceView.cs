@@ -45,6 +45,7 @@ public sealed class UIMonsterPriceView : Component
         this.battleHudModel = battleHudModel;
         subscriptions = new Subscriptions();
         subscriptions.Listen(battleHudModel.MetaModel.Money, OnMoneyChanged);
+        subscriptions.On<Action>(h => SimpleUtils.NotationChanged += h, h => SimpleUtils.NotationChanged -= h, OnNotationChanged);
         priced = null;
         shownHint = -1;
         IsConfirming = false;
@@ -60,6 +61,13 @@ public sealed class UIMonsterPriceView : Component
     }
 
     public void OnMoneyChanged(long money) => UpdateView();
+
+    // The price is written again in the notation just chosen.
+    void OnNotationChanged()
+    {
+        priced = null;
+        UpdateView();
+    }
 
     /// <summary>A key asked for the fight: the line states its price and waits for Enter. Only for an affordable monster.</summary>
     public bool AskToConfirm()

@@ -63,6 +63,7 @@ public abstract class UIMonsterUpgradeView : Component
         this.battleHudModel = battleHudModel;
         subscriptions = new Subscriptions();
         subscriptions.Listen(battleHudModel.MetaModel.Money, OnMoneyChanged);
+        subscriptions.On<Action>(h => SimpleUtils.NotationChanged += h, h => SimpleUtils.NotationChanged -= h, OnNotationChanged);
         if (actionButton != null)
         {
             subscriptions.Listen(actionButton.OnClick, ActionButtonHandler);
@@ -85,6 +86,13 @@ public abstract class UIMonsterUpgradeView : Component
     public void InternalUpdate() => bubbleView?.InternalUpdate();
 
     public void OnMoneyChanged(long money) => UpdateView();
+
+    // The price is written again in the notation just chosen.
+    void OnNotationChanged()
+    {
+        shownPrice = -1;
+        UpdateView();
+    }
 
     public void OnLevelIndexChanged(int currentIndex) => UpdateView();
 

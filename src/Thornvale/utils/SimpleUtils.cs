@@ -30,11 +30,27 @@ public static partial class SimpleUtils
         NegativeSign = "-",
     };
 
+    static NumberNotation notation;
+
     /// <summary>
     /// The player's choice of how money is written, set by the user settings; every money text reads it as it
-    /// is made. The short letters by default.
+    /// is made, and a view that keeps one written listens to <see cref="NotationChanged"/>. The short letters by default.
     /// </summary>
-    public static NumberNotation Notation { get; set; }
+    public static NumberNotation Notation
+    {
+        get => notation;
+        set
+        {
+            if (notation != value)
+            {
+                notation = value;
+                NotationChanged?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Raised when <see cref="Notation"/> changes, so that money texts already written are written again.</summary>
+    public static event Action? NotationChanged;
 
     /// <summary>
     /// The money text with its coin tag in the current <see cref="Notation"/>: reduced by default,

@@ -7,6 +7,27 @@ namespace Thornvale.Tests;
 /// <summary>Screen shake and reduced motion in the running battle: taken at once, and no reward goes unshown.</summary>
 public sealed class ComfortPlaytests
 {
+    [Fact]
+    public void ANotationChosenRewritesTheMoneyAndThePricesAlreadyShownAtOnce()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(money: 1_234_567, level: 2, monsters: [("mossling", 6, 0)]));
+        var settings = world.System<UserLocalSettingsSystem>();
+        var money = world.Hud.moneyView!.moneyText!;
+        var upgrade = world.Hud.monsterCenterView!.upgradesView!.lootView!.price!;
+        world.Step(5);
+        var shortUpgrade = upgrade.Value;
+        Assert.Matches(@"^[\d.]+[KM]<sprite", money.Value);
+
+        settings.Notation.Value = NumberNotation.Full;
+        world.Step();
+
+        Assert.Matches(@"^\d{1,3}( \d{3})+<sprite", money.Value);
+        var price = world.System<MonsterCalculatorSystem>().GetNextLoot(world.Monster("mossling"))!.price;
+        Assert.True(Math.Abs(price) >= 1000, "a price the notations write alike: " + price);
+        Assert.Equal(SimpleUtils.GetNotatedValue(price, false, NumberNotation.Short) + SimpleUtils.CurrencySign, shortUpgrade);
+        Assert.Equal(SimpleUtils.GetNotatedValue(price, false, NumberNotation.Full) + SimpleUtils.CurrencySign, upgrade.Value);
+    }
+
     [Theory]
     [InlineData(true, false, true)]
     [InlineData(false, false, false)]
