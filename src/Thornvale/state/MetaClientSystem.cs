@@ -109,6 +109,9 @@ public sealed class MetaClientSystem : IStateSystem
         Queue(dump, SaveJson.Serialize(dump));
     }
 
+    /// <summary>The save's text as the last save asked for wrote it (or tried to).</summary>
+    public string LastSavedText => lastQueuedText;
+
     /// <summary>Milliseconds played over the whole game, the frames since the last save included.</summary>
     public long TimePlayedMs => SaturatingAdd(MetaModel.TimePlayedStat.Value, (long)unsavedPlayMs);
 

@@ -51,6 +51,12 @@ public sealed class MetaModel
     /// <summary>Coins earned over the game: incomes only, prices not taken off.</summary>
     public SimpleWrapper<long> CoinsEarnedStat { get; } = new();
 
+    /// <summary>
+    /// Coins earned as the statistics show them: the count of every coin earned, or, for a save older than that count,
+    /// the experience (the taps' and watchers' coins), whichever is more.
+    /// </summary>
+    public long CoinsEarnedShown => Math.Max(CoinsEarnedStat.Value, Experience.Value);
+
     public SimpleWrapper<int> ClashesWonStat { get; } = new();
 
     public SimpleWrapper<int> ClashesLostStat { get; } = new();

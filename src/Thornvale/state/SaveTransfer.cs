@@ -46,7 +46,7 @@ public sealed class SaveTransfer
     public ExportResult Export()
     {
         metaClientSystem.DumpModel();
-        var text = SaveJson.Serialize(MetaModelDumper.Dump(metaClientSystem.MetaModel)).TrimStart(SaveJson.ByteOrderMark);
+        var text = metaClientSystem.LastSavedText.TrimStart(SaveJson.ByteOrderMark);
         var onClipboard = Engine.App.SetClipboardText(text);
 
         var save = ModelDownloader.OpenSaveFile();

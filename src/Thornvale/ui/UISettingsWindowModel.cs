@@ -188,7 +188,7 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
         return
         [
             (SettingsTexts.LabelStatTaps, SimpleUtils.GetFormatedValue(player.TapStat.Value)),
-            (SettingsTexts.LabelStatCoinsEarned, SimpleUtils.GetFormatedValue(player.CoinsEarnedStat.Value) + SimpleUtils.CurrencySign),
+            (SettingsTexts.LabelStatCoinsEarned, SimpleUtils.GetFormatedValue(player.CoinsEarnedShown) + SimpleUtils.CurrencySign),
             (SettingsTexts.LabelStatMonsters, SimpleUtils.GetFormatedValue(player.Monsters.GetValues().Count)),
             (SettingsTexts.LabelStatLevel, SimpleUtils.GetFormatedValue(player.LevelIndex.Value + 1L)),
             (SettingsTexts.LabelStatChests, SimpleUtils.GetFormatedValue(player.OwnedChests.GetValues().Count)),

@@ -34,7 +34,7 @@ public sealed class UIStatisticsWindow : UIShowcaseWindow
     public static string GetStatisticsText(MetaModel player) =>
         Localize(StatisticsCode) + Gap
         + Localize(TapCode, SimpleUtils.GetFormatedValue(player.TapStat.Value)) + Gap
-        + Localize(MoneyCode, SimpleUtils.GetFormatedValue(Math.Max(player.CoinsEarnedStat.Value, player.Experience.Value))) + SimpleUtils.CurrencySign;
+        + Localize(MoneyCode, SimpleUtils.GetFormatedValue(player.CoinsEarnedShown)) + SimpleUtils.CurrencySign;
 
     protected override void ShowContent()
     {
