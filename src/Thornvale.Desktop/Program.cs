@@ -77,7 +77,7 @@ internal static class Program
                 // player's was read or written, and the open window says why until it is closed.
                 log.Error("The game cannot start: " + exception.Message);
                 log.Error(exception);
-                var font = Path.Combine(AppFolders.DefaultResourcesPath(), Game.ThornvaleScenes.FontPath + ".ttf");
+                var font = MessageFont();
                 window.ShowMessage("Thornvale cannot start", StartFailureLines(exception.Message, sink.FilePath), () => stopAsked, font);
                 return 1;
             }
@@ -114,6 +114,9 @@ internal static class Program
         return exitCode;
     }
 
+    // The game's own font, for the messages the window shows when the game cannot go on.
+    static string MessageFont() => Path.Combine(AppFolders.DefaultResourcesPath(), Game.ThornvaleScenes.FontPath + ".ttf");
+
     /// <summary>
     /// The data and settings folders; false, after saying why on the terminal and in a window, when there is nowhere
     /// to keep them (no home folder): nothing is then written anywhere, the current folder included.
@@ -135,7 +138,7 @@ internal static class Program
             {
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
                 using var window = new DesktopWindow();
-                var font = Path.Combine(AppFolders.DefaultResourcesPath(), Game.ThornvaleScenes.FontPath + ".ttf");
+                var font = MessageFont();
                 window.ShowMessage("Thornvale cannot start", [exception.Message, "Nothing was written."], () => stopAsked, font);
             }
             catch (InvalidOperationException)
@@ -160,7 +163,7 @@ internal static class Program
     {
         try
         {
-            var font = Path.Combine(AppFolders.DefaultResourcesPath(), Game.ThornvaleScenes.FontPath + ".ttf");
+            var font = MessageFont();
             window.ShowMessage("Thornvale has stopped", CrashReport.WindowLines(report), () => stopAsked, font);
         }
         catch (Exception exception)

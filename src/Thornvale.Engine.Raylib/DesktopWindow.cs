@@ -266,12 +266,20 @@ public sealed class DesktopWindow : IDisposable
         }
     }
 
-    static Raylib_cs.Font LoadMessageFont(string? fontFile)
+    static unsafe Raylib_cs.Font LoadMessageFont(string? fontFile)
     {
-        // The message may be about this very font being damaged: the native loader sees only a font that passes the check.
-        if (fontFile != null && File.Exists(fontFile) && IsSafeFont(fontFile))
+        // The message may be about this very font being damaged: the native loader sees only the bytes that passed
+        // the check, read once.
+        var bytes = ReadSafeFont(fontFile);
+        if (bytes != null)
         {
-            var font = Raylib.LoadFontEx(fontFile, 48, null, 0);
+            Raylib_cs.Font font;
+            fixed (byte* data = bytes)
+            fixed (byte* type = ".ttf\0"u8)
+            {
+                font = Raylib.LoadFontFromMemory((sbyte*)type, data, bytes.Length, 48, null, 0);
+            }
+
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -282,15 +290,21 @@ public sealed class DesktopWindow : IDisposable
         return Raylib.GetFontDefault();
     }
 
-    static bool IsSafeFont(string fontFile)
+    static byte[]? ReadSafeFont(string? fontFile)
     {
+        if (fontFile == null || !File.Exists(fontFile))
+        {
+            return null;
+        }
+
         try
         {
-            return AssetCheck.FontProblem(File.ReadAllBytes(fontFile)) == null;
+            var bytes = File.ReadAllBytes(fontFile);
+            return AssetCheck.FontProblem(bytes) == null ? bytes : null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return null;
         }
     }
 

@@ -62,7 +62,22 @@ internal static unsafe class InputEventQueue
         }
     }
 
+    // Any failure of the look-up (no dladdr in this C library, a file that cannot be read) leaves the game reading the
+    // mouse once a frame, as on systems without the look-up; it never ends the game.
     static Lookup LookUp()
+    {
+        try
+        {
+            return LookUpInLibrary();
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException or IOException
+            or UnauthorizedAccessException or BadImageFormatException or FormatException or ArgumentException)
+        {
+            return new Lookup("the library could not be looked into: " + exception.Message, 0, null);
+        }
+    }
+
+    static Lookup LookUpInLibrary()
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)
             || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow)

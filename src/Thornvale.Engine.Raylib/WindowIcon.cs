@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Thornvale.Runtime;
 using Thornvale.Runtime.Hosting;
 
 namespace Thornvale.Runtime.Desktop;
@@ -38,7 +39,21 @@ public static class WindowIcon
                     continue;
                 }
 
-                var image = Raylib.LoadImage(file);
+                // Checked as every shipped picture is, before the native decoder sees it.
+                var bytes = File.ReadAllBytes(file);
+                if (!AssetCheck.IsSafePicture(bytes))
+                {
+                    log.Error("The window's icon " + file + " cannot be read.");
+                    continue;
+                }
+
+                Image image;
+                fixed (byte* data = bytes)
+                fixed (byte* type = ".png\0"u8)
+                {
+                    image = Raylib.LoadImageFromMemory((sbyte*)type, data, bytes.Length);
+                }
+
                 if (image.Data == null || image.Width <= 0)
                 {
                     log.Error("The window's icon " + file + " cannot be read.");
