@@ -76,7 +76,7 @@ if [ "$width" = 540 ] && [ "$height" = 960 ]; then
     run settings --scene game --seed-data "$seeds/boosters" --script "$scripts/settings.script"
     # The game behind another window: the veil over the frozen battle; back in front, the window widened to 3:4
     # while the battle runs, and a start at that size to compare its lower half with.
-    run veil --scene game --seed-data "$seeds/boosters" --step "wait 40" --step "focus out" --step "wait 5" \
+    run veil --scene game --seed-data "$seeds/boosters" --step "wait 40" --step "shot battle-unveiled" --step "focus out" --step "wait 5" \
         --step "shot battle-paused" --step "focus in" --step "wait 5" --step "resize 720 960" --step "wait 10" \
         --step "shot battle-resized-720x960"
     run fresh-720x960 --scene game --seed-data "$seeds/boosters" --size 720x960 --step "wait 50" --step "shot battle-fresh-720x960"
