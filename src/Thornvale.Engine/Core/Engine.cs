@@ -28,6 +28,7 @@ public static class Engine
     public static ISceneManager Scenes => Host.Scenes;
     public static IPhysics2D Physics2D => Host.Physics2D;
     public static IOutsideServices Services => Host.Services;
+    public static Dependencies Dependencies => Host.Dependencies;
 
     /// <summary>
     /// Completes on the first frame at which at least <paramref name="ms"/> of frame time has passed. When

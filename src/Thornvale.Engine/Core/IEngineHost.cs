@@ -18,6 +18,9 @@ public interface IEngineHost
     IPhysics2D Physics2D { get; }
     IOutsideServices Services { get; }
 
+    /// <summary>What the game's components reach instead of statics (<see cref="Component.Resolve{T}"/>).</summary>
+    Dependencies Dependencies { get; }
+
     /// <summary>
     /// A task completed on the first frame at which that much frame time has passed; cancelled at once when
     /// <paramref name="cancellationToken"/> is.

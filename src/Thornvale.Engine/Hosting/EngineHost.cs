@@ -261,6 +261,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     public IOutsideServices Services { get; }
 
+    public Dependencies Dependencies { get; } = new();
+
     public Task Delay(int ms, CancellationToken cancellationToken = default) => delays.Delay(ms, cancellationToken);
 
     /// <summary>See <see cref="Engine.NextFrame"/>.</summary>

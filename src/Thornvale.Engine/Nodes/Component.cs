@@ -109,6 +109,13 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// What this component uses, from its host's <see cref="Dependencies"/>: asked for once, where it starts (Awake,
+    /// Start or its view's Init), and kept. Throws, naming the type, when nothing provides it.
+    /// </summary>
+    protected static T Resolve<T>()
+        where T : class => Engine.Dependencies.Get<T>();
+
     /// <summary>Lets go of <see cref="Subscriptions"/>; called once, on destroy.</summary>
     internal void ReleaseSubscriptions() => subscriptions?.Release();
 

@@ -99,6 +99,39 @@ public class GameStateControllerTests
     }
 
     [Fact]
+    public void ResolveGivesAnAdmittedSystemByClassOrByTheOneInterfaceItAloneImplements()
+    {
+        var a = new SystemA(journal);
+        var speaker = new SpeakingSystem(journal);
+        var controller = new GameStateController(
+            new() { State(GameStateType.Entry, typeof(SystemA), typeof(SpeakingSystem)), State(GameStateType.Load, typeof(SystemA)) },
+            new() { a, speaker, new SecondSpeakingSystem(journal) });
+        Assert.Null(controller.Resolve(typeof(SystemA)));
+
+        controller.ChangeState(GameStateType.Entry);
+        Assert.Same(a, controller.Resolve(typeof(SystemA)));
+        Assert.Same(speaker, controller.Resolve(typeof(ISpeaking)));
+        Assert.Null(controller.Resolve(typeof(SecondSpeakingSystem)));
+        Assert.Null(controller.Resolve(typeof(RecordingSystem)));
+
+        controller.ChangeState(GameStateType.Load);
+        Assert.Null(controller.Resolve(typeof(ISpeaking)));
+        Assert.Null(controller.Resolve(typeof(SpeakingSystem)));
+
+        var both = new GameStateController(
+            new() { State(GameStateType.Entry, typeof(SpeakingSystem), typeof(SecondSpeakingSystem)) },
+            new() { new SpeakingSystem(journal), new SecondSpeakingSystem(journal) });
+        both.ChangeState(GameStateType.Entry);
+        Assert.Equal("Both SpeakingSystem and SecondSpeakingSystem provide ISpeaking.", Refusal(() => both.Resolve(typeof(ISpeaking))));
+    }
+
+    public interface ISpeaking;
+
+    public sealed class SpeakingSystem(List<string> journal) : RecordingSystem(journal), ISpeaking;
+
+    public sealed class SecondSpeakingSystem(List<string> journal) : RecordingSystem(journal), ISpeaking;
+
+    [Fact]
     public void NestedChangeFromInsideAStateInitEndsInTheNestedTarget()
     {
         var entry = State(GameStateType.Entry, typeof(SystemA));

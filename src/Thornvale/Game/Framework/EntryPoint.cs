@@ -62,6 +62,7 @@ public sealed class EntryPoint : Component
         });
 
         gameStateController = new GameStateController(states, systems);
+        Engine.Dependencies.SetResolver(gameStateController.Resolve);
         gameStateController.ChangeState(GameStateType.Entry);
 
         // After the start's first steps: a problem the load already found is read when the notice starts.
@@ -76,6 +77,10 @@ public sealed class EntryPoint : Component
         gameStateController = null;
         saveNotice?.Deinit();
         controller?.Shutdown();
+        if (controller != null)
+        {
+            Engine.Dependencies.ClearResolver(controller.Resolve);
+        }
     }
 
     T Required<T>(T? field, string name) where T : class =>

@@ -64,6 +64,42 @@ public sealed class GameStateController
         return (T)system;
     }
 
+    /// <summary>
+    /// The admitted system of exactly class <paramref name="type"/>, or, for an interface, the one admitted system
+    /// that implements it; null when there is none (two that implement one interface throw). This is how the
+    /// host's <see cref="Thornvale.Runtime.Dependencies"/> reach the systems once the game hands it this look-up.
+    /// </summary>
+    public object? Resolve(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (stateSystems.TryGetValue(type, out var exact))
+        {
+            return allowedStateSystems.Contains(type) ? exact : null;
+        }
+
+        if (!type.IsInterface)
+        {
+            return null;
+        }
+
+        object? found = null;
+        for (var i = 0; i < allowedStateSystems.Count; i++)
+        {
+            var system = stateSystems[allowedStateSystems[i]];
+            if (type.IsInstanceOfType(system))
+            {
+                if (found != null)
+                {
+                    throw new InvalidOperationException("Both " + found.GetType().Name + " and " + system.GetType().Name + " provide " + type.Name + ".");
+                }
+
+                found = system;
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>Ends the current state and de-initialises all of its systems; does nothing without one.</summary>
     public void Shutdown()
     {
