@@ -14,6 +14,14 @@ public sealed class ContentSystem : IStateSystem
     /// <summary>The system from its Init to its Deinit.</summary>
     public static ContentSystem? Instance { get; private set; }
 
+    public ContentSystem()
+    {
+        Loaded = new LoadedContent(this);
+    }
+
+    /// <summary>The content as the rules read it: each part throws, naming its file, while it is not parsed.</summary>
+    public LoadedContent Loaded { get; }
+
     public SettingsDataItem? Settings { get; private set; }
     public DefaultUserDataItem? DefaultUser { get; private set; }
     public LocalizationDataGroup? LocalizationDataGroup { get; private set; }

@@ -3,26 +3,43 @@ using Thornvale.Interop;
 namespace Thornvale.Game;
 
 /// <summary>The parsed content the rules read, failing loudly when it is not there yet.</summary>
-internal static class RulesContent
+public sealed class LoadedContent(ContentSystem content)
 {
-    static ContentSystem Content =>
-        ContentSystem.Instance ?? throw new InvalidOperationException("ContentSystem is not initialised.");
+    public SettingsDataItem Settings =>
+        content.Settings ?? throw NotLoaded(ContentDownloader.Settings);
 
-    public static SettingsDataItem Settings =>
-        Content.Settings ?? throw NotLoaded(ContentDownloader.Settings);
+    public MonsterDataGroup Monsters =>
+        content.MonsterDataGroup ?? throw NotLoaded(ContentDownloader.MonsterItems);
 
-    public static MonsterDataGroup Monsters =>
-        Content.MonsterDataGroup ?? throw NotLoaded(ContentDownloader.MonsterItems);
+    public LevelDataGroup Levels =>
+        content.LevelDataGroup ?? throw NotLoaded(ContentDownloader.LevelItems);
 
-    public static LevelDataGroup Levels =>
-        Content.LevelDataGroup ?? throw NotLoaded(ContentDownloader.LevelItems);
-
-    public static DungeonRewardDataGroup DungeonRewards =>
-        Content.DungeonRewardDataGroup ?? throw NotLoaded(ContentDownloader.DungeonRewardItems);
+    public DungeonRewardDataGroup DungeonRewards =>
+        content.DungeonRewardDataGroup ?? throw NotLoaded(ContentDownloader.DungeonRewardItems);
 
     /// <summary>The content record of an owned monster; an id missing from the content throws.</summary>
-    public static MonsterDataItem GetMonster(string contentId) => Monsters.GetValue(contentId);
+    public MonsterDataItem GetMonster(string contentId) => Monsters.GetValue(contentId);
 
     static InvalidOperationException NotLoaded(string fileName) =>
         new("Content " + fileName + " is not loaded.");
+}
+
+/// <summary>
+/// The same content reached through <see cref="ContentSystem.Instance"/>, for code not yet given its content system;
+/// new code reads <see cref="ContentSystem.Loaded"/> of the system it was given.
+/// </summary>
+internal static class RulesContent
+{
+    static LoadedContent Content =>
+        (ContentSystem.Instance ?? throw new InvalidOperationException("ContentSystem is not initialised.")).Loaded;
+
+    public static SettingsDataItem Settings => Content.Settings;
+
+    public static MonsterDataGroup Monsters => Content.Monsters;
+
+    public static LevelDataGroup Levels => Content.Levels;
+
+    public static DungeonRewardDataGroup DungeonRewards => Content.DungeonRewards;
+
+    public static MonsterDataItem GetMonster(string contentId) => Content.GetMonster(contentId);
 }
