@@ -10,7 +10,7 @@ namespace Thornvale.Game;
 /// Reachable through <see cref="Instance"/> from its Init to its Deinit. Every press of a button clicks
 /// (the settings' click sound, once the content is loaded), whichever window or HUD the button is in.
 /// </summary>
-public sealed class AudioSystem : IStateSystem
+public sealed class AudioSystem : IStateSystem, ISounds
 {
     public const string MusicChannel = "music";
 

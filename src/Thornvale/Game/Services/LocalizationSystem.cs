@@ -12,7 +12,7 @@ namespace Thornvale.Game;
 /// takes the parsed texts once the content is loaded; Deinit withdraws both subscriptions and the instance,
 /// and lets go of every listener still subscribed.
 /// </summary>
-public sealed class LocalizationSystem : IStateSystem
+public sealed class LocalizationSystem : IStateSystem, ITexts
 {
     public const AppLanguage FallbackLanguage = AppLanguage.English;
 
