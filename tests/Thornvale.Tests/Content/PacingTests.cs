@@ -49,6 +49,7 @@ public sealed class PacingTests : IDisposable
             new MonsterCalculatorSystem(), new LevelSystem(), new DungeonRewardSystem(), new MonsterSystem(), new ImproveSystem(),
         };
         var built = new GameStateController([new OnlyState(systems)], systems);
+        host.Host.Dependencies.SetResolver(built.Resolve);
         built.ChangeState(GameStateType.Battle);
         var content = built.GetSystem<ContentSystem>();
         content.ParseContent(ShippedContent.ReadTexts());

@@ -63,6 +63,7 @@ internal sealed class HostedRulesWorld : IDisposable
                 },
                 withWindows ? [typeof(SceneSystem), typeof(TutorialSystem)] : [typeof(SceneSystem), typeof(TutorialSystem), typeof(UISystem)]);
             controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
+            Host.Host.Dependencies.SetResolver(controller.Resolve);
             controller.ChangeState(GameStateType.Battle);
             if (loadContent)
             {

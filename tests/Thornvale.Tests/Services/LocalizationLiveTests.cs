@@ -28,6 +28,7 @@ public sealed class LocalizationLiveTests
                 new PersistenceSystem(), new ContentSystem(), new LocalizationSystem(), new UserLocalSettingsSystem(),
             };
             controller = new GameStateController([new OnlyState(systems)], systems);
+            Host.Host.Dependencies.SetResolver(controller.Resolve);
             controller.ChangeState(GameStateType.Entry);
             controller.GetSystem<ContentSystem>().ParseContent(ShippedContent.ReadTexts());
             Localization.ContentInit();

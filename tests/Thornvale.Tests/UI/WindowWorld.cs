@@ -42,6 +42,7 @@ internal sealed class WindowWorld : IDisposable
         templates.AddRange(Array.ConvertAll(extraTemplates, UIWindowSource.Of));
         UI = new UISystem(templates, anchor!);
         controller = new GameStateController([new SystemsOnlyState(typeof(UpdateSystem), typeof(UISystem))], [Updates, UI]);
+        Host.Host.Dependencies.SetResolver(controller.Resolve);
         controller.ChangeState(GameStateType.Entry);
     }
 
