@@ -69,7 +69,7 @@ public sealed class TutorialStaging
         switch (step.LevelIndex)
         {
             case BuyStepLevel:
-                var unlocked = RulesContent.Monsters.GetMonsterByLevel(step.LevelIndex);
+                var unlocked = model.Content.Monsters.GetMonsterByLevel(step.LevelIndex);
                 return unlocked == null || string.Equals(model.BattleModel.CurrentMonster.Value?.ContentId, unlocked._id, StringComparison.Ordinal);
             case UpgradeStepLevel:
                 return battleHud.monsterCenterView?.upgradesContainer is not { } upgrades || upgrades.ActiveInHierarchy;
@@ -106,7 +106,7 @@ public sealed class TutorialStaging
         switch (step.LevelIndex)
         {
             case BuyStepLevel:
-                var unlocked = RulesContent.Monsters.GetMonsterByLevel(step.LevelIndex);
+                var unlocked = model.Content.Monsters.GetMonsterByLevel(step.LevelIndex);
                 if (unlocked != null)
                 {
                     monsters?.ScrollToModel(unlocked._id);
@@ -136,7 +136,7 @@ public sealed class TutorialStaging
             return current.ContentId;
         }
 
-        var records = RulesContent.Monsters.GetValues();
+        var records = model.Content.Monsters.GetValues();
         string? found = null;
         for (var i = 0; i < records.Count; i++)
         {
