@@ -118,7 +118,7 @@ public sealed class BattleHudModel :
         return windowModel.Awaiter;
     }
 
-    /// <summary>Until the settings window is part of the game the window system logs that it has none, and the battle goes on.</summary>
+    /// <summary>Opens the settings window over the battle, which goes on beneath it.</summary>
     public void OpenSettings() => windows.OpenWindow(UIWindowId.SettingsWindow, new UISettingsWindowModel(GameStateController));
 
     /// <summary>

@@ -76,6 +76,7 @@ public sealed class UIFloodCoinsWatcher : Component
         if (followed != null)
         {
             var monster = followed;
+            monsterSubscriptions.Release();
             var held = monsterSubscriptions = new Subscriptions();
             held.On<Action<long>>(h => monster.LootMade += h, h => monster.LootMade -= h, OnLootMade);
             held.On<Action>(h => monster.Dead += h, h => monster.Dead -= h, OnDead);

@@ -94,7 +94,7 @@ public sealed class UILevelUpView : Component
         await TryExecuteTutorial();
     }
 
-    /// <summary>Completes when the level-up window closes. Until that window is part of the game the window system refuses to open it.</summary>
+    /// <summary>Completes when the level-up window closes.</summary>
     public Task OpenLevelUpWindow(int currentLevelIndex) => Model.OpenLevelUpWindow(currentLevelIndex);
 
     public Task TryExecuteTutorial() => Model.TutorialSystem.TryExecute();
