@@ -5,10 +5,10 @@ using Thornvale.Runtime.UI;
 namespace Thornvale.UI;
 
 /// <summary>
-/// Shows one key's text and follows language changes. Lifecycle: Awake fills the text when the texts are
-/// already read (a window made during the game shows its text on its first frame); Start subscribes to the
-/// localisation system's LanguageChanged (in the component's own subscriptions, let go when it is destroyed) and
-/// fills the text. Started before the localisation system exists, it keeps the text the scene gave it.
+/// Shows one key's text and follows language changes. Lifecycle: Awake asks for the localisation system and fills
+/// the text when the texts are already read (a window made during the game shows its text on its first frame);
+/// Start subscribes to its LanguageChanged (in the component's own subscriptions, let go when it is destroyed) and
+/// fills the text. In a host without the localisation system it keeps the text the scene gave it.
 /// </summary>
 public sealed class LocalizationLabel : Component
 {
@@ -20,11 +20,13 @@ public sealed class LocalizationLabel : Component
     [Required]
     public string localizationKey = "";
 
+    LocalizationSystem? found;
     LocalizationSystem? subscribedTo;
 
     protected override void Awake()
     {
-        if (localizationText != null && LocalizationSystem.Instance is { } localization && localization.TryLocalize(localizationKey, out var value))
+        found = Engine.Dependencies.Find<LocalizationSystem>();
+        if (localizationText != null && found != null && found.TryLocalize(localizationKey, out var value))
         {
             localizationText.Value = value;
         }
@@ -32,7 +34,8 @@ public sealed class LocalizationLabel : Component
 
     protected override void Start()
     {
-        var localization = LocalizationSystem.Instance;
+        // A label of the entry scene wakes before the entry point has made the systems: it asks again as it starts.
+        var localization = found ?? Engine.Dependencies.Find<LocalizationSystem>();
         if (localization == null)
         {
             return;

@@ -216,6 +216,29 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.Equal(!defaultValue, window.switchChecks[(int)which].ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWindowOpenedAgainAnswersEachPressOnce(bool closedBetween)
+    {
+        // Each opening wires the controls anew; what the first opening wired must be gone, or a press counts twice.
+        var window = Open();
+        if (closedBetween)
+        {
+            window.CloseWindow();
+        }
+
+        window = Open();
+        game.Click(window.comfortButton!);
+        var which = UISettingsWindow.Switch.ReducedMotion;
+        var before = window.SettingOf(which).Value;
+
+        game.Click(window.switchButtons[(int)which]);
+
+        Assert.Equal(!before, window.SettingOf(which).Value);
+        Assert.Equal(!before, window.switchChecks[(int)which].ActiveSelf);
+    }
+
     [Fact]
     public void ANotationPressRewritesTheMoneyAtOnceAndIsStored()
     {

@@ -14,7 +14,7 @@ public sealed class WindowQueueTests : IDisposable
     {
         var first = new UIInfoWindowModel("first");
         var second = new PlainModel();
-        var queue = new UIQueue(world.Updates);
+        var queue = new UIQueue(world.Updates, world.UI);
         queue.AddWindow(UIWindowId.InfoWindow, first);
         queue.AddWindow(UIWindowId.OfflineWindow, second);
 
@@ -37,7 +37,7 @@ public sealed class WindowQueueTests : IDisposable
         var first = new UIInfoWindowModel("first");
         var second = new PlainModel();
         var third = new UIInfoWindowModel("third");
-        var queue = new UIQueue(world.Updates);
+        var queue = new UIQueue(world.Updates, world.UI);
         queue.AddWindow(UIWindowId.InfoWindow, first);
         queue.AddWindow(UIWindowId.OfflineWindow, second);
         queue.AddWindow(UIWindowId.InfoWindow, third);

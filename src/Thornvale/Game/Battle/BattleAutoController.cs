@@ -1,3 +1,5 @@
+using Thornvale.Runtime;
+
 namespace Thornvale.Game;
 
 /// <summary>
@@ -20,6 +22,7 @@ public sealed class BattleAutoController
     TimeSystem? timeSystem;
     UpdateSystem? updateSystem;
     TutorialSystem? tutorialSystem;
+    Subscriptions subscriptions = new();
 
     public BattleAutoController(GameStateController gameStateController, BattleModel battleModel)
     {
@@ -35,16 +38,16 @@ public sealed class BattleAutoController
         timeSystem = gameStateController.GetSystem<TimeSystem>();
         updateSystem = gameStateController.GetSystem<UpdateSystem>();
         tutorialSystem = gameStateController.GetSystem<TutorialSystem>();
+        subscriptions = new Subscriptions();
         SubscribeToAllMonsters();
-        updateSystem.Subscribe(InternalUpdate);
+        subscriptions.Listen(updateSystem, InternalUpdate);
         FillWatchers();
     }
 
-    /// <summary>The timers stay in the battle model.</summary>
+    /// <summary>Lets go of every subscription of the Init; the timers stay in the battle model.</summary>
     public void Deinit()
     {
-        UnsubscribeFromAllMosnters();
-        updateSystem?.Unsubscribe(InternalUpdate);
+        subscriptions.Release();
         updateSystem = null;
     }
 
@@ -58,37 +61,26 @@ public sealed class BattleAutoController
     public void OnNewMonsterAdded(MonsterModel monster)
     {
         FillWatcher(monster);
-        monster.WatcherUpgradeMade += OnWatcherUpgradeMade;
+        ListenToWatcher(monster);
     }
 
     /// <summary>The time already waited is dropped: the new delay runs from now.</summary>
     public void OnWatcherUpgradeMade(MonsterModel monster) => FillWatcher(monster);
 
+    /// <summary>Follows new monsters and every owned monster's watcher upgrades, until Deinit.</summary>
     public void SubscribeToAllMonsters()
     {
-        var model = Model;
-        model.Monsters.Added += OnNewMonsterAdded;
-        var monsters = model.Monsters.GetValues();
+        var owned = Model.Monsters;
+        subscriptions.On<Action<MonsterModel>>(h => owned.Added += h, h => owned.Added -= h, OnNewMonsterAdded);
+        var monsters = owned.GetValues();
         for (var i = 0; i < monsters.Count; i++)
         {
-            monsters[i].WatcherUpgradeMade += OnWatcherUpgradeMade;
+            ListenToWatcher(monsters[i]);
         }
     }
 
-    public void UnsubscribeFromAllMosnters()
-    {
-        if (metaModel == null)
-        {
-            return;
-        }
-
-        metaModel.Monsters.Added -= OnNewMonsterAdded;
-        var monsters = metaModel.Monsters.GetValues();
-        for (var i = 0; i < monsters.Count; i++)
-        {
-            monsters[i].WatcherUpgradeMade -= OnWatcherUpgradeMade;
-        }
-    }
+    void ListenToWatcher(MonsterModel monster) =>
+        subscriptions.On<Action<MonsterModel>>(h => monster.WatcherUpgradeMade += h, h => monster.WatcherUpgradeMade -= h, OnWatcherUpgradeMade);
 
     public void FillWatchers()
     {

@@ -25,12 +25,16 @@ public sealed class BattleClashController
     readonly CanvasGroup clashGroup;
     readonly CancellationToken lifetime;
     readonly SimpleFinishTimer clashTimer = new();
-    readonly Action<int> healthHandler;
-    readonly Action diedHandler;
     readonly Action timerHandler;
     readonly Func<long> now;
+    readonly ISounds sounds;
+    readonly ContentSystem content;
+    readonly ResourceSystem resources;
     TimeSystem? timeSystem;
     ClashMonsterModel? monster;
+
+    // What the clash of the moment listens to on its monster, let go of when the clash ends.
+    Subscriptions clashSubscriptions = new();
     MonsterPuppet? puppet;
     TaskCompletionSource<bool>? tcs;
 
@@ -42,8 +46,9 @@ public sealed class BattleClashController
         this.clashModel = clashModel;
         this.clashGroup = clashGroup;
         this.lifetime = lifetime;
-        healthHandler = OnHealthChanged;
-        diedHandler = OnDied;
+        sounds = gameStateController.GetSystem<AudioSystem>();
+        content = gameStateController.GetSystem<ContentSystem>();
+        resources = gameStateController.GetSystem<ResourceSystem>();
         timerHandler = OnTimer;
         now = Now;
     }
@@ -82,7 +87,7 @@ public sealed class BattleClashController
     /// <summary>Fights the monster of that content id; completes with true when it was beaten in time.</summary>
     public Task<bool> ClashMonster(string monsterId)
     {
-        var record = RulesContent.Monsters.GetValue(monsterId);
+        var record = content.Loaded.Monsters.GetValue(monsterId);
         tcs = new TaskCompletionSource<bool>();
         var clashMonster = MapMonsterToClashMonster(record);
 
@@ -97,11 +102,11 @@ public sealed class BattleClashController
     void InternalInit(ClashMonsterModel clashMonster)
     {
         monster = clashMonster;
-        clashMonster.Health.Changed += healthHandler;
-        clashMonster.Died += diedHandler;
+        clashSubscriptions = new Subscriptions();
+        clashSubscriptions.Listen(clashMonster.Health, OnHealthChanged);
+        clashSubscriptions.On<Action>(h => clashMonster.Died += h, h => clashMonster.Died -= h, OnDied);
         clashTimer.FireAt(Now() + clashMonster.MonsterData.clashTime, now, timerHandler);
 
-        var resources = ResourceSystem.Instance ?? throw new InvalidOperationException("ResourceSystem is not initialised.");
         var template = resources.LoadResource<MonsterPuppet>(clashMonster.MonsterData.prefabPath);
         puppet = Engine.Instantiate(template, battleContainer.ClashAnchor);
     }
@@ -113,8 +118,7 @@ public sealed class BattleClashController
             return;
         }
 
-        monster.Health.Changed -= healthHandler;
-        monster.Died -= diedHandler;
+        clashSubscriptions.Release();
         if (puppet != null)
         {
             Engine.Destroy(puppet.Node);
@@ -155,9 +159,9 @@ public sealed class BattleClashController
 
     long Now() => (timeSystem ?? throw new InvalidOperationException("The clash controller is not initialised.")).Time;
 
-    static void PlayFightSound() => AudioSystem.Instance?.PlayAudio(RulesContent.Settings.fightSoundId);
+    void PlayFightSound() => sounds.PlayAudio(content.Loaded.Settings.fightSoundId);
 
-    static void PlayVictorySound() => AudioSystem.Instance?.PlayAudio(RulesContent.Settings.victorySoundId);
+    void PlayVictorySound() => sounds.PlayAudio(content.Loaded.Settings.victorySoundId);
 
-    static void PlayDefeatSound() => AudioSystem.Instance?.PlayAudio(RulesContent.Settings.defeatSoundId);
+    void PlayDefeatSound() => sounds.PlayAudio(content.Loaded.Settings.defeatSoundId);
 }

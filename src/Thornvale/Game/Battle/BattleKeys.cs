@@ -35,6 +35,7 @@ public sealed class BattleKeys
     readonly BattleController battleController;
     readonly TutorialSystem tutorialSystem;
     readonly AdvertWrapperSystem advertSystem;
+    readonly UISystem windows;
     readonly PointerEventData viewDrag = new(default);
 
     // What is left of a turn of the wheel smaller than a notch (a touchpad's), kept for the next frames.
@@ -42,7 +43,7 @@ public sealed class BattleKeys
     bool stickTurned;
     bool coveredBefore;
 
-    public BattleKeys(BattleHud battleHud, ClashHud clashHud, BattleController battleController, TutorialSystem tutorialSystem, AdvertWrapperSystem advertSystem, SurfaceHud surfaceHud)
+    public BattleKeys(BattleHud battleHud, ClashHud clashHud, BattleController battleController, TutorialSystem tutorialSystem, AdvertWrapperSystem advertSystem, SurfaceHud surfaceHud, UISystem windows)
     {
         this.battleHud = battleHud;
         this.clashHud = clashHud;
@@ -50,6 +51,7 @@ public sealed class BattleKeys
         this.battleController = battleController;
         this.tutorialSystem = tutorialSystem;
         this.advertSystem = advertSystem;
+        this.windows = windows;
     }
 
     public void InternalUpdate()
@@ -59,7 +61,7 @@ public sealed class BattleKeys
         var stickTurn = TakeStickTurn(input.PadStick.X);
 
         // A window closed by this frame's Enter or Escape took that press: the battle gets the keys from the next frame on.
-        var covered = UISystem.Instance?.GetTopMostWindow() != null || advertSystem.IsWatching;
+        var covered = windows.GetTopMostWindow() != null || advertSystem.IsWatching;
         var coveredLastFrame = coveredBefore;
         coveredBefore = covered;
         if (covered || coveredLastFrame)

@@ -1,3 +1,5 @@
+using Thornvale.Runtime;
+
 namespace Thornvale.Game;
 
 /// <summary>
@@ -11,8 +13,10 @@ public sealed class BattleShakeController
     readonly BattleModel battleModel;
     UIMonsterModel? currentMonster;
 
-    // The owned monster listened to, kept so the same one is let go even after the models are rebuilt.
-    MonsterModel? listenedTo;
+    Subscriptions subscriptions = new();
+
+    // What the owned monster of the moment is listened to with, so the same one is let go even after the models are rebuilt.
+    Subscriptions monsterSubscriptions = new();
 
     public BattleShakeController(CameraShaker cameraShaker, BattleModel battleModel)
     {
@@ -22,13 +26,14 @@ public sealed class BattleShakeController
 
     public void Init()
     {
-        battleModel.CurrentMonster.Changed += OnCurrentMonsterChanged;
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(battleModel.CurrentMonster, OnCurrentMonsterChanged);
         InternalInit();
     }
 
     public void Deinit()
     {
-        battleModel.CurrentMonster.Changed -= OnCurrentMonsterChanged;
+        subscriptions.Release();
         InternalDeinit();
     }
 
@@ -56,22 +61,12 @@ public sealed class BattleShakeController
             return;
         }
 
-        listenedTo = currentMonster.instancePart;
-        listenedTo.LootMade += OnLootMade;
-        listenedTo.LootIndex.Changed += OnLootIndexChanged;
-        listenedTo.WatcherIndex.Changed += OnWatcherIndexChanged;
+        var owned = currentMonster.instancePart;
+        monsterSubscriptions = new Subscriptions();
+        monsterSubscriptions.On<Action<long>>(h => owned.LootMade += h, h => owned.LootMade -= h, OnLootMade);
+        monsterSubscriptions.Listen(owned.LootIndex, OnLootIndexChanged);
+        monsterSubscriptions.Listen(owned.WatcherIndex, OnWatcherIndexChanged);
     }
 
-    void InternalDeinit()
-    {
-        if (listenedTo == null)
-        {
-            return;
-        }
-
-        listenedTo.LootMade -= OnLootMade;
-        listenedTo.LootIndex.Changed -= OnLootIndexChanged;
-        listenedTo.WatcherIndex.Changed -= OnWatcherIndexChanged;
-        listenedTo = null;
-    }
+    void InternalDeinit() => monsterSubscriptions.Release();
 }

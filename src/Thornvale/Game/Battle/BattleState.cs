@@ -25,6 +25,12 @@ public sealed class BattleState : IGameState
     OfflineSystem? offlineSystem;
     TutorialSystem? tutorialSystem;
     BoosterScheduler? boosterScheduler;
+    UISystem? uiSystem;
+    AudioSystem? audioSystem;
+    ContentSystem? contentSystem;
+    ResourceSystem? resourceSystem;
+    LocalizationSystem? localizationSystem;
+    Subscriptions subscriptions = new();
 
     BattleHud? battleHud;
     ClashHud? clashHud;
@@ -74,6 +80,12 @@ public sealed class BattleState : IGameState
         offlineSystem = gameStateController.GetSystem<OfflineSystem>();
         tutorialSystem = gameStateController.GetSystem<TutorialSystem>();
         boosterScheduler = gameStateController.GetSystem<BoosterScheduler>();
+        uiSystem = gameStateController.GetSystem<UISystem>();
+        audioSystem = gameStateController.GetSystem<AudioSystem>();
+        contentSystem = gameStateController.GetSystem<ContentSystem>();
+        resourceSystem = gameStateController.GetSystem<ResourceSystem>();
+        localizationSystem = gameStateController.GetSystem<LocalizationSystem>();
+        subscriptions = new Subscriptions();
         StartBattle(lifetime.Token);
     }
 
@@ -124,20 +136,20 @@ public sealed class BattleState : IGameState
         battleSurfaceController.Init();
         battleAutoController.Init();
         battleShakeController.Init();
-        battleKeys = new BattleKeys(battleHud, clashHud, battleController, tutorialSystem!, controller.GetSystem<AdvertWrapperSystem>(), surfaceHud);
+        battleKeys = new BattleKeys(battleHud, clashHud, battleController, tutorialSystem!, controller.GetSystem<AdvertWrapperSystem>(), surfaceHud, uiSystem!);
 
         // The auto battle subscribed its step just before: watchers and revivals run first in every frame.
-        updateSystem!.Subscribe(InternalUpdate);
+        subscriptions.Listen(updateSystem!, InternalUpdate);
         subscribed = true;
         Runtime.Hosting.StartupTrace.Mark("battle running");
 
-        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
+        var ui = uiSystem!;
         ui.CloseAllWindows();
         ui.HideLoading();
         ui.BuildTemplatesAhead();
         offlineSystem!.HandleOfflineReward();
         boosterScheduler!.ResetSchedule();
-        AudioSystem.Instance?.PlayAudio(RulesContent.Settings.battleMusicId);
+        audioSystem!.PlayAudio(contentSystem!.Loaded.Settings.battleMusicId);
 
         // An offline reward window takes the start; the step of the player's level (one left unfinished by
         // quitting, say) follows once the reward is paid.
@@ -183,21 +195,21 @@ public sealed class BattleState : IGameState
             battleHud!.Deinit();
             clashHud!.Deinit();
             surfaceHud!.Deinit();
-            updateSystem!.Unsubscribe(InternalUpdate);
+            subscriptions.Release();
             subscribed = false;
-            AudioSystem.Instance?.StopAudio(RulesContent.Settings.battleMusicId);
+            audioSystem!.StopAudio(contentSystem!.Loaded.Settings.battleMusicId);
         }
 
-        ResourceSystem.Instance?.UnloadAllResources();
+        resourceSystem?.UnloadAllResources();
     }
 
     /// <summary>The battle cannot be shown: the player is told why, and the game ends when they have read it.</summary>
     async void Stop(string reason, CancellationToken token)
     {
         Engine.Log.Error("The battle could not start: " + reason);
-        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
+        var ui = uiSystem!;
         ui.HideLoading();
-        var message = new UIInfoWindowModel(UITexts.Localize(LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason));
+        var message = new UIInfoWindowModel(UITexts.Localize(localizationSystem, LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason));
         ui.OpenWindow(UIWindowId.InfoWindow, message);
         await message.Awaiter.WaitAsync(token);
         Engine.App.Quit();

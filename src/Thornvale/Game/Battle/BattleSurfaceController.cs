@@ -14,6 +14,7 @@ public sealed class BattleSurfaceController
     readonly Camera surfaceCamera;
     MetaModel? metaModel;
     DungeonRewardSystem? dungeonRewardSystem;
+    Subscriptions subscriptions = new();
 
     public BattleSurfaceController(GameStateController gameStateController, BattleChestsController battleChestsController, CanvasGroup surfaceGroup, Camera surfaceCamera, SurfaceAgentsController surfaceAgentsController)
     {
@@ -28,16 +29,14 @@ public sealed class BattleSurfaceController
     {
         metaModel = gameStateController.GetSystem<MetaClientSystem>().MetaModel;
         dungeonRewardSystem = gameStateController.GetSystem<DungeonRewardSystem>();
-        metaModel.ChestOpened += OnChestOpened;
+        var model = metaModel;
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action<ChestInfo>>(h => model.ChestOpened += h, h => model.ChestOpened -= h, OnChestOpened);
     }
 
     public void Deinit()
     {
-        if (metaModel != null)
-        {
-            metaModel.ChestOpened -= OnChestOpened;
-        }
-
+        subscriptions.Release();
         metaModel = null;
         dungeonRewardSystem = null;
     }

@@ -12,6 +12,16 @@ public sealed class DungeonPuppet : Component
     /// <summary>The figure's sprite, ordered by its height in the dungeon (scene data).</summary>
     public SpriteRenderer? figure;
 
+    // None in a host without sound (a bare figure): the hop is silent.
+    ISounds? sounds;
+    ContentSystem? content;
+
+    protected override void Awake()
+    {
+        sounds = Engine.Dependencies.Find<ISounds>();
+        content = Engine.Dependencies.Find<ContentSystem>();
+    }
+
     /// <summary>Lower figures stand in front of higher ones.</summary>
     public void SyncDepth(float y)
     {
@@ -24,7 +34,10 @@ public sealed class DungeonPuppet : Component
     public void PlayFarm()
     {
         Animator.SetTrigger(MonsterPuppet.FarmTrigger);
-        AudioSystem.Instance?.PlayRandom(RulesContent.Settings.farmSoundId, RandomSoundsCount);
+        if (sounds != null && content != null)
+        {
+            sounds.PlayRandom(content.Loaded.Settings.farmSoundId, RandomSoundsCount);
+        }
     }
 
     public void PlayRevive() => Animator.SetTrigger(MonsterPuppet.ReviveTrigger);

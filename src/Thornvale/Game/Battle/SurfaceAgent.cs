@@ -19,7 +19,7 @@ public sealed class SurfaceAgent : Component
 
     List<SurfaceAgentTarget>? navigation;
     SurfaceAgentModel? model;
-    Action<Vector2>? onPositionChanged;
+    Subscriptions subscriptions = new();
 
     public SurfaceAgentModel Model => model ?? throw new InvalidOperationException("The surface agent is not initialised.");
 
@@ -30,8 +30,8 @@ public sealed class SurfaceAgent : Component
         this.navigation = navigation;
         model = new SurfaceAgentModel(monsterModel.Content);
         model.CurrentTarget.Value = GetNextTarget(-1);
-        onPositionChanged ??= OnPositionChanged;
-        model.CurrentPosition.Changed += onPositionChanged;
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(model.CurrentPosition, OnPositionChanged);
         Teleport(model.CurrentTarget.Value);
         View.Init(model);
     }
@@ -51,11 +51,7 @@ public sealed class SurfaceAgent : Component
 
     public void Deinit()
     {
-        if (model != null && onPositionChanged != null)
-        {
-            model.CurrentPosition.Changed -= onPositionChanged;
-        }
-
+        subscriptions.Release();
         View.Deinit();
         navigation = null;
     }

@@ -24,7 +24,7 @@ public sealed class SurfaceAgentView : Component
 
     public void Init(SurfaceAgentModel model)
     {
-        var resources = ResourceSystem.Instance ?? throw new InvalidOperationException("ResourceSystem is not initialised.");
+        var resources = Resolve<ResourceSystem>();
         var template = resources.LoadResource<DungeonPuppet>(model.Content.dungeonPuppetPath);
         dungetonPuppetInstance = Engine.Instantiate(template, Anchor);
         BattleLook.PutOnLayer(dungetonPuppetInstance.Node, Anchor.Layer);

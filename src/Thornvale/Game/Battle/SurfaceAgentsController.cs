@@ -16,7 +16,7 @@ public sealed class SurfaceAgentsController : Component
 
     readonly List<SurfaceAgent> agents = [];
     MetaModel? metaModel;
-    Action<MonsterModel>? onMonsterAdded;
+    Subscriptions subscriptions = new();
     bool viewsShown = true;
 
     /// <summary>The live agents, in the order their monsters were added.</summary>
@@ -39,18 +39,15 @@ public sealed class SurfaceAgentsController : Component
     public void Init(MetaModel metaModel)
     {
         this.metaModel = metaModel;
-        onMonsterAdded ??= OnMonsterAdded;
-        metaModel.Monsters.Added += onMonsterAdded;
+        var monsters = metaModel.Monsters;
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action<MonsterModel>>(h => monsters.Added += h, h => monsters.Added -= h, OnMonsterAdded);
         InternalInit();
     }
 
     public void Deinit()
     {
-        if (metaModel != null && onMonsterAdded != null)
-        {
-            metaModel.Monsters.Added -= onMonsterAdded;
-        }
-
+        subscriptions.Release();
         InternalDeinit();
         metaModel = null;
     }

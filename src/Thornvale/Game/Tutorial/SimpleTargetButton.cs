@@ -3,7 +3,7 @@ using Thornvale.Runtime.UI;
 
 namespace Thornvale.Game;
 
-// Lifecycle: Awake wires the overlay's button, OnDestroy unwires it.
+// Lifecycle: Awake wires the overlay's button in the component's subscriptions, let go of when it is destroyed.
 
 /// <summary>
 /// Sits on a tutorial overlay's button: a press on it presses the real control tagged
@@ -20,19 +20,11 @@ public sealed class SimpleTargetButton : Component
     /// <summary>When set, presses reach the target only while this page is shown (scene data).</summary>
     public Node? page;
 
-    Action? handler;
-
     protected override void Awake()
     {
-        handler = ActionButtonHandler;
-        actionButton?.OnClick.AddListener(handler);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (handler != null)
+        if (actionButton != null)
         {
-            actionButton?.OnClick.RemoveListener(handler);
+            Subscriptions.Listen(actionButton.OnClick, ActionButtonHandler);
         }
     }
 

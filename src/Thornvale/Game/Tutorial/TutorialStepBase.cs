@@ -4,8 +4,9 @@ using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
-// Lifecycle: Init shows the step and wires its button; every frame while shown the lock counts down;
-// Deinit hides it and unwires the button. Its task completes at most once in the component's life.
+// Lifecycle: Init shows the step and wires its button (in a holder of its own for that showing); every frame
+// while shown the lock counts down; Deinit hides it and lets go of the holder. Its task completes at most once in
+// the component's life.
 
 /// <summary>
 /// One scripted tutorial step, placed in the entry scene: a full-screen overlay with one action button that
@@ -30,15 +31,45 @@ public abstract class TutorialStepBase : Component
 
     readonly TaskCompletionSource tcs = new();
     readonly SimpleDelayLocker locker = new();
-    Action? lockAction;
-    Action? unlockAction;
-    Action<float>? updateAction;
+
+    // Made once, so a lock (one per page) allocates nothing.
+    readonly Action lockAction;
+    readonly Action unlockAction;
+    readonly Action<float> updateAction;
+
+    // What the step listens to while it is shown: taken anew by each Init, let go of by Deinit.
+    Subscriptions shown = new();
+
+    protected TutorialStepBase()
+    {
+        lockAction = () => SetInteractable(false);
+        unlockAction = () => SetInteractable(true);
+        updateAction = ShowLock;
+    }
 
     public int LevelIndex => levelIndex;
 
-    public virtual void Init() => Node.SetActive(true);
+    public virtual void Init()
+    {
+        shown.Release();
+        shown = new Subscriptions();
+        Node.SetActive(true);
+    }
 
-    public virtual void Deinit() => Node.SetActive(false);
+    public virtual void Deinit()
+    {
+        Node.SetActive(false);
+        shown.Release();
+    }
+
+    /// <summary>Presses of the step's button reach <paramref name="handler"/> while the step is shown.</summary>
+    protected void ListenToButton(Action handler)
+    {
+        if (actionButton != null)
+        {
+            shown.Listen(actionButton.OnClick, handler);
+        }
+    }
 
     /// <summary>The step's result: the same task on every call, completing once.</summary>
     public virtual Task Execute() => tcs.Task;
@@ -49,9 +80,6 @@ public abstract class TutorialStepBase : Component
     /// <summary>Makes the button not interactable for <see cref="LockTimeMs"/>, the indicator full and emptying.</summary>
     protected void LockButton()
     {
-        lockAction ??= () => SetInteractable(false);
-        unlockAction ??= () => SetInteractable(true);
-        updateAction ??= ShowLock;
         locker.Lock(LockTimeMs, lockAction, unlockAction, updateAction);
         ShowLock(1f);
     }

@@ -12,7 +12,6 @@ public sealed class TutorialStepSequence : TutorialStepBase
     public List<Node> sequence = new();
 
     int sequenceIndex;
-    Action? handler;
 
     /// <summary>The next page to show.</summary>
     public int SequenceIndex => sequenceIndex;
@@ -20,19 +19,9 @@ public sealed class TutorialStepSequence : TutorialStepBase
     public override void Init()
     {
         base.Init();
-        handler ??= ActionButtonHandler;
-        actionButton?.OnClick.AddListener(handler);
+        ListenToButton(ActionButtonHandler);
         sequenceIndex = 0;
         SequenceStep();
-    }
-
-    public override void Deinit()
-    {
-        base.Deinit();
-        if (handler != null)
-        {
-            actionButton?.OnClick.RemoveListener(handler);
-        }
     }
 
     public void ActionButtonHandler() => SequenceStep();

@@ -12,6 +12,8 @@ public sealed class TutorialSystem : IStateSystem
 {
     List<TutorialStepBase> steps;
     MetaClientSystem? metaClientSystem;
+    LogSystem? logSystem;
+    AnalyticsSystem? analyticsSystem;
 
     public TutorialSystem(List<TutorialStepBase>? steps = null)
     {
@@ -36,6 +38,8 @@ public sealed class TutorialSystem : IStateSystem
     public void Init(GameStateController gameStateController)
     {
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
+        logSystem = gameStateController.GetSystem<LogSystem>();
+        analyticsSystem = gameStateController.GetSystem<AnalyticsSystem>();
         for (var i = 0; i < steps.Count; i++)
         {
             steps[i].Deinit();
@@ -122,12 +126,12 @@ public sealed class TutorialSystem : IStateSystem
         var completed = Model.CompletedTutorialSteps;
         if (completed.Contains(step.LevelIndex))
         {
-            LogSystem.Instance.LogError(string.Format(CultureInfo.InvariantCulture, "[{0}] Tutorial step for levelIndex {1} aready completed.", nameof(TutorialSystem), step.LevelIndex));
+            logSystem?.LogError(string.Format(CultureInfo.InvariantCulture, "[{0}] Tutorial step for levelIndex {1} aready completed.", nameof(TutorialSystem), step.LevelIndex));
             return;
         }
 
         completed.AddValue(step.LevelIndex);
-        AnalyticsSystem.Instance?.SendTutorialStep(step.LevelIndex);
+        analyticsSystem?.SendTutorialStep(step.LevelIndex);
     }
 
     MetaModel Model => (metaClientSystem ?? throw new InvalidOperationException("TutorialSystem is not initialised.")).MetaModel;

@@ -5,8 +5,8 @@ using Thornvale.Runtime.UI;
 namespace Thornvale.UI;
 
 // Lifecycle: Init builds the two maps from the scene's references and puts the hints in the player's language
-// (following its changes); Refresh runs at the battle's start and on every level change; Deinit stops following
-// the language.
+// (following its changes, in a holder of its own for that Init); Refresh runs at the battle's start and on every
+// level change; Deinit lets go of the holder.
 
 /// <summary>
 /// Reveals the battle HUD's parts level by level: the upgrade controls and the watcher bar from one level, the
@@ -35,7 +35,7 @@ public sealed class UITutorialVisualHelper : Component
     public Text? levelHintText;
 
     LocalizationSystem? localization;
-    Action? languageHandler;
+    Subscriptions subscriptions = new();
 
     /// <summary>Shown from their level on.</summary>
     readonly Dictionary<int, List<Node>> additiveMap = new();
@@ -51,22 +51,22 @@ public sealed class UITutorialVisualHelper : Component
         additiveMap[BoostersLevel] = ListOf(boostersContainer, dungeonContainer);
         exclusiveMap[HintsLevel] = ListOf(roarHint, levelHint);
 
-        localization = LocalizationSystem.Instance;
-        if (localization != null)
+        // None in a host without texts: the hints keep the scene's words.
+        var texts = Engine.Dependencies.Find<LocalizationSystem>();
+        localization = texts;
+        subscriptions.Release();
+        subscriptions = new Subscriptions();
+        if (texts != null)
         {
-            languageHandler ??= OnLanguageChanged;
-            localization.LanguageChanged += languageHandler;
+            subscriptions.On<Action>(h => texts.LanguageChanged += h, h => texts.LanguageChanged -= h, OnLanguageChanged);
             OnLanguageChanged();
         }
     }
 
     public void Deinit()
     {
-        if (localization != null)
-        {
-            localization.LanguageChanged -= languageHandler;
-            localization = null;
-        }
+        subscriptions.Release();
+        localization = null;
     }
 
     public void OnLanguageChanged()

@@ -1,4 +1,3 @@
-using Thornvale.Game;
 using Thornvale.Interop;
 using Thornvale.Runtime;
 
@@ -22,10 +21,9 @@ public static class ShippedPages
     public static string PagePath(string page, AppLanguage language) =>
         "Pages/" + page + "." + (language == AppLanguage.Russian ? "ru" : "en") + ".html";
 
-    /// <summary>Opens the shipped page in the browser; false (and logged) when the game's files lack it.</summary>
-    public static bool Open(string page)
+    /// <summary>Opens the shipped page, in <paramref name="language"/> when it has one, in the browser; false (and logged) when the game's files lack it.</summary>
+    public static bool Open(string page, AppLanguage language)
     {
-        var language = LocalizationSystem.Instance?.CurrentLanguage ?? AppLanguage.English;
         var path = Engine.Resources.FilePath(PagePath(page, language));
         if (path.Length == 0)
         {
@@ -42,7 +40,7 @@ public static class ShippedPages
     }
 
     /// <summary>The content's address when it can be reached, otherwise the shipped page.</summary>
-    public static void OpenAddressOrPage(string url, string page)
+    public static void OpenAddressOrPage(string url, string page, AppLanguage language)
     {
         if (IsReachableAddress(url))
         {
@@ -50,7 +48,7 @@ public static class ShippedPages
         }
         else
         {
-            Open(page);
+            Open(page, language);
         }
     }
 

@@ -17,10 +17,14 @@ public abstract class UIAdvertRewardModel : UIWindowModelAsync
     {
         GameStateController = gameStateController;
         advertSystem = gameStateController.GetSystem<AdvertWrapperSystem>();
+        Content = gameStateController.GetSystem<ContentSystem>().Loaded;
         this.advertType = advertType;
     }
 
     public GameStateController GameStateController { get; }
+
+    /// <summary>The loaded content the reward is figured from.</summary>
+    protected LoadedContent Content { get; }
 
     /// <summary>The advert service's readiness changed; subscribing goes straight to the advert system's event.</summary>
     public event Action<bool>? AdvertStateChanged

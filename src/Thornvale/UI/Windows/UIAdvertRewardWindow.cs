@@ -35,9 +35,10 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
     {
         base.OnWindowOpen(model);
         rewardModel = (UIAdvertRewardModel)model;
-        Required(fadeButton, nameof(fadeButton)).OnClick.AddListener(FadeButtonHandler);
-        Required(advertButton, nameof(advertButton)).OnClick.AddListener(AdvertButtonHandler);
-        rewardModel.AdvertStateChanged += OnAdvertStateChanged;
+        var reward = rewardModel;
+        Opening.Listen(Required(fadeButton, nameof(fadeButton)).OnClick, FadeButtonHandler);
+        Opening.Listen(Required(advertButton, nameof(advertButton)).OnClick, AdvertButtonHandler);
+        Opening.On<Action<bool>>(h => reward.AdvertStateChanged += h, h => reward.AdvertStateChanged -= h, OnAdvertStateChanged);
         ShowTexts();
         OnAdvertStateChanged(rewardModel.GetAdvertState());
         PlayEffects();
@@ -46,13 +47,6 @@ public abstract class UIAdvertRewardWindow : UIPopupWindow
     public override void OnWindowClose()
     {
         base.OnWindowClose();
-        fadeButton?.OnClick.RemoveListener(FadeButtonHandler);
-        advertButton?.OnClick.RemoveListener(AdvertButtonHandler);
-        if (rewardModel != null)
-        {
-            rewardModel.AdvertStateChanged -= OnAdvertStateChanged;
-        }
-
         StopEffects();
     }
 

@@ -13,7 +13,8 @@ public static class UIDurationText
     const long MsPerHour = 60 * MsPerMinute;
     const long MsPerDay = 24 * MsPerHour;
 
-    public static string Format(long milliseconds)
+    /// <summary>The stretch in the player's language; without texts (<paramref name="texts"/> null), the bare numbers.</summary>
+    public static string Format(long milliseconds, ITexts? texts)
     {
         var ms = Math.Max(0, milliseconds);
         var days = ms / MsPerDay;
@@ -21,21 +22,21 @@ public static class UIDurationText
         var minutes = ms % MsPerHour / MsPerMinute;
         if (days > 0)
         {
-            return Join(Part(LocalizationKeys.ItemTimeDays, days), hours > 0 ? Part(LocalizationKeys.ItemTimeHours, hours) : null);
+            return Join(Part(texts, LocalizationKeys.ItemTimeDays, days), hours > 0 ? Part(texts, LocalizationKeys.ItemTimeHours, hours) : null);
         }
 
         if (hours > 0)
         {
-            return Join(Part(LocalizationKeys.ItemTimeHours, hours), minutes > 0 ? Part(LocalizationKeys.ItemTimeMinutes, minutes) : null);
+            return Join(Part(texts, LocalizationKeys.ItemTimeHours, hours), minutes > 0 ? Part(texts, LocalizationKeys.ItemTimeMinutes, minutes) : null);
         }
 
-        return Part(LocalizationKeys.ItemTimeMinutes, minutes);
+        return Part(texts, LocalizationKeys.ItemTimeMinutes, minutes);
     }
 
-    static string Part(string key, long amount)
+    static string Part(ITexts? texts, string key, long amount)
     {
         var number = amount.ToString(CultureInfo.InvariantCulture);
-        return LocalizationSystem.Instance?.Localize(key, number) ?? number;
+        return texts?.Localize(key, number) ?? number;
     }
 
     static string Join(string first, string? second) => second == null ? first : first + " " + second;

@@ -46,18 +46,23 @@ public sealed class UIInfoWindow : UIWindowAsync
 
     UIInfoWindowModel? windowModel;
 
+    // None where no texts' system runs (a bare window host); every text then has its English form.
+    ITexts? texts;
+
     public override UIWindowLayer UIWindowLayer => UIWindowLayer.Popup;
 
     public override UIWindowId UIWindowId => UIWindowId.InfoWindow;
 
     public UIInfoWindowModel? WindowModel => windowModel;
 
+    protected override void Awake() => texts = Engine.Dependencies.Find<ITexts>();
+
     public override void OnWindowOpen(UIWindowModelBase model)
     {
         base.OnWindowOpen(model);
         windowModel = (UIInfoWindowModel)model;
-        Required(fadeButton, nameof(fadeButton)).OnClick.AddListener(CloseWindow);
-        Required(okayButton, nameof(okayButton)).OnClick.AddListener(CloseWindow);
+        Opening.Listen(Required(fadeButton, nameof(fadeButton)).OnClick, CloseWindow);
+        Opening.Listen(Required(okayButton, nameof(okayButton)).OnClick, CloseWindow);
         var message = Required(messageText, nameof(messageText));
         message.Value = windowModel.Message;
         message.FontSize = windowModel.Message.Length > longMessage ? longMessageSize : messageSize;
@@ -70,20 +75,13 @@ public sealed class UIInfoWindow : UIWindowAsync
         // Also shown when the texts could not be loaded, so each has its English form to fall back on.
         if (titleText != null)
         {
-            titleText.Value = UITexts.Localize(LocalizationKeys.Labels.InfoTitle, UITexts.InfoTitleEnglish);
+            titleText.Value = UITexts.Localize(texts, LocalizationKeys.Labels.InfoTitle, UITexts.InfoTitleEnglish);
         }
 
         if (okayText != null)
         {
-            okayText.Value = UITexts.Localize(LocalizationKeys.Labels.Ok, UITexts.OkEnglish);
+            okayText.Value = UITexts.Localize(texts, LocalizationKeys.Labels.Ok, UITexts.OkEnglish);
         }
-    }
-
-    public override void OnWindowClose()
-    {
-        base.OnWindowClose();
-        fadeButton?.OnClick.RemoveListener(CloseWindow);
-        okayButton?.OnClick.RemoveListener(CloseWindow);
     }
 
     public override void BackButtonPressed()
@@ -97,5 +95,5 @@ public sealed class UIInfoWindow : UIWindowAsync
     /// <summary>Enter is the OK button.</summary>
     protected override Button? MainButton => okayButton;
 
-    public void CloseWindow() => UISystem.Instance?.CloseWindow(UIWindowId);
+    public void CloseWindow() => WindowSystem?.CloseWindow(UIWindowId);
 }

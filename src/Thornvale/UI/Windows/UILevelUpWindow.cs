@@ -33,12 +33,21 @@ public sealed class UILevelUpWindow : UIAdvertRewardWindow
     public float panelHeightWithUnlock = 1360f;
 
     UILevelUpWindowModel? windowModel;
+    ResourceSystem resources = null!;
+    LogSystem log = null!;
 
     bool showsUnlock;
 
     public override UIWindowId UIWindowId => UIWindowId.LevelUpWindow;
 
     public UILevelUpWindowModel? WindowModel => windowModel;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        resources = Resolve<ResourceSystem>();
+        log = Resolve<LogSystem>();
+    }
 
     public override void OnWindowOpen(UIWindowModelBase model)
     {
@@ -60,7 +69,7 @@ public sealed class UILevelUpWindow : UIAdvertRewardWindow
     {
         if (windowModel != null && windowModel.CheckForRate())
         {
-            UISystem.Instance?.OpenWindow(UIWindowId.RateWindow, new UIRateWindowModel(windowModel.GameStateController));
+            WindowSystem?.OpenWindow(UIWindowId.RateWindow, new UIRateWindowModel(windowModel.GameStateController));
         }
     }
 
@@ -93,13 +102,6 @@ public sealed class UILevelUpWindow : UIAdvertRewardWindow
     /// <summary>Puts the monster's layers on the figure; a layer that is not shipped is logged and the figure hidden.</summary>
     void ShowFigure(MonsterDataItem monster)
     {
-        var resources = ResourceSystem.Instance;
-        if (resources == null)
-        {
-            SetFigureVisible(false);
-            return;
-        }
-
         try
         {
             for (var i = 0; i < unlockFigure.Count && i < figureLayers.Length; i++)
@@ -109,7 +111,7 @@ public sealed class UILevelUpWindow : UIAdvertRewardWindow
         }
         catch (ResourceLoadException exception)
         {
-            LogSystem.Instance.LogError("The level-up window shows no figure of " + monster._id + ": " + exception.Message);
+            log.LogError("The level-up window shows no figure of " + monster._id + ": " + exception.Message);
             SetFigureVisible(false);
             return;
         }

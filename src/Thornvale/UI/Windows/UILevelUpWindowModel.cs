@@ -25,19 +25,19 @@ public sealed class UILevelUpWindowModel : UIAdvertRewardModel
     public int NextLevelIndex { get; }
 
     /// <summary>The coins of the level being reached.</summary>
-    public override long Reward => RulesContent.Levels.GetLevelByIndex(NextLevelIndex).reward;
+    public override long Reward => Content.Levels.GetLevelByIndex(NextLevelIndex).reward;
 
     /// <summary>True when the level now reached is the rate level and the player has not answered the rate window.</summary>
     public bool CheckForRate()
     {
         var model = metaClientSystem.MetaModel;
-        return RulesContent.Settings.rateLevelIndex == model.LevelIndex.Value && !model.Rated.Value;
+        return Content.Settings.rateLevelIndex == model.LevelIndex.Value && !model.Rated.Value;
     }
 
     /// <summary>The first enabled monster, in the monster list's order, that the level being reached unlocks; null when none.</summary>
-    public MonsterDataItem? GetUnlockedMonster() => RulesContent.Monsters.GetMonsterByLevel(NextLevelIndex);
+    public MonsterDataItem? GetUnlockedMonster() => Content.Monsters.GetMonsterByLevel(NextLevelIndex);
 
-    protected override float ExtendedRewardMultiplier => RulesContent.Settings.levelUpRewardMultiplier;
+    protected override float ExtendedRewardMultiplier => Content.Settings.levelUpRewardMultiplier;
 
     protected override void ApplyReward(bool extendedReward) => levelSystem.TakeLevelUp(extendedReward);
 }

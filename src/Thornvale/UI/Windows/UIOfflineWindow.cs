@@ -27,24 +27,16 @@ public sealed class UIOfflineWindow : UIAdvertRewardWindow
     {
         windowModel = (UIOfflineWindowModel)model;
         base.OnWindowOpen(model);
-        windowModel.Changed += OnOfferChanged;
-    }
-
-    public override void OnWindowClose()
-    {
-        base.OnWindowClose();
-        if (windowModel != null)
-        {
-            windowModel.Changed -= OnOfferChanged;
-        }
+        var offer = windowModel;
+        Opening.On<Action<UIOfflineWindowModel>>(h => offer.Changed += h, h => offer.Changed -= h, OnOfferChanged);
     }
 
     /// <summary>The away line: the time away, then, when the limit was reached, that the reward stops there.</summary>
-    public static string GetAwayText(UIOfflineWindowModel offer)
+    public string GetAwayText(UIOfflineWindowModel offer)
     {
-        var away = Localize(LocalizationKeys.ItemOfflineAway, UIDurationText.Format(offer.TimeAway));
+        var away = Localize(LocalizationKeys.ItemOfflineAway, UIDurationText.Format(offer.TimeAway, Texts));
         return offer.Capped
-            ? away + " " + Localize(LocalizationKeys.ItemOfflineCapped, UIDurationText.Format(RulesContent.Settings.offlineRewardTimeLimit))
+            ? away + " " + Localize(LocalizationKeys.ItemOfflineCapped, UIDurationText.Format(offer.TimeLimit, Texts))
             : away;
     }
 

@@ -31,7 +31,10 @@ public sealed class UIOfflineWindowModel : UIAdvertRewardModel
     public long TimeAway { get; private set; }
 
     /// <summary>True when the absence is longer than the longest one that is paid, so the reward stopped growing.</summary>
-    public bool Capped => TimeAway > RulesContent.Settings.offlineRewardTimeLimit;
+    public bool Capped => TimeAway > TimeLimit;
+
+    /// <summary>The longest time away that is paid, in milliseconds.</summary>
+    public long TimeLimit => Content.Settings.offlineRewardTimeLimit;
 
     /// <summary>Shows a reward counted again, after a further absence.</summary>
     public void Refresh(long offlineReward, long timeAway)
@@ -41,7 +44,7 @@ public sealed class UIOfflineWindowModel : UIAdvertRewardModel
         Changed?.Invoke(this);
     }
 
-    protected override float ExtendedRewardMultiplier => RulesContent.Settings.offlineRewardMultiplier;
+    protected override float ExtendedRewardMultiplier => Content.Settings.offlineRewardMultiplier;
 
     protected override void ApplyReward(bool extendedReward) => offlineSystem.ApplyReward(extendedReward);
 }

@@ -22,10 +22,15 @@ public sealed class UIPauseVeil : Component
 
     public Text? messageText;
 
+    // Asked as the game starts, after the entry point made the systems; none in a host without texts (English then).
+    ITexts? texts;
+
     /// <summary>True while the veil is drawn over the game.</summary>
     public bool IsShown { get; private set; }
 
     protected override void Awake() => Show(false);
+
+    protected override void Start() => texts = Engine.Dependencies.Find<ITexts>();
 
     protected override void OnApplicationPause(bool paused) => Show(paused);
 
@@ -36,12 +41,12 @@ public sealed class UIPauseVeil : Component
         {
             if (titleText != null)
             {
-                titleText.Value = UITexts.Localize(LocalizationKeys.ItemPausedTitle, UITexts.PausedTitleEnglish);
+                titleText.Value = UITexts.Localize(texts, LocalizationKeys.ItemPausedTitle, UITexts.PausedTitleEnglish);
             }
 
             if (messageText != null)
             {
-                messageText.Value = UITexts.Localize(LocalizationKeys.ItemPausedMessage, UITexts.PausedMessageEnglish);
+                messageText.Value = UITexts.Localize(texts, LocalizationKeys.ItemPausedMessage, UITexts.PausedMessageEnglish);
             }
         }
 

@@ -19,13 +19,31 @@ public abstract class UIPopupWindow : UIWindowAsync
 
     public AnimationPlayer? sparksAnimation;
 
+    ITexts texts = null!;
+    ISounds sounds = null!;
+    ContentSystem content = null!;
+
     public override UIWindowLayer UIWindowLayer => UIWindowLayer.Popup;
 
-    public void CloseWindow() => UISystem.Instance?.CloseWindow(UIWindowId);
+    /// <summary>The player's texts, for the texts a window puts together itself.</summary>
+    protected ITexts Texts => texts;
+
+    /// <summary>The loaded content, for the figures a window shows beside its model's.</summary>
+    protected ContentSystem Content => content;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        texts = Resolve<ITexts>();
+        sounds = Resolve<ISounds>();
+        content = Resolve<ContentSystem>();
+    }
+
+    public void CloseWindow() => WindowSystem?.CloseWindow(UIWindowId);
 
     /// <summary>True while this window is shown with <paramref name="opening"/>, the model it was opened with then.</summary>
     protected bool IsOpenWith(UIWindowModelBase opening) =>
-        ReferenceEquals(model, opening) && ReferenceEquals(UISystem.Instance?.GetCurrentWindow(UIWindowLayer), this);
+        ReferenceEquals(model, opening) && ReferenceEquals(WindowSystem?.GetCurrentWindow(UIWindowLayer), this);
 
     /// <summary>The turning rays and the flashing sparks; with motion reduced they stand still (the sparks unseen).</summary>
     protected void PlayEffects()
@@ -46,19 +64,18 @@ public abstract class UIPopupWindow : UIWindowAsync
     }
 
     /// <summary>The sound every reward window plays as it arrives.</summary>
-    protected static void PlayArrivalSound()
+    protected void PlayArrivalSound()
     {
-        var settings = ContentSystem.Instance?.Settings;
+        var settings = content.Settings;
         if (settings != null)
         {
-            AudioSystem.Instance?.PlayAudio(settings.levelUpIntroSoundId);
+            sounds.PlayAudio(settings.levelUpIntroSoundId);
         }
     }
 
-    /// <summary>The localised text of <paramref name="key"/>, or the key itself without texts.</summary>
-    protected static string Localize(string key) => LocalizationSystem.Instance?.Localize(key) ?? key;
+    /// <summary>The localised text of <paramref name="key"/>.</summary>
+    protected string Localize(string key) => texts.Localize(key);
 
     /// <summary>The localised format of <paramref name="key"/> with <paramref name="argument"/> in its {0}.</summary>
-    protected static string Localize(string key, string argument) =>
-        LocalizationSystem.Instance?.Localize(key, argument) ?? key;
+    protected string Localize(string key, string argument) => texts.Localize(key, argument);
 }

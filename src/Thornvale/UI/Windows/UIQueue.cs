@@ -1,4 +1,5 @@
 using Thornvale.Game;
+using Thornvale.Runtime;
 using Thornvale.Utils;
 
 namespace Thornvale.UI;
@@ -11,14 +12,17 @@ public sealed class UIQueue
 {
     readonly Queue<(UIWindowId Id, UIWindowModelBase Model)> queue = new();
     readonly UpdateSystem updateSystem;
+    readonly UISystem windows;
     readonly SimpleFramer simpleFramer = new(looped: false);
-    readonly Action update;
     readonly Action stepAfterFrame;
 
-    public UIQueue(UpdateSystem updateSystem)
+    // What the window on show now is waited on with: its model's closing, then the frames after it.
+    Subscriptions waiting = new();
+
+    public UIQueue(UpdateSystem updateSystem, UISystem windows)
     {
         this.updateSystem = updateSystem;
-        update = Update;
+        this.windows = windows;
         stepAfterFrame = StepAfterFrame;
     }
 
@@ -35,22 +39,25 @@ public sealed class UIQueue
             return;
         }
 
-        next.Model.Closed += OnWindowClosed;
-        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised: the queue cannot open " + next.Id + ".");
-        ui.OpenWindow(next.Id, next.Model);
+        waiting.Release();
+        waiting = new Subscriptions();
+        var model = next.Model;
+        waiting.On<Action<UIWindowModelBase>>(h => model.Closed += h, h => model.Closed -= h, OnWindowClosed);
+        windows.OpenWindow(next.Id, next.Model);
     }
 
     void OnWindowClosed(UIWindowModelBase windowModel)
     {
-        // Once per model: a second Closed of the same model finds no subscription and does nothing.
-        windowModel.Closed -= OnWindowClosed;
-        updateSystem.Subscribe(update);
+        // Once per model: a second Closed of the same model has been let go of and does nothing.
+        waiting.Release();
+        waiting = new Subscriptions();
+        waiting.Listen(updateSystem, Update);
         simpleFramer.FireAfter(1, stepAfterFrame);
     }
 
     void StepAfterFrame()
     {
-        updateSystem.Unsubscribe(update);
+        waiting.Release();
         Step();
     }
 

@@ -22,15 +22,8 @@ public sealed class UIRateWindow : UIPopupWindow
     {
         base.OnWindowOpen(model);
         windowModel = (UIRateWindowModel)model;
-        Required(rateButton, nameof(rateButton)).OnClick.AddListener(RateButtonHandler);
-        Required(cancelButton, nameof(cancelButton)).OnClick.AddListener(CancelButtonHandler);
-    }
-
-    public override void OnWindowClose()
-    {
-        base.OnWindowClose();
-        rateButton?.OnClick.RemoveListener(RateButtonHandler);
-        cancelButton?.OnClick.RemoveListener(CancelButtonHandler);
+        Opening.Listen(Required(rateButton, nameof(rateButton)).OnClick, RateButtonHandler);
+        Opening.Listen(Required(cancelButton, nameof(cancelButton)).OnClick, CancelButtonHandler);
     }
 
     public override void BackButtonPressed()

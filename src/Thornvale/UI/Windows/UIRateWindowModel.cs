@@ -7,16 +7,20 @@ namespace Thornvale.UI;
 public sealed class UIRateWindowModel : UIWindowModelAsync
 {
     readonly MetaClientSystem metaClientSystem;
+    readonly ContentSystem content;
+    readonly LocalizationSystem localization;
 
     public UIRateWindowModel(GameStateController gameStateController)
     {
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
+        content = gameStateController.GetSystem<ContentSystem>();
+        localization = gameStateController.GetSystem<LocalizationSystem>();
     }
 
     public void MarkRated() => metaClientSystem.MetaModel.Rated.Value = true;
 
     /// <summary>Opens the content's rating page in the browser, or the shipped page while the content has no address that can be reached.</summary>
-    public void OpenRateUrl() => ShippedPages.OpenAddressOrPage(RulesContent.Settings.androidRateUrl, ShippedPages.Rate);
+    public void OpenRateUrl() => ShippedPages.OpenAddressOrPage(content.Loaded.Settings.androidRateUrl, ShippedPages.Rate, localization.CurrentLanguage);
 
     public void Rate()
     {

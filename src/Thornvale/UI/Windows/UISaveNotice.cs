@@ -4,8 +4,8 @@ using Thornvale.Runtime.UI;
 
 namespace Thornvale.UI;
 
-// Lifecycle: Init (by the entry point, once the state systems run) subscribes to the save problem and the
-// language and hides the notice; Deinit undoes exactly that.
+// Lifecycle: Init (by the entry point, once the state systems run) subscribes to the save problem, the language
+// and the band's tap, in one holder per Init; Deinit lets go of it and hides the notice.
 
 /// <summary>
 /// The one line a player gets when their progress cannot be saved: a band at the bottom of the screen, above
@@ -45,9 +45,9 @@ public sealed class UISaveNotice : Component
     /// <summary>The band's distance from the top while a tutorial panel takes the bottom: below the battle's top bar (scene data).</summary>
     public float topBandInset = 320f;
 
-    MetaClientSystem? metaClientSystem;
     LocalizationSystem? localizationSystem;
     TutorialSystem? tutorialSystem;
+    Subscriptions subscriptions = new();
     string problem = "";
     bool dismissed;
     bool atTop;
@@ -60,35 +60,28 @@ public sealed class UISaveNotice : Component
 
     public void Init(MetaClientSystem metaClient, LocalizationSystem? localization, TutorialSystem? tutorial = null)
     {
-        metaClientSystem = metaClient;
         localizationSystem = localization;
         tutorialSystem = tutorial;
-        metaClient.SaveProblemChanged += OnSaveProblemChanged;
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action<string>>(h => metaClient.SaveProblemChanged += h, h => metaClient.SaveProblemChanged -= h, OnSaveProblemChanged);
         if (localization != null)
         {
-            localization.LanguageChanged += Refresh;
+            subscriptions.On<Action>(h => localization.LanguageChanged += h, h => localization.LanguageChanged -= h, Refresh);
         }
 
-        dismissButton?.OnClick.AddListener(Dismiss);
+        if (dismissButton != null)
+        {
+            subscriptions.Listen(dismissButton.OnClick, Dismiss);
+        }
+
         problem = metaClient.SaveProblem;
         Refresh();
     }
 
     public void Deinit()
     {
-        if (metaClientSystem != null)
-        {
-            metaClientSystem.SaveProblemChanged -= OnSaveProblemChanged;
-            metaClientSystem = null;
-        }
-
-        if (localizationSystem != null)
-        {
-            localizationSystem.LanguageChanged -= Refresh;
-            localizationSystem = null;
-        }
-
-        dismissButton?.OnClick.RemoveListener(Dismiss);
+        subscriptions.Release();
+        localizationSystem = null;
         tutorialSystem = null;
         Show(false);
     }
@@ -125,7 +118,7 @@ public sealed class UISaveNotice : Component
         var shown = problem.Length > 0 && !dismissed;
         if (shown && messageText != null)
         {
-            messageText.Value = UITexts.Localize(LocalizationKeys.ItemSaveFailed, UITexts.SaveFailedEnglish, problem);
+            messageText.Value = UITexts.Localize(localizationSystem, LocalizationKeys.ItemSaveFailed, UITexts.SaveFailedEnglish, problem);
             PlaceBand();
         }
 

@@ -100,7 +100,6 @@ public sealed class UISettingsWindow : UIPopupWindow
 
     UISettingsWindowModel? windowModel;
     MetaModelDump? pendingImport;
-    readonly List<(Button Button, Action Handler)> listeners = new();
 
     public override UIWindowId UIWindowId => UIWindowId.SettingsWindow;
 
@@ -118,10 +117,10 @@ public sealed class UISettingsWindow : UIPopupWindow
         // Set before the listeners are added, so opening writes nothing back.
         var music = Required(musicSlider, nameof(musicSlider));
         music.SetValueWithoutNotify(windowModel.MusicLevel);
-        music.OnValueChanged.AddListener(OnMusicSliderValueChanged);
+        Opening.Listen(music.OnValueChanged, OnMusicSliderValueChanged);
         var fx = Required(fxSlider, nameof(fxSlider));
         fx.SetValueWithoutNotify(windowModel.FxLevel);
-        fx.OnValueChanged.AddListener(OnFxSliderValueChanged);
+        Opening.Listen(fx.OnValueChanged, OnFxSliderValueChanged);
 
         Listen(Required(fadeButton, nameof(fadeButton)), CloseWindow);
         Listen(Required(closeButton, nameof(closeButton)), CloseWindow);
@@ -167,14 +166,6 @@ public sealed class UISettingsWindow : UIPopupWindow
     public override void OnWindowClose()
     {
         base.OnWindowClose();
-        musicSlider?.OnValueChanged.RemoveListener(OnMusicSliderValueChanged);
-        fxSlider?.OnValueChanged.RemoveListener(OnFxSliderValueChanged);
-        for (var i = 0; i < listeners.Count; i++)
-        {
-            listeners[i].Button.OnClick.RemoveListener(listeners[i].Handler);
-        }
-
-        listeners.Clear();
         pendingImport = null;
     }
 
@@ -288,7 +279,7 @@ public sealed class UISettingsWindow : UIPopupWindow
         SetStatus("");
         ShowPage(Page.Import);
         pendingImport = check.Dump;
-        Required(importSummaryText, nameof(importSummaryText)).Value = UISettingsWindowModel.DescribeSave(check.Dump!);
+        Required(importSummaryText, nameof(importSummaryText)).Value = windowModel!.DescribeSave(check.Dump!);
     }
 
     /// <summary>The confirmed import: the current save is kept aside, the imported one replaces it and the battle starts on it.</summary>
@@ -334,7 +325,7 @@ public sealed class UISettingsWindow : UIPopupWindow
         // Filled rather than a live label (it holds the version), so it follows a language press here.
         if (versionText != null)
         {
-            versionText.Value = UISettingsWindowModel.VersionText;
+            versionText.Value = windowModel!.VersionText;
         }
 
         if (CurrentPage == Page.Statistics)
@@ -360,9 +351,5 @@ public sealed class UISettingsWindow : UIPopupWindow
         }
     }
 
-    void Listen(Button button, Action handler)
-    {
-        button.OnClick.AddListener(handler);
-        listeners.Add((button, handler));
-    }
+    void Listen(Button button, Action handler) => Opening.Listen(button.OnClick, handler);
 }

@@ -14,11 +14,17 @@ namespace Thornvale.UI;
 public sealed class UISettingsWindowModel : UIWindowModelAsync
 {
     readonly UserLocalSettingsSystem userLocalSettingsSystem;
+    readonly ContentSystem content;
+    readonly LocalizationSystem localization;
+    readonly UISystem windows;
 
     public UISettingsWindowModel(GameStateController gameStateController)
     {
         GameStateController = gameStateController;
         userLocalSettingsSystem = gameStateController.GetSystem<UserLocalSettingsSystem>();
+        content = gameStateController.GetSystem<ContentSystem>();
+        localization = gameStateController.GetSystem<LocalizationSystem>();
+        windows = gameStateController.GetSystem<UISystem>();
         SaveTransfer = new SaveTransfer(gameStateController);
 
         // The transfer lives and ends with this model, so the subscription needs no undoing.
@@ -39,7 +45,7 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
     }
 
     /// <summary>"Version 1.2.3" in the current language.</summary>
-    public static string VersionText => Localize(SettingsTexts.ItemVersion, Engine.App.Version);
+    public string VersionText => Localize(SettingsTexts.ItemVersion, Engine.App.Version);
 
     public float MusicLevel
     {
@@ -94,7 +100,7 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
     /// <summary>The language of every text record of the content, in file order, made anew on each call.</summary>
     public List<AppLanguage> GetAvailableLanguages()
     {
-        var records = ContentSystem.Instance?.LocalizationDataGroup?.GetValues();
+        var records = content.LocalizationDataGroup?.GetValues();
         var languages = new List<AppLanguage>(records?.Count ?? 0);
         if (records != null)
         {
@@ -124,10 +130,10 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
     /// Opens the privacy page shipped with the game in the browser. It says what this build records, so it is
     /// opened from the disk whatever address the content names.
     /// </summary>
-    public void OpenPrivacy() => ShippedPages.Open(ShippedPages.Privacy);
+    public void OpenPrivacy() => ShippedPages.Open(ShippedPages.Privacy, localization.CurrentLanguage);
 
     /// <summary>Opens the rating page (the shipped one while the content has no reachable address), without marking the game as rated.</summary>
-    public void OpenRateUs() => ShippedPages.OpenAddressOrPage(RulesContent.Settings.androidRateUrl, ShippedPages.Rate);
+    public void OpenRateUs() => ShippedPages.OpenAddressOrPage(content.Loaded.Settings.androidRateUrl, ShippedPages.Rate, localization.CurrentLanguage);
 
     /// <summary>Opens the data folder in the file manager; the message to show when it could not be opened, empty when it was.</summary>
     public string OpenDataFolder()
@@ -160,17 +166,16 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
     }
 
     /// <summary>What a save holds, for the player to confirm: its level, coins and monsters, one a line.</summary>
-    public static string DescribeSave(MetaModelDump dump) =>
+    public string DescribeSave(MetaModelDump dump) =>
         Localize(LocalizationKeys.ItemLevel, (dump.levelIndex + 1L).ToString(CultureInfo.InvariantCulture)) + "\n"
         + Localize(SettingsTexts.ItemImportCoins, SimpleUtils.GetFormatedMoney(dump.money, false)) + "\n"
         + Localize(SettingsTexts.ItemImportMonsters, dump.monsters.Count.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>An imported player's battle is built behind the loading cover, every popup closed.</summary>
-    static void CoverTheRebuild()
+    void CoverTheRebuild()
     {
-        var ui = UISystem.Instance;
-        ui?.CloseAllWindows();
-        ui?.ShowLoading();
+        windows.CloseAllWindows();
+        windows.ShowLoading();
     }
 
     /// <summary>Replaces the player with <paramref name="dump"/>; the message when it could not, empty when it did.</summary>
@@ -194,12 +199,12 @@ public sealed class UISettingsWindowModel : UIWindowModelAsync
             (SettingsTexts.LabelStatChests, SimpleUtils.GetFormatedValue(player.OwnedChests.GetValues().Count)),
             (SettingsTexts.LabelStatClashesWon, SimpleUtils.GetFormatedValue(player.ClashesWonStat.Value)),
             (SettingsTexts.LabelStatClashesLost, SimpleUtils.GetFormatedValue(player.ClashesLostStat.Value)),
-            (SettingsTexts.LabelStatTimePlayed, UIDurationText.Format(meta.TimePlayedMs)),
-            (SettingsTexts.LabelStatTimeAway, UIDurationText.Format(player.TimeAwayPaidStat.Value)),
+            (SettingsTexts.LabelStatTimePlayed, UIDurationText.Format(meta.TimePlayedMs, localization)),
+            (SettingsTexts.LabelStatTimeAway, UIDurationText.Format(player.TimeAwayPaidStat.Value, localization)),
         ];
     }
 
-    static string Localize(string key) => LocalizationSystem.Instance?.Localize(key) ?? key;
+    string Localize(string key) => localization.Localize(key);
 
-    static string Localize(string key, string argument) => LocalizationSystem.Instance?.Localize(key, argument) ?? key;
+    string Localize(string key, string argument) => localization.Localize(key, argument);
 }

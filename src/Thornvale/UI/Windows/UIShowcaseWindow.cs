@@ -11,7 +11,7 @@ public abstract class UIShowcaseWindow : UIPopupWindow
     public override void OnWindowOpen(UIWindowModelBase model)
     {
         base.OnWindowOpen(model);
-        Required(fadeButton, nameof(fadeButton)).OnClick.AddListener(CloseWindow);
+        Opening.Listen(Required(fadeButton, nameof(fadeButton)).OnClick, CloseWindow);
         ShowContent();
         PlayArrivalSound();
         PlayEffects();
@@ -20,7 +20,6 @@ public abstract class UIShowcaseWindow : UIPopupWindow
     public override void OnWindowClose()
     {
         base.OnWindowClose();
-        fadeButton?.OnClick.RemoveListener(CloseWindow);
         StopEffects();
     }
 

@@ -31,7 +31,7 @@ public sealed class UIStatisticsWindow : UIShowcaseWindow
     /// statistics' count), not the balance that the purchases left, which the money statistic is; a save older than
     /// that count falls back on the experience, which counts at least what the taps and watchers brought in.
     /// </summary>
-    public static string GetStatisticsText(MetaModel player) =>
+    public string GetStatisticsText(MetaModel player) =>
         Localize(StatisticsCode) + Gap
         + Localize(TapCode, SimpleUtils.GetFormatedValue(player.TapStat.Value)) + Gap
         + Localize(MoneyCode, SimpleUtils.GetFormatedValue(player.CoinsEarnedShown)) + SimpleUtils.CurrencySign;

@@ -29,7 +29,7 @@ public sealed class UISystem : IStateSystem
     readonly Dictionary<UIWindowLayer, UIWindowBase> currentWindows = new();
     readonly List<UIWindowBase> closingWalk = new();
     readonly Queue<UIWindowId> ahead = new();
-    UpdateSystem? updateSystem;
+    Subscriptions subscriptions = new();
 
     public UISystem(List<UIWindowBase> windows, Node windowsAnchor)
         : this(windows.ConvertAll(UIWindowSource.Of), windowsAnchor)
@@ -48,14 +48,15 @@ public sealed class UISystem : IStateSystem
     public void Init(GameStateController gameStateController)
     {
         Instance = this;
-        updateSystem = gameStateController.GetSystem<UpdateSystem>();
+        var updateSystem = gameStateController.GetSystem<UpdateSystem>();
         for (var i = 0; i < windows.Count; i++)
         {
             // Two templates of one id are a fault of the scene data: the map refuses the second.
             templates.Add(windows[i].Id, windows[i]);
         }
 
-        updateSystem.Subscribe(InternalUpdate);
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(updateSystem, InternalUpdate);
     }
 
     public void Deinit()
@@ -65,8 +66,7 @@ public sealed class UISystem : IStateSystem
             Instance = null;
         }
 
-        updateSystem?.Unsubscribe(InternalUpdate);
-        updateSystem = null;
+        subscriptions.Release();
     }
 
     /// <summary>
@@ -190,6 +190,7 @@ public sealed class UISystem : IStateSystem
         }
 
         var instance = Engine.Instantiate(template, windowsAnchor);
+        instance.MadeBy(this);
         windowInstances.Add(uiWindowId, instance);
         return instance;
     }

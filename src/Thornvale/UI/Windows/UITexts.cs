@@ -34,72 +34,71 @@ public static class UITexts
     /// where the details are (the log beside the save, when <paramref name="logged"/>: this run's log is written to a
     /// file) and what the button does. The paths and the parser's words are the log's, not the player's.
     /// </summary>
-    public static string SaveLoadFailed(SaveLoadOutcome outcome, bool logged)
+    public static string SaveLoadFailed(ITexts? texts, SaveLoadOutcome outcome, bool logged)
     {
         var what = outcome.Failure switch
         {
-            SaveLoadFailure.Unreachable => Localize(LocalizationKeys.ItemSaveUnreachable, SaveUnreachableEnglish),
-            SaveLoadFailure.NotSetAside => Localize(LocalizationKeys.ItemSaveNotSetAside, SaveNotSetAsideEnglish),
-            SaveLoadFailure.ContentMismatch => Localize(LocalizationKeys.ItemSaveMisfit, SaveMisfitEnglish, outcome.Misfit),
-            _ => Localize(LocalizationKeys.ItemSaveUnreadable, SaveUnreadableEnglish),
+            SaveLoadFailure.Unreachable => Localize(texts, LocalizationKeys.ItemSaveUnreachable, SaveUnreachableEnglish),
+            SaveLoadFailure.NotSetAside => Localize(texts, LocalizationKeys.ItemSaveNotSetAside, SaveNotSetAsideEnglish),
+            SaveLoadFailure.ContentMismatch => Localize(texts, LocalizationKeys.ItemSaveMisfit, SaveMisfitEnglish, outcome.Misfit),
+            _ => Localize(texts, LocalizationKeys.ItemSaveUnreadable, SaveUnreadableEnglish),
         };
         var kept = logged
-            ? Localize(LocalizationKeys.ItemSaveFilesKept, SaveFilesKeptEnglish, DataFolder(outcome))
-            : Localize(LocalizationKeys.ItemSaveFilesKeptUnlogged, SaveFilesKeptUnloggedEnglish, DataFolder(outcome));
-        var reason = what + "\n" + kept + "\n\n" + Localize(LocalizationKeys.ItemOkClosesGame, OkClosesGameEnglish);
-        return Localize(LocalizationKeys.ItemLoadFailed, LoadFailedEnglish, reason);
+            ? Localize(texts, LocalizationKeys.ItemSaveFilesKept, SaveFilesKeptEnglish, DataFolder(outcome))
+            : Localize(texts, LocalizationKeys.ItemSaveFilesKeptUnlogged, SaveFilesKeptUnloggedEnglish, DataFolder(outcome));
+        var reason = what + "\n" + kept + "\n\n" + Localize(texts, LocalizationKeys.ItemOkClosesGame, OkClosesGameEnglish);
+        return Localize(texts, LocalizationKeys.ItemLoadFailed, LoadFailedEnglish, reason);
     }
 
     /// <summary>
     /// The information window of a save restored from its backup, naming where the damaged file was kept (and that the
     /// details are in the log there, when <paramref name="logged"/>).
     /// </summary>
-    public static string SaveRestored(SaveLoadOutcome outcome, bool logged)
+    public static string SaveRestored(ITexts? texts, SaveLoadOutcome outcome, bool logged)
     {
-        var text = Localize(LocalizationKeys.ItemSaveRestored, SaveRestoredEnglish);
+        var text = Localize(texts, LocalizationKeys.ItemSaveRestored, SaveRestoredEnglish);
         if (outcome.SetAsidePath.Length > 0)
         {
             text += "\n" + (logged
-                ? Localize(LocalizationKeys.ItemSaveDamagedKept, SaveDamagedKeptEnglish, DataFolder(outcome))
-                : Localize(LocalizationKeys.ItemSaveDamagedKeptUnlogged, SaveDamagedKeptUnloggedEnglish, DataFolder(outcome)));
+                ? Localize(texts, LocalizationKeys.ItemSaveDamagedKept, SaveDamagedKeptEnglish, DataFolder(outcome))
+                : Localize(texts, LocalizationKeys.ItemSaveDamagedKeptUnlogged, SaveDamagedKeptUnloggedEnglish, DataFolder(outcome)));
         }
 
-        return text + "\n\n" + Localize(LocalizationKeys.ItemOkPlaysOn, OkPlaysOnEnglish);
+        return text + "\n\n" + Localize(texts, LocalizationKeys.ItemOkPlaysOn, OkPlaysOnEnglish);
     }
 
     /// <summary>The sponsor break's words in the player's language.</summary>
-    public static SponsorBreakTexts SponsorBreak()
+    public static SponsorBreakTexts SponsorBreak(ITexts? texts)
     {
         var english = SponsorBreakTexts.English;
         return new SponsorBreakTexts
         {
-            Heading = Localize(LocalizationKeys.Labels.SponsorHeading, english.Heading),
-            RewardIn = Localize(LocalizationKeys.Labels.SponsorRewardIn, english.RewardIn),
-            Skip = Localize(LocalizationKeys.Labels.SponsorSkip, english.Skip),
-            SkipNote = Localize(LocalizationKeys.Labels.SponsorSkipNote, english.SkipNote),
+            Heading = Localize(texts, LocalizationKeys.Labels.SponsorHeading, english.Heading),
+            RewardIn = Localize(texts, LocalizationKeys.Labels.SponsorRewardIn, english.RewardIn),
+            Skip = Localize(texts, LocalizationKeys.Labels.SponsorSkip, english.Skip),
+            SkipNote = Localize(texts, LocalizationKeys.Labels.SponsorSkipNote, english.SkipNote),
         };
     }
 
     /// <summary>The folder of the save, where the game's log is written too when it can be.</summary>
     static string DataFolder(SaveLoadOutcome outcome) => Path.GetDirectoryName(outcome.FilePath) ?? outcome.FilePath;
 
-    /// <summary>The key's text in the current language, or <paramref name="english"/> when there is none.</summary>
-    public static string Localize(string key, string english)
+    /// <summary>The key's text in the current language, or <paramref name="english"/> when there is none (or no texts).</summary>
+    public static string Localize(ITexts? texts, string key, string english)
     {
-        var localization = LocalizationSystem.Instance;
-        if (localization == null)
+        if (texts == null)
         {
             return english;
         }
 
-        var text = localization.Localize(key);
+        var text = texts.Localize(key);
         return text.Length == 0 || string.Equals(text, key, StringComparison.Ordinal) ? english : text;
     }
 
-    /// <summary>As <see cref="Localize(string, string)"/>, used as a format with <paramref name="argument"/> in its {0}.</summary>
-    public static string Localize(string key, string englishFormat, string argument)
+    /// <summary>As <see cref="Localize(ITexts, string, string)"/>, used as a format with <paramref name="argument"/> in its {0}.</summary>
+    public static string Localize(ITexts? texts, string key, string englishFormat, string argument)
     {
-        var format = Localize(key, englishFormat);
+        var format = Localize(texts, key, englishFormat);
         try
         {
             return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, argument);
@@ -109,4 +108,17 @@ public static class UITexts
             return string.Format(System.Globalization.CultureInfo.InvariantCulture, englishFormat, argument);
         }
     }
+
+    // The callers not given the texts yet (outside the windows) go through the door until they are.
+    static ITexts? Door => LocalizationSystem.Instance;
+
+    public static string SaveLoadFailed(SaveLoadOutcome outcome, bool logged) => SaveLoadFailed(Door, outcome, logged);
+
+    public static string SaveRestored(SaveLoadOutcome outcome, bool logged) => SaveRestored(Door, outcome, logged);
+
+    public static SponsorBreakTexts SponsorBreak() => SponsorBreak(Door);
+
+    public static string Localize(string key, string english) => Localize(Door, key, english);
+
+    public static string Localize(string key, string englishFormat, string argument) => Localize(Door, key, englishFormat, argument);
 }

@@ -23,7 +23,8 @@ public abstract class UIWindowAsync : UIWindowBase
         base.OnWindowOpen(model);
         castedModel = model as UIWindowModelAsync
             ?? throw new ArgumentException(GetType().Name + " needs a UIWindowModelAsync, not " + model.GetType().Name + ".", nameof(model));
-        castedModel.OperatingEvent += OnOperating;
+        var operating = castedModel;
+        Opening.On<Action<bool>>(h => operating.OperatingEvent += h, h => operating.OperatingEvent -= h, OnOperating);
         var busy = Required(spinner, nameof(spinner));
         busy.Init();
         busy.Hide();
@@ -33,11 +34,6 @@ public abstract class UIWindowAsync : UIWindowBase
     public override void OnWindowClose()
     {
         base.OnWindowClose();
-        if (castedModel != null)
-        {
-            castedModel.OperatingEvent -= OnOperating;
-        }
-
         spinner?.DeInit();
     }
 

@@ -29,6 +29,9 @@ public abstract class UIWindowBase : Component
 
     protected UIWindowModelBase? model;
 
+    UISystem? owner;
+    Subscriptions opening = new();
+
     public abstract UIWindowLayer UIWindowLayer { get; }
 
     public abstract UIWindowId UIWindowId { get; }
@@ -36,8 +39,22 @@ public abstract class UIWindowBase : Component
     /// <summary>The model of the current or last opening.</summary>
     public UIWindowModelBase? Model => model;
 
+    /// <summary>The window system that made this window from its template; null for a window it did not make.</summary>
+    protected UISystem? WindowSystem => owner;
+
+    /// <summary>
+    /// What the current opening listens to (its buttons, its model's events): let go of as the window closes, and
+    /// taken anew at each opening, so a closed window hears nothing.
+    /// </summary>
+    protected Subscriptions Opening => opening;
+
+    /// <summary>Told by the window system that makes it, which then opens and closes it.</summary>
+    internal void MadeBy(UISystem windowSystem) => owner = windowSystem;
+
     public virtual void OnWindowOpen(UIWindowModelBase model)
     {
+        opening.Release();
+        opening = new Subscriptions();
         this.model = model;
         model.Init();
         Required(canvas, nameof(canvas)).SortingOrder = (int)UIWindowLayer + UISystem.WindowsPriorityShift;
@@ -48,6 +65,7 @@ public abstract class UIWindowBase : Component
     public virtual void OnWindowClose()
     {
         model?.Deinit();
+        opening.Release();
         SetVisibility(false);
     }
 
