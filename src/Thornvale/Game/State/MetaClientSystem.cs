@@ -17,6 +17,7 @@ public sealed class MetaClientSystem : IStateSystem
 
     MetaModel? metaModel;
     UpdateSystem? updateSystem;
+    ContentSystem? contentSystem;
     Subscriptions subscriptions = new();
 
     // The injected model's, let go when another model comes.
@@ -48,6 +49,7 @@ public sealed class MetaClientSystem : IStateSystem
     public void Init(GameStateController gameStateController)
     {
         updateSystem = gameStateController.GetSystem<UpdateSystem>();
+        contentSystem = gameStateController.FindSystem<ContentSystem>();
         subscriptions = new Subscriptions();
         subscriptions.Listen(updateSystem, OnUpdate);
     }
@@ -57,6 +59,7 @@ public sealed class MetaClientSystem : IStateSystem
         subscriptions.Release();
         modelSubscriptions.Release();
         updateSystem = null;
+        contentSystem = null;
     }
 
     public void InjectModel(MetaModel metaModel)
@@ -181,7 +184,7 @@ public sealed class MetaClientSystem : IStateSystem
         playedSinceSave = 0f;
         saveAsked = false;
         lastQueuedText = text;
-        var save = ModelDownloader.OpenSaveFile();
+        var save = ModelDownloader.OpenSaveFile(contentSystem);
         if (save.WriteBlock.Length > 0)
         {
             ReportSaveResult(save.WriteBlock);
