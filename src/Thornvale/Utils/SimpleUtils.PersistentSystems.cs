@@ -64,6 +64,7 @@ public static partial class SimpleUtils
         Maker(p => new TutorialSystem(p.Required(p.TutorialSteps, "tutorialSteps"))),                // 24
         Maker(_ => new BoosterScheduler(BoosterKinds.Types)),                                        // 25
         Maker(_ => new AnalyticsSystem()),                                                           // 26
+        Maker(_ => new UIOfflineWindowOpener()),                                                     // 27: needs the window system
     ];
 
     static readonly List<Type> persistentSystems = persistentSystemMakers.Select(m => m.Type).ToList();

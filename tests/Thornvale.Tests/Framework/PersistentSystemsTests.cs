@@ -15,11 +15,11 @@ public class PersistentSystemsTests
         "MetaClientSystem", "PersistenceSystem", "TimeSystem", "LocalizationSystem", "UserLocalSettingsSystem",
         "AppStateSystem", "AudioSystem", "MonsterSystem", "BoosterSystem", "ImproveSystem", "AdvertSystem",
         "AdvertWrapperSystem", "MonsterCalculatorSystem", "LevelSystem", "DungeonRewardSystem", "OfflineSystem",
-        "NotificationSystem", "TutorialSystem", "BoosterScheduler", "AnalyticsSystem",
+        "NotificationSystem", "TutorialSystem", "BoosterScheduler", "AnalyticsSystem", "UIOfflineWindowOpener",
     };
 
     [Fact]
-    public void AllTwentySixAreDistinctConcreteStateSystemsInTheSharedOrder()
+    public void AllAreDistinctConcreteStateSystemsInTheSharedOrder()
     {
         var systems = SimpleUtils.GetPersistentSystems();
         var names = new List<string>();

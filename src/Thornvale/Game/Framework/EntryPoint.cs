@@ -4,7 +4,7 @@ using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
-// Lifecycle: Awake builds the 26 state systems and the three states and runs the start-up up to the load
+// Lifecycle: Awake builds the 27 state systems and the three states and runs the start-up up to the load
 // state's first wait; Update drives the game's frame; OnDestroy (the end of the run) shuts every system down.
 
 /// <summary>
