@@ -66,7 +66,7 @@ public sealed class EntryPoint : Component
         gameStateController.ChangeState(GameStateType.Entry);
 
         // After the start's first steps: a problem the load already found is read when the notice starts.
-        saveNotice?.Init(gameStateController.GetSystem<MetaClientSystem>(), LocalizationSystem.Instance, gameStateController.GetSystem<TutorialSystem>());
+        saveNotice?.Init(gameStateController.GetSystem<MetaClientSystem>(), gameStateController.GetSystem<LocalizationSystem>(), gameStateController.GetSystem<TutorialSystem>());
     }
 
     protected override void Update() => updateSystem?.Update();

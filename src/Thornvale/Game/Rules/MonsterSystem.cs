@@ -188,7 +188,7 @@ public sealed class MonsterSystem : IStateSystem
         var content = loaded.GetMonster(contentId);
 
         // Filled before it is added, so the list's listeners meet a complete, alive monster.
-        var monster = new MonsterModel(contentId);
+        var monster = new MonsterModel(contentId, loaded);
         monster.LootIndex.Value = 0;
         monster.WatcherIndex.Value = 0;
         monster.CurrentHealth.Value = content.requiredHealth;

@@ -69,8 +69,13 @@ public sealed class MetaClientSystem : IStateSystem
         unsavedPlayMs = 0;
 
         // What a player would hate to lose is saved at once; the rest waits for the next 30 s.
+        if (contentSystem != null)
+        {
+            metaModel.UseContent(contentSystem.Loaded);
+        }
+
         var model = modelSubscriptions = new Subscriptions();
-        model.On<Action<MonsterModel>>(h => metaModel.Monsters.Added += h, h => metaModel.Monsters.Added -= h, OnKeyChange);
+        model.On<Action<MonsterModel>>(h => metaModel.Monsters.Added += h, h => metaModel.Monsters.Added -= h, OnMonsterAdded);
         model.On<Action<LevelUpInfo>>(h => metaModel.LevelUpReached += h, h => metaModel.LevelUpReached -= h, OnKeyChange);
         model.On<Action<ChestInfo>>(h => metaModel.ChestOpened += h, h => metaModel.ChestOpened -= h, OnKeyChange);
         model.On<Action<MoneyBoosterInfo>>(h => metaModel.MoneyBoosterRewarded += h, h => metaModel.MoneyBoosterRewarded -= h, OnKeyChange);
@@ -243,4 +248,15 @@ public sealed class MetaClientSystem : IStateSystem
     void OnKeyChange() => saveAsked = true;
 
     void OnKeyChange<T>(T _) => saveAsked = true;
+
+    // Heard before the battle's own listeners (this subscribes at the injection): a new monster is read against the content at once.
+    void OnMonsterAdded(MonsterModel monster)
+    {
+        if (contentSystem != null)
+        {
+            monster.UseContent(contentSystem.Loaded);
+        }
+
+        saveAsked = true;
+    }
 }
