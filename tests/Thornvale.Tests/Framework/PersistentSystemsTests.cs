@@ -57,6 +57,12 @@ public class PersistentSystemsTests
         expected.Remove(typeof(TutorialSystem));
         Assert.Equal(expected, fewer);
 
+        // A rules fixture's few come in the shared order whatever order it names them in; a stranger is refused.
+        var only = SimpleUtils.BuildPersistentSystemsOnly(parts, typeof(LevelSystem), typeof(UpdateSystem), typeof(MonsterSystem)).ConvertAll(s => s.GetType());
+        Assert.Equal([typeof(UpdateSystem), typeof(MonsterSystem), typeof(LevelSystem)], only);
+        var stranger = Assert.Throws<ArgumentException>(() => SimpleUtils.BuildPersistentSystemsOnly(parts, typeof(SaveTransfer)));
+        Assert.Contains("SaveTransfer", stranger.Message);
+
         // A part the game must give is named when it is missing.
         var missing = Assert.Throws<InvalidOperationException>(() => SimpleUtils.BuildPersistentSystems(new PersistentSystemParts { UpdateSystem = new UpdateSystem() }));
         Assert.Contains("windows", missing.Message);
