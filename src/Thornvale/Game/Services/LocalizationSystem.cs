@@ -103,10 +103,10 @@ public sealed class LocalizationSystem : IStateSystem, ITexts
         return false;
     }
 
-    /// <summary>The text of the key, or the key itself when it has none, so a missing text is visible.</summary>
     /// <summary>The key's text as <see cref="Localize(string)"/> finds it; false while no texts are read or the key is missing.</summary>
     public bool TryLocalize(string localizationCode, out string value) => GetLocalization(remoteLocalization, localizationCode, out value);
 
+    /// <summary>The text of the key, or the key itself when it has none, so a missing text is visible.</summary>
     public string Localize(string localizationCode)
     {
         return GetLocalization(remoteLocalization, localizationCode, out var value) ? value : localizationCode;
