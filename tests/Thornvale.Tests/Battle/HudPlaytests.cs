@@ -28,6 +28,37 @@ public sealed class HudPlaytests
     }
 
     [Fact]
+    public void AfterARebuildTheWonMonstersFarmLootAndDeathAreEachShownAndHeardOnce()
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(level: 1));
+        world.HudModel.SetCurrentMonster(world.HudModel.GetMonsterModels().Find(m => m.ContentId == "puffcap"));
+        world.System<MonsterSystem>().GiftMonster("puffcap");
+
+        // Won again and rebuilt again: the views taken down twice hold nothing of the models they were built on.
+        world.HudModel.SetCurrentMonster(world.BattleModel.CurrentMonster.Value);
+        world.Hud.OnMonstersChanged();
+        var puffcap = world.Monster("puffcap");
+        var flood = world.Hud.floodCoinsWatcher!.floodCoins!;
+        var coins = flood.FlyingCount;
+        var farms = FarmSounds(world);
+        var loots = world.Played("loot");
+        var deaths = world.Played("die");
+
+        puffcap.PublishFarm(5);
+        puffcap.PublishLoot(50);
+        puffcap.PublishDead();
+
+        Assert.Equal(coins + UIFloodCoinsWatcher.FarmCoinsCount + UIFloodCoinsWatcher.LootCoinsCount, flood.FlyingCount);
+        Assert.Equal(farms + 1, FarmSounds(world));
+        Assert.Equal(loots + 1, world.Played("loot"));
+        Assert.Equal(deaths + 1, world.Played("die"));
+        Assert.Empty(world.Errors);
+    }
+
+    static int FarmSounds(BattleWorld world) =>
+        world.Played("farm_00") + world.Played("farm_01") + world.Played("farm_02") + world.Played("farm_03");
+
+    [Fact]
     public void TwoCallsForTheMonsterModelsShareNoModelButDescribeTheSameMonsters()
     {
         using var world = BattleWorld.Start();

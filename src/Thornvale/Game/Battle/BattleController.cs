@@ -3,26 +3,26 @@ namespace Thornvale.Game;
 /// <summary>
 /// Switches the battle among its three modes. Each mode controller shows or hides its camera and its HUD's
 /// group; exactly one mode is on. The tap battle goes to the surface and back, and to the clash for one
-/// clash at a time.
+/// clash at a time. It knows nothing of the HUDs: the surface's opening is an event the surface HUD follows.
 /// </summary>
 public sealed class BattleController
 {
-    readonly SurfaceHud surfaceHud;
     readonly BattleClashController battleClashController;
     readonly BattleSurfaceController battleSurfaceController;
     readonly BattleOriginalController battleOriginalController;
 
     public BattleController(
-        SurfaceHud surfaceHud,
         BattleClashController battleClashController,
         BattleSurfaceController battleSurfaceController,
         BattleOriginalController battleOriginalController)
     {
-        this.surfaceHud = surfaceHud;
         this.battleClashController = battleClashController;
         this.battleSurfaceController = battleSurfaceController;
         this.battleOriginalController = battleOriginalController;
     }
+
+    /// <summary>Raised by <see cref="OpenSurface"/> once the surface shows (the surface HUD then leads the way).</summary>
+    public event Action? SurfaceOpened;
 
     /// <summary>The mode shown now.</summary>
     public ToggleTarget Mode { get; private set; } = ToggleTarget.Original;
@@ -63,12 +63,12 @@ public sealed class BattleController
         }
     }
 
-    /// <summary>The chests are refreshed before the surface shows, and the dungeon door is checked after.</summary>
+    /// <summary>The chests are refreshed before the surface shows, and its opening is announced after.</summary>
     public void OpenSurface()
     {
         battleSurfaceController.RefreshChests();
         Toggle(ToggleTarget.Surface);
-        surfaceHud.HandleDungeonDoor();
+        SurfaceOpened?.Invoke();
     }
 
     public void OpenOriginal() => Toggle(ToggleTarget.Original);

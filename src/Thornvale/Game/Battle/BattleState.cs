@@ -106,7 +106,7 @@ public sealed class BattleState : IGameState
         battleOriginalController = new BattleOriginalController(battleHud.ActiveGroup, container.OriginalCamera);
         battleAutoController = new BattleAutoController(controller, battleModel);
         battleShakeController = new BattleShakeController(container.OriginalCameraShaker, battleModel);
-        battleController = new BattleController(surfaceHud, battleClashController, battleSurfaceController, battleOriginalController);
+        battleController = new BattleController(battleClashController, battleSurfaceController, battleOriginalController);
 
         battleHudModel = new BattleHudModel(controller, container, battleModel, battleController);
         var clashHudModel = new ClashHudModel(controller, clashModel);

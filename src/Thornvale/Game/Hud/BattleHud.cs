@@ -108,7 +108,7 @@ public sealed class BattleHud : Component
 
         model.SetCurrentMonster(current ?? monsterModels[0]);
         InternalInit(monsterModels);
-        AudioSystem.Instance?.PlayAudio(RulesContent.Settings.buyMonsterSoundId);
+        model.Sounds.PlayAudio(model.Content.Settings.buyMonsterSoundId);
     }
 
     public void OnLevelIndexChanged(int level)
@@ -119,9 +119,7 @@ public sealed class BattleHud : Component
         monsterCenterView?.parametersView?.FitPanel();
     }
 
-    /// <summary>Until the settings window is part of the game the window system logs that it has none, and the battle goes on.</summary>
-    public void SettingsButtonHandler() =>
-        UI.OpenWindow(UIWindowId.SettingsWindow, new UISettingsWindowModel(Model.GameStateController));
+    public void SettingsButtonHandler() => Model.OpenSettings();
 
     public void SurfaceButtonHandler() => Model.OpenSurface();
 
@@ -153,8 +151,6 @@ public sealed class BattleHud : Component
     }
 
     BattleHudModel Model => battleHudModel ?? throw new InvalidOperationException("BattleHud is not initialised.");
-
-    static UISystem UI => UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
 
     T Required<T>(T? field, string name) where T : class =>
         field ?? throw new InvalidOperationException("The battle HUD's " + name + " is not set in the scene data.");

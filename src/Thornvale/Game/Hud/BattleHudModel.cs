@@ -1,13 +1,20 @@
+using Thornvale.UI;
+
 namespace Thornvale.Game;
 
 /// <summary>
-/// What every view of the battle HUD is given: the running systems, the player's and the battle's models,
-/// the per-monster view models, the current monster, and the two ways out of the tap battle (a purchase by
-/// clash and the surface).
+/// What the battle HUD hands its views: the running systems, the player's and the battle's models, the texts,
+/// sounds and content, the per-monster view models, the current monster, and the two ways out of the tap battle
+/// (a purchase by clash and the surface). Each view sees it through the one narrow interface that names what that
+/// view uses.
 /// </summary>
-public sealed class BattleHudModel
+public sealed class BattleHudModel :
+    IMonsterCenterHud, ILevelUpHud, IDungeonHud, ICarouselHud, IArrowsHud, IBoostersHud, ICoinsFloodHud
 {
     readonly BattleController battleController;
+    readonly LocalizationSystem localization;
+    readonly AnalyticsSystem analytics;
+    readonly UISystem windows;
 
     public BattleHudModel(GameStateController gameStateController, BattleContainer battleContainer, BattleModel battleModel, BattleController battleController)
     {
@@ -28,6 +35,11 @@ public sealed class BattleHudModel
         TutorialSystem = gameStateController.GetSystem<TutorialSystem>();
         BoosterScheduler = gameStateController.GetSystem<BoosterScheduler>();
         AdvertSystem = gameStateController.GetSystem<AdvertWrapperSystem>();
+        localization = gameStateController.GetSystem<LocalizationSystem>();
+        Sounds = gameStateController.GetSystem<AudioSystem>();
+        Content = gameStateController.GetSystem<ContentSystem>().Loaded;
+        analytics = gameStateController.GetSystem<AnalyticsSystem>();
+        windows = gameStateController.GetSystem<UISystem>();
     }
 
     public GameStateController GameStateController { get; }
@@ -62,10 +74,23 @@ public sealed class BattleHudModel
 
     public BattleModel BattleModel { get; }
 
+    public ITexts Texts => localization;
+
+    public ISounds Sounds { get; }
+
+    public LoadedContent Content { get; }
+
+    /// <summary>A new language: the views that set their texts once set them again.</summary>
+    public event Action? LanguageChanged
+    {
+        add => localization.LanguageChanged += value;
+        remove => localization.LanguageChanged -= value;
+    }
+
     /// <summary>A new model for every monster of the content order, owned or not; two calls never share models.</summary>
     public List<UIMonsterModel> GetMonsterModels()
     {
-        var records = RulesContent.Monsters.GetValues();
+        var records = Content.Monsters.GetValues();
         var camera = BattleContainer.OriginalCamera;
         var models = new List<UIMonsterModel>(records.Count);
         for (var i = 0; i < records.Count; i++)
@@ -85,6 +110,17 @@ public sealed class BattleHudModel
 
     public void OpenSurface() => battleController.OpenSurface();
 
+    /// <summary>Opens the level-up window on the level being left; completes when the window closes.</summary>
+    public Task OpenLevelUpWindow(int currentLevelIndex)
+    {
+        var windowModel = new UILevelUpWindowModel(GameStateController, currentLevelIndex);
+        windows.OpenWindow(UIWindowId.LevelUpWindow, windowModel);
+        return windowModel.Awaiter;
+    }
+
+    /// <summary>Opens the settings window over the battle, which goes on beneath it.</summary>
+    public void OpenSettings() => windows.OpenWindow(UIWindowId.SettingsWindow, new UISettingsWindowModel(GameStateController));
+
     /// <summary>
     /// The price is paid before the fight and kept when it is lost; a won fight gifts the monster, which
     /// rebuilds the battle HUD on it.
@@ -92,7 +128,7 @@ public sealed class BattleHudModel
     async void ClashMonsterAsync(string currentMonsterId)
     {
         MonsterSystem.ChargeMonster(currentMonsterId);
-        AnalyticsSystem.Instance?.SendClashMonster(currentMonsterId);
+        analytics.SendClashMonster(currentMonsterId);
         var won = await battleController.ClashMonster(currentMonsterId);
         var stat = won ? MetaModel.ClashesWonStat : MetaModel.ClashesLostStat;
         stat.Value = stat.Value == int.MaxValue ? int.MaxValue : stat.Value + 1;
@@ -102,6 +138,6 @@ public sealed class BattleHudModel
         }
 
         MonsterSystem.GiftMonster(currentMonsterId);
-        AnalyticsSystem.Instance?.SendGiftMonster(currentMonsterId);
+        analytics.SendGiftMonster(currentMonsterId);
     }
 }

@@ -228,11 +228,13 @@ public sealed class ClashHud : Component
 
     string Hint(long current) => UITexts.Localize(TimerCode, TimerEnglish, SimpleUtils.GetFormatedCountdown(current, finishTime));
 
-    static void PlayRandomFarmSound() => AudioSystem.Instance?.PlayRandom(RulesContent.Settings.farmSoundId, RandomSoundsCount);
+    void PlayRandomFarmSound() => Model.Sounds.PlayRandom(Model.Content.Settings.farmSoundId, RandomSoundsCount);
 
-    static void PlayDeadSound() => AudioSystem.Instance?.PlayAudio(RulesContent.Settings.dieSoundId);
+    void PlayDeadSound() => Model.Sounds.PlayAudio(Model.Content.Settings.dieSoundId);
 
-    long Now() => (clashHudModel ?? throw new InvalidOperationException("The clash HUD is not initialised.")).TimeSystem.Time;
+    long Now() => Model.TimeSystem.Time;
+
+    ClashHudModel Model => clashHudModel ?? throw new InvalidOperationException("The clash HUD is not initialised.");
 
     T Required<T>(T? field, string name) where T : class =>
         field ?? throw new InvalidOperationException("The clash HUD's " + name + " is not set in the scene data.");

@@ -1,15 +1,22 @@
 namespace Thornvale.Game;
 
-/// <summary>What the clash HUD is given: the clash model and the clock.</summary>
+/// <summary>What the clash HUD is given: the clash model, the clock, and the texts, sounds and content it plays.</summary>
 public sealed class ClashHudModel
 {
     public ClashHudModel(GameStateController gameStateController, ClashModel clashModel)
     {
         ClashModel = clashModel;
         TimeSystem = gameStateController.GetSystem<TimeSystem>();
+        Sounds = gameStateController.GetSystem<AudioSystem>();
+        Content = gameStateController.GetSystem<ContentSystem>().Loaded;
     }
 
     public ClashModel ClashModel { get; }
 
     public TimeSystem TimeSystem { get; }
+
+    public ISounds Sounds { get; }
+
+    /// <summary>For the sounds' ids.</summary>
+    public LoadedContent Content { get; }
 }

@@ -32,6 +32,7 @@ public sealed class SurfaceHud : Component
     const float WayInset = 90f;
 
     SurfaceHudModel? surfaceHudModel;
+    UISystem? windows;
     Subscriptions subscriptions = new();
     BattleChestsController? chests;
     Camera? surfaceCamera;
@@ -45,8 +46,10 @@ public sealed class SurfaceHud : Component
     public void Init(SurfaceHudModel surfaceHudModel, BattleContainer battleContainer)
     {
         this.surfaceHudModel = surfaceHudModel;
+        windows ??= Resolve<UISystem>();
         var held = subscriptions = new Subscriptions();
         held.Listen(Required(backButton, nameof(backButton)).OnClick, BackButtonHandler);
+        held.On<Action>(h => surfaceHudModel.SurfaceOpened += h, h => surfaceHudModel.SurfaceOpened -= h, HandleDungeonDoor);
 
         // Before the surface controller: an opened chest's window opens before the chests are redrawn.
         var picker = Required(surfacePicker, nameof(surfacePicker));
@@ -64,7 +67,7 @@ public sealed class SurfaceHud : Component
         Required(battleCanvas, nameof(battleCanvas)).WorldCamera = battleContainer.SurfaceCamera;
         screenFitter?.Fit();
         Required(moneyView, nameof(moneyView)).Init(surfaceHudModel.MetaModel);
-        Required(keyView, nameof(keyView)).Init(surfaceHudModel.MetaModel);
+        Required(keyView, nameof(keyView)).Init(surfaceHudModel.MetaModel, surfaceHudModel.Content);
         Required(surfaceSwiper, nameof(surfaceSwiper)).Init(battleContainer.SurfaceCamera, battleContainer.BottomLeftLimit, battleContainer.UpperRightLimit);
         surfacePicker!.Init(battleContainer.SurfaceCamera);
         floodKeysWatcher?.Init(surfaceHudModel);
@@ -207,8 +210,7 @@ public sealed class SurfaceHud : Component
 
     public void ShowJourney()
     {
-        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
-        ui.OpenWindow(UIWindowId.StatisticsWindow, new UIStatisticsWindowModel(Model.MetaModel));
+        Windows.OpenWindow(UIWindowId.StatisticsWindow, new UIStatisticsWindowModel(Model.MetaModel));
     }
 
     /// <summary>The reward is already paid: the window shows it, then it flies to its counter, then the door is checked.</summary>
@@ -216,8 +218,7 @@ public sealed class SurfaceHud : Component
     {
         var token = DestroyCancellationToken;
         var windowModel = new UIChestRewardWindowModel(chest);
-        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
-        ui.OpenWindow(UIWindowId.ChestRewarWindow, windowModel);
+        Windows.OpenWindow(UIWindowId.ChestRewarWindow, windowModel);
         try
         {
             await windowModel.Awaiter.WaitAsync(token);
@@ -238,7 +239,7 @@ public sealed class SurfaceHud : Component
         }
         else
         {
-            AudioSystem.Instance?.PlayAudio(RulesContent.Settings.chestSoundId);
+            Model.Sounds.PlayAudio(Model.Content.Settings.chestSoundId);
         }
 
         // The key that completes the set opens the door: the journey shows, once; the door shows it again later.
@@ -250,8 +251,10 @@ public sealed class SurfaceHud : Component
         ShowTheWay();
     }
 
-    /// <summary>Called each time the surface opens: the camera leads to the next chest, or to the open door.</summary>
+    /// <summary>Each time the surface opens (the battle's <see cref="SurfaceHudModel.SurfaceOpened"/>): the camera leads to the next chest, or to the open door.</summary>
     public void HandleDungeonDoor() => ShowTheWay();
+
+    UISystem Windows => windows ?? throw new InvalidOperationException("The surface HUD is not initialised.");
 
     SurfaceHudModel Model => surfaceHudModel ?? throw new InvalidOperationException("The surface HUD is not initialised.");
 

@@ -27,23 +27,27 @@ public sealed class TutorialStaging
 
     readonly BattleHud battleHud;
     readonly BattleHudModel model;
-    readonly Func<TutorialStepBase, Task> prepare;
+    readonly Subscriptions subscriptions = new();
 
     public TutorialStaging(BattleHud battleHud, BattleHudModel model)
     {
         this.battleHud = battleHud;
         this.model = model;
-        prepare = Prepare;
-        model.TutorialSystem.PrepareStep = prepare;
+        Func<TutorialStepBase, Task> prepare = Prepare;
+        var tutorial = model.TutorialSystem;
+        tutorial.PrepareStep = prepare;
+
+        // Another staging may have taken the preparation since; only this one's is taken back.
+        subscriptions.Add(() =>
+        {
+            if (tutorial.PrepareStep == prepare)
+            {
+                tutorial.PrepareStep = null;
+            }
+        });
     }
 
-    public void Deinit()
-    {
-        if (model.TutorialSystem.PrepareStep == prepare)
-        {
-            model.TutorialSystem.PrepareStep = null;
-        }
-    }
+    public void Deinit() => subscriptions.Release();
 
     /// <summary>Puts the step's controls on screen; completes once they are there. A step with nothing to prepare shows at once.</summary>
     public Task Prepare(TutorialStepBase step)
@@ -69,7 +73,7 @@ public sealed class TutorialStaging
         switch (step.LevelIndex)
         {
             case BuyStepLevel:
-                var unlocked = RulesContent.Monsters.GetMonsterByLevel(step.LevelIndex);
+                var unlocked = model.Content.Monsters.GetMonsterByLevel(step.LevelIndex);
                 return unlocked == null || string.Equals(model.BattleModel.CurrentMonster.Value?.ContentId, unlocked._id, StringComparison.Ordinal);
             case UpgradeStepLevel:
                 return battleHud.monsterCenterView?.upgradesContainer is not { } upgrades || upgrades.ActiveInHierarchy;
@@ -106,7 +110,7 @@ public sealed class TutorialStaging
         switch (step.LevelIndex)
         {
             case BuyStepLevel:
-                var unlocked = RulesContent.Monsters.GetMonsterByLevel(step.LevelIndex);
+                var unlocked = model.Content.Monsters.GetMonsterByLevel(step.LevelIndex);
                 if (unlocked != null)
                 {
                     monsters?.ScrollToModel(unlocked._id);
@@ -136,7 +140,7 @@ public sealed class TutorialStaging
             return current.ContentId;
         }
 
-        var records = RulesContent.Monsters.GetValues();
+        var records = model.Content.Monsters.GetValues();
         string? found = null;
         for (var i = 0; i < records.Count; i++)
         {

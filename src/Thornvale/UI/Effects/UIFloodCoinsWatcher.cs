@@ -1,4 +1,5 @@
 using Thornvale.Game;
+using Thornvale.Interop;
 using Thornvale.Runtime;
 using Thornvale.Utils;
 
@@ -28,35 +29,24 @@ public sealed class UIFloodCoinsWatcher : Component
     public Node? floodTarget;
 
     readonly List<UIFloodCoinModel> tempList = new();
-    BattleHudModel? battleHudModel;
+    ICoinsFloodHud? battleHudModel;
     UIMonsterModel? currentMonster;
     MonsterModel? followed;
     MonsterState currentState;
+    Subscriptions subscriptions = new();
 
-    Action<LevelUpInfo>? levelUpHandler;
-    Action<OfflineInfo>? offlineHandler;
-    Action<MoneyBoosterInfo>? moneyBoosterHandler;
-    Action<UIMonsterModel?>? currentHandler;
-    Action<long>? farmHandler;
-    Action<long>? lootHandler;
-    Action? deadHandler;
+    // The followed monster's, let go when the current monster changes.
+    Subscriptions monsterSubscriptions = new();
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(ICoinsFloodHud battleHudModel)
     {
         this.battleHudModel = battleHudModel;
-        levelUpHandler ??= OnLevelUpReached;
-        offlineHandler ??= OnOfflineRewarded;
-        moneyBoosterHandler ??= OnMoneyBoosterRewarded;
-        currentHandler ??= OnCurrentMonsterChanged;
-        farmHandler ??= OnFarmMade;
-        lootHandler ??= OnLootMade;
-        deadHandler ??= OnDead;
-
         var model = battleHudModel.MetaModel;
-        model.LevelUpReached += levelUpHandler;
-        model.OfflineRewarded += offlineHandler;
-        model.MoneyBoosterRewarded += moneyBoosterHandler;
-        battleHudModel.BattleModel.CurrentMonster.Changed += currentHandler;
+        var held = subscriptions = new Subscriptions();
+        held.On<Action<LevelUpInfo>>(h => model.LevelUpReached += h, h => model.LevelUpReached -= h, OnLevelUpReached);
+        held.On<Action<OfflineInfo>>(h => model.OfflineRewarded += h, h => model.OfflineRewarded -= h, OnOfflineRewarded);
+        held.On<Action<MoneyBoosterInfo>>(h => model.MoneyBoosterRewarded += h, h => model.MoneyBoosterRewarded -= h, OnMoneyBoosterRewarded);
+        held.Listen(battleHudModel.BattleModel.CurrentMonster, OnCurrentMonsterChanged);
         Flood.Init();
         InternalInit();
     }
@@ -68,11 +58,7 @@ public sealed class UIFloodCoinsWatcher : Component
             return;
         }
 
-        var model = battleHudModel.MetaModel;
-        model.LevelUpReached -= levelUpHandler;
-        model.OfflineRewarded -= offlineHandler;
-        model.MoneyBoosterRewarded -= moneyBoosterHandler;
-        battleHudModel.BattleModel.CurrentMonster.Changed -= currentHandler;
+        subscriptions.Release();
         floodCoins?.Deinit();
         InternalDeinit();
         battleHudModel = null;
@@ -89,21 +75,19 @@ public sealed class UIFloodCoinsWatcher : Component
         followed = currentState == MonsterState.Bought ? currentMonster!.instancePart : null;
         if (followed != null)
         {
-            followed.LootMade += lootHandler;
-            followed.Dead += deadHandler;
-            followed.FarmMade += farmHandler;
+            var monster = followed;
+            monsterSubscriptions.Release();
+            var held = monsterSubscriptions = new Subscriptions();
+            held.On<Action<long>>(h => monster.LootMade += h, h => monster.LootMade -= h, OnLootMade);
+            held.On<Action>(h => monster.Dead += h, h => monster.Dead -= h, OnDead);
+            held.On<Action<long>>(h => monster.FarmMade += h, h => monster.FarmMade -= h, OnFarmMade);
         }
     }
 
     public void InternalDeinit()
     {
-        if (followed != null)
-        {
-            followed.LootMade -= lootHandler;
-            followed.Dead -= deadHandler;
-            followed.FarmMade -= farmHandler;
-            followed = null;
-        }
+        monsterSubscriptions.Release();
+        followed = null;
 
         currentMonster = null;
     }
@@ -133,29 +117,29 @@ public sealed class UIFloodCoinsWatcher : Component
     public void OnLevelUpReached(LevelUpInfo info)
     {
         Fly(LevelUpCoinsCount, info.RewardAmount, info.Boosted);
-        Play(RulesContent.Settings.levelUpSoundId);
+        Play(Settings.levelUpSoundId);
     }
 
     public void OnOfflineRewarded(OfflineInfo info)
     {
         Fly(OfflineCoinsCount, info.RewardAmount, info.Boosted);
-        Play(RulesContent.Settings.offlineSoundId);
+        Play(Settings.offlineSoundId);
     }
 
     public void OnMoneyBoosterRewarded(MoneyBoosterInfo info)
     {
         Fly(MoneyBoosterCoinsCount, info.RewardAmount, true);
-        Play(RulesContent.Settings.moneyBonusSoundId);
+        Play(Settings.moneyBonusSoundId);
     }
 
     public static void FillList(List<UIFloodCoinModel> list, int count, long amount, bool boosted) =>
         UIFloodCoinsView.FillList(list, count, amount, boosted);
 
-    public void PlayLootSound() => Play(RulesContent.Settings.lootSoundId);
+    public void PlayLootSound() => Play(Settings.lootSoundId);
 
-    public void PlayDeadSound() => Play(RulesContent.Settings.dieSoundId);
+    public void PlayDeadSound() => Play(Settings.dieSoundId);
 
-    public void PlayRandomFarmSound() => AudioSystem.Instance?.PlayRandom(RulesContent.Settings.farmSoundId, RandomSoundsCount);
+    public void PlayRandomFarmSound() => Model.Sounds.PlayRandom(Settings.farmSoundId, RandomSoundsCount);
 
     /// <summary>The coins of the current monster look boosted while any timed booster runs.</summary>
     bool IsBoosterRunning()
@@ -182,9 +166,11 @@ public sealed class UIFloodCoinsWatcher : Component
         flood.EffectBatch(tempList, System.Numerics.Vector3.Zero, flood.LocalPointOf(target));
     }
 
-    static void Play(string audioId) => AudioSystem.Instance?.PlayAudio(audioId);
+    void Play(string audioId) => Model.Sounds.PlayAudio(audioId);
+
+    SettingsDataItem Settings => Model.Content.Settings;
 
     UIFloodCoinsView Flood => floodCoins ?? throw new InvalidOperationException("The coins watcher's floodCoins is not set in the scene data.");
 
-    BattleHudModel Model => battleHudModel ?? throw new InvalidOperationException("UIFloodCoinsWatcher is not initialised.");
+    ICoinsFloodHud Model => battleHudModel ?? throw new InvalidOperationException("UIFloodCoinsWatcher is not initialised.");
 }

@@ -26,8 +26,11 @@ public sealed class UIFloodKeysWatcher : Component
     public int Flying => (floodCoins?.FlyingCount ?? 0) + (floodKey?.FlyingCount ?? 0);
 
     /// <summary>The surface's model is not needed: the chest's reward comes with its opening.</summary>
-    public void Init(SurfaceHudModel surfaceHudModel)
+    IKeysFloodHud? surfaceHudModel;
+
+    public void Init(IKeysFloodHud surfaceHudModel)
     {
+        this.surfaceHudModel = surfaceHudModel;
         Coins.Init();
         Keys.Init();
     }
@@ -36,6 +39,7 @@ public sealed class UIFloodKeysWatcher : Component
     {
         floodCoins?.Deinit();
         floodKey?.Deinit();
+        surfaceHudModel = null;
     }
 
     public void InternalUpdate()
@@ -58,7 +62,8 @@ public sealed class UIFloodKeysWatcher : Component
             coins.EffectBatch(tempCoinsList, System.Numerics.Vector3.Zero, coins.LocalPointOf(Target(coinsTarget, nameof(coinsTarget))));
         }
 
-        AudioSystem.Instance?.PlayAudio(RulesContent.Settings.chestSoundId);
+        var model = surfaceHudModel ?? throw new InvalidOperationException("UIFloodKeysWatcher is not initialised.");
+        model.Sounds.PlayAudio(model.Content.Settings.chestSoundId);
     }
 
     public static void FillList(List<UIFloodCoinModel> list, int count, long amount, bool boosted) =>

@@ -20,10 +20,10 @@ public sealed class UIDungeonView : Component
     public Button? actionButton;
     public Image? dungeonExperienceBar;
 
-    BattleHudModel? battleHudModel;
+    IDungeonHud? battleHudModel;
     Subscriptions subscriptions = new();
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(IDungeonHud battleHudModel)
     {
         this.battleHudModel = battleHudModel;
         subscriptions = new Subscriptions();
@@ -62,7 +62,7 @@ public sealed class UIDungeonView : Component
                 dungeonExperienceBar.FillAmount = hud.DungeonRewardSystem.GetProgressRatio();
             }
 
-            highlighted = model.LevelIndex.Value >= RulesContent.Settings.dungeonAllowanceLevel + 1 && hud.DungeonRewardSystem.IsEnoughExperience();
+            highlighted = model.LevelIndex.Value >= hud.Content.Settings.dungeonAllowanceLevel + 1 && hud.DungeonRewardSystem.IsEnoughExperience();
         }
 
         upgradeContainer?.SetActive(highlighted);
@@ -84,5 +84,5 @@ public sealed class UIDungeonView : Component
         }
     }
 
-    BattleHudModel Model => battleHudModel ?? throw new InvalidOperationException("UIDungeonView is not initialised.");
+    IDungeonHud Model => battleHudModel ?? throw new InvalidOperationException("UIDungeonView is not initialised.");
 }

@@ -13,13 +13,16 @@ public sealed class UIKeyView : Component
 
     readonly SimpleValueTransformer keyTransformer = new();
     MetaModel? metaModel;
+    LoadedContent? content;
     Subscriptions subscriptions = new();
     long shownValue = -1;
     int shownTotal = -1;
 
-    public void Init(MetaModel metaModel)
+    /// <summary>The content gives the number of keys the dungeon's rewards hold.</summary>
+    public void Init(MetaModel metaModel, LoadedContent content)
     {
         this.metaModel = metaModel;
+        this.content = content;
         var transformer = keyTransformer;
         subscriptions = new Subscriptions();
         subscriptions.Listen(metaModel.KeyCount, OnKeyCountChanged);
@@ -31,6 +34,7 @@ public sealed class UIKeyView : Component
     {
         subscriptions.Release();
         metaModel = null;
+        content = null;
     }
 
     /// <summary>Once per frame from its HUD, also while the HUD is hidden.</summary>
@@ -49,7 +53,7 @@ public sealed class UIKeyView : Component
 
     public void OnValueChanged(long value)
     {
-        var total = RulesContent.DungeonRewards.GetKeyCount();
+        var total = (content ?? throw new InvalidOperationException("UIKeyView is not initialised.")).DungeonRewards.GetKeyCount();
 
         // The counter steps through the same few values: the text is built only when it shows another.
         if (keyText == null || (value == shownValue && total == shownTotal))

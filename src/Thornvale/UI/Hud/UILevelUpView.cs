@@ -23,12 +23,11 @@ public sealed class UILevelUpView : Component
     public Text? levelText;
     public Image? levelBar;
 
-    BattleHudModel? battleHudModel;
-    LocalizationSystem? localization;
+    ILevelUpHud? battleHudModel;
     Subscriptions subscriptions = new();
     int shownLevel = -1;
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(ILevelUpHud battleHudModel)
     {
         this.battleHudModel = battleHudModel;
         subscriptions = new Subscriptions();
@@ -39,11 +38,7 @@ public sealed class UILevelUpView : Component
 
         subscriptions.Listen(battleHudModel.MetaModel.LevelIndex, OnLevelIndexChanged);
         subscriptions.Listen(battleHudModel.MetaModel.Experience, OnExperienceChanged);
-        var texts = localization = LocalizationSystem.Instance;
-        if (texts != null)
-        {
-            subscriptions.On<Action>(h => texts.LanguageChanged += h, h => texts.LanguageChanged -= h, OnLanguageChanged);
-        }
+        subscriptions.On<Action>(h => battleHudModel.LanguageChanged += h, h => battleHudModel.LanguageChanged -= h, OnLanguageChanged);
 
         UpdateView();
     }
@@ -52,7 +47,6 @@ public sealed class UILevelUpView : Component
     {
         subscriptions.Release();
         battleHudModel = null;
-        localization = null;
     }
 
     public void UpdateView()
@@ -64,7 +58,7 @@ public sealed class UILevelUpView : Component
         if (levelText != null && level != shownLevel)
         {
             shownLevel = level;
-            levelText.Value = Localize(LevelCode, (level + 1).ToString(CultureInfo.InvariantCulture));
+            levelText.Value = model.Texts.Localize(LevelCode, (level + 1).ToString(CultureInfo.InvariantCulture));
         }
 
         if (levelBar != null)
@@ -100,18 +94,11 @@ public sealed class UILevelUpView : Component
         await TryExecuteTutorial();
     }
 
-    /// <summary>Completes when the level-up window closes. Until that window is part of the game the window system refuses to open it.</summary>
-    public Task OpenLevelUpWindow(int currentLevelIndex)
-    {
-        var windowModel = new UILevelUpWindowModel(Model.GameStateController, currentLevelIndex);
-        var ui = UISystem.Instance ?? throw new InvalidOperationException("UISystem is not initialised.");
-        ui.OpenWindow(UIWindowId.LevelUpWindow, windowModel);
-        return windowModel.Awaiter;
-    }
+    /// <summary>Completes when the level-up window closes.</summary>
+    public Task OpenLevelUpWindow(int currentLevelIndex) => Model.OpenLevelUpWindow(currentLevelIndex);
 
     public Task TryExecuteTutorial() => Model.TutorialSystem.TryExecute();
 
-    BattleHudModel Model => battleHudModel ?? throw new InvalidOperationException("UILevelUpView is not initialised.");
+    ILevelUpHud Model => battleHudModel ?? throw new InvalidOperationException("UILevelUpView is not initialised.");
 
-    static string Localize(string code, string argument) => LocalizationSystem.Instance?.Localize(code, argument) ?? code;
 }

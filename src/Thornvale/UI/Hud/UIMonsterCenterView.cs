@@ -27,26 +27,21 @@ public sealed class UIMonsterCenterView : Component
     public UIMonsterPriceView? priceView;
     public UIMonsterLockedView? lockedView;
 
-    BattleHudModel? battleHudModel;
-    LocalizationSystem? localization;
+    IMonsterCenterHud? battleHudModel;
     Subscriptions subscriptions = new();
     MonsterState? currentState;
 
     /// <summary>The state the panel was last built for; none while nothing is built.</summary>
     public MonsterState? CurrentState => currentState;
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(IMonsterCenterHud battleHudModel)
     {
         this.battleHudModel = battleHudModel;
         subscriptions = new Subscriptions();
         subscriptions.Listen(battleHudModel.BattleModel.CurrentMonster, OnCurrentMonsterChanged);
 
         // Every text of the panel is set as it is built, so a new language builds it again.
-        var texts = localization = LocalizationSystem.Instance;
-        if (texts != null)
-        {
-            subscriptions.On<Action>(h => texts.LanguageChanged += h, h => texts.LanguageChanged -= h, Refresh);
-        }
+        subscriptions.On<Action>(h => battleHudModel.LanguageChanged += h, h => battleHudModel.LanguageChanged -= h, Refresh);
 
         InternalInit();
     }
@@ -59,7 +54,6 @@ public sealed class UIMonsterCenterView : Component
         }
 
         subscriptions.Release();
-        localization = null;
 
         InternalDeinit();
         battleHudModel = null;

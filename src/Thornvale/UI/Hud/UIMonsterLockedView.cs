@@ -13,7 +13,7 @@ public sealed class UIMonsterLockedView : Component
     public Text? levelText;
 
     /// <summary>Sets the text once; nothing to subscribe.</summary>
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(ICurrentMonsterHud battleHudModel)
     {
         var monster = battleHudModel.BattleModel.CurrentMonster.Value;
         if (monster == null || levelText == null)
@@ -22,7 +22,7 @@ public sealed class UIMonsterLockedView : Component
         }
 
         var level = (monster.contentPart.requiredLevel + 1).ToString(CultureInfo.InvariantCulture);
-        levelText.Value = LocalizationSystem.Instance?.Localize(LevelRequiredCode, level) ?? LevelRequiredCode;
+        levelText.Value = battleHudModel.Texts.Localize(LevelRequiredCode, level);
     }
 
     public void Deinit()

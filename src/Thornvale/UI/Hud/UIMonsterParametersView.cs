@@ -55,7 +55,7 @@ public sealed class UIMonsterParametersView : Component
     public float healthOnlyHeight = 128f;
 
     readonly SimpleFinishStepper stepper = new(UpdateDelayMs);
-    BattleHudModel? battleHudModel;
+    IMonsterParametersHud? battleHudModel;
     UIMonsterModel? currentMonster;
     MonsterModel? boundMonster;
     Action? stepHandler;
@@ -69,7 +69,7 @@ public sealed class UIMonsterParametersView : Component
     /// <summary>The monster the panel was last built for; kept after Deinit.</summary>
     public UIMonsterModel? CurrentMonster => currentMonster;
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(IMonsterParametersHud battleHudModel)
     {
         this.battleHudModel = battleHudModel;
         subscriptions = new Subscriptions();
@@ -252,7 +252,7 @@ public sealed class UIMonsterParametersView : Component
         shownPercent = -1;
         if (lootLabel != null)
         {
-            lootLabel.Value = LocalizationSystem.Instance?.Localize(LocalizationKeys.Labels.Loot) ?? LocalizationKeys.Labels.Loot;
+            lootLabel.Value = model.Texts.Localize(LocalizationKeys.Labels.Loot);
         }
 
         UpdateView();
@@ -276,7 +276,7 @@ public sealed class UIMonsterParametersView : Component
     /// <summary>The words before and after the time in the format of the player's language.</summary>
     void SetReviveWords()
     {
-        var format = LocalizationSystem.Instance?.Localize(BeforeReviveCode) ?? BeforeReviveCode;
+        var format = battleHudModel?.Texts.Localize(BeforeReviveCode) ?? BeforeReviveCode;
         var at = format.IndexOf("{0}", StringComparison.Ordinal);
         var before = at < 0 ? format + " " : format[..at];
         var after = at < 0 ? string.Empty : format[(at + 3)..];

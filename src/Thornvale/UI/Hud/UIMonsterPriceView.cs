@@ -32,7 +32,7 @@ public sealed class UIMonsterPriceView : Component
     public Sprite? plateSprite;
     public Sprite? disabledSprite;
 
-    BattleHudModel? battleHudModel;
+    ICurrentMonsterHud? battleHudModel;
     Subscriptions subscriptions = new();
     UIMonsterModel? priced;
     int shownHint = -1;
@@ -40,7 +40,7 @@ public sealed class UIMonsterPriceView : Component
     /// <summary>True while the line asks to confirm a fight that a key asked for.</summary>
     public bool IsConfirming { get; private set; }
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(ICurrentMonsterHud battleHudModel)
     {
         this.battleHudModel = battleHudModel;
         subscriptions = new Subscriptions();

@@ -44,7 +44,7 @@ public abstract class UIMonsterUpgradeView : Component
     /// <summary>Its default clip is the shake of a press that cannot buy.</summary>
     public AnimationPlayer? lockedAnimation;
 
-    BattleHudModel? battleHudModel;
+    IMonsterUpgradeHud? battleHudModel;
     UIMonsterModel? currentMonster;
     MonsterModel? boundMonster;
     Subscriptions subscriptions = new();
@@ -58,7 +58,7 @@ public abstract class UIMonsterUpgradeView : Component
 
     public UIMonsterModel? CurrentMonster => currentMonster;
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(IMonsterUpgradeHud battleHudModel)
     {
         this.battleHudModel = battleHudModel;
         subscriptions = new Subscriptions();
@@ -154,12 +154,12 @@ public abstract class UIMonsterUpgradeView : Component
             // Filled before the purchase, so it shows the price being paid.
             ShowBubble(boundMonster);
             Upgrade(battleHudModel.ImproveSystem, contentId);
-            AudioSystem.Instance?.PlayAudio(RulesContent.Settings.upgradeSoundId);
+            battleHudModel.Sounds.PlayAudio(battleHudModel.Content.Settings.upgradeSoundId);
             return;
         }
 
         lockedAnimation?.Play();
-        AudioSystem.Instance?.PlayAudio(RulesContent.Settings.errorSoundId);
+        battleHudModel.Sounds.PlayAudio(battleHudModel.Content.Settings.errorSoundId);
     }
 
     public void ShowBubble(MonsterModel monster)
@@ -210,7 +210,7 @@ public abstract class UIMonsterUpgradeView : Component
         boundMonster = null;
     }
 
-    static string Localize(string code) => LocalizationSystem.Instance?.Localize(code) ?? code;
+    string Localize(string code) => battleHudModel?.Texts.Localize(code) ?? code;
 
-    static string Localize(string code, string argument) => LocalizationSystem.Instance?.Localize(code, argument) ?? code;
+    string Localize(string code, string argument) => battleHudModel?.Texts.Localize(code, argument) ?? code;
 }

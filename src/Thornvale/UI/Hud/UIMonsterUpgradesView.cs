@@ -9,7 +9,7 @@ public sealed class UIMonsterUpgradesView : Component
     public UIMonsterUpgradeLootView? lootView;
     public UIMonsterUpgradeWatcherView? watcherView;
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(IMonsterUpgradeHud battleHudModel)
     {
         lootView?.Init(battleHudModel);
         watcherView?.Init(battleHudModel);

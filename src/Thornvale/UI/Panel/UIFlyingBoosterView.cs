@@ -21,7 +21,7 @@ public class UIFlyingBoosterView : Component
     /// <summary>The subscriptions to <see cref="Clicked"/>.</summary>
     public int SubscriberCount => SimpleEvents.Count(Clicked);
 
-    public virtual void Init(BattleHudModel battleHudModel)
+    public virtual void Init(IBoostersHud battleHudModel)
     {
         subscriptions.Release();
         subscriptions = new Subscriptions();

@@ -9,10 +9,10 @@ public sealed class UIFlyingMoneyBoosterView : UIFlyingBoosterView
 {
     public Text? rewardText;
 
-    BattleHudModel? battleHudModel;
+    IBoostersHud? battleHudModel;
     long shownReward = long.MinValue;
 
-    public override void Init(BattleHudModel battleHudModel)
+    public override void Init(IBoostersHud battleHudModel)
     {
         base.Init(battleHudModel);
         this.battleHudModel = battleHudModel;
@@ -39,7 +39,7 @@ public sealed class UIFlyingMoneyBoosterView : UIFlyingBoosterView
             return;
         }
 
-        var level = RulesContent.Levels.GetLevelByIndex(battleHudModel.MetaModel.LevelIndex.Value);
+        var level = battleHudModel.Content.Levels.GetLevelByIndex(battleHudModel.MetaModel.LevelIndex.Value);
         if (level.moneyBoosterReward != shownReward)
         {
             shownReward = level.moneyBoosterReward;

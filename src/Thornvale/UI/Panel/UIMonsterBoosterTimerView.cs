@@ -15,10 +15,10 @@ public class UIMonsterBoosterTimerView : Component
     public Text? timer;
     public BoosterKind? kind;
 
-    BattleHudModel? battleHudModel;
+    IBoostersHud? battleHudModel;
     Subscriptions subscriptions = new();
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(IBoostersHud battleHudModel)
     {
         this.battleHudModel = battleHudModel;
         var time = battleHudModel.TimeSystem;

@@ -16,7 +16,7 @@ public sealed class UIMonsterBoostersView : Component
 {
     readonly List<BoosterOffer> offers = new();
 
-    BattleHudModel? battleHudModel;
+    IBoostersHud? battleHudModel;
     Subscriptions subscriptions = new();
 
     /// <summary>The kinds' offers in the order the scene added them.</summary>
@@ -64,7 +64,7 @@ public sealed class UIMonsterBoostersView : Component
         return null;
     }
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(IBoostersHud battleHudModel)
     {
         this.battleHudModel = battleHudModel;
         subscriptions = new Subscriptions();
@@ -174,7 +174,7 @@ public sealed class UIMonsterBoostersView : Component
         }
     }
 
-    BattleHudModel Model => battleHudModel ?? throw new InvalidOperationException("UIMonsterBoostersView is not initialised.");
+    IBoostersHud Model => battleHudModel ?? throw new InvalidOperationException("UIMonsterBoostersView is not initialised.");
 }
 
 /// <summary>One kind's parts in the booster panel: its flying offer, the path it flies, and a timed kind's countdown.</summary>

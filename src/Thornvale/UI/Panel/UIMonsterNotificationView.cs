@@ -1,4 +1,5 @@
 using Thornvale.Game;
+using Thornvale.Interop;
 using Thornvale.Runtime;
 using Thornvale.Runtime.UI;
 
@@ -25,7 +26,7 @@ public sealed class UIMonsterNotificationView : Component
     /// <summary>Shown while the right side has a target (scene data).</summary>
     public Node? rightNotifAnchor;
 
-    BattleHudModel? battleHudModel;
+    IArrowsHud? battleHudModel;
     string? lastLeftMonster;
     string? lastRightMonster;
     Subscriptions subscriptions = new();
@@ -34,7 +35,7 @@ public sealed class UIMonsterNotificationView : Component
 
     public string? LastRightMonster => lastRightMonster;
 
-    public void Init(BattleHudModel battleHudModel)
+    public void Init(IArrowsHud battleHudModel)
     {
         this.battleHudModel = battleHudModel;
         var time = battleHudModel.TimeSystem;
@@ -70,15 +71,14 @@ public sealed class UIMonsterNotificationView : Component
         var id = Model.BattleModel.CurrentMonster.Value?.ContentId;
         lastLeftMonster = GetNotification(id, false);
         lastRightMonster = GetNotification(id, true);
-        var (hasLeft, hasRight) = Neighbours(id);
+        var (hasLeft, hasRight) = Neighbours(Model.Content.Monsters.GetValues(), id);
         SetShown(leftNotifAnchor, leftButton, lastLeftMonster != null, hasLeft);
         SetShown(rightNotifAnchor, rightButton, lastRightMonster != null, hasRight);
     }
 
     /// <summary>Whether the strip goes on to the left and to the right of the current monster.</summary>
-    static (bool Left, bool Right) Neighbours(string? currentMonsterId)
+    static (bool Left, bool Right) Neighbours(IReadOnlyList<MonsterDataItem> list, string? currentMonsterId)
     {
-        var list = RulesContent.Monsters.GetValues();
         for (var i = 0; i < list.Count; i++)
         {
             if (string.Equals(list[i]._id, currentMonsterId, StringComparison.Ordinal))
@@ -96,7 +96,7 @@ public sealed class UIMonsterNotificationView : Component
     /// </summary>
     public string? GetNotification(string? currentMonsterId, bool right)
     {
-        var list = RulesContent.Monsters.GetValues();
+        var list = Model.Content.Monsters.GetValues();
         var position = -1;
         for (var i = 0; i < list.Count; i++)
         {
@@ -136,7 +136,7 @@ public sealed class UIMonsterNotificationView : Component
         }
     }
 
-    BattleHudModel Model => battleHudModel ?? throw new InvalidOperationException("The arrows are not initialised.");
+    IArrowsHud Model => battleHudModel ?? throw new InvalidOperationException("The arrows are not initialised.");
 
     T Required<T>(T? field, string name) where T : class =>
         field ?? throw new InvalidOperationException("The carousel's arrows have no " + name + " set in the scene data.");

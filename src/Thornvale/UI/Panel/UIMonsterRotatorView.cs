@@ -41,6 +41,8 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
     MonsterModel? monster;
     MonsterState currentState;
     Subscriptions subscriptions = new();
+    LocalizationSystem? localization;
+    ResourceSystem? resources;
     float lastShade = -1f;
 
     // The last morph shown: a snap or a coast sets the same one frame after frame, and each set would mark the
@@ -54,13 +56,14 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
     public override void Init(UIMonsterModel model)
     {
         base.Init(model);
+
+        // A template's view: it asks for its texts and figures once, on its first Init.
+        var texts = localization ??= Resolve<LocalizationSystem>();
+        resources ??= Resolve<ResourceSystem>();
         subscriptions.Release();
         subscriptions = new Subscriptions();
         InternalInit();
-        if (LocalizationSystem.Instance is { } texts)
-        {
-            subscriptions.On<Action>(h => texts.LanguageChanged += h, h => texts.LanguageChanged -= h, OnLanguageChanged);
-        }
+        subscriptions.On<Action>(h => texts.LanguageChanged += h, h => texts.LanguageChanged -= h, OnLanguageChanged);
     }
 
     public override void Deinit()
@@ -137,7 +140,7 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
     void InstantiateMonster()
     {
         var path = Model!.contentPart.prefabPath;
-        var template = ResourceSystem.Instance?.LoadResource<MonsterPuppet>(path)
+        var template = resources!.LoadResource<MonsterPuppet>(path)
             ?? Engine.Resources.Load<MonsterPuppet>(path)
             ?? throw new InvalidOperationException("No monster figure at " + path + ".");
         monsterInstance = Engine.Instantiate(template, Required(figureAnchor, nameof(figureAnchor)));
@@ -169,7 +172,7 @@ public sealed class UIMonsterRotatorView : UIRotatorViewBase<UIMonsterModel>
     void RefreshMonsterNickname()
     {
         var code = Model!.contentPart.nameCode;
-        Required(monsterNameText3D, nameof(monsterNameText3D)).Value = LocalizationSystem.Instance?.Localize(code) ?? code;
+        Required(monsterNameText3D, nameof(monsterNameText3D)).Value = localization?.Localize(code) ?? code;
     }
 
     void Shade(float shade)

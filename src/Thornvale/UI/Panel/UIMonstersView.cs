@@ -17,7 +17,7 @@ public sealed class UIMonstersView : Component
     /// <summary>The carousel (scene data).</summary>
     public UIMonsterRotator? rotatorView;
 
-    BattleHudModel? battleHudModel;
+    ICarouselHud? battleHudModel;
     List<UIMonsterModel>? monsters;
     Subscriptions subscriptions = new();
 
@@ -30,7 +30,7 @@ public sealed class UIMonstersView : Component
 
     public UIMonsterRotator Rotator => rotatorView ?? throw new InvalidOperationException("The monsters view has no carousel set in the scene data.");
 
-    public void Init(BattleHudModel battleHudModel, List<UIMonsterModel> monsterModels)
+    public void Init(ICarouselHud battleHudModel, List<UIMonsterModel> monsterModels)
     {
         this.battleHudModel = battleHudModel;
         var rotator = Rotator;
@@ -84,7 +84,7 @@ public sealed class UIMonstersView : Component
 
     public void OnLevelUpReached(LevelUpInfo info)
     {
-        var unlocked = RulesContent.Monsters.GetMonsterByLevel(info.LevelIndex);
+        var unlocked = Model.Content.Monsters.GetMonsterByLevel(info.LevelIndex);
         if (unlocked != null)
         {
             ScrollToModel(unlocked._id);
@@ -179,5 +179,5 @@ public sealed class UIMonstersView : Component
         return null;
     }
 
-    BattleHudModel Model => battleHudModel ?? throw new InvalidOperationException("The monsters view is not initialised.");
+    ICarouselHud Model => battleHudModel ?? throw new InvalidOperationException("The monsters view is not initialised.");
 }
