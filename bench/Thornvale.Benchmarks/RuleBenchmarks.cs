@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Thornvale.Game;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Headless;
+using Thornvale.Utils;
 
 namespace Thornvale.Benchmarks;
 
@@ -36,21 +37,12 @@ public class RuleBenchmarks
             ResourcesPath = Path.Combine(AppContext.BaseDirectory, "Resources"),
             ClockFollowsFrames = false,
         });
-        var systems = new List<IStateSystem>
-        {
-            new UpdateSystem(),
-            new LogSystem(false),
-            new ContentSystem(),
-            new MetaClientSystem(),
-            new TimeSystem(),
-            new MonsterSystem(),
-            new BoosterSystem(),
-            new ImproveSystem(),
-            new MonsterCalculatorSystem(),
-            new LevelSystem(),
-            new DungeonRewardSystem(),
-            new AnalyticsSystem(),
-        };
+        // The rules as the game makes them, with the analytics an upgrade reports to (and the settings it reads).
+        var systems = SimpleUtils.BuildPersistentSystemsOnly(
+            new PersistentSystemParts { UpdateSystem = new UpdateSystem(), LogEnabled = false },
+            typeof(UpdateSystem), typeof(LogSystem), typeof(ContentSystem), typeof(MetaClientSystem), typeof(PersistenceSystem),
+            typeof(TimeSystem), typeof(UserLocalSettingsSystem), typeof(MonsterSystem), typeof(BoosterSystem), typeof(ImproveSystem),
+            typeof(MonsterCalculatorSystem), typeof(LevelSystem), typeof(DungeonRewardSystem), typeof(AnalyticsSystem));
         controller = new GameStateController(new List<IGameState> { new BenchState(systems) }, systems);
         controller.ChangeState(GameStateType.Battle);
         var content = controller.GetSystem<ContentSystem>();

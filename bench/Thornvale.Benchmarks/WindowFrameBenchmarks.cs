@@ -32,7 +32,7 @@ public class WindowFrameBenchmarks
         host.Options.ClockFollowsFrames = false;
 
         var controller = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!;
-        var ui = UISystem.Instance!;
+        var ui = controller.GetSystem<UISystem>();
         ui.HideLoading();
         ui.OpenWindow(UIWindowId.LevelUpWindow, new UILevelUpWindowModel(controller, 0));
 

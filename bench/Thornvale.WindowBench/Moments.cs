@@ -33,8 +33,8 @@ internal static class Moments
         Report("the battle's first 120 frames", Frames(game, 120, null));
         var state = (BattleState)Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!.CurrentState!;
         var controller = state.BattleController!;
-        var ui = UISystem.Instance!;
         var gameState = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!;
+        var ui = gameState.GetSystem<UISystem>();
 
         Frames(game, 240, null);
         Report("steady battle frame", Frames(game, 120, null));

@@ -24,20 +24,23 @@ if (host.Host.App.DataFolderLock == DataFolderLockState.HeldByAnotherInstance)
     return 4;
 }
 
+// The content and the meta client as the game wires them, so the saves are checked against the content as there.
 var content = new ContentSystem();
-content.Init(null!);
+var client = new MetaClientSystem();
+List<IStateSystem> systems = [new UpdateSystem(), content, client];
+var controller = new GameStateController([new LoopState(systems)], systems);
+controller.ChangeState(GameStateType.Entry);
 content.ParseContent(ContentDownloader.GetContent());
 
-var outcome = ModelDownloader.GetModel();
+var outcome = ModelDownloader.GetModel(content);
 if (!outcome.Success)
 {
     Console.Error.WriteLine(outcome.Describe());
     return 2;
 }
 
-var client = new MetaClientSystem();
 client.InjectModel(outcome.Model!);
-client.ReportStartWriteProblem(outcome.WriteError.Length > 0 ? outcome.WriteError : ModelDownloader.OpenSaveFile().WriteBlock);
+client.ReportStartWriteProblem(outcome.WriteError.Length > 0 ? outcome.WriteError : ModelDownloader.OpenSaveFile(content).WriteBlock);
 var chests = client.MetaModel.OwnedChests;
 var chestCount = content.DungeonRewardDataGroup!.GetValues().Count;
 Console.WriteLine("loaded " + outcome.Status + " " + client.MetaModel.Money.Value);
@@ -75,4 +78,20 @@ while (true)
     }
 
     Console.WriteLine("saved " + client.MetaModel.Money.Value);
+}
+
+/// <summary>The one state of the loop, naming its systems.</summary>
+sealed class LoopState(List<IStateSystem> systems) : IGameState
+{
+    public GameStateType GetGameStateType() => GameStateType.Entry;
+
+    public List<Type> GetGameStateSystems() => systems.ConvertAll(s => s.GetType());
+
+    public void Init(GameStateController gameStateController, object? payload)
+    {
+    }
+
+    public void Deinit()
+    {
+    }
 }

@@ -204,7 +204,7 @@ public sealed class Playthrough : IDisposable
     /// <summary>One decision of the player and the frames it takes.</summary>
     void ActOnce()
     {
-        var window = UISystem.Instance?.GetTopMostWindow();
+        var window = Controller.GetSystem<UISystem>().GetTopMostWindow();
         if (window != null && window.Node.ActiveInHierarchy)
         {
             doing = "windows";

@@ -37,13 +37,14 @@ internal static class GameSteps
     /// <summary>The player's level index as a level-up sets it, without its reward; the HUD shows what the level reveals.</summary>
     static string? SetLevel(int levelIndex)
     {
-        var player = Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController?.GetSystem<MetaClientSystem>();
-        if (player == null || !player.HasModel)
+        var controller = Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController;
+        var player = controller?.GetSystem<MetaClientSystem>();
+        if (controller == null || player == null || !player.HasModel)
         {
             return "no player is loaded yet";
         }
 
-        if (ContentSystem.Instance?.LevelDataGroup?.CanReachLevel(levelIndex) != true)
+        if (controller.GetSystem<ContentSystem>().LevelDataGroup?.CanReachLevel(levelIndex) != true)
         {
             return "the content has no level index " + levelIndex;
         }

@@ -21,7 +21,7 @@ internal static class GameWindows
     public static string? Open(string name)
     {
         var controller = Engine.Scenes.FindObjectOfType<EntryPoint>()?.GameStateController;
-        var ui = UISystem.Instance;
+        var ui = controller?.FindSystem<UISystem>();
         if (controller == null || ui == null)
         {
             return "the game has not started yet";

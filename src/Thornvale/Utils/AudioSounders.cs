@@ -4,9 +4,9 @@ using Thornvale.Runtime.UI;
 
 namespace Thornvale.Utils;
 
-// Lifecycle: the click or pointer-down handler is added in Awake to the component's own subscriptions, which the
-// engine lets go of when it is destroyed. A button click
-// plays only once the content's settings are loaded; every sounder plays only while the audio system runs.
+// Lifecycle: Awake takes the sounds (and the content) from the host's dependencies and adds the click or
+// pointer-down handler to the component's own subscriptions, which the engine lets go of when it is destroyed.
+// A button click plays only once the content's settings are loaded.
 
 /// <summary>Plays the settings' click sound on each click of its button.</summary>
 public sealed class SimpleButtonSounder : Component
@@ -14,8 +14,13 @@ public sealed class SimpleButtonSounder : Component
     /// <summary>Scene data: the button that clicks.</summary>
     public Button? button;
 
+    ISounds sounds = null!;
+    ContentSystem content = null!;
+
     protected override void Awake()
     {
+        sounds = Resolve<ISounds>();
+        content = Resolve<ContentSystem>();
         if (button != null)
         {
             Subscriptions.Listen(button.OnClick, OnClick);
@@ -24,10 +29,10 @@ public sealed class SimpleButtonSounder : Component
 
     void OnClick()
     {
-        var settings = ContentSystem.Instance?.Settings;
+        var settings = content.Settings;
         if (settings != null)
         {
-            AudioSystem.Instance?.PlayAudio(settings.clickSoundId);
+            sounds.PlayAudio(settings.clickSoundId);
         }
     }
 }
@@ -41,8 +46,13 @@ public sealed class SimpleCustomButtonSounder : Component
     /// <summary>Scene data: the button that clicks.</summary>
     public Button? button;
 
+    ISounds sounds = null!;
+    ContentSystem content = null!;
+
     protected override void Awake()
     {
+        sounds = Resolve<ISounds>();
+        content = Resolve<ContentSystem>();
         if (button != null)
         {
             Subscriptions.Listen(button.OnClick, OnClick);
@@ -51,9 +61,9 @@ public sealed class SimpleCustomButtonSounder : Component
 
     void OnClick()
     {
-        if (ContentSystem.Instance?.Settings != null)
+        if (content.Settings != null)
         {
-            AudioSystem.Instance?.PlayAudio(soundId);
+            sounds.PlayAudio(soundId);
         }
     }
 }
@@ -67,15 +77,18 @@ public sealed class SimpleRegistratorSounder : Component
     /// <summary>Scene data: the sound id to play.</summary>
     public string soundId = "";
 
+    ISounds sounds = null!;
+
     protected override void Awake()
     {
+        sounds = Resolve<ISounds>();
         if (registrator is { } area)
         {
             Subscriptions.On<Action<PointerEventData>>(h => area.PointerDown += h, h => area.PointerDown -= h, OnPointerDown);
         }
     }
 
-    void OnPointerDown(PointerEventData eventData) => AudioSystem.Instance?.PlayAudio(soundId);
+    void OnPointerDown(PointerEventData eventData) => sounds.PlayAudio(soundId);
 }
 
 /// <summary>Plays one numbered variant of its sound, drawn at random, on each pointer down on its registrator.</summary>
@@ -90,13 +103,16 @@ public sealed class SimpleRegistratorRandomSounder : Component
     /// <summary>Scene data: how many numbered variants there are.</summary>
     public int soundsCount = 1;
 
+    ISounds sounds = null!;
+
     protected override void Awake()
     {
+        sounds = Resolve<ISounds>();
         if (registrator is { } area)
         {
             Subscriptions.On<Action<PointerEventData>>(h => area.PointerDown += h, h => area.PointerDown -= h, OnPointerDown);
         }
     }
 
-    void OnPointerDown(PointerEventData eventData) => AudioSystem.Instance?.PlayRandom(soundId, soundsCount);
+    void OnPointerDown(PointerEventData eventData) => sounds.PlayRandom(soundId, soundsCount);
 }

@@ -64,6 +64,7 @@ public static partial class SimpleUtils
         Maker(p => new TutorialSystem(p.Required(p.TutorialSteps, "tutorialSteps"))),                // 24
         Maker(_ => new BoosterScheduler(BoosterKinds.Types)),                                        // 25
         Maker(_ => new AnalyticsSystem()),                                                           // 26
+        Maker(_ => new UIOfflineWindowOpener()),                                                     // 27: needs the window system
     ];
 
     static readonly List<Type> persistentSystems = persistentSystemMakers.Select(m => m.Type).ToList();
@@ -78,12 +79,32 @@ public static partial class SimpleUtils
     /// Builds the persistent systems in their order, leaving out the classes a fixture names (the game leaves
     /// out none).
     /// </summary>
-    public static List<IStateSystem> BuildPersistentSystems(PersistentSystemParts parts, params Type[] leftOut)
+    public static List<IStateSystem> BuildPersistentSystems(PersistentSystemParts parts, params Type[] leftOut) =>
+        Build(parts, type => Array.IndexOf(leftOut, type) < 0);
+
+    /// <summary>
+    /// Builds only the named persistent systems, in the shared order and as the game makes them: the few that a
+    /// rules fixture or a benchmark runs. A class that is not a persistent system throws.
+    /// </summary>
+    public static List<IStateSystem> BuildPersistentSystemsOnly(PersistentSystemParts parts, params Type[] only)
+    {
+        foreach (var type in only)
+        {
+            if (!persistentSystems.Contains(type))
+            {
+                throw new ArgumentException(type.Name + " is not a persistent system.", nameof(only));
+            }
+        }
+
+        return Build(parts, type => Array.IndexOf(only, type) >= 0);
+    }
+
+    static List<IStateSystem> Build(PersistentSystemParts parts, Func<Type, bool> wanted)
     {
         var systems = new List<IStateSystem>(persistentSystemMakers.Length);
         foreach (var (type, make) in persistentSystemMakers)
         {
-            if (Array.IndexOf(leftOut, type) < 0)
+            if (wanted(type))
             {
                 systems.Add(make(parts));
             }

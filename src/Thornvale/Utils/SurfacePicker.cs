@@ -11,7 +11,7 @@ public sealed class SurfacePicker : Component
     public SimplePointerRegistrator? registrator;
 
     Camera? actionCamera;
-    Action<PointerEventData>? onClicked;
+    Subscriptions subscriptions = new();
 
     /// <summary>Raised with the picked object; nothing is raised on a miss.</summary>
     public event Action<Node>? ItemClicked;
@@ -21,17 +21,15 @@ public sealed class SurfacePicker : Component
     public void Init(Camera actionCamera)
     {
         this.actionCamera = actionCamera;
-        onClicked ??= OnClicked;
-        Registrator.Clicked += onClicked;
+        var area = Registrator;
+        subscriptions.Release();
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action<PointerEventData>>(h => area.Clicked += h, h => area.Clicked -= h, OnClicked);
     }
 
     public void Deinit()
     {
-        if (onClicked != null)
-        {
-            Registrator.Clicked -= onClicked;
-        }
-
+        subscriptions.Release();
         actionCamera = null;
     }
 

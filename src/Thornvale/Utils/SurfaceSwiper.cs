@@ -22,7 +22,7 @@ public sealed class SurfaceSwiper : Component
     Node? upperRightLimit;
     float inch2Unit;
     float zCoordinate;
-    Action<PointerEventData>? onDrag;
+    Subscriptions subscriptions = new();
     Vector3 glideFrom;
     Vector3 glideTo;
     float glideSeconds;
@@ -44,17 +44,15 @@ public sealed class SurfaceSwiper : Component
         this.upperRightLimit = upperRightLimit;
         inch2Unit = MeasureInch(surfaceCamera, ScreenInch());
         zCoordinate = surfaceCamera.Node.LocalPosition.Z;
-        onDrag ??= OnDrag;
-        Registrator.Drag += onDrag;
+        var area = Registrator;
+        subscriptions.Release();
+        subscriptions = new Subscriptions();
+        subscriptions.On<Action<PointerEventData>>(h => area.Drag += h, h => area.Drag -= h, OnDrag);
     }
 
     public void Deinit()
     {
-        if (onDrag != null)
-        {
-            Registrator.Drag -= onDrag;
-        }
-
+        subscriptions.Release();
         surfaceCamera = null;
         bottomLeftLimit = null;
         upperRightLimit = null;

@@ -1,5 +1,6 @@
 using Thornvale.Game;
 using Thornvale.Interop;
+using Thornvale.Utils;
 using Thornvale.Runtime.Headless;
 using Xunit.Abstractions;
 
@@ -43,11 +44,10 @@ public sealed class PacingTests : IDisposable
 
     GameStateController Build()
     {
-        var systems = new List<IStateSystem>
-        {
-            new UpdateSystem(), new LogSystem(false), new ContentSystem(), new MetaClientSystem(), new TimeSystem(), new BoosterSystem(),
-            new MonsterCalculatorSystem(), new LevelSystem(), new DungeonRewardSystem(), new MonsterSystem(), new ImproveSystem(),
-        };
+        var systems = SimpleUtils.BuildPersistentSystemsOnly(
+            new PersistentSystemParts { UpdateSystem = new UpdateSystem(), LogEnabled = false },
+            typeof(UpdateSystem), typeof(LogSystem), typeof(ContentSystem), typeof(MetaClientSystem), typeof(TimeSystem), typeof(BoosterSystem),
+            typeof(MonsterCalculatorSystem), typeof(LevelSystem), typeof(DungeonRewardSystem), typeof(MonsterSystem), typeof(ImproveSystem));
         var built = new GameStateController([new OnlyState(systems)], systems);
         host.Host.Dependencies.SetResolver(built.Resolve);
         built.ChangeState(GameStateType.Battle);

@@ -6,7 +6,15 @@ namespace Thornvale.Tests;
 
 public class ResourceSystemTests
 {
-    static ResourceSystem Resources() => new();
+    // Initialised as the game does, with a log that writes.
+    static ResourceSystem Resources()
+    {
+        var resources = new ResourceSystem();
+        var controller = new GameStateController(
+            [new SystemsOnlyState(typeof(LogSystem), typeof(ResourceSystem))], [new LogSystem(true), resources]);
+        controller.ChangeState(GameStateType.Entry);
+        return resources;
+    }
 
     [Fact]
     public void A_path_loads_once_and_is_served_from_the_cache_until_unloaded()
@@ -113,7 +121,6 @@ public class ResourceSystemTests
     public void A_picture_that_cannot_load_is_logged_and_changes_nothing()
     {
         using var folder = new ResourceFolder();
-        _ = new LogSystem(true);
         var image = new Node("picture").AddComponent<Image>();
         var called = false;
 

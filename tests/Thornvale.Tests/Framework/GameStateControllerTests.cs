@@ -114,9 +114,14 @@ public class GameStateControllerTests
         Assert.Null(controller.Resolve(typeof(SecondSpeakingSystem)));
         Assert.Null(controller.Resolve(typeof(RecordingSystem)));
 
+        // The same look-up for a system one can do without: null where there is none, never a refusal.
+        Assert.Same(a, controller.FindSystem<SystemA>());
+        Assert.Null(controller.FindSystem<SystemB>());
+
         controller.ChangeState(GameStateType.Load);
         Assert.Null(controller.Resolve(typeof(ISpeaking)));
         Assert.Null(controller.Resolve(typeof(SpeakingSystem)));
+        Assert.Null(controller.FindSystem<SpeakingSystem>());
 
         var both = new GameStateController(
             new() { State(GameStateType.Entry, typeof(SpeakingSystem), typeof(SecondSpeakingSystem)) },

@@ -15,11 +15,11 @@ public class PersistentSystemsTests
         "MetaClientSystem", "PersistenceSystem", "TimeSystem", "LocalizationSystem", "UserLocalSettingsSystem",
         "AppStateSystem", "AudioSystem", "MonsterSystem", "BoosterSystem", "ImproveSystem", "AdvertSystem",
         "AdvertWrapperSystem", "MonsterCalculatorSystem", "LevelSystem", "DungeonRewardSystem", "OfflineSystem",
-        "NotificationSystem", "TutorialSystem", "BoosterScheduler", "AnalyticsSystem",
+        "NotificationSystem", "TutorialSystem", "BoosterScheduler", "AnalyticsSystem", "UIOfflineWindowOpener",
     };
 
     [Fact]
-    public void AllTwentySixAreDistinctConcreteStateSystemsInTheSharedOrder()
+    public void AllAreDistinctConcreteStateSystemsInTheSharedOrder()
     {
         var systems = SimpleUtils.GetPersistentSystems();
         var names = new List<string>();
@@ -56,6 +56,12 @@ public class PersistentSystemsTests
         expected.Remove(typeof(SceneSystem));
         expected.Remove(typeof(TutorialSystem));
         Assert.Equal(expected, fewer);
+
+        // A rules fixture's few come in the shared order whatever order it names them in; a stranger is refused.
+        var only = SimpleUtils.BuildPersistentSystemsOnly(parts, typeof(LevelSystem), typeof(UpdateSystem), typeof(MonsterSystem)).ConvertAll(s => s.GetType());
+        Assert.Equal([typeof(UpdateSystem), typeof(MonsterSystem), typeof(LevelSystem)], only);
+        var stranger = Assert.Throws<ArgumentException>(() => SimpleUtils.BuildPersistentSystemsOnly(parts, typeof(SaveTransfer)));
+        Assert.Contains("SaveTransfer", stranger.Message);
 
         // A part the game must give is named when it is missing.
         var missing = Assert.Throws<InvalidOperationException>(() => SimpleUtils.BuildPersistentSystems(new PersistentSystemParts { UpdateSystem = new UpdateSystem() }));

@@ -1,4 +1,5 @@
 using Thornvale.Game;
+using Thornvale.Interop;
 using Thornvale.Runtime;
 
 namespace Thornvale.Tests;
@@ -145,5 +146,19 @@ public class AdvertTests
 
         Assert.Equal(0, passed);
         Assert.Empty(world.Errors());
+    }
+
+    [Theory]
+    [InlineData(AppLanguage.English, "A word from our sponsor", "Skip")]
+    [InlineData(AppLanguage.Russian, "Слово нашему спонсору", "Пропуск")]
+    public void TheSponsorBreakIsShownInThePlayersLanguageAsItIsAtTheBreak(AppLanguage language, string heading, string skip)
+    {
+        using var world = BattleWorld.Start(BattleWorld.Save(money: 100, level: 5));
+        world.System<UserLocalSettingsSystem>().CurrentLanguage.Value = language;
+        world.Step();
+
+        var texts = world.System<AdvertSystem>().SponsorTexts();
+
+        Assert.Equal((heading, skip), (texts.Heading, texts.Skip));
     }
 }

@@ -35,7 +35,7 @@ public class AnalyticsAndNotificationTests
     public void EachEventCarriesOneParameterAndIsFlushed(string name, string key, object value)
     {
         using var world = new HostedRulesWorld();
-        var analytics = AnalyticsSystem.Instance!;
+        var analytics = world.Get<AnalyticsSystem>();
 
         switch (name)
         {
@@ -59,7 +59,7 @@ public class AnalyticsAndNotificationTests
     public void WithAnalyticsOffNothingIsReportedOrLoggedAndOnAgainItResumesAtOnce()
     {
         using var world = new HostedRulesWorld();
-        var analytics = AnalyticsSystem.Instance!;
+        var analytics = world.Get<AnalyticsSystem>();
         var settings = world.Get<UserLocalSettingsSystem>();
         var logged = world.Logs().Count;
 

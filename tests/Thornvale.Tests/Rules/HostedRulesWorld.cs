@@ -61,7 +61,7 @@ internal sealed class HostedRulesWorld : IDisposable
                     AudioManager = Manager = new AudioManager(AudioAnchor!),
                     UIBlocker = Blocker,
                 },
-                withWindows ? [typeof(SceneSystem), typeof(TutorialSystem)] : [typeof(SceneSystem), typeof(TutorialSystem), typeof(UISystem)]);
+                withWindows ? [typeof(SceneSystem), typeof(TutorialSystem)] : [typeof(SceneSystem), typeof(TutorialSystem), typeof(UISystem), typeof(UIOfflineWindowOpener)]);
             controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
             Host.Host.Dependencies.SetResolver(controller.Resolve);
             controller.ChangeState(GameStateType.Battle);

@@ -1,4 +1,5 @@
 using Thornvale.Game;
+using Thornvale.Utils;
 
 namespace Thornvale.Tests;
 
@@ -15,20 +16,11 @@ internal sealed class RulesWorld : IDisposable
         Content = new RulesContentFixture();
         configure?.Invoke(Content);
 
-        var systems = new List<IStateSystem>
-        {
-            new UpdateSystem(),
-            new LogSystem(false),
-            new ContentSystem(),
-            new MetaClientSystem(),
-            new TimeSystem(),
-            new MonsterSystem(),
-            new BoosterSystem(),
-            new ImproveSystem(),
-            new MonsterCalculatorSystem(),
-            new LevelSystem(),
-            new DungeonRewardSystem(),
-        };
+        var systems = SimpleUtils.BuildPersistentSystemsOnly(
+            new PersistentSystemParts { UpdateSystem = new UpdateSystem(), LogEnabled = false },
+            typeof(UpdateSystem), typeof(LogSystem), typeof(ContentSystem), typeof(MetaClientSystem), typeof(TimeSystem),
+            typeof(MonsterSystem), typeof(BoosterSystem), typeof(ImproveSystem), typeof(MonsterCalculatorSystem),
+            typeof(LevelSystem), typeof(DungeonRewardSystem));
         controller = new GameStateController(new List<IGameState> { new WorldState(systems) }, systems);
         controller.ChangeState(GameStateType.Battle);
 

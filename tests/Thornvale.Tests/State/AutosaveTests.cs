@@ -64,7 +64,7 @@ public class AutosaveTests
 
         Assert.Equal(-490, world.Model.MoneyStat.Value);
         Assert.Equal("", client.SaveProblem);
-        var save = ModelDownloader.OpenSaveFile();
+        var save = ModelDownloader.OpenSaveFile(world.Get<ContentSystem>());
         Assert.Equal(SaveReadState.Readable, save.Read(save.Path).State);
     }
 

@@ -13,5 +13,8 @@ sealed class LoadedContent : IDisposable
         content.ParseContent(texts ?? ContentTexts.All());
     }
 
+    /// <summary>The content system holding the parsed content.</summary>
+    public ContentSystem System => content;
+
     public void Dispose() => content.Deinit();
 }

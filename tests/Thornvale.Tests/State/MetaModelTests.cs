@@ -40,6 +40,7 @@ public class MetaModelTests
     {
         using var content = new LoadedContent(ContentTexts.With("dungeonrewarditems", Chests(keyChests)));
         var model = new MetaModel();
+        model.UseContent(content.System.Loaded);
         model.KeyCount.Value = keyCount;
 
         Assert.Equal(expected, model.AreKeysCollected());
@@ -50,9 +51,17 @@ public class MetaModelTests
     {
         using var content = new LoadedContent(ContentTexts.All());
 
-        Assert.Equal(-100, new MonsterModel("m1").Content.price);
-        var error = Assert.Throws<KeyNotFoundException>(() => new MonsterModel("gone").Content);
+        Assert.Equal(-100, new MonsterModel("m1", content.System.Loaded).Content.price);
+        var error = Assert.Throws<KeyNotFoundException>(() => new MonsterModel("gone", content.System.Loaded).Content);
         Assert.Contains("No data item found", error.Message);
+
+        // One that joins a player is read against the player's content.
+        var player = new MetaModel();
+        var joined = new MonsterModel("m1");
+        player.Monsters.AddValue(joined);
+        Assert.Throws<InvalidOperationException>(() => joined.Content);
+        player.UseContent(content.System.Loaded);
+        Assert.Equal(-100, joined.Content.price);
     }
 
     [Theory]

@@ -20,9 +20,9 @@ public class PlayerSaveTests
         using var root = new SaveFolder();
         string userId;
         using (var host = Start(root, "1.2.0"))
-        using (new LoadedContent())
+        using (var content = new LoadedContent())
         {
-            var outcome = ModelDownloader.GetModel();
+            var outcome = ModelDownloader.GetModel(content.System);
 
             Assert.Equal(SaveLoadStatus.Created, outcome.Status);
             Assert.Equal(root.MainPath, ModelDownloader.PathToMetaModel);
@@ -36,9 +36,9 @@ public class PlayerSaveTests
         }
 
         using (var host = Start(root, "1.2.0"))
-        using (new LoadedContent())
+        using (var content = new LoadedContent())
         {
-            var outcome = ModelDownloader.GetModel();
+            var outcome = ModelDownloader.GetModel(content.System);
 
             Assert.Equal(SaveLoadStatus.Loaded, outcome.Status);
             Assert.Equal(userId, outcome.Model!.UserId);
@@ -54,7 +54,7 @@ public class PlayerSaveTests
         File.WriteAllBytes(root.MainPath, original);
         using var host = Start(root, "1.3.0");
 
-        var outcome = ModelDownloader.GetModel();
+        var outcome = ModelDownloader.GetModel(new ContentSystem());
         var client = new MetaClientSystem();
         client.InjectModel(outcome.Model!);
 
@@ -75,7 +75,7 @@ public class PlayerSaveTests
         File.WriteAllBytes(root.MainPath, previous);
         using var host = Start(root);
         var client = new MetaClientSystem();
-        client.InjectModel(ModelDownloader.GetModel().Model!);
+        client.InjectModel(ModelDownloader.GetModel(new ContentSystem()).Model!);
         client.UpdateMoney(50);
 
         host.Files.FailWrites = true;
@@ -105,7 +105,7 @@ public class PlayerSaveTests
         using var host = Start(root);
         using var content = new LoadedContent();
 
-        var outcome = ModelDownloader.GetModel();
+        var outcome = ModelDownloader.GetModel(content.System);
 
         Assert.Equal(SaveLoadStatus.Failed, outcome.Status);
         Assert.Equal(root.MainPath, outcome.FilePath);
@@ -125,7 +125,7 @@ public class PlayerSaveTests
         File.WriteAllBytes(root.BackupPath, SaveSamples.Bytes(SaveSamples.Rich(222)));
         using var host = Start(root);
 
-        var outcome = ModelDownloader.GetModel();
+        var outcome = ModelDownloader.GetModel(new ContentSystem());
 
         Assert.Equal(SaveLoadStatus.RestoredFromBackup, outcome.Status);
         Assert.Equal(222, outcome.Model!.Money.Value);
@@ -142,7 +142,7 @@ public class PlayerSaveTests
         using var host = Start(root, "1.0.0-beta");
         using var content = new LoadedContent();
 
-        var error = Assert.Throws<InvalidOperationException>(() => ModelDownloader.GetModel());
+        var error = Assert.Throws<InvalidOperationException>(() => ModelDownloader.GetModel(content.System));
 
         Assert.Contains("1.0.0-beta", error.Message);
         Assert.Empty(host.Files.Written);

@@ -6,18 +6,20 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// Loads shipped assets by resource path and keeps each one, so a second request costs nothing. The battle
-/// state empties the cache when it ends. Lifecycle: Init publishes <see cref="Instance"/>, Deinit withdraws
-/// it; the cache outlives both.
+/// state empties the cache when it ends. Lifecycle: Init takes the log and publishes <see cref="Instance"/>,
+/// Deinit withdraws it; the cache outlives both.
 /// </summary>
 public sealed class ResourceSystem : IStateSystem
 {
     readonly Dictionary<string, object> resourceCache = new(StringComparer.Ordinal);
+    LogSystem? log;
 
     /// <summary>The system from its Init to its Deinit.</summary>
     public static ResourceSystem? Instance { get; private set; }
 
     public void Init(GameStateController gameStateController)
     {
+        log = gameStateController.GetSystem<LogSystem>();
         Instance = this;
     }
 
@@ -100,7 +102,7 @@ public sealed class ResourceSystem : IStateSystem
         }
         catch (Exception ex) when (ex is ResourceLoadException or InvalidCastException)
         {
-            LogSystem.Instance.LogError(string.Format(CultureInfo.InvariantCulture, "Can't load resource: {0}.", ex.Message));
+            log?.LogError(string.Format(CultureInfo.InvariantCulture, "Can't load resource: {0}.", ex.Message));
             return;
         }
 

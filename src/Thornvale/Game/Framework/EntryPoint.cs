@@ -4,7 +4,7 @@ using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
-// Lifecycle: Awake builds the 26 state systems and the three states and runs the start-up up to the load
+// Lifecycle: Awake builds the 27 state systems and the three states and runs the start-up up to the load
 // state's first wait; Update drives the game's frame; OnDestroy (the end of the run) shuts every system down.
 
 /// <summary>
@@ -66,7 +66,7 @@ public sealed class EntryPoint : Component
         gameStateController.ChangeState(GameStateType.Entry);
 
         // After the start's first steps: a problem the load already found is read when the notice starts.
-        saveNotice?.Init(gameStateController.GetSystem<MetaClientSystem>(), LocalizationSystem.Instance, gameStateController.GetSystem<TutorialSystem>());
+        saveNotice?.Init(gameStateController.GetSystem<MetaClientSystem>(), gameStateController.GetSystem<LocalizationSystem>(), gameStateController.GetSystem<TutorialSystem>());
     }
 
     protected override void Update() => updateSystem?.Update();

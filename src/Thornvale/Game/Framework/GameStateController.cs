@@ -65,6 +65,12 @@ public sealed class GameStateController
     }
 
     /// <summary>
+    /// The admitted system of exactly class <typeparamref name="T"/>, or null where this controller runs without it
+    /// (a fixture that leaves out what it does not test): for a system one can do without, such as the analytics.
+    /// </summary>
+    public T? FindSystem<T>() where T : class, IStateSystem => Resolve(typeof(T)) as T;
+
+    /// <summary>
     /// The admitted system of exactly class <paramref name="type"/>, or, for an interface, the one admitted system
     /// that implements it; null when there is none (two that implement one interface throw). This is how the
     /// host's <see cref="Thornvale.Runtime.Dependencies"/> reach the systems once the game hands it this look-up.

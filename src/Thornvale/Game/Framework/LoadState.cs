@@ -23,6 +23,7 @@ public sealed class LoadState : IGameState
     TimeSystem? timeSystem;
     AnalyticsSystem? analyticsSystem;
     AudioSystem? audioSystem;
+    UISystem? uiSystem;
 
     // Cancelled when the state is left or the game shuts down: a wait still running then ends the step there.
     CancellationTokenSource? lifetime;
@@ -44,7 +45,9 @@ public sealed class LoadState : IGameState
         timeSystem = gameStateController.GetSystem<TimeSystem>();
         analyticsSystem = gameStateController.GetSystem<AnalyticsSystem>();
         audioSystem = gameStateController.GetSystem<AudioSystem>();
-        var ui = Available(UISystem.Instance, nameof(UISystem));
+        var ui = uiSystem = gameStateController.GetSystem<UISystem>();
+        var contentSystem = gameStateController.GetSystem<ContentSystem>();
+        var localizationSystem = gameStateController.GetSystem<LocalizationSystem>();
 
         SaveLoadOutcome outcome;
         try
@@ -52,9 +55,8 @@ public sealed class LoadState : IGameState
             // Only the texts before the loading window, which is opened once they are read so that its first frame
             // is in the player's language; the rest of the content, the player and the sounds load behind it.
             var content = ContentDownloader.GetContent();
-            var contentSystem = Available(ContentSystem.Instance, nameof(ContentSystem));
             contentSystem.ParseTexts(content);
-            Available(LocalizationSystem.Instance, nameof(LocalizationSystem)).ContentInit();
+            localizationSystem.ContentInit();
             Runtime.Hosting.StartupTrace.Mark("texts read");
             ui.ShowLoading();
 
@@ -81,7 +83,7 @@ public sealed class LoadState : IGameState
                 return;
             }
 
-            outcome = ModelDownloader.GetModel();
+            outcome = ModelDownloader.GetModel(contentSystem);
             if (!outcome.Success)
             {
                 Stop(outcome.Describe(), UITexts.SaveLoadFailed(outcome, Engine.App.LogFilePath.Length > 0), token);
@@ -93,7 +95,7 @@ public sealed class LoadState : IGameState
             timeSystem.KeepTimeFrom(model.LastTimeOnline.Value);
 
             // A new player that could not be written, or a folder this run may not write: said on screen now.
-            metaClientSystem.ReportStartWriteProblem(outcome.WriteError.Length > 0 ? outcome.WriteError : ModelDownloader.OpenSaveFile().WriteBlock);
+            metaClientSystem.ReportStartWriteProblem(outcome.WriteError.Length > 0 ? outcome.WriteError : ModelDownloader.OpenSaveFile(contentSystem).WriteBlock);
             analyticsSystem.SetUserProfileId(model.UserId);
             audioSystem.Preload();
             Runtime.Hosting.StartupTrace.Mark("player and sounds loaded");
@@ -101,7 +103,7 @@ public sealed class LoadState : IGameState
         catch (ContentException exception)
         {
             // The texts may have been read before the broken file: the message is then in the player's language.
-            LocalizationSystem.Instance?.ContentInit();
+            localizationSystem.ContentInit();
             Stop(exception.Message, token);
             return;
         }
@@ -143,7 +145,7 @@ public sealed class LoadState : IGameState
         // left (its button or closing the game), the process says the start failed.
         Engine.Log.Error("The start stopped: " + reason);
         Engine.App.ExitCode = StoppedExitCode;
-        var ui = Available(UISystem.Instance, nameof(UISystem));
+        var ui = Available(uiSystem, nameof(UISystem));
         ui.HideLoading();
         var message = new UIInfoWindowModel(shown);
         ui.OpenWindow(UIWindowId.InfoWindow, message);

@@ -22,7 +22,7 @@ public sealed class TimeSystem : IStateSystem
     public const long LatestBelievableMs = 32_503_680_000_000;
 
     long prevTime;
-    UpdateSystem? updateSystem;
+    Subscriptions subscriptions = new();
     long ownBaseMs;
     double ownBaseSeconds;
     bool unbelievableLogged;
@@ -80,15 +80,11 @@ public sealed class TimeSystem : IStateSystem
 
     public void Init(GameStateController gameStateController)
     {
-        updateSystem = gameStateController.GetSystem<UpdateSystem>();
-        updateSystem.Subscribe(OnUpdate);
+        subscriptions = new Subscriptions();
+        subscriptions.Listen(gameStateController.GetSystem<UpdateSystem>(), OnUpdate);
     }
 
-    public void Deinit()
-    {
-        updateSystem?.Unsubscribe(OnUpdate);
-        updateSystem = null;
-    }
+    public void Deinit() => subscriptions.Release();
 
     void OnUpdate()
     {

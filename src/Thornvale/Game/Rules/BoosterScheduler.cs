@@ -16,6 +16,7 @@ public sealed class BoosterScheduler : IStateSystem
     readonly BoosterType[] boosterTypes;
 
     TimeSystem? timeSystem;
+    LoadedContent? content;
     Subscriptions subscriptions = new();
     long fireTime;
 
@@ -40,6 +41,7 @@ public sealed class BoosterScheduler : IStateSystem
     {
         var time = gameStateController.GetSystem<TimeSystem>();
         timeSystem = time;
+        content = gameStateController.GetSystem<ContentSystem>().Loaded;
         subscriptions = new Subscriptions();
         subscriptions.On<Action>(h => time.TimeChanged += h, h => time.TimeChanged -= h, OnTimeChanged);
         fireTime = DormantFireTime;
@@ -49,12 +51,13 @@ public sealed class BoosterScheduler : IStateSystem
     {
         subscriptions.Release();
         timeSystem = null;
+        content = null;
     }
 
     /// <summary>Schedules the first offer one delay from now; the battle calls it once its scene is ready.</summary>
     public void ResetSchedule()
     {
-        fireTime = Clock.Time + RulesContent.Settings.flyingBoosterDelay;
+        fireTime = Clock.Time + Content.Settings.flyingBoosterDelay;
     }
 
     public void OnTimeChanged()
@@ -62,7 +65,7 @@ public sealed class BoosterScheduler : IStateSystem
         var now = Clock.Time;
         if (fireTime < now)
         {
-            fireTime = now + RulesContent.Settings.flyingBoosterInterval;
+            fireTime = now + Content.Settings.flyingBoosterInterval;
             StartBooster();
         }
     }
@@ -76,5 +79,9 @@ public sealed class BoosterScheduler : IStateSystem
     /// <summary>Each offered type with an equal chance, regardless of what runs or was offered before.</summary>
     public BoosterType GetRandomBooster() => boosterTypes[Engine.Random.Range(0, boosterTypes.Length)];
 
-    TimeSystem Clock => timeSystem ?? throw new InvalidOperationException("BoosterScheduler is not initialised.");
+    TimeSystem Clock => timeSystem ?? throw NotInitialised();
+
+    LoadedContent Content => content ?? throw NotInitialised();
+
+    static InvalidOperationException NotInitialised() => new("BoosterScheduler is not initialised.");
 }

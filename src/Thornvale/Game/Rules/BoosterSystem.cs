@@ -11,11 +11,15 @@ public sealed class BoosterSystem : IStateSystem
 {
     MetaClientSystem metaClientSystem = null!;
     TimeSystem timeSystem = null!;
+    LoadedContent content = null!;
+    LogSystem log = null!;
 
     public void Init(GameStateController gameStateController)
     {
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
         timeSystem = gameStateController.GetSystem<TimeSystem>();
+        content = gameStateController.GetSystem<ContentSystem>().Loaded;
+        log = gameStateController.GetSystem<LogSystem>();
     }
 
     public void Deinit()
@@ -24,14 +28,14 @@ public sealed class BoosterSystem : IStateSystem
 
     // Asked on every farm, loot and watcher run-out: compared directly rather than through a result.
     public bool IsLootBoosterRunning() =>
-        IsRunning(metaClientSystem.MetaModel.LootBoosterFinishTime, RulesContent.Settings.lootBoosterDuration);
+        IsRunning(metaClientSystem.MetaModel.LootBoosterFinishTime, content.Settings.lootBoosterDuration);
 
     public bool IsWatcherBoosterRunning() =>
-        IsRunning(metaClientSystem.MetaModel.WatcherBoosterFinishTime, RulesContent.Settings.watcherBoosterDuration);
+        IsRunning(metaClientSystem.MetaModel.WatcherBoosterFinishTime, content.Settings.watcherBoosterDuration);
 
     public void SetLootBooster()
     {
-        if (RuleChecks.Passes(CanSetLootBoosterInternal()))
+        if (RuleChecks.Passes(CanSetLootBoosterInternal(), log))
         {
             SetLootBoosterInternal();
         }
@@ -39,7 +43,7 @@ public sealed class BoosterSystem : IStateSystem
 
     public void SetWatcherBooster()
     {
-        if (RuleChecks.Passes(CanSetWatcherBoosterInternal()))
+        if (RuleChecks.Passes(CanSetWatcherBoosterInternal(), log))
         {
             SetWatcherBoosterInternal();
         }
@@ -47,7 +51,7 @@ public sealed class BoosterSystem : IStateSystem
 
     public void SetMoneyBooster()
     {
-        if (RuleChecks.Passes(CanSetMoneyBoosterInternal()))
+        if (RuleChecks.Passes(CanSetMoneyBoosterInternal(), log))
         {
             SetMoneyBoosterInternal();
         }
@@ -63,12 +67,12 @@ public sealed class BoosterSystem : IStateSystem
 
     internal void SetLootBoosterInternal()
     {
-        metaClientSystem.MetaModel.LootBoosterFinishTime.Value = timeSystem.Time + RulesContent.Settings.lootBoosterDuration;
+        metaClientSystem.MetaModel.LootBoosterFinishTime.Value = timeSystem.Time + content.Settings.lootBoosterDuration;
     }
 
     internal void SetWatcherBoosterInternal()
     {
-        metaClientSystem.MetaModel.WatcherBoosterFinishTime.Value = timeSystem.Time + RulesContent.Settings.watcherBoosterDuration;
+        metaClientSystem.MetaModel.WatcherBoosterFinishTime.Value = timeSystem.Time + content.Settings.watcherBoosterDuration;
     }
 
     /// <summary>
@@ -92,7 +96,7 @@ public sealed class BoosterSystem : IStateSystem
     internal void SetMoneyBoosterInternal()
     {
         var model = metaClientSystem.MetaModel;
-        var reward = RulesContent.Levels.GetLevelByIndex(model.LevelIndex.Value).moneyBoosterReward;
+        var reward = content.Levels.GetLevelByIndex(model.LevelIndex.Value).moneyBoosterReward;
         metaClientSystem.UpdateMoney(reward);
         model.PublishMoneyBoosterRewarded(new MoneyBoosterInfo(reward));
     }

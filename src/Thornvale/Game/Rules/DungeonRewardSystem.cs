@@ -11,10 +11,14 @@ namespace Thornvale.Game;
 public sealed class DungeonRewardSystem : IStateSystem
 {
     MetaClientSystem metaClientSystem = null!;
+    LoadedContent content = null!;
+    LogSystem log = null!;
 
     public void Init(GameStateController gameStateController)
     {
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
+        content = gameStateController.GetSystem<ContentSystem>().Loaded;
+        log = gameStateController.GetSystem<LogSystem>();
     }
 
     public void Deinit()
@@ -41,7 +45,7 @@ public sealed class DungeonRewardSystem : IStateSystem
     }
 
     public bool IsExperienceIncreaseAllowed() =>
-        metaClientSystem.MetaModel.LevelIndex.Value >= RulesContent.Settings.dungeonAllowanceLevel;
+        metaClientSystem.MetaModel.LevelIndex.Value >= content.Settings.dungeonAllowanceLevel;
 
     public bool IsEnoughExperience() => IsEnoughExperienceInternal();
 
@@ -52,7 +56,7 @@ public sealed class DungeonRewardSystem : IStateSystem
 
     public void OpenChest(int chestIndex)
     {
-        if (RuleChecks.Passes(CanOpenChestInternal(chestIndex)))
+        if (RuleChecks.Passes(CanOpenChestInternal(chestIndex), log))
         {
             OpenChestInternal(chestIndex);
         }
@@ -97,7 +101,7 @@ public sealed class DungeonRewardSystem : IStateSystem
     {
         var model = metaClientSystem.MetaModel;
         var opened = model.OwnedChests.GetValues().Count;
-        var previous = opened == 0 ? 0 : RulesContent.DungeonRewards.GetRewardByIndex(opened - 1).required;
+        var previous = opened == 0 ? 0 : content.DungeonRewards.GetRewardByIndex(opened - 1).required;
         var next = GetNextReward().required;
         return (float)(model.DungeonExperience.Value - previous) / (float)(next - previous);
     }
@@ -112,5 +116,5 @@ public sealed class DungeonRewardSystem : IStateSystem
     }
 
     DungeonRewardDataItem GetNextReward() =>
-        RulesContent.DungeonRewards.GetRewardByIndex(metaClientSystem.MetaModel.OwnedChests.GetValues().Count);
+        content.DungeonRewards.GetRewardByIndex(metaClientSystem.MetaModel.OwnedChests.GetValues().Count);
 }

@@ -11,11 +11,15 @@ public sealed class ImproveSystem : IStateSystem
 {
     MetaClientSystem metaClientSystem = null!;
     MonsterCalculatorSystem calculatorSystem = null!;
+    LogSystem log = null!;
+    AnalyticsSystem? analytics;
 
     public void Init(GameStateController gameStateController)
     {
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
         calculatorSystem = gameStateController.GetSystem<MonsterCalculatorSystem>();
+        log = gameStateController.GetSystem<LogSystem>();
+        analytics = gameStateController.FindSystem<AnalyticsSystem>();
     }
 
     public void Deinit()
@@ -26,7 +30,7 @@ public sealed class ImproveSystem : IStateSystem
 
     public void UpgradeLoot(string contentId)
     {
-        if (RuleChecks.Passes(CanUpgradeLootInternal(contentId)))
+        if (RuleChecks.Passes(CanUpgradeLootInternal(contentId), log))
         {
             UpgradeLootInternal(contentId);
         }
@@ -36,7 +40,7 @@ public sealed class ImproveSystem : IStateSystem
 
     public void UpgradeWatcher(string contentId)
     {
-        if (RuleChecks.Passes(CanUpgradeWatcherInternal(contentId)))
+        if (RuleChecks.Passes(CanUpgradeWatcherInternal(contentId), log))
         {
             UpgradeWatcherInternal(contentId);
         }
@@ -55,7 +59,7 @@ public sealed class ImproveSystem : IStateSystem
             ?? throw new InvalidOperationException("Monster " + contentId + " has no loot level left.");
         metaClientSystem.UpdateMoney(next.price);
         monster.LootIndex.Value += 1;
-        AnalyticsSystem.Instance?.SendLootUpgraded(contentId, monster.LootIndex.Value);
+        analytics?.SendLootUpgraded(contentId, monster.LootIndex.Value);
     }
 
     internal SimpleResult<bool> CanUpgradeWatcherInternal(string contentId)
@@ -74,7 +78,7 @@ public sealed class ImproveSystem : IStateSystem
 
         // The watcher loop restarts this monster's timer with the new, shorter delay.
         monster.PublishWatcherUpgrade();
-        AnalyticsSystem.Instance?.SendWatcherUpgraded(contentId, monster.WatcherIndex.Value);
+        analytics?.SendWatcherUpgraded(contentId, monster.WatcherIndex.Value);
     }
 
     SimpleResult<bool> CheckUpgrade(string track, string contentId, MonsterModel? monster, long? nextPrice)

@@ -10,10 +10,16 @@ namespace Thornvale.Game;
 public sealed class LevelSystem : IStateSystem
 {
     MetaClientSystem metaClientSystem = null!;
+    LoadedContent content = null!;
+    LogSystem log = null!;
+    AnalyticsSystem? analytics;
 
     public void Init(GameStateController gameStateController)
     {
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
+        content = gameStateController.GetSystem<ContentSystem>().Loaded;
+        log = gameStateController.GetSystem<LogSystem>();
+        analytics = gameStateController.FindSystem<AnalyticsSystem>();
     }
 
     public void Deinit()
@@ -42,7 +48,7 @@ public sealed class LevelSystem : IStateSystem
     /// <summary>Takes one level and pays its reward, multiplied when <paramref name="extendedReward"/> is set.</summary>
     public void TakeLevelUp(bool extendedReward)
     {
-        if (RuleChecks.Passes(CanTakeLevelUpInternal()))
+        if (RuleChecks.Passes(CanTakeLevelUpInternal(), log))
         {
             TakeLevelUpInternal(extendedReward);
         }
@@ -51,23 +57,23 @@ public sealed class LevelSystem : IStateSystem
     internal void TakeLevelUpInternal(bool extendedReward)
     {
         var model = metaClientSystem.MetaModel;
-        var amount = RulesContent.Levels.GetLevelByIndex(model.LevelIndex.Value + 1).reward;
+        var amount = content.Levels.GetLevelByIndex(model.LevelIndex.Value + 1).reward;
         if (extendedReward)
         {
-            amount = RewardMath.Multiply(amount, RulesContent.Settings.levelUpRewardMultiplier);
+            amount = RewardMath.Multiply(amount, content.Settings.levelUpRewardMultiplier);
         }
 
         model.LevelIndex.Value += 1;
         metaClientSystem.UpdateMoney(amount);
         model.PublishLevelUpReached(new LevelUpInfo(model.LevelIndex.Value, amount, extendedReward));
-        AnalyticsSystem.Instance?.SendLevelUp(model.LevelIndex.Value);
+        analytics?.SendLevelUp(model.LevelIndex.Value);
     }
 
     /// <summary>Progress from the current level's threshold to the next one; 1 or more means ready.</summary>
     public float GetProgressRatio()
     {
         var model = metaClientSystem.MetaModel;
-        var current = RulesContent.Levels.GetLevelByIndex(model.LevelIndex.Value).required;
+        var current = content.Levels.GetLevelByIndex(model.LevelIndex.Value).required;
         var next = GetNextRequired();
         return (float)(model.Experience.Value - current) / (float)(next - current);
     }
@@ -82,5 +88,5 @@ public sealed class LevelSystem : IStateSystem
     }
 
     long GetNextRequired() =>
-        RulesContent.Levels.GetLevelByIndex(metaClientSystem.MetaModel.LevelIndex.Value + 1).required;
+        content.Levels.GetLevelByIndex(metaClientSystem.MetaModel.LevelIndex.Value + 1).required;
 }

@@ -10,10 +10,12 @@ namespace Thornvale.Game;
 public sealed class MonsterCalculatorSystem : IStateSystem
 {
     BoosterSystem boosterSystem = null!;
+    LoadedContent content = null!;
 
     public void Init(GameStateController gameStateController)
     {
         boosterSystem = gameStateController.GetSystem<BoosterSystem>();
+        content = gameStateController.GetSystem<ContentSystem>().Loaded;
     }
 
     public void Deinit()
@@ -23,15 +25,14 @@ public sealed class MonsterCalculatorSystem : IStateSystem
     /// <summary>Current health over full health; not clamped, so below zero after an overkill.</summary>
     public float GetCurrentHealthRatio(MonsterModel monster)
     {
-        var content = RulesContent.GetMonster(monster.ContentId);
-        return (float)monster.CurrentHealth.Value / (float)content.requiredHealth;
+        return (float)monster.CurrentHealth.Value / (float)content.GetMonster(monster.ContentId).requiredHealth;
     }
 
     public long GetCurrentFarmAmount(MonsterModel monster)
     {
         var farm = GetCurrentLoot(monster).farm;
         return boosterSystem.IsLootBoosterRunning()
-            ? RewardMath.Multiply(farm, RulesContent.Settings.lootBoosterMultiplier)
+            ? RewardMath.Multiply(farm, content.Settings.lootBoosterMultiplier)
             : farm;
     }
 
@@ -39,7 +40,7 @@ public sealed class MonsterCalculatorSystem : IStateSystem
     {
         var amount = GetCurrentLoot(monster).amount;
         return boosterSystem.IsLootBoosterRunning()
-            ? RewardMath.Multiply(amount, RulesContent.Settings.lootBoosterMultiplier)
+            ? RewardMath.Multiply(amount, content.Settings.lootBoosterMultiplier)
             : amount;
     }
 
@@ -48,21 +49,21 @@ public sealed class MonsterCalculatorSystem : IStateSystem
     {
         var delay = GetCurrentWatcher(monster).delay;
         return boosterSystem.IsWatcherBoosterRunning()
-            ? RewardMath.Multiply(delay, RulesContent.Settings.watcherBoosterMultiplier)
+            ? RewardMath.Multiply(delay, content.Settings.watcherBoosterMultiplier)
             : delay;
     }
 
     /// <summary>The record at the loot index; an index outside the list throws (a save that does not match the content).</summary>
     public MonsterLootInfo GetCurrentLoot(MonsterModel monster) =>
-        RulesContent.GetMonster(monster.ContentId).loots[monster.LootIndex.Value];
+        content.GetMonster(monster.ContentId).loots[monster.LootIndex.Value];
 
     public MonsterWatcherInfo GetCurrentWatcher(MonsterModel monster) =>
-        RulesContent.GetMonster(monster.ContentId).watchers[monster.WatcherIndex.Value];
+        content.GetMonster(monster.ContentId).watchers[monster.WatcherIndex.Value];
 
     /// <summary>The next loot upgrade, or null at the last level.</summary>
     public MonsterLootInfo? GetNextLoot(MonsterModel monster)
     {
-        var loots = RulesContent.GetMonster(monster.ContentId).loots;
+        var loots = content.GetMonster(monster.ContentId).loots;
         var next = monster.LootIndex.Value + 1;
         return next >= loots.Count ? null : loots[next];
     }
@@ -70,7 +71,7 @@ public sealed class MonsterCalculatorSystem : IStateSystem
     /// <summary>The next watcher upgrade, or null at the last level.</summary>
     public MonsterWatcherInfo? GetNextWatcher(MonsterModel monster)
     {
-        var watchers = RulesContent.GetMonster(monster.ContentId).watchers;
+        var watchers = content.GetMonster(monster.ContentId).watchers;
         var next = monster.WatcherIndex.Value + 1;
         return next >= watchers.Count ? null : watchers[next];
     }

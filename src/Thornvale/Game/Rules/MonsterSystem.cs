@@ -25,6 +25,8 @@ public sealed class MonsterSystem : IStateSystem
     LevelSystem levelSystem = null!;
     DungeonRewardSystem dungeonRewardSystem = null!;
     TimeSystem timeSystem = null!;
+    LoadedContent loaded = null!;
+    LogSystem log = null!;
 
     public void Init(GameStateController gameStateController)
     {
@@ -33,6 +35,8 @@ public sealed class MonsterSystem : IStateSystem
         levelSystem = gameStateController.GetSystem<LevelSystem>();
         dungeonRewardSystem = gameStateController.GetSystem<DungeonRewardSystem>();
         timeSystem = gameStateController.GetSystem<TimeSystem>();
+        loaded = gameStateController.GetSystem<ContentSystem>().Loaded;
+        log = gameStateController.GetSystem<LogSystem>();
     }
 
     public void Deinit()
@@ -42,7 +46,7 @@ public sealed class MonsterSystem : IStateSystem
     /// <summary>The buy state of a content monster; an id missing from the content throws.</summary>
     public MonsterState GetState(string contentId)
     {
-        var content = RulesContent.GetMonster(contentId);
+        var content = loaded.GetMonster(contentId);
         var model = metaClientSystem.MetaModel;
         if (model.GetMonster(contentId) != null)
         {
@@ -74,7 +78,7 @@ public sealed class MonsterSystem : IStateSystem
         var refusal = CheckFarm(contentId, out var monster);
         if (refusal != Refusal.None)
         {
-            LogSystem.Instance.LogError(FarmError(contentId, refusal));
+            log.LogError(FarmError(contentId, refusal));
             return;
         }
 
@@ -88,7 +92,7 @@ public sealed class MonsterSystem : IStateSystem
         var refusal = CheckLoot(contentId, out var monster);
         if (refusal != Refusal.None)
         {
-            LogSystem.Instance.LogError(LootError(contentId, refusal));
+            log.LogError(LootError(contentId, refusal));
             return;
         }
 
@@ -98,7 +102,7 @@ public sealed class MonsterSystem : IStateSystem
     /// <summary>Pays the monster's price; adds no monster. Callers rely on the buy state shown by the views.</summary>
     public void ChargeMonster(string contentId)
     {
-        if (RuleChecks.Passes(CanChargeMonsterInternal(contentId)))
+        if (RuleChecks.Passes(CanChargeMonsterInternal(contentId), log))
         {
             ChargeMonsterInternal(contentId);
         }
@@ -107,7 +111,7 @@ public sealed class MonsterSystem : IStateSystem
     /// <summary>Adds the monster to the collection without taking money.</summary>
     public void GiftMonster(string contentId)
     {
-        if (RuleChecks.Passes(CanGiftMonsterInternal(contentId)))
+        if (RuleChecks.Passes(CanGiftMonsterInternal(contentId), log))
         {
             GiftMonsterInternal(contentId);
         }
@@ -135,7 +139,7 @@ public sealed class MonsterSystem : IStateSystem
 
     internal SimpleResult<bool> CanChargeMonsterInternal(string contentId)
     {
-        var content = RulesContent.GetMonster(contentId);
+        var content = loaded.GetMonster(contentId);
         var model = metaClientSystem.MetaModel;
         if (model.GetMonster(contentId) != null)
         {
@@ -158,12 +162,12 @@ public sealed class MonsterSystem : IStateSystem
 
     internal void ChargeMonsterInternal(string contentId)
     {
-        metaClientSystem.UpdateMoney(RulesContent.GetMonster(contentId).price);
+        metaClientSystem.UpdateMoney(loaded.GetMonster(contentId).price);
     }
 
     internal SimpleResult<bool> CanGiftMonsterInternal(string contentId)
     {
-        var content = RulesContent.GetMonster(contentId);
+        var content = loaded.GetMonster(contentId);
         var model = metaClientSystem.MetaModel;
         if (model.GetMonster(contentId) != null)
         {
@@ -181,10 +185,10 @@ public sealed class MonsterSystem : IStateSystem
 
     internal void GiftMonsterInternal(string contentId)
     {
-        var content = RulesContent.GetMonster(contentId);
+        var content = loaded.GetMonster(contentId);
 
         // Filled before it is added, so the list's listeners meet a complete, alive monster.
-        var monster = new MonsterModel(contentId);
+        var monster = new MonsterModel(contentId, loaded);
         monster.LootIndex.Value = 0;
         monster.WatcherIndex.Value = 0;
         monster.CurrentHealth.Value = content.requiredHealth;
@@ -195,7 +199,7 @@ public sealed class MonsterSystem : IStateSystem
 
     void FarmMonsterInternal(MonsterModel monster)
     {
-        var content = RulesContent.GetMonster(monster.ContentId);
+        var content = loaded.GetMonster(monster.ContentId);
 
         // Taken before the health changes: the killing hit pays like any other.
         var amount = calculatorSystem.GetCurrentFarmAmount(monster);
@@ -214,7 +218,7 @@ public sealed class MonsterSystem : IStateSystem
 
     void LootMonsterInternal(MonsterModel monster)
     {
-        var content = RulesContent.GetMonster(monster.ContentId);
+        var content = loaded.GetMonster(monster.ContentId);
         var amount = calculatorSystem.GetCurrentLootAmount(monster);
         monster.Looted.Value = true;
         monster.ReviveTime.Value = timeSystem.Time + content.reviveDuration;

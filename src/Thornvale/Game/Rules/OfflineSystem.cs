@@ -1,5 +1,4 @@
 using Thornvale.Runtime;
-using Thornvale.UI;
 using Thornvale.Utils;
 
 namespace Thornvale.Game;
@@ -11,7 +10,8 @@ namespace Thornvale.Game;
 /// An offer waiting to be paid keeps counting from the moment the time away began: going to the background
 /// again leaves the stamp where it is, and coming back brings the open window up to date, so one window pays
 /// once for all the time away, up to the limit, even across a restart. The stamp only moves forward, so time away
-/// is paid once however the clock is set between starts.
+/// is paid once however the clock is set between starts. It opens no window itself: it asks for one with
+/// <see cref="OfflineWindowRequested"/>, and the window system's side tells it when the offer is shown and closed.
 /// </summary>
 public sealed class OfflineSystem : IStateSystem
 {
@@ -20,25 +20,29 @@ public sealed class OfflineSystem : IStateSystem
 
     const double MsPerHour = 3600000.0;
 
-    GameStateController? gameStateController;
     AppStateSystem? appStateSystem;
     MetaClientSystem metaClientSystem = null!;
     TimeSystem timeSystem = null!;
     NotificationSystem notificationSystem = null!;
     LevelSystem levelSystem = null!;
     DungeonRewardSystem dungeonRewardSystem = null!;
+    LoadedContent content = null!;
+    ITexts texts = null!;
     Subscriptions subscriptions = new();
     bool isAllowed;
 
-    // The offer whose window is open, and whether an offer has been shown and not yet paid.
-    UIOfflineWindowModel? shownOffer;
+    // Whether an offer's window is open, and whether an offer has been shown and not yet paid.
+    bool offerShown;
     bool rewardWaiting;
 
     /// <summary>
-    /// The reward is due and the offline window opens with it (where the window system runs). The window pays
-    /// through <see cref="ApplyReward"/>.
+    /// The reward is due: where the window system runs, the offline window opens with it and answers with
+    /// <see cref="OfferShown"/>. The window pays through <see cref="ApplyReward"/>.
     /// </summary>
     public event Action<long>? OfflineWindowRequested;
+
+    /// <summary>The shown offer was counted again after a further absence: the coins and the milliseconds away.</summary>
+    public event Action<long, long>? OfferRecounted;
 
     /// <summary>True from the opening of the offline window until its reward is paid or it closes without one.</summary>
     public bool IsRewardWaiting => rewardWaiting;
@@ -48,36 +52,26 @@ public sealed class OfflineSystem : IStateSystem
 
     public void Init(GameStateController gameStateController)
     {
-        this.gameStateController = gameStateController;
         appStateSystem = gameStateController.GetSystem<AppStateSystem>();
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
         timeSystem = gameStateController.GetSystem<TimeSystem>();
         notificationSystem = gameStateController.GetSystem<NotificationSystem>();
         levelSystem = gameStateController.GetSystem<LevelSystem>();
         dungeonRewardSystem = gameStateController.GetSystem<DungeonRewardSystem>();
+        content = gameStateController.GetSystem<ContentSystem>().Loaded;
+        texts = gameStateController.GetSystem<LocalizationSystem>();
         var appState = appStateSystem;
         var metaClient = metaClientSystem;
         subscriptions = new Subscriptions();
         subscriptions.On<Action<bool>>(h => appState.ApplicationPause += h, h => appState.ApplicationPause -= h, OnApplicatonPause);
         subscriptions.On<Action>(h => metaClient.SavingWhilePlaying += h, h => metaClient.SavingWhilePlaying -= h, StampPlayedTime);
-        subscriptions.Add(ForgetShownOffer);
     }
 
     public void Deinit()
     {
         subscriptions.Release();
         appStateSystem = null;
-        gameStateController = null;
-    }
-
-    // The open offer's window may outlive the system; its closing then has nothing left to tell.
-    void ForgetShownOffer()
-    {
-        if (shownOffer != null)
-        {
-            shownOffer.Closed -= OnOfferClosed;
-            shownOffer = null;
-        }
+        offerShown = false;
     }
 
     /// <summary>Turns the check on and runs it; the battle calls it once its scene is set up.</summary>
@@ -88,15 +82,15 @@ public sealed class OfflineSystem : IStateSystem
     }
 
     /// <summary>True when the absence is strictly longer than the threshold; never after the clock was set back.</summary>
-    public bool CanGetOfflineReward() => GetAbsence() > RulesContent.Settings.offlineRewardTime;
+    public bool CanGetOfflineReward() => GetAbsence() > content.Settings.offlineRewardTime;
 
     /// <summary>Coins for the absence so far, counted up to the cap, at the current level's hourly rate.</summary>
     public long GetOfflineReward()
     {
-        var settings = RulesContent.Settings;
+        var settings = content.Settings;
 
         var paidTime = Math.Max(0, Math.Min(settings.offlineRewardTimeLimit, GetAbsence()));
-        var perHour = RulesContent.Levels.GetLevelByIndex(metaClientSystem.MetaModel.LevelIndex.Value).offlineRewardPerHour;
+        var perHour = content.Levels.GetLevelByIndex(metaClientSystem.MetaModel.LevelIndex.Value).offlineRewardPerHour;
         return (long)((double)paidTime * (double)perHour / MsPerHour);
     }
 
@@ -108,12 +102,12 @@ public sealed class OfflineSystem : IStateSystem
     {
         rewardWaiting = false;
         var amount = GetOfflineReward();
-        var paidTime = Math.Max(0, Math.Min(RulesContent.Settings.offlineRewardTimeLimit, GetAbsence()));
+        var paidTime = Math.Max(0, Math.Min(content.Settings.offlineRewardTimeLimit, GetAbsence()));
         var model = metaClientSystem.MetaModel;
         model.TimeAwayPaidStat.Value = MetaClientSystem.SaturatingAdd(model.TimeAwayPaidStat.Value, paidTime);
         if (extendedReward)
         {
-            amount = RewardMath.Multiply(amount, RulesContent.Settings.offlineRewardMultiplier);
+            amount = RewardMath.Multiply(amount, content.Settings.offlineRewardMultiplier);
         }
 
         metaClientSystem.UpdateMoney(amount);
@@ -154,30 +148,39 @@ public sealed class OfflineSystem : IStateSystem
         var reward = GetOfflineReward();
 
         // Back from a second absence with the window still open: the same offer, counted again.
-        if (shownOffer != null)
+        if (offerShown)
         {
-            shownOffer.Refresh(reward, GetTimeAway());
+            OfferRecounted?.Invoke(reward, GetTimeAway());
             return;
         }
 
         OpenOfflineWindow(reward);
     }
 
-    /// <summary>Offers the reward in the offline window; without a window system (a rules-only host) it is only announced.</summary>
-    public void OpenOfflineWindow(long offlineReward)
-    {
-        OfflineWindowRequested?.Invoke(offlineReward);
-        var ui = UISystem.Instance;
-        if (ui == null || gameStateController == null)
-        {
-            return;
-        }
+    /// <summary>Asks for the reward's window; without a window system (a rules-only host) it is only announced.</summary>
+    public void OpenOfflineWindow(long offlineReward) => OfflineWindowRequested?.Invoke(offlineReward);
 
-        var offer = new UIOfflineWindowModel(gameStateController, offlineReward, GetTimeAway());
-        offer.Closed += OnOfferClosed;
-        shownOffer = offer;
+    /// <summary>
+    /// The offer's window is open: until it closes a further absence counts this offer again rather than asking
+    /// for another, and the time away is not stamped until it is paid.
+    /// </summary>
+    public void OfferShown()
+    {
+        offerShown = true;
         rewardWaiting = true;
-        ui.OpenWindow(UIWindowId.OfflineWindow, offer);
+    }
+
+    /// <summary>
+    /// The offer's window closed. Without its reward and with no advert about to pay it (<paramref name="paying"/>
+    /// false: it was replaced by another popup), the offer lapses and the next pause stamps the time again.
+    /// </summary>
+    public void OfferClosed(bool paying)
+    {
+        offerShown = false;
+        if (!paying)
+        {
+            rewardWaiting = false;
+        }
     }
 
     /// <summary>Milliseconds away so far that the reward counts from; none after the clock was set back.</summary>
@@ -186,9 +189,9 @@ public sealed class OfflineSystem : IStateSystem
     /// <summary>The reminder fires when the absence reaches the longest time that is paid.</summary>
     public void ScheduleNotifications()
     {
-        var header = Localize(NotificationHeaderCode);
-        var body = Localize(NotificationBodyCode);
-        notificationSystem.Shedule(RulesContent.Settings.offlineRewardTimeLimit, header, body);
+        var header = texts.Localize(NotificationHeaderCode);
+        var body = texts.Localize(NotificationBodyCode);
+        notificationSystem.Shedule(content.Settings.offlineRewardTimeLimit, header, body);
     }
 
     public void OnApplicatonPause(bool paused)
@@ -219,22 +222,6 @@ public sealed class OfflineSystem : IStateSystem
         notificationSystem.CancelNotifications();
     }
 
-    void OnOfferClosed(UIWindowModelBase closed)
-    {
-        closed.Closed -= OnOfferClosed;
-        if (ReferenceEquals(closed, shownOffer))
-        {
-            shownOffer = null;
-        }
-
-        // Closed without its reward and with no advert about to pay it (replaced by another popup): the offer
-        // lapses, and the next pause stamps the time again.
-        if (closed is UIWindowModelAsync { Operating: false })
-        {
-            rewardWaiting = false;
-        }
-    }
-
     long GetAbsence()
     {
         // A player who has never gone to the background (a new one) has not been away at all; counting
@@ -244,6 +231,4 @@ public sealed class OfflineSystem : IStateSystem
         var now = timeSystem.Time;
         return lastTimeOnline <= 0 || lastTimeOnline >= now ? 0 : now - lastTimeOnline;
     }
-
-    static string Localize(string code) => LocalizationSystem.Instance?.Localize(code) ?? code;
 }

@@ -1,7 +1,6 @@
 using System.Reflection;
 using Thornvale.Runtime;
 using Thornvale.Runtime.Services;
-using Thornvale.UI;
 using Thornvale.Utils;
 
 namespace Thornvale.Game;
@@ -22,6 +21,7 @@ public sealed class AdvertSystem : IStateSystem
     static readonly string buildGameId = ReadGameId();
 
     UpdateSystem? updatesystem;
+    LocalizationSystem? localization;
     Subscriptions subscriptions = new();
     bool prevAdvertState;
 
@@ -39,6 +39,7 @@ public sealed class AdvertSystem : IStateSystem
     public void Init(GameStateController gameStateController)
     {
         updatesystem = gameStateController.GetSystem<UpdateSystem>();
+        localization = gameStateController.GetSystem<LocalizationSystem>();
         subscriptions = new Subscriptions();
         subscriptions.Listen(updatesystem, Update);
         var service = Engine.Services.Adverts;
@@ -54,6 +55,7 @@ public sealed class AdvertSystem : IStateSystem
     {
         subscriptions.Release();
         updatesystem = null;
+        localization = null;
     }
 
     public bool GetAdvertState() => Engine.Services.Adverts.IsReady(PlacementId);
@@ -80,7 +82,7 @@ public sealed class AdvertSystem : IStateSystem
         if (service is SponsorBreakAdvertService sponsorBreak)
         {
             // In the player's language as it is now: it may have changed since the last break.
-            sponsorBreak.Texts = UITexts.SponsorBreak();
+            sponsorBreak.Texts = SponsorTexts();
         }
 
         var outcome = new TaskCompletionSource<bool>();
@@ -89,6 +91,22 @@ public sealed class AdvertSystem : IStateSystem
     }
 
     public async Task<bool> WatchAdvert() => await ShowAdvert();
+
+    /// <summary>The sponsor break's texts in the player's language; a text the language lacks stays English.</summary>
+    public SponsorBreakTexts SponsorTexts()
+    {
+        var english = SponsorBreakTexts.English;
+        return new SponsorBreakTexts
+        {
+            Heading = Text(LocalizationKeys.Labels.SponsorHeading, english.Heading),
+            RewardIn = Text(LocalizationKeys.Labels.SponsorRewardIn, english.RewardIn),
+            Skip = Text(LocalizationKeys.Labels.SponsorSkip, english.Skip),
+            SkipNote = Text(LocalizationKeys.Labels.SponsorSkipNote, english.SkipNote),
+        };
+    }
+
+    string Text(string key, string english) =>
+        localization != null && localization.TryLocalize(key, out var text) && text.Length > 0 ? text : english;
 
     static string ReadGameId()
     {

@@ -14,6 +14,8 @@ public sealed class AdvertWrapperSystem : IStateSystem
     AdvertSystem? advertSystem;
     Subscriptions subscriptions = new();
     MetaClientSystem? metaClientSystem;
+    LoadedContent? content;
+    AnalyticsSystem? analytics;
 
     public AdvertWrapperSystem(Node uiBlocker)
     {
@@ -36,6 +38,8 @@ public sealed class AdvertWrapperSystem : IStateSystem
         var adverts = gameStateController.GetSystem<AdvertSystem>();
         advertSystem = adverts;
         metaClientSystem = gameStateController.GetSystem<MetaClientSystem>();
+        content = gameStateController.GetSystem<ContentSystem>().Loaded;
+        analytics = gameStateController.FindSystem<AnalyticsSystem>();
         subscriptions = new Subscriptions();
         subscriptions.On<Action<bool>>(h => adverts.AdvertStateChanged += h, h => adverts.AdvertStateChanged -= h, OnAdvertStateChanged);
         uiBlocker.SetActive(false);
@@ -45,7 +49,7 @@ public sealed class AdvertWrapperSystem : IStateSystem
 
     /// <summary>Asked at every call, so a player who passes the lenient level sees real adverts from the next offer.</summary>
     public bool IsLenient() =>
-        Meta.MetaModel.LevelIndex.Value <= RulesContent.Settings.advertLenientLevel;
+        Meta.MetaModel.LevelIndex.Value <= (content ?? throw NotInitialised()).Settings.advertLenientLevel;
 
     /// <summary>True while lenient, whatever the service has ready.</summary>
     public bool GetAdvertState() => IsLenient() || Adverts.GetAdvertState();
@@ -74,7 +78,7 @@ public sealed class AdvertWrapperSystem : IStateSystem
             }
 
             var completed = await Adverts.WatchAdvert();
-            AnalyticsSystem.Instance?.SendVideoAdsWatch(advertType.ToString(), completed);
+            analytics?.SendVideoAdsWatch(advertType.ToString(), completed);
             return completed;
         }
         finally

@@ -7,12 +7,13 @@ namespace Thornvale.Game;
 /// <summary>
 /// The game's seven analytics events, sent to the engine's analytics service and mirrored in the log.
 /// Callers pass only the facts; the event names and parameters are built here. With analytics switched off
-/// in the settings nothing is reported or logged, from the next event on. Reachable through
-/// <see cref="Instance"/> from its Init to its Deinit.
+/// in the settings nothing is reported or logged, from the next event on. <see cref="Instance"/> is set from
+/// its Init to its Deinit.
 /// </summary>
 public sealed class AnalyticsSystem : IStateSystem
 {
     UserLocalSettingsSystem? settings;
+    LogSystem? log;
 
     public static AnalyticsSystem? Instance { get; private set; }
 
@@ -22,12 +23,14 @@ public sealed class AnalyticsSystem : IStateSystem
     public void Init(GameStateController gameStateController)
     {
         settings = gameStateController.GetSystem<UserLocalSettingsSystem>();
+        log = gameStateController.GetSystem<LogSystem>();
         Instance = this;
     }
 
     public void Deinit()
     {
         settings = null;
+        log = null;
         if (Instance == this)
         {
             Instance = null;
@@ -72,7 +75,7 @@ public sealed class AnalyticsSystem : IStateSystem
             text.AppendFormat(CultureInfo.InvariantCulture, "\n[{0}] = {1}", parameter.Key, parameter.Value);
         }
 
-        LogSystem.Instance.Log(text.ToString());
+        log?.Log(text.ToString());
         service.ReportEvent(eventName, parameters);
         if (flush)
         {

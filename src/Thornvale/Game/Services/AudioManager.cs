@@ -5,11 +5,14 @@ namespace Thornvale.Game;
 
 /// <summary>
 /// The playback channels: one engine audio source per channel name, made on the channel's first sound.
-/// A channel plays one sound at a time, so a new sound cuts the one before it on that channel.
+/// A channel plays one sound at a time, so a new sound cuts the one before it on that channel. The audio system
+/// hands it the content and the resources at its Init.
 /// </summary>
 public sealed class AudioManager
 {
     readonly Node audioSourceAnchor;
+    ContentSystem? content;
+    ResourceSystem? resources;
 
     public AudioManager(Node audioSourceAnchor)
     {
@@ -18,8 +21,11 @@ public sealed class AudioManager
 
     public Dictionary<string, AudioSource> Channels { get; } = new(StringComparer.Ordinal);
 
-    public void Init()
+    /// <summary>Where the sound records and their clips come from.</summary>
+    public void Init(ContentSystem content, ResourceSystem resources)
     {
+        this.content = content;
+        this.resources = resources;
     }
 
     /// <summary>Destroys every channel's source.</summary>
@@ -31,6 +37,8 @@ public sealed class AudioManager
         }
 
         Channels.Clear();
+        content = null;
+        resources = null;
     }
 
     /// <summary>Loads the clips marked for preloading by playing each once, silently, on a throwaway source.</summary>
@@ -91,12 +99,10 @@ public sealed class AudioManager
 
     public void DestroyChannel(AudioSource source) => Engine.Destroy(source);
 
-    internal static AudioDataGroup AudioRecords =>
-        ContentSystem.Instance?.AudioDataGroup ?? throw new InvalidOperationException("Content " + ContentDownloader.AudioItems + " is not loaded.");
+    internal AudioDataGroup AudioRecords =>
+        (content ?? throw NotInitialised()).AudioDataGroup ?? throw new InvalidOperationException("Content " + ContentDownloader.AudioItems + " is not loaded.");
 
-    static AudioClip LoadClip(AudioDataItem record)
-    {
-        var resources = ResourceSystem.Instance ?? throw new InvalidOperationException("ResourceSystem is not initialised.");
-        return resources.LoadResource<AudioClip>(record.audioPath);
-    }
+    AudioClip LoadClip(AudioDataItem record) => (resources ?? throw NotInitialised()).LoadResource<AudioClip>(record.audioPath);
+
+    static InvalidOperationException NotInitialised() => new("AudioManager is not initialised.");
 }

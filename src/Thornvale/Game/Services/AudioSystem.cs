@@ -7,7 +7,7 @@ namespace Thornvale.Game;
 /// <summary>
 /// Plays and stops sounds by sound id and keeps every channel's volume in step with the player's music and
 /// effects levels: the "music" channel follows the music level, every other channel the effects level.
-/// Reachable through <see cref="Instance"/> from its Init to its Deinit. Every press of a button clicks
+/// <see cref="Instance"/> is set from its Init to its Deinit. Every press of a button clicks
 /// (the settings' click sound, once the content is loaded), whichever window or HUD the button is in.
 /// </summary>
 public sealed class AudioSystem : IStateSystem, ISounds
@@ -19,6 +19,7 @@ public sealed class AudioSystem : IStateSystem, ISounds
     // Numbered variant ids, built once per base id and count: a farm sound plays on every tap.
     readonly Dictionary<string, string[]> variantIds = new(StringComparer.Ordinal);
     UserLocalSettingsSystem? userLocalSettingsSystem;
+    ContentSystem? contentSystem;
     Subscriptions subscriptions = new();
 
     public AudioSystem(AudioManager audioManager)
@@ -32,6 +33,8 @@ public sealed class AudioSystem : IStateSystem, ISounds
     {
         Instance = this;
         userLocalSettingsSystem = gameStateController.GetSystem<UserLocalSettingsSystem>();
+        contentSystem = gameStateController.GetSystem<ContentSystem>();
+        audioManager.Init(contentSystem, gameStateController.GetSystem<ResourceSystem>());
         subscriptions = new Subscriptions();
         subscriptions.Listen(userLocalSettingsSystem.MusicLevel, OnSoundSettingChanged);
         subscriptions.Listen(userLocalSettingsSystem.FxLevel, OnSoundSettingChanged);
@@ -48,12 +51,13 @@ public sealed class AudioSystem : IStateSystem, ISounds
         subscriptions.Release();
         audioManager.Deinit();
         userLocalSettingsSystem = null;
+        contentSystem = null;
     }
 
     /// <summary>Plays the sound on its channel at the channel's current level; an unknown id throws.</summary>
     public void PlayAudio(string audioId)
     {
-        var record = AudioManager.AudioRecords.GetValue(audioId);
+        var record = audioManager.AudioRecords.GetValue(audioId);
         var volume = GetVolume(record.audioChannel);
         audioManager.PlayAudio(audioId);
         audioManager.SetVolume(record.audioChannel, volume);
@@ -66,7 +70,7 @@ public sealed class AudioSystem : IStateSystem, ISounds
     {
         var index = Engine.Random.Range(0, soundCount);
         var ids = GetVariantIds(audioId, Math.Max(soundCount, 1));
-        (Instance ?? this).PlayAudio(ids[Math.Clamp(index, 0, ids.Length - 1)]);
+        PlayAudio(ids[Math.Clamp(index, 0, ids.Length - 1)]);
     }
 
     public void Preload() => audioManager.Preload();
@@ -80,7 +84,7 @@ public sealed class AudioSystem : IStateSystem, ISounds
     /// <summary>Any button pressed: the click, played before the button's own listeners, so a sound of theirs on the same channel takes over.</summary>
     public void OnButtonPressed(Button button)
     {
-        var settings = ContentSystem.Instance?.Settings;
+        var settings = contentSystem?.Settings;
         if (settings != null)
         {
             PlayAudio(settings.clickSoundId);

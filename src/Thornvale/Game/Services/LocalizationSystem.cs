@@ -19,6 +19,7 @@ public sealed class LocalizationSystem : IStateSystem, ITexts
     AppLanguage currentLanguage;
     LocalizationDataGroup? remoteLocalization;
     UserLocalSettingsSystem? userLocalSettingsSystem;
+    ContentSystem? contentSystem;
     Subscriptions subscriptions = new();
 
     /// <summary>The initialised system, or null.</summary>
@@ -35,6 +36,7 @@ public sealed class LocalizationSystem : IStateSystem, ITexts
     public void Init(GameStateController gameStateController)
     {
         userLocalSettingsSystem = gameStateController.GetSystem<UserLocalSettingsSystem>();
+        contentSystem = gameStateController.GetSystem<ContentSystem>();
         subscriptions = new Subscriptions();
         subscriptions.Listen(userLocalSettingsSystem.CurrentLanguage, OnCurrentLanguageChanged);
         currentLanguage = userLocalSettingsSystem.CurrentLanguage.Value;
@@ -46,6 +48,7 @@ public sealed class LocalizationSystem : IStateSystem, ITexts
     {
         subscriptions.Release();
         userLocalSettingsSystem = null;
+        contentSystem = null;
 
         // Labels in scenes that outlive the game (the battle's stay loaded) have nothing left to follow.
         LanguageChanged = null;
@@ -64,7 +67,7 @@ public sealed class LocalizationSystem : IStateSystem, ITexts
     /// <summary>Takes the content system's texts; the load state calls it once the content is parsed.</summary>
     public void ContentInit()
     {
-        ContentInit(ContentSystem.Instance?.LocalizationDataGroup);
+        ContentInit(contentSystem?.LocalizationDataGroup);
     }
 
     /// <summary>Takes these texts; before any, every lookup misses.</summary>
@@ -100,10 +103,10 @@ public sealed class LocalizationSystem : IStateSystem, ITexts
         return false;
     }
 
-    /// <summary>The text of the key, or the key itself when it has none, so a missing text is visible.</summary>
     /// <summary>The key's text as <see cref="Localize(string)"/> finds it; false while no texts are read or the key is missing.</summary>
     public bool TryLocalize(string localizationCode, out string value) => GetLocalization(remoteLocalization, localizationCode, out value);
 
+    /// <summary>The text of the key, or the key itself when it has none, so a missing text is visible.</summary>
     public string Localize(string localizationCode)
     {
         return GetLocalization(remoteLocalization, localizationCode, out var value) ? value : localizationCode;

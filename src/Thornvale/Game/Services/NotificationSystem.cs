@@ -12,15 +12,18 @@ public sealed class NotificationSystem : IStateSystem
     const string LogTag = "NotificationSystem";
 
     UserLocalSettingsSystem? settings;
+    LogSystem? log;
 
     public void Init(GameStateController gameStateController)
     {
         settings = gameStateController.GetSystem<UserLocalSettingsSystem>();
+        log = gameStateController.GetSystem<LogSystem>();
     }
 
     public void Deinit()
     {
         settings = null;
+        log = null;
     }
 
     /// <summary>Schedules one notification <paramref name="delayMs"/> from now, unless the player turned reminders off.</summary>
@@ -32,7 +35,7 @@ public sealed class NotificationSystem : IStateSystem
         }
 
         Engine.Services.Notifications.Schedule(header, body, delayMs);
-        LogSystem.Instance.Log(string.Format(
+        log?.Log(string.Format(
             CultureInfo.InvariantCulture, "[{0}] Notification sheduled: [{1}] [{2}] [{3}].", LogTag, delayMs, header, body));
     }
 
@@ -40,6 +43,6 @@ public sealed class NotificationSystem : IStateSystem
     public void CancelNotifications()
     {
         Engine.Services.Notifications.CancelAll();
-        LogSystem.Instance.Log("[" + LogTag + "] All notifications cancelled.");
+        log?.Log("[" + LogTag + "] All notifications cancelled.");
     }
 }

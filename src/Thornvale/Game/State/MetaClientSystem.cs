@@ -17,6 +17,7 @@ public sealed class MetaClientSystem : IStateSystem
 
     MetaModel? metaModel;
     UpdateSystem? updateSystem;
+    ContentSystem? contentSystem;
     Subscriptions subscriptions = new();
 
     // The injected model's, let go when another model comes.
@@ -48,6 +49,7 @@ public sealed class MetaClientSystem : IStateSystem
     public void Init(GameStateController gameStateController)
     {
         updateSystem = gameStateController.GetSystem<UpdateSystem>();
+        contentSystem = gameStateController.FindSystem<ContentSystem>();
         subscriptions = new Subscriptions();
         subscriptions.Listen(updateSystem, OnUpdate);
     }
@@ -57,6 +59,7 @@ public sealed class MetaClientSystem : IStateSystem
         subscriptions.Release();
         modelSubscriptions.Release();
         updateSystem = null;
+        contentSystem = null;
     }
 
     public void InjectModel(MetaModel metaModel)
@@ -66,8 +69,13 @@ public sealed class MetaClientSystem : IStateSystem
         unsavedPlayMs = 0;
 
         // What a player would hate to lose is saved at once; the rest waits for the next 30 s.
+        if (contentSystem != null)
+        {
+            metaModel.UseContent(contentSystem.Loaded);
+        }
+
         var model = modelSubscriptions = new Subscriptions();
-        model.On<Action<MonsterModel>>(h => metaModel.Monsters.Added += h, h => metaModel.Monsters.Added -= h, OnKeyChange);
+        model.On<Action<MonsterModel>>(h => metaModel.Monsters.Added += h, h => metaModel.Monsters.Added -= h, OnMonsterAdded);
         model.On<Action<LevelUpInfo>>(h => metaModel.LevelUpReached += h, h => metaModel.LevelUpReached -= h, OnKeyChange);
         model.On<Action<ChestInfo>>(h => metaModel.ChestOpened += h, h => metaModel.ChestOpened -= h, OnKeyChange);
         model.On<Action<MoneyBoosterInfo>>(h => metaModel.MoneyBoosterRewarded += h, h => metaModel.MoneyBoosterRewarded -= h, OnKeyChange);
@@ -181,7 +189,7 @@ public sealed class MetaClientSystem : IStateSystem
         playedSinceSave = 0f;
         saveAsked = false;
         lastQueuedText = text;
-        var save = ModelDownloader.OpenSaveFile();
+        var save = ModelDownloader.OpenSaveFile(contentSystem);
         if (save.WriteBlock.Length > 0)
         {
             ReportSaveResult(save.WriteBlock);
@@ -240,4 +248,15 @@ public sealed class MetaClientSystem : IStateSystem
     void OnKeyChange() => saveAsked = true;
 
     void OnKeyChange<T>(T _) => saveAsked = true;
+
+    // Heard before the battle's own listeners (this subscribes at the injection): a new monster is read against the content at once.
+    void OnMonsterAdded(MonsterModel monster)
+    {
+        if (contentSystem != null)
+        {
+            monster.UseContent(contentSystem.Loaded);
+        }
+
+        saveAsked = true;
+    }
 }

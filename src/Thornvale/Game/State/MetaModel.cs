@@ -8,6 +8,8 @@ namespace Thornvale.Game;
 /// </summary>
 public sealed class MetaModel
 {
+    LoadedContent? content;
+
     /// <summary>The player's identity, a GUID in text form.</summary>
     public string UserId { get; internal set; } = "";
 
@@ -100,8 +102,21 @@ public sealed class MetaModel
 
     /// <summary>True exactly when the keys collected equal the key chests of the dungeon.</summary>
     public bool AreKeysCollected() =>
-        KeyCount.Value == (ContentSystem.Instance?.DungeonRewardDataGroup ?? throw new InvalidOperationException("Content is not loaded."))
-            .GetKeyCount();
+        KeyCount.Value == (content ?? throw new InvalidOperationException("Content is not loaded.")).DungeonRewards.GetKeyCount();
+
+    /// <summary>
+    /// The content the player is read against (the meta client gives it when the player is injected), and with it
+    /// each owned monster's; a monster that joins later gets it from the meta client too.
+    /// </summary>
+    public void UseContent(LoadedContent loaded)
+    {
+        content = loaded;
+        var monsters = Monsters.GetValues();
+        for (var i = 0; i < monsters.Count; i++)
+        {
+            monsters[i].UseContent(loaded);
+        }
+    }
 
     public void PublishLevelUpReached(LevelUpInfo info) => LevelUpReached?.Invoke(info);
 

@@ -13,15 +13,14 @@ namespace Thornvale.Game;
 public static class ModelDownloader
 {
     /// <summary>The save file: the data folder and "metamodel".</summary>
-    public static string PathToMetaModel => OpenSaveFile().Path;
+    public static string PathToMetaModel => OpenSaveFile(null).Path;
 
     /// <summary>
-    /// The save in the data folder, checked against the loaded content (when there is some), and blocked from
+    /// The save in the data folder, checked against <paramref name="content"/> (when it is loaded), and blocked from
     /// writing while this run does not hold the data folder.
     /// </summary>
-    public static SaveFile OpenSaveFile()
+    public static SaveFile OpenSaveFile(ContentSystem? content)
     {
-        var content = ContentSystem.Instance;
         var check = content?.MonsterDataGroup != null && content.LevelDataGroup != null && content.DungeonRewardDataGroup != null
             ? new SaveCheck(content.MonsterDataGroup, content.LevelDataGroup, content.DungeonRewardDataGroup, Engine.App.Version)
             : null;
@@ -31,12 +30,12 @@ public static class ModelDownloader
     }
 
     /// <summary>
-    /// Loads or creates the player. On <see cref="SaveLoadStatus.Failed"/> nothing was written and the start
+    /// Loads or creates the player, checked against and created from <paramref name="content"/>. On <see cref="SaveLoadStatus.Failed"/> nothing was written and the start
     /// must stop; on <see cref="SaveLoadStatus.RestoredFromBackup"/> the player should be told.
     /// </summary>
-    public static SaveLoadOutcome GetModel()
+    public static SaveLoadOutcome GetModel(ContentSystem content)
     {
-        var outcome = OpenSaveFile().Load(Engine.Clock.UtcNowMs, CreateValidModel);
+        var outcome = OpenSaveFile(content).Load(Engine.Clock.UtcNowMs, () => CreateValidModel(content));
         switch (outcome.Status)
         {
             case SaveLoadStatus.Loaded:
@@ -82,9 +81,9 @@ public static class ModelDownloader
     }
 
     /// <summary>A new player: a copy of the default user with a fresh id and the running version.</summary>
-    public static MetaModelDump CreateValidModel()
+    public static MetaModelDump CreateValidModel(ContentSystem content)
     {
-        var user = ContentSystem.Instance?.DefaultUser ?? throw new InvalidOperationException("Content is not loaded.");
+        var user = content.DefaultUser ?? throw new InvalidOperationException("Content is not loaded.");
         var version = Engine.App.Version;
         if (!SaveVersion.IsValid(version))
         {

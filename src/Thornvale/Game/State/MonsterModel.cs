@@ -3,12 +3,18 @@ using Thornvale.Utils;
 
 namespace Thornvale.Game;
 
-/// <summary>The live state of one owned monster, addressed by its content id.</summary>
+/// <summary>
+/// The live state of one owned monster, addressed by its content id. Its content comes with it (the rules that make
+/// one) or from the player it joins (<see cref="MetaModel.UseContent"/>).
+/// </summary>
 public sealed class MonsterModel
 {
-    public MonsterModel(string contentId)
+    LoadedContent? content;
+
+    public MonsterModel(string contentId, LoadedContent? content = null)
     {
         ContentId = contentId;
+        this.content = content;
     }
 
     public string ContentId { get; }
@@ -29,8 +35,13 @@ public sealed class MonsterModel
 
     /// <summary>The monster's content record, looked up at every access; an id missing from the content throws.</summary>
     public MonsterDataItem Content =>
-        (ContentSystem.Instance?.MonsterDataGroup ?? throw new InvalidOperationException("Content is not loaded."))
-            .GetValue(ContentId);
+        (content ?? throw new InvalidOperationException("Content is not loaded.")).GetMonster(ContentId);
+
+    /// <summary>The content this monster is read from, unless it came with one.</summary>
+    internal void UseContent(LoadedContent loaded)
+    {
+        content ??= loaded;
+    }
 
     /// <summary>A new model is dead until its health is set.</summary>
     public bool IsDead => CurrentHealth.Value <= 0;

@@ -28,11 +28,13 @@ public sealed class SaveTransfer
 
     readonly GameStateController controller;
     readonly MetaClientSystem metaClientSystem;
+    readonly ContentSystem contentSystem;
 
     public SaveTransfer(GameStateController controller)
     {
         this.controller = controller;
         metaClientSystem = controller.GetSystem<MetaClientSystem>();
+        contentSystem = controller.GetSystem<ContentSystem>();
     }
 
     /// <summary>The exported file's name for a moment: "thornvale-save-2027-01-03-212600.txt".</summary>
@@ -49,7 +51,7 @@ public sealed class SaveTransfer
         var text = metaClientSystem.LastSavedText.TrimStart(SaveJson.ByteOrderMark);
         var onClipboard = Engine.App.SetClipboardText(text);
 
-        var save = ModelDownloader.OpenSaveFile();
+        var save = ModelDownloader.OpenSaveFile(contentSystem);
         var path = Path.Combine(save.Folder, ExportFileName(Engine.Clock.UtcNowMs));
         var error = save.WriteBlock;
         if (error.Length == 0)
@@ -78,7 +80,7 @@ public sealed class SaveTransfer
     public ImportCheck CheckClipboard() => Check(Engine.App.GetClipboardText());
 
     /// <summary>Checks a save's text as a save file read from disk is checked.</summary>
-    public static ImportCheck Check(string text)
+    public ImportCheck Check(string text)
     {
         var trimmed = text.Trim();
         if (trimmed.Length == 0)
@@ -86,7 +88,7 @@ public sealed class SaveTransfer
             return new ImportCheck(null, "");
         }
 
-        var read = ModelDownloader.OpenSaveFile().ReadText(trimmed);
+        var read = ModelDownloader.OpenSaveFile(contentSystem).ReadText(trimmed);
         if (read.State == SaveReadState.Readable)
         {
             return new ImportCheck(read.Dump, "");
@@ -105,7 +107,7 @@ public sealed class SaveTransfer
     /// </summary>
     public string Replace(MetaModelDump dump)
     {
-        var save = ModelDownloader.OpenSaveFile();
+        var save = ModelDownloader.OpenSaveFile(contentSystem);
         if (save.WriteBlock.Length > 0)
         {
             return save.WriteBlock;
