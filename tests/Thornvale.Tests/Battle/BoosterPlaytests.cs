@@ -85,7 +85,7 @@ public sealed class BoosterPlaytests
         world.System<UserLocalSettingsSystem>().CurrentLanguage.Value = language;
         world.Step();
 
-        var texts = UITexts.SponsorBreak();
+        var texts = world.System<AdvertSystem>().SponsorTexts();
 
         Assert.Equal(heading, texts.Heading);
         Assert.Equal(skip, texts.Skip);

@@ -44,7 +44,8 @@ public sealed class SaveLoadMessageTests
 
         foreach (var logged in new[] { true, false })
         {
-            var message = outcome.Success ? UITexts.SaveRestored(outcome, logged) : UITexts.SaveLoadFailed(outcome, logged);
+            var texts = game.World.Get<LocalizationSystem>();
+            var message = outcome.Success ? UITexts.SaveRestored(texts, outcome, logged) : UITexts.SaveLoadFailed(texts, outcome, logged);
 
             Assert.StartsWith(first, message);
             Assert.Contains(reason, message);

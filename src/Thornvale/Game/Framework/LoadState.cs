@@ -24,6 +24,7 @@ public sealed class LoadState : IGameState
     AnalyticsSystem? analyticsSystem;
     AudioSystem? audioSystem;
     UISystem? uiSystem;
+    ITexts? texts;
 
     // Cancelled when the state is left or the game shuts down: a wait still running then ends the step there.
     CancellationTokenSource? lifetime;
@@ -48,6 +49,7 @@ public sealed class LoadState : IGameState
         var ui = uiSystem = gameStateController.GetSystem<UISystem>();
         var contentSystem = gameStateController.GetSystem<ContentSystem>();
         var localizationSystem = gameStateController.GetSystem<LocalizationSystem>();
+        texts = localizationSystem;
 
         SaveLoadOutcome outcome;
         try
@@ -79,14 +81,14 @@ public sealed class LoadState : IGameState
             // Another game plays on this data folder: this one reads no player and writes nothing at all.
             if (Engine.App.DataFolderLock == DataFolderLockState.HeldByAnotherInstance)
             {
-                Stop(Engine.App.DataFolderProblem, UITexts.Localize(LocalizationKeys.ItemAlreadyRunning, UITexts.AlreadyRunningEnglish), token);
+                Stop(Engine.App.DataFolderProblem, UITexts.Localize(texts, LocalizationKeys.ItemAlreadyRunning, UITexts.AlreadyRunningEnglish), token);
                 return;
             }
 
             outcome = ModelDownloader.GetModel(contentSystem);
             if (!outcome.Success)
             {
-                Stop(outcome.Describe(), UITexts.SaveLoadFailed(outcome, Engine.App.LogFilePath.Length > 0), token);
+                Stop(outcome.Describe(), UITexts.SaveLoadFailed(texts, outcome, Engine.App.LogFilePath.Length > 0), token);
                 return;
             }
 
@@ -119,7 +121,7 @@ public sealed class LoadState : IGameState
         {
             // Under the loading cover the message could not be seen: the player reads it, then loading goes on.
             ui.HideLoading();
-            var restored = new UIInfoWindowModel(UITexts.SaveRestored(outcome, Engine.App.LogFilePath.Length > 0));
+            var restored = new UIInfoWindowModel(UITexts.SaveRestored(texts, outcome, Engine.App.LogFilePath.Length > 0));
             ui.OpenWindow(UIWindowId.InfoWindow, restored);
             await restored.Awaiter.WaitAsync(token);
             ui.ShowLoading();
@@ -137,7 +139,7 @@ public sealed class LoadState : IGameState
 
     /// <summary>The start cannot go on: the player is told which file and why, and the game ends when they have read it.</summary>
     void Stop(string reason, CancellationToken token) =>
-        Stop(reason, UITexts.Localize(LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason), token);
+        Stop(reason, UITexts.Localize(texts, LocalizationKeys.ItemLoadFailed, UITexts.LoadFailedEnglish, reason), token);
 
     async void Stop(string reason, string shown, CancellationToken token)
     {

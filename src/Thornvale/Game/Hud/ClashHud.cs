@@ -140,13 +140,13 @@ public sealed class ClashHud : Component
         ShowResult(DefeatCode, DefeatEnglish, ClashLayout.BadColor, rays: false);
         if (spentText != null && currentMonster != null)
         {
-            spentText.Value = UITexts.Localize(LocalizationKeys.ItemClashSpent, SpentEnglish, SimpleUtils.GetFormatedMoney(-currentMonster.MonsterData.price, false));
+            spentText.Value = UITexts.Localize(clashHudModel?.Texts, LocalizationKeys.ItemClashSpent, SpentEnglish, SimpleUtils.GetFormatedMoney(-currentMonster.MonsterData.price, false));
         }
     }
 
     public void OnStepper()
     {
-        var format = UITexts.Localize(TimerCode, TimerEnglish);
+        var format = UITexts.Localize(clashHudModel?.Texts, TimerCode, TimerEnglish);
         if (!string.Equals(format, hintFormat, StringComparison.Ordinal))
         {
             Array.Clear(hintTexts);
@@ -170,7 +170,7 @@ public sealed class ClashHud : Component
     void InternalInit(ClashMonsterModel monster)
     {
         Required(hitButton, nameof(hitButton)).Interactable = true;
-        Required(hitLabel, nameof(hitLabel)).Value = UITexts.Localize(LocalizationKeys.Labels.Hit, HitEnglish);
+        Required(hitLabel, nameof(hitLabel)).Value = UITexts.Localize(clashHudModel?.Texts, LocalizationKeys.Labels.Hit, HitEnglish);
         currentMonster = monster;
         monsterSubscriptions.Release();
         var held = monsterSubscriptions = new Subscriptions();
@@ -211,7 +211,7 @@ public sealed class ClashHud : Component
     void ShowResult(string code, string english, Color color, bool rays)
     {
         var text = Required(wastedText, nameof(wastedText));
-        text.Value = UITexts.Localize(code, english);
+        text.Value = UITexts.Localize(clashHudModel?.Texts, code, english);
         text.Color = color;
         if (spentText != null)
         {
@@ -226,7 +226,7 @@ public sealed class ClashHud : Component
         animation.Play();
     }
 
-    string Hint(long current) => UITexts.Localize(TimerCode, TimerEnglish, SimpleUtils.GetFormatedCountdown(current, finishTime));
+    string Hint(long current) => UITexts.Localize(clashHudModel?.Texts, TimerCode, TimerEnglish, SimpleUtils.GetFormatedCountdown(current, finishTime));
 
     void PlayRandomFarmSound() => Model.Sounds.PlayRandom(Model.Content.Settings.farmSoundId, RandomSoundsCount);
 

@@ -7,6 +7,7 @@ public sealed class ClashHudModel
     {
         ClashModel = clashModel;
         TimeSystem = gameStateController.GetSystem<TimeSystem>();
+        Texts = gameStateController.GetSystem<LocalizationSystem>();
         Sounds = gameStateController.GetSystem<AudioSystem>();
         Content = gameStateController.GetSystem<ContentSystem>().Loaded;
     }
@@ -14,6 +15,8 @@ public sealed class ClashHudModel
     public ClashModel ClashModel { get; }
 
     public TimeSystem TimeSystem { get; }
+
+    public ITexts Texts { get; }
 
     public ISounds Sounds { get; }
 

@@ -103,7 +103,7 @@ public sealed class UIMonsterPriceView : Component
         if (!ReferenceEquals(priced, monster))
         {
             priced = monster;
-            price.Value = UITexts.Localize(LocalizationKeys.ItemClashPrice, PriceEnglish, Cost(monster));
+            price.Value = UITexts.Localize(battleHudModel?.Texts, LocalizationKeys.ItemClashPrice, PriceEnglish, Cost(monster));
         }
 
         var affordable = monster.GetState() == MonsterState.CanBuy;
@@ -120,9 +120,9 @@ public sealed class UIMonsterPriceView : Component
             shownHint = line;
             hint.Value = line switch
             {
-                2 => UITexts.Localize(LocalizationKeys.ItemClashConfirm, ConfirmEnglish, Cost(monster)),
-                1 => UITexts.Localize(LocalizationKeys.ItemClashTap, TapEnglish),
-                _ => UITexts.Localize(LocalizationKeys.ItemClashShort, ShortEnglish),
+                2 => UITexts.Localize(battleHudModel?.Texts, LocalizationKeys.ItemClashConfirm, ConfirmEnglish, Cost(monster)),
+                1 => UITexts.Localize(battleHudModel?.Texts, LocalizationKeys.ItemClashTap, TapEnglish),
+                _ => UITexts.Localize(battleHudModel?.Texts, LocalizationKeys.ItemClashShort, ShortEnglish),
             };
         }
     }

@@ -67,19 +67,6 @@ public static class UITexts
         return text + "\n\n" + Localize(texts, LocalizationKeys.ItemOkPlaysOn, OkPlaysOnEnglish);
     }
 
-    /// <summary>The sponsor break's words in the player's language.</summary>
-    public static SponsorBreakTexts SponsorBreak(ITexts? texts)
-    {
-        var english = SponsorBreakTexts.English;
-        return new SponsorBreakTexts
-        {
-            Heading = Localize(texts, LocalizationKeys.Labels.SponsorHeading, english.Heading),
-            RewardIn = Localize(texts, LocalizationKeys.Labels.SponsorRewardIn, english.RewardIn),
-            Skip = Localize(texts, LocalizationKeys.Labels.SponsorSkip, english.Skip),
-            SkipNote = Localize(texts, LocalizationKeys.Labels.SponsorSkipNote, english.SkipNote),
-        };
-    }
-
     /// <summary>The folder of the save, where the game's log is written too when it can be.</summary>
     static string DataFolder(SaveLoadOutcome outcome) => Path.GetDirectoryName(outcome.FilePath) ?? outcome.FilePath;
 
@@ -108,17 +95,4 @@ public static class UITexts
             return string.Format(System.Globalization.CultureInfo.InvariantCulture, englishFormat, argument);
         }
     }
-
-    // The callers not given the texts yet (outside the windows) go through the door until they are.
-    static ITexts? Door => LocalizationSystem.Instance;
-
-    public static string SaveLoadFailed(SaveLoadOutcome outcome, bool logged) => SaveLoadFailed(Door, outcome, logged);
-
-    public static string SaveRestored(SaveLoadOutcome outcome, bool logged) => SaveRestored(Door, outcome, logged);
-
-    public static SponsorBreakTexts SponsorBreak() => SponsorBreak(Door);
-
-    public static string Localize(string key, string english) => Localize(Door, key, english);
-
-    public static string Localize(string key, string englishFormat, string argument) => Localize(Door, key, englishFormat, argument);
 }
