@@ -44,6 +44,7 @@ internal static class Program
             // The window comes back where the player left it; its place is kept beside the settings.
             var secondGame = folderLock.State == DataFolderLockState.HeldByAnotherInstance;
             window = new DesktopWindow(remembered: new WindowPlacementFile(configPath, new DurableFileStore(), log, secondGame));
+            start.WindowMade();
         }
         catch (InvalidOperationException exception)
         {
