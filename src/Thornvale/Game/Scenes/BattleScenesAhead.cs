@@ -90,6 +90,12 @@ internal sealed class BattleScenesAhead
         }
     }
 
+    /// <summary>Completes once the building ahead has ended, built or not (tests wait for it).</summary>
+    internal Task Finished => scenes;
+
+    /// <summary>True once both scenes built here were taken by the start.</summary>
+    internal bool ScenesTaken => hudTaken is { BattleTaken: true };
+
     /// <summary>
     /// The content parsed ahead, when it was parsed from texts equal to <paramref name="texts"/> (waiting for the parse if
     /// it is still running); null when it was not (the caller parses the texts itself and reports what is wrong).
