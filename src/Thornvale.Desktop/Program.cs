@@ -44,7 +44,6 @@ internal static class Program
             // The window comes back where the player left it; its place is kept beside the settings.
             var secondGame = folderLock.State == DataFolderLockState.HeldByAnotherInstance;
             window = new DesktopWindow(remembered: new WindowPlacementFile(configPath, new DurableFileStore(), log, secondGame));
-            start.WindowMade();
         }
         catch (InvalidOperationException exception)
         {
@@ -90,8 +89,15 @@ internal static class Program
                     platform.Attach(window);
                     waitingPlatform = platform;
                     StartupTrace.Mark("game handed to the main thread");
+                    var first = true;
                     while (host.RunFrame())
                     {
+                        if (first)
+                        {
+                            first = false;
+                            start.FirstFrameRun();
+                        }
+
                         if (stopAsked)
                         {
                             host.RequestQuit();

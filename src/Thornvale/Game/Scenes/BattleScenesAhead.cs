@@ -27,7 +27,8 @@ internal sealed class BattleScenesAhead
 
     /// <summary>
     /// Starts at once, on a pool thread: the content is read and parsed now, the scenes are built once
-    /// <paramref name="buildFrom"/> has completed (the desktop's window made: building beside its opening slows it).
+    /// <paramref name="buildFrom"/> has completed (the desktop's first frame run: building beside the window's opening
+    /// and that frame slows both).
     /// </summary>
     public static BattleScenesAhead Start(IResources resources, UIArt art, Task buildFrom) => new(resources, art, buildFrom);
 
