@@ -15,6 +15,7 @@ internal sealed class BattleScenesAhead
 {
     readonly TaskCompletionSource<Parsed?> parsing = new(TaskCreationOptions.RunContinuationsAsynchronously);
     readonly Task<Built?> scenes;
+    readonly Task buildFrom;
 
     // Main thread only: how far the start has taken what was made here.
     bool contentTaken;
@@ -22,6 +23,7 @@ internal sealed class BattleScenesAhead
 
     BattleScenesAhead(IResources resources, UIArt art, Task buildFrom)
     {
+        this.buildFrom = buildFrom;
         scenes = Task.Run(() => Make(resources, art, buildFrom));
     }
 
@@ -124,7 +126,8 @@ internal sealed class BattleScenesAhead
     /// </summary>
     public bool TakeHud(Node sceneRoot)
     {
-        if (!contentTaken || hudTaken != null)
+        // Not waited for while the building has not begun: what it waits for may be this very thread's to do.
+        if (!contentTaken || hudTaken != null || !buildFrom.IsCompleted)
         {
             return false;
         }
