@@ -20,6 +20,10 @@ internal sealed class GameStart
     readonly EngineLog log;
     readonly string dataPath;
     readonly LogSink sink;
+
+    // Completed by the main thread once the first frame (the loading window) has run: the battle's scenes are built
+    // ahead from then on, since building beside the window's opening and that frame slows both.
+    readonly TaskCompletionSource firstFrameRun = new(TaskCreationOptions.RunContinuationsAsynchronously);
     DataFolderLock? folderLock;
     RaylibPlatform? platform;
     EngineHost? host;
@@ -41,6 +45,9 @@ internal sealed class GameStart
         start.thread.Start();
         return start;
     }
+
+    /// <summary>The first frame has run: what waited for it may go on.</summary>
+    public void FirstFrameRun() => firstFrameRun.TrySetResult();
 
     /// <summary>
     /// Waits for the build and hands it to the calling (main) thread, which now owns the host. A build that failed
@@ -104,7 +111,7 @@ internal sealed class GameStart
 
             // The texts, the cover's picture and the font's atlases first: they parse, decode and rasterise on other
             // threads while the scenes are registered.
-            ThornvaleScenes.PrepareFirstFrame(host);
+            ThornvaleScenes.PrepareFirstFrame(host, firstFrameRun.Task);
             StartupTrace.Mark("first frame prepared");
             ThornvaleScenes.Register(host);
             StartupTrace.Mark("scenes registered");

@@ -89,8 +89,15 @@ internal static class Program
                     platform.Attach(window);
                     waitingPlatform = platform;
                     StartupTrace.Mark("game handed to the main thread");
+                    var first = true;
                     while (host.RunFrame())
                     {
+                        if (first)
+                        {
+                            first = false;
+                            start.FirstFrameRun();
+                        }
+
                         if (stopAsked)
                         {
                             host.RequestQuit();

@@ -234,6 +234,52 @@ public sealed class ResourceTests : IDisposable
         Assert.Null(await missing);
     }
 
+    // A scene built ahead loads its pictures on pool threads while others load too: each asset is read once, every
+    // thread gets that one, and the platform (the main thread's) hears of the picture in the next frame.
+    [Fact]
+    public void LoadsFromManyThreadsAtOnceReadEachAssetOnceAndHandThePictureToTheMainThread()
+    {
+        var resources = Engine.Resources;
+        const int Threads = 8;
+        var sprites = new Sprite?[Threads];
+        var textures = new Texture?[Threads];
+        var missing = new Sprite?[Threads];
+        using var together = new Barrier(Threads);
+        var threads = new Thread[Threads];
+        for (var i = 0; i < Threads; i++)
+        {
+            var index = i;
+            threads[i] = new Thread(() =>
+            {
+                together.SignalAndWait();
+                sprites[index] = resources.Load<Sprite>("Sprites/coin");
+                textures[index] = resources.Load<Texture>("Sprites/coin");
+                missing[index] = resources.Load<Sprite>("Sprites/none");
+            });
+            threads[i].Start();
+        }
+
+        foreach (var thread in threads)
+        {
+            thread.Join();
+        }
+
+        Assert.NotNull(sprites[0]);
+        Assert.All(sprites, sprite => Assert.Same(sprites[0], sprite));
+        Assert.All(textures, texture => Assert.Same(sprites[0]!.Texture, texture));
+        Assert.All(missing, Assert.Null);
+        Assert.Same(sprites[0], resources.Load<Sprite>("Sprites/coin"));
+
+        Assert.Empty(host.Platform.TexturesPrepared);
+        host.Step();
+        Assert.Equal(["Sprites/coin"], host.Platform.TexturesPrepared);
+
+        // Read on the main thread, a picture is handed over at once.
+        File.Copy(Path.Combine(root, "Sprites", "coin.png"), Path.Combine(root, "Sprites", "gem.png"));
+        resources.Load<Sprite>("Sprites/gem");
+        Assert.Equal(["Sprites/coin", "Sprites/gem"], host.Platform.TexturesPrepared);
+    }
+
     [Fact]
     public void UnloadUnusedDropsTheCacheAndTheBackendCopies()
     {

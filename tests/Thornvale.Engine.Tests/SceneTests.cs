@@ -107,6 +107,35 @@ public sealed class SceneTests : IDisposable
         Assert.Single(Engine.Scenes.FindObjectsOfType<Marker>(includeInactive: true));
     }
 
+    // The battle's two scenes are asked for together: the second is built in the same frame, right after the first,
+    // and not at all when the first fails, whose error it then carries (logged once).
+    [Fact]
+    public void ALoadThatFollowsAnotherIsBuiltInTheSameFrameAndNotAtAllWhenThatOneFails()
+    {
+        var built = 0;
+        host.RegisterScene("Broken", 3, _ => throw new FormatException("Sprites/broken is not a picture."));
+        host.RegisterScene("After", 4, scene =>
+        {
+            built++;
+            Build(scene, "after");
+        });
+
+        var hud = Engine.Scenes.LoadAsync("Hud");
+        var after = Engine.Scenes.LoadAsync("After", additive: true, hud);
+        host.Step();
+        Assert.True(hud.IsCompletedSuccessfully);
+        Assert.True(after.IsCompletedSuccessfully);
+        Assert.Equal(["hud", "after"], Tags(Engine.Scenes.FindObjectsOfType<Marker>()));
+
+        var broken = Engine.Scenes.LoadAsync("Broken");
+        var follows = Engine.Scenes.LoadAsync("After", additive: true, broken);
+        host.Step();
+        Assert.True(follows.IsFaulted);
+        Assert.Same(broken.Exception!.InnerException, follows.Exception!.InnerException);
+        Assert.Equal(1, built);
+        Assert.Single(host.Errors(), line => line.Contains("Sprites/broken", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void UnknownScenesFailAtOnce()
     {

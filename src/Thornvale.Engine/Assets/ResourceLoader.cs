@@ -12,6 +12,8 @@ namespace Thornvale.Runtime;
 /// (.ttf, .otf). Every picture, sound and font passes <see cref="AssetCheck"/> before anything native sees it: a
 /// damaged one throws a <see cref="FormatException"/> naming it. Templates registered by scene builders are returned like assets; a template registered as a
 /// builder is made and checked on its first load. Loaded assets are cached until <see cref="UnloadUnused"/>.
+/// Loads and registrations may come from any thread (a scene built ahead off the main thread loads its pictures): an
+/// asset asked for by two threads at once is read once, and both get the same one.
 /// </summary>
 public sealed class ResourceLoader : IResources
 {
@@ -24,7 +26,13 @@ public sealed class ResourceLoader : IResources
     readonly Dictionary<string, object> templates = new(StringComparer.Ordinal);
     readonly Dictionary<string, Func<object>> builders = new(StringComparer.Ordinal);
     readonly Dictionary<(string Path, Type Kind), object> cache = new();
+
+    // The reads under way, so a second thread asking for the same asset waits for the first read instead of its own.
+    readonly Dictionary<(string Path, Type Kind), Lazy<object?>> reading = new();
     readonly List<PendingLoad> pending = new();
+
+    // Guards the dictionaries and the pending list; no file is read and no builder runs while it is held.
+    readonly object gate = new();
     readonly Func<long> frameCount;
 
     public ResourceLoader(string root, Func<long> frameCount)
@@ -65,8 +73,11 @@ public sealed class ResourceLoader : IResources
             TemplateCheck.Validate(normalized, root);
         }
 
-        builders.Remove(normalized);
-        templates[normalized] = template;
+        lock (gate)
+        {
+            builders.Remove(normalized);
+            templates[normalized] = template;
+        }
     }
 
     /// <summary>
@@ -78,8 +89,11 @@ public sealed class ResourceLoader : IResources
     {
         ArgumentNullException.ThrowIfNull(build);
         var normalized = Normalize(path);
-        templates.Remove(normalized);
-        builders[normalized] = build;
+        lock (gate)
+        {
+            templates.Remove(normalized);
+            builders[normalized] = build;
+        }
     }
 
     public void RegisterAsset(string path, object asset) => RegisterTemplate(path, asset);
@@ -87,19 +101,25 @@ public sealed class ResourceLoader : IResources
     public bool IsRegistered(string path)
     {
         var normalized = Normalize(path);
-        return templates.ContainsKey(normalized) || builders.ContainsKey(normalized);
+        lock (gate)
+        {
+            return templates.ContainsKey(normalized) || builders.ContainsKey(normalized);
+        }
     }
 
     /// <summary>The paths of the assets read from Resources/ and still cached, templates not included.</summary>
     public IReadOnlyList<string> CachedAssetPaths()
     {
-        var paths = new List<string>(cache.Count);
-        foreach (var key in cache.Keys)
+        lock (gate)
         {
-            paths.Add(key.Path);
-        }
+            var paths = new List<string>(cache.Count);
+            foreach (var key in cache.Keys)
+            {
+                paths.Add(key.Path);
+            }
 
-        return paths;
+            return paths;
+        }
     }
 
     public string LoadText(string path)
@@ -119,39 +139,71 @@ public sealed class ResourceLoader : IResources
         where T : class
     {
         path = Normalize(path);
-        if (templates.TryGetValue(path, out var template))
+        var key = (path, typeof(T));
+        Func<object>? build;
+        Lazy<object?>? read;
+        lock (gate)
         {
-            return AsTemplate<T>(template);
+            if (templates.TryGetValue(path, out var template))
+            {
+                return AsTemplate<T>(template);
+            }
+
+            if (builders.TryGetValue(path, out build))
+            {
+                read = null;
+            }
+            else if (cache.TryGetValue(key, out var cached))
+            {
+                return cached as T;
+            }
+            else if (!reading.TryGetValue(key, out read))
+            {
+                read = new Lazy<object?>(() => LoadAsset(path, typeof(T)), LazyThreadSafetyMode.ExecutionAndPublication);
+                reading[key] = read;
+            }
         }
 
-        if (builders.TryGetValue(path, out var build))
+        if (build != null)
         {
             var built = build();
             RegisterTemplate(path, built);
             return AsTemplate<T>(built);
         }
 
-        var kind = typeof(T);
-        if (cache.TryGetValue((path, kind), out var cached))
+        object? loaded;
+        try
         {
-            return cached as T;
+            loaded = read!.Value;
+        }
+        finally
+        {
+            // A read that failed or found nothing is not kept: the next load reads the file again, as it is then.
+            lock (gate)
+            {
+                if (reading.TryGetValue(key, out var current) && ReferenceEquals(current, read))
+                {
+                    reading.Remove(key);
+                    if (read!.IsValueCreated && read.Value is T done)
+                    {
+                        cache[key] = done;
+                    }
+                }
+            }
         }
 
-        var loaded = LoadAsset(path, kind);
-        if (loaded is T typed)
-        {
-            cache[(path, kind)] = typed;
-            return typed;
-        }
-
-        return null;
+        return loaded as T;
     }
 
     public Task<T?> LoadAsync<T>(string path)
         where T : class
     {
         var load = new PendingLoad<T>(path, frameCount());
-        pending.Add(load);
+        lock (gate)
+        {
+            pending.Add(load);
+        }
+
         return load.Source.Task;
     }
 
@@ -159,27 +211,48 @@ public sealed class ResourceLoader : IResources
     public void CompletePending()
     {
         var now = frameCount();
-        var kept = 0;
-        for (var i = 0; i < pending.Count; i++)
+        List<PendingLoad>? due = null;
+        lock (gate)
         {
-            var load = pending[i];
-            if (load.RequestFrame < now)
+            var kept = 0;
+            for (var i = 0; i < pending.Count; i++)
             {
-                load.Complete(this);
+                var load = pending[i];
+                if (load.RequestFrame < now)
+                {
+                    (due ??= new List<PendingLoad>()).Add(load);
+                }
+                else
+                {
+                    pending[kept++] = load;
+                }
             }
-            else
-            {
-                pending[kept++] = load;
-            }
+
+            pending.RemoveRange(kept, pending.Count - kept);
         }
 
-        pending.RemoveRange(kept, pending.Count - kept);
+        if (due == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < due.Count; i++)
+        {
+            due[i].Complete(this);
+        }
     }
 
     /// <summary>Drops every cached asset; the backend's copies are freed (they are made again if something still draws them).</summary>
     public void UnloadUnused()
     {
-        foreach (var asset in cache.Values)
+        List<object> dropped;
+        lock (gate)
+        {
+            dropped = new List<object>(cache.Values);
+            cache.Clear();
+        }
+
+        foreach (var asset in dropped)
         {
             if (asset is Sprite sprite)
             {
@@ -190,8 +263,6 @@ public sealed class ResourceLoader : IResources
                 Released?.Invoke(asset);
             }
         }
-
-        cache.Clear();
     }
 
     static T? AsTemplate<T>(object template)

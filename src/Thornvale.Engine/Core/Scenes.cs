@@ -15,6 +15,13 @@ public interface ISceneManager
     /// <summary>Loads a scene by name; replaces all loaded scenes unless additive. Completes on a later frame.</summary>
     Task LoadAsync(string name, bool additive = false);
 
+    /// <summary>
+    /// Loads a scene right after the load <paramref name="after"/> stands for (a task from a load asked for before this
+    /// one, in the same frame or earlier): both are built in the same load phase, in turn. When that load failed, this
+    /// one is not built and fails with the same error.
+    /// </summary>
+    Task LoadAsync(string name, bool additive, Task after);
+
     /// <summary>Loads a scene by build index; replaces all loaded scenes unless additive. Completes on a later frame.</summary>
     Task LoadAsync(int buildIndex, bool additive = false);
 

@@ -114,7 +114,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
         Physics2D = new Physics2DWorld(World);
         ResourceLoader = new ResourceLoader(options.ResourcesPath ?? AppFolders.DefaultResourcesPath(), () => time.FrameCount);
         ResourceLoader.Released = ReleaseAsset;
-        ResourceLoader.Prepare = platform.PrepareTexture;
+        ResourceLoader.Prepare = PrepareTexture;
         delays = new DelayScheduler(time);
         Animations = new AnimationSystem();
         Audio = new AudioSystem(this);
@@ -154,6 +154,20 @@ public sealed class EngineHost : IEngineHost, IDisposable
     }
 
     public IPlatform Platform { get; }
+
+    // The platform's texture cache is the main thread's: a picture read on another thread (a scene built ahead) is
+    // handed to it in the next frame, still long before its first draw.
+    void PrepareTexture(Texture texture)
+    {
+        if (Environment.CurrentManagedThreadId == context.MainThreadId)
+        {
+            Platform.PrepareTexture(texture);
+        }
+        else
+        {
+            context.PostQuiet(static state => { var (host, picture) = ((EngineHost, Texture))state!; host.Platform.PrepareTexture(picture); }, (this, texture));
+        }
+    }
 
     public EngineLog EngineLog { get; }
 

@@ -70,6 +70,17 @@ internal sealed class SceneManager : ISceneManager
         return Enqueue(name, additive, unload: false);
     }
 
+    public Task LoadAsync(string name, bool additive, Task after)
+    {
+        ArgumentNullException.ThrowIfNull(after);
+        if (!byName.ContainsKey(name))
+        {
+            throw new InvalidOperationException("Scene \"" + name + "\" is not registered.");
+        }
+
+        return Enqueue(name, additive, unload: false, after);
+    }
+
     public Task LoadAsync(int buildIndex, bool additive = false)
     {
         if (!byIndex.TryGetValue(buildIndex, out var name))
@@ -93,9 +104,9 @@ internal sealed class SceneManager : ISceneManager
 
     public Task UnloadAsync(string name) => Enqueue(name, additive: true, unload: true);
 
-    Task Enqueue(string name, bool additive, bool unload)
+    Task Enqueue(string name, bool additive, bool unload, Task? after = null)
     {
-        var request = new Request(name, additive, unload, frameCount());
+        var request = new Request(name, additive, unload, frameCount(), after);
         requests.Add(request);
         return request.Source.Task;
     }
@@ -220,6 +231,19 @@ internal sealed class SceneManager : ISceneManager
 
     void Run(Request request)
     {
+        // The load it follows failed (in this same phase, asked just before it): that error is this one's, and was logged.
+        if (request.After is { IsFaulted: true } failed)
+        {
+            request.Source.TrySetException(failed.Exception!.InnerExceptions);
+            return;
+        }
+
+        if (request.After is { IsCanceled: true })
+        {
+            request.Source.TrySetCanceled();
+            return;
+        }
+
         try
         {
             if (request.Unload)
@@ -302,8 +326,10 @@ internal sealed class SceneManager : ISceneManager
         requests.Clear();
     }
 
-    sealed class Request(string name, bool additive, bool unload, long requestFrame)
+    sealed class Request(string name, bool additive, bool unload, long requestFrame, Task? after)
     {
+        public Task? After { get; } = after;
+
         public string Name { get; } = name;
 
         public bool Additive { get; } = additive;

@@ -68,27 +68,36 @@ public sealed class StartupPlaytests : IDisposable
         Assert.NotEqual(saved, File.ReadAllText(SavePath));
     }
 
-    [Fact]
-    public void TheBattleStartsOnceTenMillisecondsOfFrameTimeHavePassedBehindTheLoadingWindow()
+    // The loading window is drawn once before the player and the sounds load; its ten milliseconds count from its
+    // opening, so a loading that took longer goes on into the battle in the same frame, and a quicker one waits.
+    [Theory]
+    [InlineData(0.006f, 2)]
+    [InlineData(0.02f, 1)]
+    public void TheBattleStartsOnceTenMillisecondsOfFrameTimeHavePassedSinceTheLoadingWindowOpened(float frameSeconds, int framesToBattle)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath });
         ThornvaleScenes.Register(host.Host);
         _ = host.Scenes.LoadAsync(ThornvaleScenes.BootSceneBuildIndex);
         host.StepUntil(() => UISystem.Instance?.GetTopMostWindow() != null);
 
-        // The loading window is drawn once before the player and the sounds load; the ten milliseconds count after.
         var client = Engine.Scenes.FindObjectOfType<EntryPoint>()!.GameStateController!.GetSystem<MetaClientSystem>();
         Assert.Throws<InvalidOperationException>(() => client.MetaModel);
-        host.Step(0.006f);
+        host.Step(frameSeconds);
         Assert.NotNull(client.MetaModel);
-        host.Step(0.006f);
-        Assert.False(InBattle());
+        for (var frame = 1; frame < framesToBattle; frame++)
+        {
+            Assert.False(InBattle());
+            host.Step(frameSeconds);
+        }
 
-        host.Step(0.006f);
         Assert.True(InBattle());
 
-        // The loading window stays up while the battle's scenes load.
+        // The loading window stays up while the battle's scenes load; both load in the next frame, and the battle
+        // then stands and closes it.
         Assert.IsType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
+        host.Step(frameSeconds);
+        Assert.True(BattleRunning());
+        Assert.IsNotType<UILoadingWindow>(UISystem.Instance!.GetTopMostWindow());
     }
 
     // Prepared ahead: the first frame's reading done before it, as the desktop does while its window opens.
@@ -100,9 +109,14 @@ public sealed class StartupPlaytests : IDisposable
     public void TheFirstFrameIsTheLoadingWindowInThePlayersLanguageAndOnlyItsArtIsReadBeforeIt(AppLanguage language, bool preparedAhead)
     {
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataPath, SystemLanguage = (int)language });
+        var readAhead = new SortedSet<string>(StringComparer.Ordinal);
         if (preparedAhead)
         {
+            // The battle's scenes are built on pool threads meanwhile, reading their own art: waited for here, so that
+            // what the start itself reads shows beside it.
             ThornvaleScenes.PrepareFirstFrame(host.Host);
+            BattleScenesAheadPlaytests.WaitForTheBuildingAhead(host);
+            readAhead.UnionWith(host.Host.LoadedAssetPaths());
         }
 
         ThornvaleScenes.Register(host.Host);
@@ -133,7 +147,7 @@ public sealed class StartupPlaytests : IDisposable
         string[] cover = ["Fonts/Comfortaa-Bold", "Sprites/Effects/spinner", "Sprites/Scenes/loading_cover", "Sprites/UI/plate_dark", "Sprites/UI/title"];
         string[] entryParts = ["Sprites/Icons/coins", "Sprites/Icons/key", "Sprites/Icons/percent", "Sprites/UI/button_green", "Sprites/UI/panel", "Sprites/UI/tutorial_hand", "Sprites/UI/white"];
         var read = new SortedSet<string>(host.Host.LoadedAssetPaths(), StringComparer.Ordinal);
-        Assert.Equal(new SortedSet<string>([.. cover, .. entryParts], StringComparer.Ordinal), read);
+        Assert.Equal(new SortedSet<string>([.. cover, .. entryParts, .. readAhead], StringComparer.Ordinal), read);
 
         Assert.Null(Engine.Scenes.GetScene(BattleState.BattleSceneName));
 

@@ -93,8 +93,11 @@ public sealed class BattleState : IGameState
     {
         try
         {
-            await sceneSystem!.LoadScene(BattleHudSceneName, false, true).WaitAsync(token);
-            await sceneSystem.LoadScene(BattleSceneName, true, true).WaitAsync(token);
+            // Both asked for at once, so both are built in the next frame, the battle scene right after the HUD's
+            // (and not at all when the HUD's fails): one frame of loading fewer.
+            var hudLoad = sceneSystem!.LoadScene(BattleHudSceneName, false, true);
+            var battleLoad = sceneSystem.LoadScene(BattleSceneName, true, true);
+            await Task.WhenAll(hudLoad, battleLoad).WaitAsync(token);
         }
         catch (Exception exception) when (exception is ResourceNotFoundException or ResourceLoadException or FormatException)
         {

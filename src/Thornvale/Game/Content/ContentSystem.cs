@@ -79,6 +79,26 @@ public sealed class ContentSystem : IStateSystem
     }
 
     /// <summary>
+    /// Takes what <paramref name="parsed"/> holds (a system that parsed texts equal to
+    /// <paramref name="filenameToContentMap"/> ahead, on another thread), as <see cref="ParseContent"/> of the map
+    /// would have set it: texts already read from the same map by <see cref="ParseTexts"/> are kept.
+    /// </summary>
+    public void Adopt(ContentSystem parsed, Dictionary<string, string> filenameToContentMap)
+    {
+        Settings = parsed.Settings;
+        DefaultUser = parsed.DefaultUser;
+        if (parsedTexts == null || !ReferenceEquals(parsedTexts, GetText(filenameToContentMap, ContentDownloader.Localizations)))
+        {
+            LocalizationDataGroup = parsed.LocalizationDataGroup;
+        }
+
+        AudioDataGroup = parsed.AudioDataGroup;
+        MonsterDataGroup = parsed.MonsterDataGroup;
+        LevelDataGroup = parsed.LevelDataGroup;
+        DungeonRewardDataGroup = parsed.DungeonRewardDataGroup;
+    }
+
+    /// <summary>
     /// Parses the localizations file alone, so texts can be shown before the rest of the content is parsed; a
     /// missing or broken file throws the <see cref="ContentException"/> <see cref="ParseContent"/> would.
     /// A later <see cref="ParseContent"/> of the same text keeps these texts.

@@ -52,6 +52,7 @@ public sealed class LoadState : IGameState
         texts = localizationSystem;
 
         SaveLoadOutcome outcome;
+        Task shownLongEnough;
         try
         {
             // Only the texts before the loading window, which is opened once they are read so that its first frame
@@ -61,6 +62,10 @@ public sealed class LoadState : IGameState
             localizationSystem.ContentInit();
             Runtime.Hosting.StartupTrace.Mark("texts read");
             ui.ShowLoading();
+
+            // The loading window's least time runs from its opening, beside the loading: the battle is not entered
+            // sooner, and a start that loads within it goes on at once, a frame earlier than after a wait of its own.
+            shownLongEnough = Engine.Delay(LoadDelayMs, token);
 
             // The rest waits until the loading window is on screen (the start may run before the first frame).
             await Engine.NextFrame(token);
@@ -75,7 +80,16 @@ public sealed class LoadState : IGameState
             {
             }
 
-            contentSystem.ParseContent(content);
+            // Parsed ahead from the same texts when the start prepared it; parsed here, reporting what is wrong, otherwise.
+            if (Engine.Dependencies.Find<BattleScenesAhead>()?.TakeContent(content) is { } parsedAhead)
+            {
+                contentSystem.Adopt(parsedAhead, content);
+            }
+            else
+            {
+                contentSystem.ParseContent(content);
+            }
+
             Runtime.Hosting.StartupTrace.Mark("content read");
 
             // Another game plays on this data folder: this one reads no player and writes nothing at all.
@@ -125,9 +139,10 @@ public sealed class LoadState : IGameState
             ui.OpenWindow(UIWindowId.InfoWindow, restored);
             await restored.Awaiter.WaitAsync(token);
             ui.ShowLoading();
+            shownLongEnough = Engine.Delay(LoadDelayMs, token);
         }
 
-        await Engine.Delay(LoadDelayMs, token);
+        await shownLongEnough;
         gameStateController.ChangeState(GameStateType.Battle);
     }
 

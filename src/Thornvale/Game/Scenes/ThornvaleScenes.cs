@@ -26,38 +26,49 @@ public static class ThornvaleScenes
         WindowTemplates.Register(host, art);
         host.Scenes.Register(BootScene.Name, BootScene.BuildIndex, BootScene.Build);
         host.Scenes.Register(EntryScene.Name, EntryScene.BuildIndex, scene => EntryScene.Build(scene, host.Resources, logEnabled));
-        host.Scenes.Register(BattleState.BattleHudSceneName, BattleHudSceneData.BuildIndex, scene => BattleHudSceneData.Build(scene, art));
-        host.Scenes.Register(BattleState.BattleSceneName, BattleSceneData.BuildIndex, scene => BattleSceneData.Build(scene, art, host.Resources));
+
+        // Built ahead when the start prepared them (the desktop does), on the main thread otherwise.
+        host.Scenes.Register(BattleState.BattleHudSceneName, BattleHudSceneData.BuildIndex, scene =>
+        {
+            if (host.Dependencies.Find<BattleScenesAhead>()?.TakeHud(scene.Root) != true)
+            {
+                BattleHudSceneData.Build(scene.Root, art);
+            }
+        });
+        host.Scenes.Register(BattleState.BattleSceneName, BattleSceneData.BuildIndex, scene =>
+        {
+            if (host.Dependencies.Find<BattleScenesAhead>()?.TakeBattle(scene.Root, host.Resources) != true)
+            {
+                BattleSceneData.Build(scene.Root, art, host.Scenes.FindObjectOfType<BattleHud>(includeInactive: true),
+                    host.Dependencies.Get<ContentSystem>().Loaded, host.Resources.RegisterTemplate);
+            }
+        });
     }
 
-    // The content and a save read once on a pool thread and thrown away: the JSON readers' first use (their metadata
-    // for every record type, their code) is then not part of the loading window's frames, where the start reads both.
-    static void WarmReaders(IResources resources)
+    // A save read once on a pool thread and thrown away: the JSON readers' first use (their metadata for every record
+    // type, their code) is then not part of the loading window's frames, where the start reads it. The content's
+    // readers are warmed by its parse ahead.
+    static void WarmReaders()
     {
         try
         {
-            var texts = new Dictionary<string, string>(ContentDownloader.FileNames.Count);
-            foreach (var file in ContentDownloader.FileNames)
-            {
-                texts[file] = resources.LoadText(ContentDownloader.StaticFolder + file);
-            }
-
-            new ContentSystem().ParseContent(texts);
             SaveJson.Deserialize(SaveJson.Serialize(new MetaModelDump()));
         }
         catch (Exception)
         {
-            // Only a warm-up: the start reads both again and says what is wrong with either.
+            // Only a warm-up: the start reads the save again and says what is wrong with it.
         }
     }
 
     /// <summary>
     /// Does ahead, on any thread, the reading the start would do (the desktop does it while its window opens, before
     /// the scenes are registered): the texts are read and parse on a pool thread meanwhile, the cover's backdrop is
-    /// read (its picture decodes meanwhile) and the font's widths are read (its atlases are made meanwhile). Nothing
-    /// here stops the start: what cannot be read is read again, and reported, by the start.
+    /// read (its picture decodes meanwhile) and the font's widths are read (its atlases are made meanwhile); the
+    /// content is parsed and the battle's scenes are built on pool threads (<see cref="BattleScenesAhead"/>), from
+    /// when <paramref name="buildScenesFrom"/> completes (at once without it), for the start to take once it reaches
+    /// them. Nothing here stops the start: what cannot be read is read again, and reported, by the start.
     /// </summary>
-    public static void PrepareFirstFrame(EngineHost host)
+    public static void PrepareFirstFrame(EngineHost host, Task? buildScenesFrom = null)
     {
         try
         {
@@ -67,8 +78,7 @@ public static class ThornvaleScenes
         {
         }
 
-        var resources = host.Resources;
-        _ = Task.Run(() => WarmReaders(resources));
+        _ = Task.Run(WarmReaders);
 
         try
         {
@@ -76,6 +86,7 @@ public static class ThornvaleScenes
             if (host.Resources.Load<Font>(UIArt.FontPath) is { } font)
             {
                 host.Platform.EnsureFont(font);
+                host.Dependencies.Provide(BattleScenesAhead.Start(host.Resources, new UIArt(host.Resources), buildScenesFrom ?? Task.CompletedTask));
             }
         }
         catch (Exception exception) when (exception is ResourceLoadException or ResourceNotFoundException or FormatException or IOException or UnauthorizedAccessException)

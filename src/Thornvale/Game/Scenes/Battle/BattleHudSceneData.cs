@@ -7,7 +7,8 @@ namespace Thornvale.Game;
 /// <summary>
 /// The scene "BattleHudScene", loaded first: the three HUDs, each on a canvas bound to its mode's camera (set
 /// by the HUD's Init), under a group that the mode switch shows and hides, with a safe-area panel that holds
-/// the content. Each part of the tap battle's HUD is laid out in a file of its own.
+/// the content. Each part of the tap battle's HUD is laid out in a file of its own. It touches nothing but its own
+/// nodes and the resources, so it may be built off the main thread into a detached root (<see cref="BattleScenesAhead"/>).
 /// </summary>
 internal static class BattleHudSceneData
 {
@@ -16,9 +17,9 @@ internal static class BattleHudSceneData
     /// <summary>Draw order of the HUDs' canvases within their cameras' passes (windows sort from 100 up).</summary>
     public const int HudSortingOrder = 10;
 
-    public static void Build(Scene scene, UIArt art)
+    public static void Build(Node sceneRoot, UIArt art)
     {
-        var battle = HudRoot(scene.Root, "BattleHud", out var battleCanvas, out var battleGroup, out var battleFitter, out var battleSafe);
+        var battle = HudRoot(sceneRoot, "BattleHud", out var battleCanvas, out var battleGroup, out var battleFitter, out var battleSafe);
         var hud = battle.AddComponent<BattleHud>();
         hud.activeGroup = battleGroup;
         hud.battleCanvas = battleCanvas;
@@ -34,14 +35,14 @@ internal static class BattleHudSceneData
         FlyingCoinsLayout.Build(battleSafe, art, hud);
         TutorialLayout.Build(battleSafe, art, hud);
 
-        var clash = HudRoot(scene.Root, "ClashHud", out var clashCanvas, out var clashGroup, out var clashFitter, out var clashSafe);
+        var clash = HudRoot(sceneRoot, "ClashHud", out var clashCanvas, out var clashGroup, out var clashFitter, out var clashSafe);
         var clashHud = clash.AddComponent<ClashHud>();
         clashHud.activeGroup = clashGroup;
         clashHud.battleCanvas = clashCanvas;
         clashHud.screenFitter = clashFitter;
         ClashLayout.BuildHud(clashSafe, art, clashHud);
 
-        var surface = HudRoot(scene.Root, "SurfaceHud", out var surfaceCanvas, out var surfaceGroup, out var surfaceFitter, out var surfaceSafe);
+        var surface = HudRoot(sceneRoot, "SurfaceHud", out var surfaceCanvas, out var surfaceGroup, out var surfaceFitter, out var surfaceSafe);
         var surfaceHud = surface.AddComponent<SurfaceHud>();
         surfaceHud.activeGroup = surfaceGroup;
         surfaceHud.battleCanvas = surfaceCanvas;

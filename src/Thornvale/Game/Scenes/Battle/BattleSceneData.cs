@@ -8,8 +8,9 @@ namespace Thornvale.Game;
 /// <summary>
 /// The scene "BattleScene", loaded after the HUD scene: the three cameras, each looking at its own mode's
 /// world (the meadow, the clash arena, the dungeon), the two camera shakers, and the battle container that
-/// holds them with the anchors the modes use. It also registers the monsters' battle figures at their
-/// content's prefab paths.
+/// holds them with the anchors the modes use. It also makes the monsters' battle and dungeon figures, for their
+/// content's prefab paths. It touches nothing but its own nodes, the resources and what it is given, so it may be
+/// built off the main thread into a detached root (<see cref="BattleScenesAhead"/>).
 /// </summary>
 internal static class BattleSceneData
 {
@@ -17,16 +18,41 @@ internal static class BattleSceneData
 
     public const string MeadowPath = "Sprites/Scenes/battle_background";
 
-    public static void Build(Scene scene, UIArt art, IResources resources)
+    /// <summary>
+    /// Builds the scene under <paramref name="sceneRoot"/> beside <paramref name="hud"/> (null: the HUD scene is not
+    /// loaded, which throws), with the figures of <paramref name="content"/>'s monsters handed to
+    /// <paramref name="registerTemplate"/>.
+    /// </summary>
+    public static void Build(Node sceneRoot, UIArt art, BattleHud? hud, LoadedContent content, Action<string, object> registerTemplate)
     {
-        var hud = Engine.Scenes.FindObjectOfType<BattleHud>(includeInactive: true)
-            ?? throw new InvalidOperationException("The scene " + BattleState.BattleSceneName + " is loaded after " + BattleState.BattleHudSceneName + ", whose carousel anchor it uses; that scene is not loaded.");
-        var monstersAnchor = hud.Node.Find(CarouselLayout.MonstersAnchorPath)?.GetComponent<RectTransform>()
+        var monstersAnchor = MonstersAnchor(hud);
+        BuildWorld(sceneRoot, art, content, registerTemplate).monstersAnchor = monstersAnchor;
+    }
+
+    /// <summary>The HUD's carousel anchor, where the battle's figures stand; a HUD that is missing or has none throws.</summary>
+    public static RectTransform MonstersAnchor(BattleHud? hud)
+    {
+        if (hud == null)
+        {
+            throw new InvalidOperationException("The scene " + BattleState.BattleSceneName + " is loaded after " + BattleState.BattleHudSceneName + ", whose carousel anchor it uses; that scene is not loaded.");
+        }
+
+        return hud.Node.Find(CarouselLayout.MonstersAnchorPath)?.GetComponent<RectTransform>()
             ?? throw new InvalidOperationException("The battle HUD has no node " + CarouselLayout.MonstersAnchorPath + ".");
+    }
 
-        MonsterPuppetTemplates.Register(resources, art);
+    /// <summary>
+    /// Everything of the scene but the carousel anchor, which the caller sets on the container returned; the monsters'
+    /// figures are handed to <paramref name="registerFigures"/> (null: the caller makes them).
+    /// </summary>
+    public static BattleContainer BuildWorld(Node sceneRoot, UIArt art, LoadedContent content, Action<string, object>? registerFigures)
+    {
+        if (registerFigures != null)
+        {
+            MonsterPuppetTemplates.Register(registerFigures, art, content);
+        }
 
-        var root = new Node("Battle", scene.Root);
+        var root = new Node("Battle", sceneRoot);
         var originalCamera = BattleCamera(root, "OriginalCamera", BattleLook.OriginalCameraPosition, BattleLook.BattleOrthographicSize, 0f);
         originalCamera.BackgroundColor = BattleLook.SkyTop;
         originalCamera.CullingMask = BattleLook.CullingMaskWithout(BattleLook.ClashLayer, BattleLook.SurfaceLayer);
@@ -39,10 +65,14 @@ internal static class BattleSceneData
 
         BuildMeadow(root, art, originalCamera);
         var clashAnchor = ClashLayout.BuildWorld(root, art, clashCamera);
-        var surface = SurfaceLayout.BuildWorld(root, art, resources);
+        if (registerFigures != null)
+        {
+            DungeonPuppetTemplates.Register(registerFigures, art, content);
+        }
+
+        var surface = SurfaceLayout.BuildWorld(root, art, content);
 
         var container = root.AddComponent<BattleContainer>();
-        container.monstersAnchor = monstersAnchor;
         container.clashAnchor = clashAnchor;
         container.originalCameraShaker = Shaker(originalCamera, HitShake());
         container.clashCameraShaker = Shaker(clashCamera, HitShake());
@@ -53,6 +83,7 @@ internal static class BattleSceneData
         container.URLimit = surface.UpperRightLimit;
         container.surfaceAgentsController = surface.Agents;
         container.battleChestsController = surface.Chests;
+        return container;
     }
 
     /// <summary>A mode's camera, off until the mode switch shows its mode.</summary>

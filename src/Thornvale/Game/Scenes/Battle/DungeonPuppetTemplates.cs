@@ -14,13 +14,13 @@ internal static class DungeonPuppetTemplates
     public const string DieState = "Die";
     public const string ReviveState = "Revive";
 
-    public static void Register(IResources resources, UIArt art)
+    public static void Register(Action<string, object> register, UIArt art, LoadedContent content)
     {
-        var monsters = RulesContent.Monsters.GetValues();
+        var monsters = content.Monsters.GetValues();
         for (var i = 0; i < monsters.Count; i++)
         {
             var monster = monsters[i];
-            resources.RegisterTemplate(monster.dungeonPuppetPath, Build(monster._id, art));
+            register(monster.dungeonPuppetPath, Build(monster._id, art));
         }
     }
 

@@ -41,14 +41,14 @@ internal static class MonsterPuppetTemplates
 
     const int SparkleCount = 6;
 
-    /// <summary>A figure for every monster of the loaded content; a missing layer sprite stops it with the sprite's path.</summary>
-    public static void Register(IResources resources, UIArt art)
+    /// <summary>A figure for every monster of the content, handed to <paramref name="register"/>; a missing layer sprite stops it with the sprite's path.</summary>
+    public static void Register(Action<string, object> register, UIArt art, LoadedContent content)
     {
-        var monsters = RulesContent.Monsters.GetValues();
+        var monsters = content.Monsters.GetValues();
         for (var i = 0; i < monsters.Count; i++)
         {
             var monster = monsters[i];
-            resources.RegisterTemplate(monster.prefabPath, Build(monster._id, art));
+            register(monster.prefabPath, Build(monster._id, art));
         }
     }
 

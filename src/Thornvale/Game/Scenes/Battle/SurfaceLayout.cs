@@ -123,10 +123,8 @@ internal static class SurfaceLayout
     public readonly record struct World(Node BottomLeftLimit, Node UpperRightLimit, SurfaceAgentsController Agents, BattleChestsController Chests);
 
     /// <summary>The map around the world origin, the camera's limits (it never shows past the map's edges), the waypoints, chests and monsters.</summary>
-    public static World BuildWorld(Node root, UIArt art, IResources resources)
+    public static World BuildWorld(Node root, UIArt art, LoadedContent content)
     {
-        DungeonPuppetTemplates.Register(resources, art);
-
         var world = new Node("SurfaceWorld", root);
         var map = new Node("Map", world) { Layer = BattleLook.SurfaceLayer };
         var renderer = map.AddComponent<SpriteRenderer>();
@@ -139,7 +137,7 @@ internal static class SurfaceLayout
 
         var door = BuildDoor(world, art);
         BuildTorches(world, art);
-        var chests = BuildChests(world, art);
+        var chests = BuildChests(world, art, content);
         chests.door = door;
         chests.marker = BuildMarker(world, art);
         var agents = BuildAgents(world, BuildWaypoints(world));
@@ -216,11 +214,11 @@ internal static class SurfaceLayout
     /// more places). Each holds its three looks about the same bottom centre and a collider over the chest;
     /// the openable look breathes.
     /// </summary>
-    static BattleChestsController BuildChests(Node world, UIArt art)
+    static BattleChestsController BuildChests(Node world, UIArt art, LoadedContent content)
     {
         var node = new Node("Chests", world);
         var controller = node.AddComponent<BattleChestsController>();
-        var count = RulesContent.DungeonRewards.GetValues().Count;
+        var count = content.DungeonRewards.GetValues().Count;
         if (count > chestPlaces.Length)
         {
             throw new InvalidOperationException("The dungeon has " + chestPlaces.Length + " chest places but the content has " + count + " dungeon rewards.");
