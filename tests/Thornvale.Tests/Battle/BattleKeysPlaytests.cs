@@ -276,12 +276,12 @@ public sealed class BattleKeysPlaytests
     {
         using var world = BattleWorld.Start(BattleWorld.Save(money: 100_000));
         var mossling = world.Monster("mossling");
-        var refusals = world.Played(RulesContent.Settings.errorSoundId);
+        var refusals = world.Played(world.System<ContentSystem>().Loaded.Settings.errorSoundId);
 
         world.Host.PressKey(Key.Digit1);
         world.Host.PressKey(Key.Digit2);
         Assert.Equal((0, 0), (mossling.LootIndex.Value, mossling.WatcherIndex.Value));
-        Assert.Equal(refusals, world.Played(RulesContent.Settings.errorSoundId));
+        Assert.Equal(refusals, world.Played(world.System<ContentSystem>().Loaded.Settings.errorSoundId));
 
         world.Player.LevelIndex.Value = UITutorialVisualHelper.UpgradesLevel;
         world.Step();
@@ -495,7 +495,7 @@ public sealed class BattleKeysPlaytests
             "strip " + world.Container.MonstersAnchor.Node.LocalPosition.X,
             "mode " + world.State.BattleController!.Mode,
             "clash " + world.ClashHud.CurrentMonster?.Health.Value,
-            "refusals " + world.Played(RulesContent.Settings.errorSoundId),
+            "refusals " + world.Played(world.System<ContentSystem>().Loaded.Settings.errorSoundId),
         };
         foreach (var monster in world.Player.Monsters.GetValues())
         {

@@ -345,8 +345,8 @@ public sealed class PanelPlaytests
         using var world = BattleWorld.Start(BattleWorld.Save(money: money, level: 2));
         var view = UpgradeView(world, control);
         Assert.True(view.fakeInteractionButton!.Interactable);
-        var errors = world.Played(RulesContent.Settings.errorSoundId);
-        var upgrades = world.Played(RulesContent.Settings.upgradeSoundId);
+        var errors = world.Played(world.System<ContentSystem>().Loaded.Settings.errorSoundId);
+        var upgrades = world.Played(world.System<ContentSystem>().Loaded.Settings.upgradeSoundId);
 
         world.Click(world.HudNode("SafeArea/Upgrades/" + control + "/Press"));
         world.Step();
@@ -360,14 +360,14 @@ public sealed class PanelPlaytests
         Assert.Equal(level, view.level!.Value);
         Assert.Equal(price, world.TextOf(view.priceContainer!));
         Assert.False(view.lockedAnimation!.IsPlaying);
-        Assert.Equal(errors, world.Played(RulesContent.Settings.errorSoundId));
-        Assert.Equal(upgrades + 1, world.Played(RulesContent.Settings.upgradeSoundId));
+        Assert.Equal(errors, world.Played(world.System<ContentSystem>().Loaded.Settings.errorSoundId));
+        Assert.Equal(upgrades + 1, world.Played(world.System<ContentSystem>().Loaded.Settings.upgradeSoundId));
 
         // A second press within the bubble's time bounces it instead of fading in again; it fades 500 ms after that press.
         world.System<MetaClientSystem>().UpdateMoney(1000);
         world.StepSeconds(0.3f);
         world.Click(world.HudNode("SafeArea/Upgrades/" + control + "/Press"));
-        Assert.Equal(errors, world.Played(RulesContent.Settings.errorSoundId));
+        Assert.Equal(errors, world.Played(world.System<ContentSystem>().Loaded.Settings.errorSoundId));
         Assert.Equal(2, control == "LootUpgrade" ? mossling.LootIndex.Value : mossling.WatcherIndex.Value);
         Assert.True(view.bubbleView.supportAnimation!.IsPlaying);
         world.StepSeconds(0.4f);
@@ -375,7 +375,7 @@ public sealed class PanelPlaytests
         world.StepSeconds(0.2f);
         Assert.False(view.bubbleView.IsShown);
         Assert.True(view.bubbleView.actionAnimation!.IsPlayingClip(UIMonsterBubbleView.FadeOutAnimationKey));
-        Assert.Equal(errors, world.Played(RulesContent.Settings.errorSoundId));
+        Assert.Equal(errors, world.Played(world.System<ContentSystem>().Loaded.Settings.errorSoundId));
         Assert.Empty(world.Errors);
     }
 
@@ -392,8 +392,8 @@ public sealed class PanelPlaytests
         Assert.Equal("Sprites/UI/button_disabled", view.face!.Sprite!.Name);
         Assert.Equal(level, view.level!.Value);
         Assert.Equal(priceShown, view.priceContainer!.ActiveSelf);
-        var errors = world.Played(RulesContent.Settings.errorSoundId);
-        var upgrades = world.Played(RulesContent.Settings.upgradeSoundId);
+        var errors = world.Played(world.System<ContentSystem>().Loaded.Settings.errorSoundId);
+        var upgrades = world.Played(world.System<ContentSystem>().Loaded.Settings.upgradeSoundId);
 
         world.Click(world.HudNode("SafeArea/Upgrades/" + control + "/Press"));
         world.Step();
@@ -403,8 +403,8 @@ public sealed class PanelPlaytests
         Assert.Equal(index, world.Monster("mossling").WatcherIndex.Value);
         Assert.True(view.lockedAnimation!.IsPlaying);
         Assert.False(view.bubbleView!.IsShown);
-        Assert.Equal(errors + 1, world.Played(RulesContent.Settings.errorSoundId));
-        Assert.Equal(upgrades, world.Played(RulesContent.Settings.upgradeSoundId));
+        Assert.Equal(errors + 1, world.Played(world.System<ContentSystem>().Loaded.Settings.errorSoundId));
+        Assert.Equal(upgrades, world.Played(world.System<ContentSystem>().Loaded.Settings.upgradeSoundId));
         Assert.Empty(world.Errors);
     }
 
