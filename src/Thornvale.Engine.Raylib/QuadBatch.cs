@@ -183,7 +183,7 @@ internal sealed unsafe class QuadBatch
         }
 
         var offset = OffsetX;
-        if (Outside(MathF.Min(MathF.Min(topLeft.X, topRight.X), MathF.Min(bottomLeft.X, bottomRight.X)) + offset,
+        if (Outside(visible, MathF.Min(MathF.Min(topLeft.X, topRight.X), MathF.Min(bottomLeft.X, bottomRight.X)) + offset,
                 MathF.Max(MathF.Max(topLeft.X, topRight.X), MathF.Max(bottomLeft.X, bottomRight.X)) + offset,
                 MathF.Min(MathF.Min(topLeft.Y, topRight.Y), MathF.Min(bottomLeft.Y, bottomRight.Y)),
                 MathF.Max(MathF.Max(topLeft.Y, topRight.Y), MathF.Max(bottomLeft.Y, bottomRight.Y))))
@@ -200,29 +200,37 @@ internal sealed unsafe class QuadBatch
     }
 
     /// <summary>
-    /// Reads the visible area off the current matrices (an upright orthographic view: the screen's or a texture's),
-    /// so that a quad wholly outside it is left out: it would colour no pixel. Call it before a frame's quads.
+    /// Reads the visible area off the current matrices, so that a quad wholly outside it is left out: it would colour
+    /// no pixel. Call it before a frame's quads.
     /// </summary>
-    public void Begin()
+    public void Begin() =>
+        visible = Immediate ? Everywhere : VisibleArea(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+
+    static readonly Vector4 Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+    Vector4 visible = Everywhere;
+
+    /// <summary>
+    /// The area (left, top, right, bottom, in the vertices' pixels) an upright orthographic view shows, a pixel wider
+    /// all round; everywhere for any other view, whose quads are then all drawn.
+    /// </summary>
+    internal static Vector4 VisibleArea(Matrix4x4 mvp)
     {
-        var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        if (Immediate || mvp.M12 != 0f || mvp.M21 != 0f || mvp.M11 == 0f || mvp.M22 == 0f || mvp.M44 != 1f || mvp.M41 != 0f || mvp.M42 != 0f)
+        if (mvp.M12 != 0f || mvp.M21 != 0f || mvp.M11 == 0f || mvp.M22 == 0f || mvp.M41 != 0f || mvp.M42 != 0f || mvp.M44 != 1f)
         {
-            visible = new Vector4(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
-            return;
+            return Everywhere;
         }
 
-        // Clip space's -1..1 on each axis, back in pixels, a pixel wider all round.
+        // Clip space's -1..1 on each axis, back in pixels.
         var x0 = (-1f - mvp.M14) / mvp.M11;
         var x1 = (1f - mvp.M14) / mvp.M11;
         var y0 = (-1f - mvp.M24) / mvp.M22;
         var y1 = (1f - mvp.M24) / mvp.M22;
-        visible = new Vector4(MathF.Min(x0, x1) - 1f, MathF.Min(y0, y1) - 1f, MathF.Max(x0, x1) + 1f, MathF.Max(y0, y1) + 1f);
+        return new Vector4(MathF.Min(x0, x1) - 1f, MathF.Min(y0, y1) - 1f, MathF.Max(x0, x1) + 1f, MathF.Max(y0, y1) + 1f);
     }
 
-    Vector4 visible = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
-
-    bool Outside(float minX, float maxX, float minY, float maxY) =>
+    /// <summary>Whether a quad whose corners span these ranges lies wholly outside <paramref name="visible"/>.</summary>
+    internal static bool Outside(Vector4 visible, float minX, float maxX, float minY, float maxY) =>
         maxX < visible.X || minX > visible.Z || maxY < visible.Y || minY > visible.W;
 
     static void Set(ref Vertex vertex, Vector2 point, float offset, float u, float v, uint color)
