@@ -15,6 +15,7 @@ internal static class Program
     private static int Main()
     {
         StartupTrace.Mark("main entered");
+        DesktopWindow.CheckDisplayAhead();
         DesktopWindow.PrepareProcess();
         var log = new EngineLog();
 
