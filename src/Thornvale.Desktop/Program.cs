@@ -15,8 +15,8 @@ internal static class Program
     private static int Main()
     {
         StartupTrace.Mark("main entered");
-        DesktopWindow.CheckDisplayAhead();
         DesktopWindow.PrepareProcess();
+        DesktopWindow.CheckDisplayAhead();
         var log = new EngineLog();
 
         // The log file is opened on the start's worker while the window opens; Raylib's lines meanwhile wait for the

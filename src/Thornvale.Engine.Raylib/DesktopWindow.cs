@@ -101,10 +101,12 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>
     /// Starts the display's check (<see cref="DisplayCheck"/>: the display reached, its OpenGL library loaded) on a
     /// thread of its own, so that the window's opening only takes its answer; a display that cannot take the window is
-    /// reported when the window is made, as before.
+    /// reported when the window is made, as before. The process is readied first (<see cref="PrepareProcess"/>): its
+    /// environment must be set before another thread reads it.
     /// </summary>
     public static void CheckDisplayAhead()
     {
+        PrepareProcess();
         if (checking != null)
         {
             return;

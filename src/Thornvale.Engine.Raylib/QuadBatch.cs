@@ -35,7 +35,9 @@ internal sealed unsafe class QuadBatch
         public uint Color;
     }
 
-    static readonly delegate* unmanaged[Cdecl]<int, int, int, void*, void> drawElements = FindDrawElements();
+    // Looked up with the batch's buffers, in the first frame: the library is the window's by then, and a renderer made
+    // on the start's worker loads nothing while the window's driver loads.
+    static delegate* unmanaged[Cdecl]<int, int, int, void*, void> drawElements;
 
     readonly Vertex[] vertices = new Vertex[Capacity * 4];
     readonly uint[] runTextures = new uint[Capacity];
@@ -320,6 +322,11 @@ internal sealed unsafe class QuadBatch
     // The vertex array, its buffer and the quads' indices (each quad's two triangles as Raylib's batch makes them).
     bool Load()
     {
+        if (drawElements == null)
+        {
+            drawElements = FindDrawElements();
+        }
+
         if (drawElements == null)
         {
             unavailable = true;
