@@ -205,8 +205,17 @@ internal sealed unsafe class QuadBatch
     /// Reads the visible area off the current matrices, so that a quad wholly outside it is left out: it would colour
     /// no pixel. Call it before a frame's quads.
     /// </summary>
-    public void Begin() =>
+    public void Begin()
+    {
+        // The buffers are made before the first quad is gathered: a driver without vertex arrays then gets every quad
+        // through Raylib's calls from the start, none gathered for nothing.
+        if (!Plain && vao == 0 && !unavailable)
+        {
+            Load();
+        }
+
         visible = Immediate ? Everywhere : VisibleArea(Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview());
+    }
 
     static readonly Vector4 Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
 
@@ -280,6 +289,7 @@ internal sealed unsafe class QuadBatch
             runs = 0;
             return;
         }
+
 
         Rlgl.DrawRenderBatchActive();
         var shader = Rlgl.GetShaderIdDefault();
