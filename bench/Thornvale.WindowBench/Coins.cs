@@ -9,15 +9,17 @@ namespace Thornvale.WindowBench;
 
 /// <summary>
 /// About three hundred coins in the air (a loot of five coins every frame, each coin flying a second) over the real
-/// battle, in the real window: the engine's whole frame against a bare replay of the same frame's draw list through the
-/// same renderer, in the list's order and sorted by texture (every command of a texture together, as a program that
-/// batches by hand would draw them). Compared in the main thread's processor time, which the rasteriser's threads do
+/// battle, in the real window: the engine's whole frame against a bare replay of the same frame's draw list through
+/// Raylib's own calls (DrawTexturePro for every quad and glyph, as a bare program draws), in the list's order and sorted
+/// by texture (every command of a texture together, as a program that batches by hand would draw them), and the sorted
+/// list once more through the game's own renderer (what the replay would cost with the engine's drawing). Compared in the main thread's processor time, which the rasteriser's threads do
 /// not hide, in alternating blocks. The engine's frame is split into its own work (everything before the platform draws)
 /// and the drawing, and its own work is timed once more in frames built but not drawn.
 /// </summary>
 internal static class Coins
 {
     const int Block = 10;
+    const int Compared = 4;
 
     public static int Run(int frames)
     {
@@ -34,10 +36,12 @@ internal static class Coins
         var enginePoll = new List<double>();
         var bare = new List<double>();
         var sorted = new List<double>();
+        var sortedGathered = new List<double>();
         var frozen = new DrawList();
         var byTexture = new DrawList();
         var order = new int[4096];
         var taken = new bool[4096];
+        long pictures = 0, different = 0;
         long flying = 0, samples = 0, switchesEngine = 0, switchesBare = 0, switchesSorted = 0;
         while (engine.Count < frames)
         {
@@ -80,6 +84,19 @@ internal static class Coins
             switchesSorted += Switches(byTexture, batched: false);
             Replay(game, frozen, bare);
             Replay(game, byTexture, sorted);
+            Replay(game, byTexture, sortedGathered, gathered: true);
+
+            // The same pixels from both ways of drawing, for a few of the frames: the engine's list as it is, and sorted.
+            if (samples <= Compared)
+            {
+                foreach (var compared in (DrawList[])[frozen, byTexture])
+                {
+                    var plain = game.Platform.CapturePlain(compared, Color.Black, gathered: false);
+                    var gathered = game.Platform.CapturePlain(compared, Color.Black, gathered: true);
+                    pictures++;
+                    different += plain != null && gathered != null && plain.AsSpan().SequenceEqual(gathered) ? 0 : 1;
+                }
+            }
         }
 
         // The same frames built but not drawn: the engine's own work without the drawing's effect on the main thread.
@@ -95,16 +112,16 @@ internal static class Coins
 
         game.Timed.SkipDrawing = false;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{flying / samples} coins flying, {frozen.Count} draw commands: main-thread CPU per frame, medians: engine {Median(engine):F3} ms (its own work before the drawing {Median(engineOwn):F3} ms, of which the platform's poll {Median(enginePoll):F3} ms; the same work in frames not drawn {Median(alone):F3} ms; wall {Median(engineWall):F3} ms, {switchesEngine / samples} texture changes between commands), bare replay {Median(bare):F3} ms ({switchesBare / samples}), bare replay sorted by texture {Median(sorted):F3} ms ({switchesSorted / samples}); engine / sorted {Median(engine) / Median(sorted):F3}"));
+            $"{flying / samples} coins flying, {frozen.Count} draw commands: main-thread CPU per frame, medians: engine {Median(engine):F3} ms (its own work before the drawing {Median(engineOwn):F3} ms, of which the platform's poll {Median(enginePoll):F3} ms; the same work in frames not drawn {Median(alone):F3} ms; wall {Median(engineWall):F3} ms, {switchesEngine / samples} texture changes between commands), bare replay {Median(bare):F3} ms ({switchesBare / samples}), bare replay sorted by texture {Median(sorted):F3} ms ({switchesSorted / samples}), the sorted list through the game's renderer {Median(sortedGathered):F3} ms; engine / sorted {Median(engine) / Median(sorted):F3}; {different} of {pictures} pictures differ between Raylib's calls and the game's renderer"));
         return 0;
     }
 
-    static void Replay(BenchGame game, DrawList list, List<double> into)
+    static void Replay(BenchGame game, DrawList list, List<double> into, bool gathered = false)
     {
         for (var i = 0; i < Block; i++)
         {
             var main = CpuClock.ThreadMs();
-            game.Platform.RenderPlain(list, Color.Black);
+            game.Platform.RenderPlain(list, Color.Black, gathered);
             if (i > 0)
             {
                 into.Add(CpuClock.ThreadMs() - main);

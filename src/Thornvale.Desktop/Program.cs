@@ -16,6 +16,7 @@ internal static class Program
     {
         StartupTrace.Mark("main entered");
         DesktopWindow.PrepareProcess();
+        DesktopWindow.CheckDisplayAhead();
         var log = new EngineLog();
 
         // The log file is opened on the start's worker while the window opens; Raylib's lines meanwhile wait for the

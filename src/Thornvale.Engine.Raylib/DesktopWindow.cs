@@ -52,7 +52,7 @@ public sealed class DesktopWindow : IDisposable
 
         // The check's own connection stays open until the window's is: a display server whose last client leaves
         // resets itself (a virtual display does), and the window would wait for that whole reset.
-        using (DisplayCheck.Run())
+        using (TakeDisplayCheck())
         {
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(fixedSize ? width : OpeningWidth, fixedSize ? height : OpeningHeight, "Thornvale");
@@ -93,6 +93,56 @@ public sealed class DesktopWindow : IDisposable
     /// gets an empty table of compose sequences (<see cref="ComposeTable"/>).
     /// </summary>
     public static void PrepareProcess() => ComposeTable.LeaveEmpty();
+
+    static Thread? checking;
+    static DisplayCheck? checkedAhead;
+    static System.Runtime.ExceptionServices.ExceptionDispatchInfo? checkFailure;
+
+    /// <summary>
+    /// Starts the display's check (<see cref="DisplayCheck"/>: the display reached, its OpenGL library loaded) on a
+    /// thread of its own, so that the window's opening only takes its answer; a display that cannot take the window is
+    /// reported when the window is made, as before. The process is readied first (<see cref="PrepareProcess"/>): its
+    /// environment must be set before another thread reads it.
+    /// </summary>
+    public static void CheckDisplayAhead()
+    {
+        PrepareProcess();
+        if (checking != null)
+        {
+            return;
+        }
+
+        checking = new Thread(static () =>
+        {
+            try
+            {
+                checkedAhead = DisplayCheck.Run();
+            }
+            catch (InvalidOperationException exception)
+            {
+                checkFailure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(exception);
+            }
+        })
+        { IsBackground = true, Name = "Display check" };
+        checking.Start();
+    }
+
+    // The check started ahead, once, or else one made now.
+    static DisplayCheck TakeDisplayCheck()
+    {
+        var ahead = checking;
+        if (ahead == null)
+        {
+            return DisplayCheck.Run();
+        }
+
+        checking = null;
+        ahead.Join();
+        checkFailure?.Throw();
+        var check = checkedAhead!;
+        checkedAhead = null;
+        return check;
+    }
 
     public int Width => Raylib.GetScreenWidth();
 

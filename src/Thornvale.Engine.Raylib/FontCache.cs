@@ -67,7 +67,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     /// by <paramref name="offset"/> pixels after an upright run is put on whole pixels (an outline's copies are
     /// drawn round the face where the face is, not where their own rounding would put them).
     /// </summary>
-    public void Draw(Font? font, ReadOnlySpan<char> text, float size, Vector2 lineTopLeft, Vector2 pivot, float raylibRotation, RlColor tint, Vector2 offset = default)
+    internal void Draw(QuadBatch batch, Font? font, ReadOnlySpan<char> text, float size, Vector2 lineTopLeft, Vector2 pivot, float raylibRotation, RlColor tint, Vector2 offset = default)
     {
         if (size <= 0f || text.Length == 0)
         {
@@ -101,7 +101,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
                 var x = penX + ((glyph.OffsetX - padding) * scale);
                 var y = top + ((glyph.OffsetY - padding) * scale);
                 var destination = new Rectangle(pivot.X, pivot.Y, source.Width * scale, source.Height * scale);
-                Raylib.DrawTexturePro(atlas.Texture, source, destination, new Vector2(pivot.X - x, pivot.Y - y), raylibRotation, tint);
+                batch.Texture(atlas.Texture, source, destination, new Vector2(pivot.X - x, pivot.Y - y), raylibRotation, tint);
             }
 
             penX += face.MetricsAdvance(index) * advanceScale;
@@ -114,7 +114,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
     /// that atlas is not made yet (it is then being made on a pool thread) or cannot be: the caller draws the outline
     /// another way this time.
     /// </summary>
-    public bool DrawOutline(Font? font, ReadOnlySpan<char> text, float size, Vector2 lineTopLeft, Vector2 pivot, float raylibRotation, RlColor tint, float width)
+    internal bool DrawOutline(QuadBatch batch, Font? font, ReadOnlySpan<char> text, float size, Vector2 lineTopLeft, Vector2 pivot, float raylibRotation, RlColor tint, float width)
     {
         if (size <= 0f || text.Length == 0)
         {
@@ -153,7 +153,7 @@ public sealed unsafe class FontCache : ITextMeasurer, IDisposable
                 var x = penX + ((glyph.OffsetX - pad) * scale);
                 var y = top + ((glyph.OffsetY - pad) * scale);
                 var destination = new Rectangle(pivot.X, pivot.Y, cell.Width * scale, cell.Height * scale);
-                Raylib.DrawTexturePro(outline.Texture, source, destination, new Vector2(pivot.X - x, pivot.Y - y), raylibRotation, tint);
+                batch.Texture(outline.Texture, source, destination, new Vector2(pivot.X - x, pivot.Y - y), raylibRotation, tint);
             }
 
             penX += face.MetricsAdvance(glyphIndex) * advanceScale;

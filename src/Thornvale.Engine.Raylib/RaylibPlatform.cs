@@ -515,18 +515,41 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
 
     /// <summary>
     /// The list drawn and shown the way a plain Raylib loop does it (BeginDrawing, the draw, EndDrawing with its own
-    /// swap and input poll), for the window bench's comparison; a frame still held is shown first.
+    /// swap and input poll), for the window bench's comparison: every quad through Raylib's own calls, as a bare program
+    /// draws, or with <paramref name="gathered"/> through the game's renderer as its frames are. A frame still held is
+    /// shown first.
     /// </summary>
-    internal void RenderPlain(DrawList drawList, Color background)
+    internal void RenderPlain(DrawList drawList, Color background, bool gathered = false)
     {
         _ = Window;
         Present();
         Raylib.BeginDrawing();
-        Draw(drawList, background);
+        plainRenderer ??= new RaylibRenderer(textures, fonts, plain: true);
+        Draw(drawList, background, gathered ? renderer : plainRenderer);
         Raylib.EndDrawing();
     }
 
-    void Draw(DrawList drawList, Color background)
+    RaylibRenderer? plainRenderer;
+
+    /// <summary>
+    /// The list drawn as <see cref="RenderPlain"/> draws it and read back as PNG bytes before the swap, for the window
+    /// bench to tell whether the game's renderer and Raylib's own calls give the same pixels.
+    /// </summary>
+    internal byte[]? CapturePlain(DrawList drawList, Color background, bool gathered)
+    {
+        _ = Window;
+        Present();
+        Raylib.BeginDrawing();
+        plainRenderer ??= new RaylibRenderer(textures, fonts, plain: true);
+        Draw(drawList, background, gathered ? renderer : plainRenderer);
+        var png = Screenshot.CapturePng();
+        Raylib.EndDrawing();
+        return png;
+    }
+
+    void Draw(DrawList drawList, Color background) => Draw(drawList, background, renderer);
+
+    void Draw(DrawList drawList, Color background, RaylibRenderer renderer)
     {
         var width = Window.Width;
         var height = Window.Height;
@@ -544,7 +567,7 @@ public sealed class RaylibPlatform : IPlatform, IDisposable
         Raylib.ClearBackground(background.ToRaylib());
         Rlgl.PushMatrix();
         Rlgl.Translatef(left, 0f, 0f);
-        renderer.Draw(drawList, height);
+        renderer.Draw(drawList, height, left);
         Rlgl.PopMatrix();
         Raylib.EndScissorMode();
     }

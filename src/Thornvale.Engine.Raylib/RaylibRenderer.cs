@@ -15,24 +15,33 @@ public sealed class RaylibRenderer
     readonly FontCache fonts;
     readonly SlicePatch[] patches = new SlicePatch[9];
     readonly Vector2[] polygon = new Vector2[FillGeometry.MaxVertices];
+    readonly QuadBatch quads;
+    readonly Vector2[] corners = new Vector2[4];
+    readonly Vector2[] cornerUvs = new Vector2[4];
 
     // The drawing order of a grouped run, kept between frames.
     int[] order = new int[256];
     bool[] taken = new bool[256];
 
-    public RaylibRenderer(TextureCache textures, FontCache fonts)
+    /// <param name="plain">Every quad drawn by Raylib's own calls, one at a time, as a bare program draws (a bench's
+    /// replay); otherwise the frame's quads are gathered and drawn a texture run at a time (<see cref="QuadBatch"/>).</param>
+    internal RaylibRenderer(TextureCache textures, FontCache fonts, bool plain = false)
     {
         this.textures = textures;
         this.fonts = fonts;
+        quads = new QuadBatch { Plain = plain };
     }
 
     /// <summary>
     /// Draws every command, back to front, onto a screen <paramref name="screenHeight"/> pixels high. A run the list
     /// marks as one that may be grouped is drawn a texture at a time (<see cref="BatchOrder"/>), so its many small
-    /// items cost a few texture changes.
+    /// items cost a few texture changes. <paramref name="offsetX"/> is where the game's column starts in the window, in
+    /// pixels (Raylib's own calls take it from its transform, which the caller has moved by as much).
     /// </summary>
-    public void Draw(DrawList list, int screenHeight)
+    public void Draw(DrawList list, int screenHeight, float offsetX = 0f)
     {
+        quads.OffsetX = offsetX;
+        quads.Begin();
         var commands = list.Commands;
         var batch = 0;
         var nextBatch = list.BatchCount > 0 ? list.Batch(0) : (Start: int.MaxValue, End: int.MaxValue);
@@ -49,6 +58,8 @@ public sealed class RaylibRenderer
 
             DrawWithGlow(in commands[i], screenHeight);
         }
+
+        quads.Flush();
     }
 
     void DrawGrouped(ReadOnlySpan<DrawCommand> commands, int start, int end, int screenHeight)
@@ -80,8 +91,10 @@ public sealed class RaylibRenderer
             // A hovered control: its own colour added once more on top, a share of it.
             var lit = command;
             lit.Color = new Runtime.Color(command.Color.R * command.Glow, command.Color.G * command.Glow, command.Color.B * command.Glow, command.Color.A);
+            quads.Flush();
             Raylib.BeginBlendMode(BlendMode.Additive);
             DrawOne(in lit, screenHeight);
+            quads.Flush();
             Raylib.EndBlendMode();
         }
     }
@@ -221,26 +234,21 @@ public sealed class RaylibRenderer
         var tint = command.Color.ToRaylib();
         var s = command.Source;
         var triangles = count - 2;
-        Rlgl.CheckRenderBatchLimit(triangles * 4);
 
         // Each fan triangle goes in as a quad with its last corner twice: quads are what the sprites around it
-        // use, so the batch keeps the texture (a change of mode would reset it) and the draw order.
+        // use, so the batch keeps the texture and the draw order.
         var frontFacing = FrontFacing(in command, count, screenHeight);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var t = 1; t <= triangles; t++)
         {
             var first = frontFacing ? polygon[t] : polygon[t + 1];
             var second = frontFacing ? polygon[t + 1] : polygon[t];
-            Vertex(in command, polygon[0], s, width, height, screenHeight);
-            Vertex(in command, first, s, width, height, screenHeight);
-            Vertex(in command, second, s, width, height, screenHeight);
-            Vertex(in command, second, s, width, height, screenHeight);
+            Vertex(in command, polygon[0], s, width, height, screenHeight, out corners[0], out cornerUvs[0]);
+            Vertex(in command, first, s, width, height, screenHeight, out corners[1], out cornerUvs[1]);
+            Vertex(in command, second, s, width, height, screenHeight, out corners[2], out cornerUvs[2]);
+            corners[3] = corners[2];
+            cornerUvs[3] = cornerUvs[2];
+            quads.Corners(textureId, tint, corners, cornerUvs);
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     // Raylib keeps what winds one way in its y-down pixels and culls the rest; the fan's whole signed area
@@ -259,20 +267,14 @@ public sealed class RaylibRenderer
         return area < 0f;
     }
 
-    static void Vertex(in DrawCommand command, Vector2 uv, Rect source, float textureWidth, float textureHeight, float screenHeight)
+    static void Vertex(in DrawCommand command, Vector2 uv, Rect source, float textureWidth, float textureHeight, float screenHeight, out Vector2 point, out Vector2 texcoord)
     {
         var u = command.FlipX ? 1f - uv.X : uv.X;
-        if (command.Texture != null)
-        {
-            Rlgl.TexCoord2f((source.X + (u * source.Width)) / textureWidth, (source.YMax - (uv.Y * source.Height)) / textureHeight);
-        }
-        else
-        {
-            Rlgl.TexCoord2f(0.5f, 0.5f);
-        }
-
-        var point = command.PointAt(uv.X, uv.Y);
-        Rlgl.Vertex2f(point.X, screenHeight - point.Y);
+        texcoord = command.Texture != null
+            ? new Vector2((source.X + (u * source.Width)) / textureWidth, (source.YMax - (uv.Y * source.Height)) / textureHeight)
+            : new Vector2(0.5f, 0.5f);
+        var turned = command.PointAt(uv.X, uv.Y);
+        point = new Vector2(turned.X, screenHeight - turned.Y);
     }
 
     void DrawText(in DrawCommand command, float screenHeight)
@@ -284,7 +286,7 @@ public sealed class RaylibRenderer
 
         var topLeft = new Vector2(command.Destination.X, screenHeight - command.Destination.YMax);
         var pivot = command.IsRotated ? new Vector2(command.Pivot.X, screenHeight - command.Pivot.Y) : topLeft;
-        fonts.Draw(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, command.Color.ToRaylib());
+        fonts.Draw(quads, command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, command.Color.ToRaylib());
     }
 
     // The outline is one quad a glyph from the font's glyphs grown by the outline's width (made once per atlas and
@@ -303,7 +305,7 @@ public sealed class RaylibRenderer
         var topLeft = new Vector2(command.Destination.X, screenHeight - command.Destination.YMax);
         var pivot = command.IsRotated ? new Vector2(command.Pivot.X, screenHeight - command.Pivot.Y) : topLeft;
         var tint = command.Color.ToRaylib();
-        if (fonts.DrawOutline(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, tint, width))
+        if (fonts.DrawOutline(quads, command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, tint, width))
         {
             return;
         }
@@ -311,7 +313,7 @@ public sealed class RaylibRenderer
         var ring = OutlineRing.For(width);
         for (var i = 0; i < ring.Length; i++)
         {
-            fonts.Draw(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, tint, ring[i] * width);
+            fonts.Draw(quads, command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, tint, ring[i] * width);
         }
 
         if (width >= OutlineRing.InnerRingFrom)
@@ -319,21 +321,21 @@ public sealed class RaylibRenderer
             var inner = OutlineRing.For(width * 0.5f);
             for (var i = 0; i < inner.Length; i++)
             {
-                fonts.Draw(command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, tint, inner[i] * (width * 0.5f));
+                fonts.Draw(quads, command.Font, command.Text, command.FontSize, topLeft, pivot, -command.Rotation, tint, inner[i] * (width * 0.5f));
             }
         }
     }
 
-    static void DrawRect(in DrawCommand command, Rect destination, float screenHeight)
+    void DrawRect(in DrawCommand command, Rect destination, float screenHeight)
     {
         Pose(in command, destination, screenHeight, out var rectangle, out var origin);
-        Raylib.DrawRectanglePro(rectangle, origin, -command.Rotation, command.Color.ToRaylib());
+        quads.Rectangle(rectangle, origin, -command.Rotation, command.Color.ToRaylib());
     }
 
-    static void DrawPiece(Texture2D texture, Rectangle source, Rect destination, in DrawCommand command, float screenHeight)
+    void DrawPiece(Texture2D texture, Rectangle source, Rect destination, in DrawCommand command, float screenHeight)
     {
         Pose(in command, destination, screenHeight, out var rectangle, out var origin);
-        Raylib.DrawTexturePro(texture, source, rectangle, origin, -command.Rotation, command.Color.ToRaylib());
+        quads.Texture(texture, source, rectangle, origin, -command.Rotation, command.Color.ToRaylib());
     }
 
     // Raylib places the origin point of the rectangle at (x, y) and turns about it: put the command's pivot there.
