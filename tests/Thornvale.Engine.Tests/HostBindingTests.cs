@@ -95,6 +95,42 @@ public sealed class HostBindingTests
     }
 
     [Fact]
+    public void AHostStartedOnAnotherThreadKeepsItsOwnPictureTagsAndButtonPresses()
+    {
+        using var host = new HeadlessHost();
+        var coins = UiStage.Sprite("coins", 8, 8);
+        SpriteTags.Register("coins", coins);
+        var heard = new List<Button>();
+        Button.Pressed += heard.Add;
+
+        // A second host starts clean beside this one, and what it registers and presses stays its own.
+        var (seenThere, pressedThere) = OnAnotherThread(() =>
+        {
+            using var other = new HeadlessHost();
+            var hadCoins = SpriteTags.TryGet("coins", out _);
+            SpriteTags.Register("key", coins);
+            other.RegisterScene("Main", 0, _ => { });
+            var button = new Node("button", other.LoadScene("Main").Root).AddComponent<Button>();
+            var pressed = new List<Button>();
+            Button.Pressed += pressed.Add;
+            button.Press();
+            return (hadCoins, pressed.Count);
+        });
+
+        Assert.False(seenThere);
+        Assert.Equal(1, pressedThere);
+        Assert.Empty(heard);
+        Assert.True(SpriteTags.TryGet("coins", out var kept));
+        Assert.Same(coins, kept);
+        Assert.False(SpriteTags.TryGet("key", out _));
+
+        host.RegisterScene("Main", 0, _ => { });
+        Assert.True(new Node("mine", host.LoadScene("Main").Root).AddComponent<Button>().Press());
+        Assert.Single(heard);
+        Button.Pressed -= heard.Add;
+    }
+
+    [Fact]
     public void AHostLetGoOnAnotherThreadIsNoLongerSeenOnItsOwn()
     {
         var before = SynchronizationContext.Current;

@@ -1,5 +1,6 @@
 using Thornvale.Runtime.Files;
 using Thornvale.Runtime.Rendering;
+using Thornvale.Runtime.UI;
 
 namespace Thornvale.Runtime.Hosting;
 
@@ -262,6 +263,11 @@ public sealed class EngineHost : IEngineHost, IDisposable
     public IOutsideServices Services { get; }
 
     public Dependencies Dependencies { get; } = new();
+
+    // What would otherwise be shared by the process: each host keeps its own, so hosts on other threads cannot meet.
+    internal SpriteTags.Table SpriteTags { get; } = new();
+
+    internal Button.PressListeners ButtonPresses { get; } = new();
 
     public Task Delay(int ms, CancellationToken cancellationToken = default) => delays.Delay(ms, cancellationToken);
 

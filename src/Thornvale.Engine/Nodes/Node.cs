@@ -123,7 +123,7 @@ public sealed class Node
         set
         {
             localPosition = value;
-            ChangeStamp++;
+            BumpChangeStamp();
             MarkWorldDirty();
         }
     }
@@ -135,7 +135,7 @@ public sealed class Node
         set
         {
             localRotation = value;
-            ChangeStamp++;
+            BumpChangeStamp();
             MarkWorldDirty();
         }
     }
@@ -146,7 +146,7 @@ public sealed class Node
         set
         {
             localScale = value;
-            ChangeStamp++;
+            BumpChangeStamp();
             MarkWorldDirty();
         }
     }
@@ -500,22 +500,27 @@ public sealed class Node
     /// node or component added, moved or removed, a component enabled or disabled, the raycast switches of graphics,
     /// groups and canvases. The interface keeps what a raycast tests while it holds still.
     /// </summary>
-    internal static long TreeStamp { get; private set; }
+    internal static long TreeStamp => Volatile.Read(ref treeStamp);
 
     /// <summary>
     /// Bumped by every change that can move what lies under a still pointer: the tree stamp's changes, a node
     /// activated or deactivated or moved, a rectangle's values, a canvas's, scaler's or camera's settings. The pointer
     /// keeps the answer found at the end of a frame's drawing while this holds.
     /// </summary>
-    internal static long ChangeStamp { get; private set; }
+    internal static long ChangeStamp => Volatile.Read(ref changeStamp);
+
+    // The stamps are the process's, bumped by hosts on other threads too (tests run side by side): a bump is atomic, so
+    // a stamp only ever grows and never comes back to a value a cache has kept. Another host's change only costs a look.
+    static long treeStamp;
+    static long changeStamp;
 
     internal static void BumpTreeStamp()
     {
-        TreeStamp++;
-        ChangeStamp++;
+        Interlocked.Increment(ref treeStamp);
+        Interlocked.Increment(ref changeStamp);
     }
 
-    internal static void BumpChangeStamp() => ChangeStamp++;
+    internal static void BumpChangeStamp() => Interlocked.Increment(ref changeStamp);
 
     void BranchChanged()
     {
@@ -535,7 +540,7 @@ public sealed class Node
         if (activeInHierarchy != value)
         {
             activeInHierarchy = value;
-            ChangeStamp++;
+            BumpChangeStamp();
         }
     }
 
