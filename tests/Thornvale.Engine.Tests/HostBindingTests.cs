@@ -130,6 +130,62 @@ public sealed class HostBindingTests
         Button.Pressed -= heard.Add;
     }
 
+    static readonly HostLocal<string> door = new("none");
+
+    [Fact]
+    public void AHostLocalIsEachHostsOwnAndTheThreadsWithoutOne()
+    {
+        // Set with no host running, the thread's own value is what a host that never set it reads too.
+        door.Value = "before";
+        using (var host = new HeadlessHost())
+        {
+            Assert.Equal("before", door.Value);
+            door.Value = "mine";
+            Assert.Equal(("none", "theirs", "none"), OnAnotherThread(() =>
+            {
+                var untouched = door.Value;
+                using var other = new HeadlessHost();
+                door.Value = "theirs";
+                var own = door.Value;
+                other.Dispose();
+                return (untouched, own, door.Value);
+            }));
+            Assert.Equal("mine", door.Value);
+        }
+
+        // Gone with its host: the thread's value is back.
+        Assert.Equal("before", door.Value);
+        door.Value = "none";
+    }
+
+    [Fact]
+    public void AHostHandedToAnotherThreadTakesItsValuesAlong()
+    {
+        HeadlessHost? built = null;
+        var thread = new Thread(() =>
+        {
+            built = new HeadlessHost();
+            door.Value = "built";
+            SynchronizationContext.SetSynchronizationContext(null);
+        });
+        thread.Start();
+        thread.Join();
+
+        var before = SynchronizationContext.Current;
+        try
+        {
+            built!.Host.MoveToThisThread();
+            Assert.Equal("built", door.Value);
+        }
+        finally
+        {
+            built!.Dispose();
+            SynchronizationContext.SetSynchronizationContext(before);
+        }
+
+        Assert.Equal("none", door.Value);
+    }
+
     [Fact]
     public void AHostLetGoOnAnotherThreadIsNoLongerSeenOnItsOwn()
     {

@@ -269,6 +269,9 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     internal Button.PressListeners ButtonPresses { get; } = new();
 
+    /// <summary>The values of the <see cref="HostLocal{T}"/>s this host has set.</summary>
+    internal Dictionary<object, object?> Locals { get; } = new(ReferenceEqualityComparer.Instance);
+
     public Task Delay(int ms, CancellationToken cancellationToken = default) => delays.Delay(ms, cancellationToken);
 
     /// <summary>See <see cref="Engine.NextFrame"/>.</summary>
