@@ -7,7 +7,7 @@ namespace Thornvale.Tests;
 
 /// <summary>
 /// The whole game played headless through the pointer, as the playthrough tool plays it for docs/pacing.md.
-/// They take a few minutes; run just them with <c>dotnet test --filter Category=Playthrough</c>.
+/// Each takes 15–25 s alone; run just them with <c>dotnet test --filter Category=Playthrough</c>.
 /// Each player is a class of its own, so the two (the longest tests of all) play side by side.
 /// </summary>
 [Trait("Category", "Playthrough")]
