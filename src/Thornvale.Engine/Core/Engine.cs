@@ -10,23 +10,22 @@ namespace Thornvale.Runtime;
 /// </summary>
 public static class Engine
 {
-    // A host's one binding: it names the thread the host is bound to now, so a host handed to another thread is no
-    // longer seen on the one that built it, and a host let go is seen by no thread, whichever thread lets it go.
+    // A host's binding to one thread. Bound to another thread, the host leaves the first one's binding released, so
+    // the thread it was built on no longer sees it; let go, it leaves its binding released, whichever thread lets go.
     sealed class Binding(IEngineHost host)
     {
         public readonly IEngineHost Host = host;
-        public volatile int Thread = Environment.CurrentManagedThreadId;
         public volatile bool Released;
     }
 
     [ThreadStatic]
     static Binding? bound;
 
+    // The binding each host has now, on whichever thread.
     static readonly ConditionalWeakTable<IEngineHost, Binding> bindings = new();
 
     /// <summary>The host bound to the calling thread, or null.</summary>
-    internal static IEngineHost? BoundHost =>
-        bound is { Released: false } binding && binding.Thread == Environment.CurrentManagedThreadId ? binding.Host : null;
+    internal static IEngineHost? BoundHost => bound is { Released: false } binding ? binding.Host : null;
 
     /// <summary>The host bound to the calling thread; throws when none is.</summary>
     public static IEngineHost Host => BoundHost ?? throw new InvalidOperationException("No engine host is running.");
@@ -124,13 +123,19 @@ public static class Engine
 
         lock (bindings)
         {
-            if (!bindings.TryGetValue(newHost, out var binding))
+            if (bindings.TryGetValue(newHost, out var previous))
             {
-                binding = new Binding(newHost);
-                bindings.Add(newHost, binding);
+                if (ReferenceEquals(previous, bound))
+                {
+                    return;
+                }
+
+                previous.Released = true;
+                bindings.Remove(newHost);
             }
 
-            binding.Thread = Environment.CurrentManagedThreadId;
+            var binding = new Binding(newHost);
+            bindings.Add(newHost, binding);
             bound = binding;
         }
     }
