@@ -270,7 +270,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
     internal Button.PressListeners ButtonPresses { get; } = new();
 
     /// <summary>The values of the <see cref="HostLocal{T}"/>s this host has set.</summary>
-    internal Dictionary<object, object?> Locals { get; } = new(ReferenceEqualityComparer.Instance);
+    internal HostLocals Locals { get; } = new();
 
     public Task Delay(int ms, CancellationToken cancellationToken = default) => delays.Delay(ms, cancellationToken);
 

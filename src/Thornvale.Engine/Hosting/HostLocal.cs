@@ -9,6 +9,7 @@ namespace Thornvale.Runtime.Hosting;
 /// </summary>
 public sealed class HostLocal<T>
 {
+    readonly int slot = HostLocals.NextSlot();
     readonly ThreadLocal<Box> unhosted;
 
     public HostLocal(T initial)
@@ -21,7 +22,7 @@ public sealed class HostLocal<T>
         get
         {
             var host = EngineHost.Current;
-            if (host != null && host.Locals.TryGetValue(this, out var value))
+            if (host != null && host.Locals.TryGet(slot, out var value))
             {
                 return (T)value!;
             }
@@ -34,7 +35,7 @@ public sealed class HostLocal<T>
             var host = EngineHost.Current;
             if (host != null)
             {
-                host.Locals[this] = value;
+                host.Locals.Set(slot, value);
             }
             else
             {
@@ -46,5 +47,34 @@ public sealed class HostLocal<T>
     sealed class Box
     {
         public T Value = default!;
+    }
+}
+
+/// <summary>One host's values of the <see cref="HostLocal{T}"/>s, by their slots (read often: a door, a switch).</summary>
+internal sealed class HostLocals
+{
+    static readonly object unset = new();
+    static int slots;
+    object?[] values = [];
+
+    public static int NextSlot() => Interlocked.Increment(ref slots) - 1;
+
+    public bool TryGet(int slot, out object? value)
+    {
+        value = slot < values.Length ? values[slot] : unset;
+        return !ReferenceEquals(value, unset);
+    }
+
+    public void Set(int slot, object? value)
+    {
+        if (slot >= values.Length)
+        {
+            var grown = new object?[Math.Max(slot + 1, values.Length * 2)];
+            Array.Fill(grown, unset);
+            values.CopyTo(grown, 0);
+            values = grown;
+        }
+
+        values[slot] = value;
     }
 }

@@ -14,10 +14,11 @@ public sealed class ProcessStateTests
 {
     static readonly Dictionary<string, string> known = new(StringComparer.Ordinal)
     {
-        ["Thornvale.Runtime.Node.treeStamp"] = "bumped atomically; another host's change only makes a cache look again",
+        ["Thornvale.Runtime.Node.treeStamp"] = "bumped atomically, so it never comes back to a value a cache kept; another host's change only makes a cache look again",
         ["Thornvale.Runtime.Node.changeStamp"] = "as the tree stamp",
         ["Thornvale.Runtime.UI.SpriteTags.lastVersion"] = "the count versions are drawn from, atomically; the tags and their version are each host's",
         ["Thornvale.Runtime.Hosting.AppVersion.current"] = "the assembly's version, read once; every reader gets the same",
+        ["Thornvale.Runtime.Hosting.HostLocals.slots"] = "the slots handed to HostLocals as they are made, atomically",
         ["Thornvale.Game.ContentSystem.prepared"] = "texts parsed ahead under a lock, taken only for an equal text",
         ["Thornvale.Game.ContentSystem.preparing"] = "as the prepared texts",
     };
