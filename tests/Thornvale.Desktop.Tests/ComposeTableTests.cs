@@ -4,6 +4,7 @@ using Thornvale.Runtime.Desktop;
 
 namespace Thornvale.Desktop.Tests;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class ComposeTableTests
 {
     [Fact]

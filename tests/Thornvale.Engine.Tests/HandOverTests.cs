@@ -102,7 +102,10 @@ public sealed class HandOverTests : IDisposable
         Assert.Equal(worker, ThreadProbe.AwakeThread);
         Assert.Equal(-1, ThreadProbe.ResumedThread);
 
+        // Built elsewhere, the host answers here once it is handed over.
+        Assert.False(Engine.IsRunning);
         host.MoveToThisThread();
+        Assert.Same(host, Engine.Host);
         Assert.Same(host.MainThread, SynchronizationContext.Current);
         Assert.True(host.RunFrame());
 

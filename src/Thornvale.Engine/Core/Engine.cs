@@ -1,18 +1,37 @@
+using System.Runtime.CompilerServices;
+
 namespace Thornvale.Runtime;
 
 /// <summary>
 /// The running host's services in one place, so game code reads like engine code.
-/// A host (desktop or headless) binds itself for its lifetime; nothing here works without one.
+/// A host (desktop or headless) binds itself for its lifetime to the thread that runs its frames; nothing here works
+/// without one. Each thread sees only the host bound to it, so several hosts can run side by side in one process
+/// (tests do), one a thread; another thread (a pool thread the game hands work to) sees none.
 /// </summary>
 public static class Engine
 {
-    static IEngineHost? host;
+    // A host's binding to one thread. Bound to another thread, the host leaves the first one's binding released, so
+    // the thread it was built on no longer sees it; let go, it leaves its binding released, whichever thread lets go.
+    sealed class Binding(IEngineHost host)
+    {
+        public readonly IEngineHost Host = host;
+        public volatile bool Released;
+    }
 
-    /// <summary>The bound host; throws when no host is running.</summary>
-    public static IEngineHost Host => host ?? throw new InvalidOperationException("No engine host is running.");
+    [ThreadStatic]
+    static Binding? bound;
 
-    /// <summary>True while a host is bound.</summary>
-    public static bool IsRunning => host != null;
+    // The binding each host has now, on whichever thread.
+    static readonly ConditionalWeakTable<IEngineHost, Binding> bindings = new();
+
+    /// <summary>The host bound to the calling thread, or null.</summary>
+    internal static IEngineHost? BoundHost => bound is { Released: false } binding ? binding.Host : null;
+
+    /// <summary>The host bound to the calling thread; throws when none is.</summary>
+    public static IEngineHost Host => BoundHost ?? throw new InvalidOperationException("No engine host is running.");
+
+    /// <summary>True while a host is bound to the calling thread.</summary>
+    public static bool IsRunning => BoundHost != null;
 
     public static ITime Time => Host.Time;
     public static IClock Clock => Host.Clock;
@@ -69,7 +88,7 @@ public static class Engine
 
     static void Place(Node copy, Node? parent)
     {
-        parent ??= host?.Scenes.ActiveScene?.Root;
+        parent ??= BoundHost?.Scenes.ActiveScene?.Root;
         if (parent != null)
         {
             copy.SetParent(parent);
@@ -84,29 +103,58 @@ public static class Engine
             throw new InvalidOperationException("Scene root '" + node.Name + "' is destroyed by unloading its scene.");
         }
 
-        NodeWorld.Destroy(node, host?.Log);
+        NodeWorld.Destroy(node, BoundHost?.Log);
     }
 
     /// <summary>Removes the component from its node: OnDisable and OnDestroy run.</summary>
-    public static void Destroy(Component component) => NodeWorld.DestroyComponent(component, host?.Log);
+    public static void Destroy(Component component) => NodeWorld.DestroyComponent(component, BoundHost?.Log);
 
-    /// <summary>Binds a host. Only one host runs at a time.</summary>
+    /// <summary>
+    /// Binds a host to the calling thread, one host a thread. A host already bound to another thread moves to this
+    /// one (a host built on a worker is handed to its main thread): the thread it leaves no longer sees it.
+    /// </summary>
     public static void Bind(IEngineHost newHost)
     {
-        if (host != null && !ReferenceEquals(host, newHost))
+        var current = BoundHost;
+        if (current != null && !ReferenceEquals(current, newHost))
         {
             throw new InvalidOperationException("Another engine host is already running.");
         }
 
-        host = newHost;
+        lock (bindings)
+        {
+            if (bindings.TryGetValue(newHost, out var previous))
+            {
+                if (ReferenceEquals(previous, bound))
+                {
+                    return;
+                }
+
+                previous.Released = true;
+                bindings.Remove(newHost);
+            }
+
+            var binding = new Binding(newHost);
+            bindings.Add(newHost, binding);
+            bound = binding;
+        }
     }
 
-    /// <summary>Unbinds the host if it is the bound one.</summary>
+    /// <summary>Lets the host go, on every thread: no thread sees it bound from now on. Nothing happens for a host not bound.</summary>
     public static void Unbind(IEngineHost oldHost)
     {
-        if (ReferenceEquals(host, oldHost))
+        lock (bindings)
         {
-            host = null;
+            if (bindings.TryGetValue(oldHost, out var binding))
+            {
+                binding.Released = true;
+                bindings.Remove(oldHost);
+            }
+        }
+
+        if (ReferenceEquals(bound?.Host, oldHost))
+        {
+            bound = null;
         }
     }
 }

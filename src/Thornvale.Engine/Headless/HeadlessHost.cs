@@ -42,7 +42,8 @@ public sealed class HeadlessHostOptions
 /// The engine without a window, for tests and tools. The test sets the screen, the device clock and the frame
 /// time; runs frames; injects pointer presses, drags, releases and keys at screen points or on nodes; scripts
 /// the advert service; and reads back the draw list, the log, the sounds, the opened URLs, the services' calls
-/// and the files written. Hosts run one after another in one process: dispose one before making the next.
+/// and the files written. One host runs on a thread at a time (dispose one before making the next there); hosts
+/// on other threads run beside it, each seeing only its own.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {

@@ -1,16 +1,19 @@
 using Thornvale.Runtime.Files;
 using Thornvale.Runtime.Rendering;
+using Thornvale.Runtime.UI;
 
 namespace Thornvale.Runtime.Hosting;
 
 /// <summary>
 /// The frame loop shared by every backend. It owns the live scene graph and the engine's services, binds
-/// itself to <see cref="Engine"/> and installs the main-thread synchronisation context for its lifetime.
-/// Only one host runs at a time; dispose it to shut it down (scenes are destroyed, preferences saved).
+/// itself to <see cref="Engine"/> on the thread that builds it and installs the main-thread synchronisation context
+/// for its lifetime. One host runs on a thread at a time (hosts on other threads run beside it, each seeing only its
+/// own); dispose it to shut it down (scenes are destroyed, preferences saved).
 /// </summary>
 public sealed class EngineHost : IEngineHost, IDisposable
 {
-    internal static EngineHost? Current { get; private set; }
+    /// <summary>The host bound to the calling thread (see <see cref="Engine.Host"/>), or null.</summary>
+    internal static EngineHost? Current => Engine.BoundHost as EngineHost;
 
     readonly FrameInput input = new();
     readonly List<PlatformEvent> events = new();
@@ -123,7 +126,6 @@ public sealed class EngineHost : IEngineHost, IDisposable
         Interface = new InterfaceSystem(this);
 
         Engine.Bind(this);
-        Current = this;
         context = new MainThreadContext(EngineLog);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(context);
@@ -146,7 +148,6 @@ public sealed class EngineHost : IEngineHost, IDisposable
         {
             // A host that failed to start must not stay bound: the next one could never start.
             SynchronizationContext.SetSynchronizationContext(previousContext);
-            Current = null;
             Engine.Unbind(this);
             FolderLock.Dispose();
             throw;
@@ -277,6 +278,14 @@ public sealed class EngineHost : IEngineHost, IDisposable
 
     public Dependencies Dependencies { get; } = new();
 
+    // What would otherwise be shared by the process: each host keeps its own, so hosts on other threads cannot meet.
+    internal SpriteTags.Table SpriteTags { get; } = new();
+
+    internal Button.PressListeners ButtonPresses { get; } = new();
+
+    /// <summary>The values of the <see cref="HostLocal{T}"/>s this host has set.</summary>
+    internal HostLocals Locals { get; } = new();
+
     public Task Delay(int ms, CancellationToken cancellationToken = default) => delays.Delay(ms, cancellationToken);
 
     /// <summary>See <see cref="Engine.NextFrame"/>.</summary>
@@ -291,7 +300,8 @@ public sealed class EngineHost : IEngineHost, IDisposable
     /// <summary>
     /// Hands a host built on another thread (while the window opened) to the calling thread, before the first
     /// frame: this thread becomes its main thread, where Send is allowed and the frames run, and its context is
-    /// made current here. What was posted while it was built runs in the first frame. The building thread must
+    /// made current here, and the host is bound to it (<see cref="Engine"/> answers for it here, no longer on the
+    /// building thread). What was posted while it was built runs in the first frame. The building thread must
     /// have finished with the host (joined), and should drop the context it was given.
     /// </summary>
     public void MoveToThisThread()
@@ -301,6 +311,7 @@ public sealed class EngineHost : IEngineHost, IDisposable
             throw new InvalidOperationException("A host is handed to its main thread before its first frame.");
         }
 
+        Engine.Bind(this);
         context.MoveToCurrentThread();
         var current = SynchronizationContext.Current;
         if (current != context)
@@ -700,11 +711,6 @@ public sealed class EngineHost : IEngineHost, IDisposable
         if (SynchronizationContext.Current == context)
         {
             SynchronizationContext.SetSynchronizationContext(previousContext);
-        }
-
-        if (ReferenceEquals(Current, this))
-        {
-            Current = null;
         }
 
         Engine.Unbind(this);

@@ -509,8 +509,9 @@ public sealed class Node
     /// </summary>
     internal static long ChangeStamp => Volatile.Read(ref changeStamp);
 
-    // Bumped atomically: a detached branch may be built on another thread while the main thread runs frames (the
-    // battle's scenes are built ahead so), and a lost bump could leave a main-thread cache matching a changed tree.
+    // Bumped atomically, so a stamp only ever grows and never comes back to a value a cache has kept: a detached
+    // branch may be built on another thread while the main thread runs frames (the battle's scenes are built ahead
+    // so), and hosts on other threads (tests side by side) bump the same stamps; another host's change only costs a look.
     static long treeStamp;
     static long changeStamp;
 

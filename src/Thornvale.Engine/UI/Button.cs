@@ -1,3 +1,5 @@
+using Thornvale.Runtime.Hosting;
+
 namespace Thornvale.Runtime.UI;
 
 // Lifecycle: see Selectable.
@@ -7,9 +9,19 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     /// <summary>
     /// Every press of any button that announces its presses, raised just before its <see cref="OnClick"/>: one
-    /// place where a game gives all its buttons, also ones added later, the same click sound.
+    /// place where a game gives all its buttons, also ones added later, the same click sound. It is the running
+    /// host's: a handler added while a host runs on this thread hears that host's buttons only.
     /// </summary>
-    public static event Action<Button>? Pressed;
+    public static event Action<Button>? Pressed
+    {
+        add => Listeners.Pressed += value;
+        remove => Listeners.Pressed -= value;
+    }
+
+    [ThreadStatic]
+    static PressListeners? unhosted;
+
+    static PressListeners Listeners => EngineHost.Current?.ButtonPresses ?? (unhosted ??= new PressListeners());
 
     public UIEvent OnClick { get; } = new();
 
@@ -31,7 +43,7 @@ public sealed class Button : Selectable, IPointerClickHandler
 
         if (AnnouncesPress)
         {
-            Pressed?.Invoke(this);
+            Listeners.Pressed?.Invoke(this);
         }
 
         OnClick.Invoke();
@@ -42,5 +54,11 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         AnnouncesPress = ((Button)original).AnnouncesPress;
         OnClick.CopyFrom(((Button)original).OnClick, map);
+    }
+
+    /// <summary>One host's handlers of <see cref="Pressed"/>.</summary>
+    internal sealed class PressListeners
+    {
+        public Action<Button>? Pressed;
     }
 }

@@ -1,3 +1,5 @@
+using Thornvale.Runtime.Hosting;
+
 namespace Thornvale.Utils;
 
 /// <summary>
@@ -10,11 +12,23 @@ public static class ComfortSettings
     /// <summary>The most coins one reward sends flying while motion is reduced; the amount they carry is the same.</summary>
     public const int ReducedCoinCount = 2;
 
+    // Each host's own: games run side by side in one process (tests) keep their players' choices apart.
+    static readonly HostLocal<bool> shakeAllowed = new(true);
+    static readonly HostLocal<bool> reducedMotion = new(false);
+
     /// <summary>Whether the cameras may shake: screen shake on and motion not reduced.</summary>
-    public static bool ShakeAllowed { get; set; } = true;
+    public static bool ShakeAllowed
+    {
+        get => shakeAllowed.Value;
+        set => shakeAllowed.Value = value;
+    }
 
     /// <summary>Fewer flying coins and no turning or flashing rays and sparks.</summary>
-    public static bool ReducedMotion { get; set; }
+    public static bool ReducedMotion
+    {
+        get => reducedMotion.Value;
+        set => reducedMotion.Value = value;
+    }
 
     /// <summary>How many coins fly for a reward that would send <paramref name="count"/>.</summary>
     public static int CoinCount(int count) => ReducedMotion ? Math.Min(count, ReducedCoinCount) : count;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Thornvale.Runtime;
+using Thornvale.Runtime.Hosting;
 
 namespace Thornvale.Utils;
 
@@ -30,7 +31,9 @@ public static partial class SimpleUtils
         NegativeSign = "-",
     };
 
-    static NumberNotation notation;
+    // Each host's own, as its listeners: games run side by side in one process (tests) keep their players' choices apart.
+    static readonly HostLocal<NumberNotation> notation = new(NumberNotation.Short);
+    static readonly HostLocal<Action?> notationChanged = new(null);
 
     /// <summary>
     /// The player's choice of how money is written, set by the user settings; every money text reads it as it
@@ -38,19 +41,23 @@ public static partial class SimpleUtils
     /// </summary>
     public static NumberNotation Notation
     {
-        get => notation;
+        get => notation.Value;
         set
         {
-            if (notation != value)
+            if (notation.Value != value)
             {
-                notation = value;
-                NotationChanged?.Invoke();
+                notation.Value = value;
+                notationChanged.Value?.Invoke();
             }
         }
     }
 
     /// <summary>Raised when <see cref="Notation"/> changes, so that money texts already written are written again.</summary>
-    public static event Action? NotationChanged;
+    public static event Action? NotationChanged
+    {
+        add => notationChanged.Value += value;
+        remove => notationChanged.Value -= value;
+    }
 
     /// <summary>
     /// The money text with its coin tag in the current <see cref="Notation"/>: reduced by default,

@@ -7,13 +7,12 @@ namespace Thornvale.Tests;
 
 /// <summary>
 /// The whole game played headless through the pointer, as the playthrough tool plays it for docs/pacing.md.
-/// They take a few minutes; run just them with <c>dotnet test --filter Category=Playthrough</c>.
+/// Each takes 15–25 s alone; run just them with <c>dotnet test --filter Category=Playthrough</c>.
+/// Each player is a class of its own, so the two (the longest tests of all) play side by side.
 /// </summary>
 [Trait("Category", "Playthrough")]
-public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
+public sealed class PlaythroughTests(ITestOutputHelper output) : PlaythroughFolder
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "thornvale-playthrough", Guid.NewGuid().ToString("N"));
-
     [Fact]
     public void TheDiligentPlayerReachesTheDoorInThePromisedTimeWithoutAnErrorAndItsLastSaveLoadsBackEqual()
     {
@@ -47,6 +46,12 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(held, Run.Reload(folder, clock));
     }
 
+}
+
+/// <summary>The idle player of <see cref="PlaythroughTests"/>.</summary>
+[Trait("Category", "Playthrough")]
+public sealed class IdlePlaythroughTests(ITestOutputHelper output) : PlaythroughFolder
+{
     [Fact]
     public void TheIdlePlayerKeepsRisingInLevelEveryDayWithoutAnError()
     {
@@ -63,6 +68,13 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
 
         Assert.Empty(run.Host.Errors());
     }
+
+}
+
+/// <summary>A playthrough's own data folder, removed after it.</summary>
+public abstract class PlaythroughFolder : IDisposable
+{
+    protected readonly string folder = Path.Combine(Path.GetTempPath(), "thornvale-playthrough", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Thornvale.Interop;
+using Thornvale.Runtime.Hosting;
 
 namespace Thornvale.Game;
 
@@ -12,7 +13,14 @@ namespace Thornvale.Game;
 public sealed class ContentSystem : IStateSystem
 {
     /// <summary>The system from its Init to its Deinit.</summary>
-    public static ContentSystem? Instance { get; private set; }
+    public static ContentSystem? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    // Each host's own door: games run side by side in one process (tests) never see each other's systems.
+    static readonly HostLocal<ContentSystem?> instance = new(null);
 
     public ContentSystem()
     {

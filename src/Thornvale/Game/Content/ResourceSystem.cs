@@ -1,5 +1,6 @@
 using System.Globalization;
 using Thornvale.Runtime;
+using Thornvale.Runtime.Hosting;
 using Thornvale.Runtime.UI;
 
 namespace Thornvale.Game;
@@ -15,7 +16,14 @@ public sealed class ResourceSystem : IStateSystem
     LogSystem? log;
 
     /// <summary>The system from its Init to its Deinit.</summary>
-    public static ResourceSystem? Instance { get; private set; }
+    public static ResourceSystem? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    // Each host's own door: games run side by side in one process (tests) never see each other's systems.
+    static readonly HostLocal<ResourceSystem?> instance = new(null);
 
     public void Init(GameStateController gameStateController)
     {

@@ -1,4 +1,5 @@
 using Thornvale.Runtime;
+using Thornvale.Runtime.Hosting;
 
 namespace Thornvale.Game;
 
@@ -8,19 +9,20 @@ namespace Thornvale.Game;
 /// </summary>
 public sealed class LogSystem : IStateSystem
 {
-    static LogSystem? instance;
+    // Each host's own: games run side by side in one process (tests) never see each other's.
+    static readonly HostLocal<LogSystem?> instance = new(null);
 
     readonly bool enabled;
 
     public LogSystem(bool enabled)
     {
         this.enabled = enabled;
-        instance = this;
+        instance.Value = this;
     }
 
     /// <summary>The last constructed log system.</summary>
     public static LogSystem Instance =>
-        instance ?? throw new InvalidOperationException("LogSystem has not been created.");
+        instance.Value ?? throw new InvalidOperationException("LogSystem has not been created.");
 
     public void Log(string message)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Thornvale.Runtime;
+using Thornvale.Runtime.Hosting;
 
 namespace Thornvale.Game;
 
@@ -15,7 +16,14 @@ public sealed class AnalyticsSystem : IStateSystem
     UserLocalSettingsSystem? settings;
     LogSystem? log;
 
-    public static AnalyticsSystem? Instance { get; private set; }
+    public static AnalyticsSystem? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    // Each host's own door: games run side by side in one process (tests) never see each other's systems.
+    static readonly HostLocal<AnalyticsSystem?> instance = new(null);
 
     /// <summary>Whether events are reported now: the player's setting, on by default.</summary>
     public bool IsEnabled => settings?.AnalyticsEnabled.Value ?? true;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Thornvale.Runtime;
+using Thornvale.Runtime.Hosting;
 using Thornvale.Runtime.UI;
 
 namespace Thornvale.Game;
@@ -27,7 +28,14 @@ public sealed class AudioSystem : IStateSystem, ISounds
         this.audioManager = audioManager;
     }
 
-    public static AudioSystem? Instance { get; private set; }
+    public static AudioSystem? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    // Each host's own door: games run side by side in one process (tests) never see each other's systems.
+    static readonly HostLocal<AudioSystem?> instance = new(null);
 
     public void Init(GameStateController gameStateController)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Thornvale.Interop;
 using Thornvale.Runtime;
+using Thornvale.Runtime.Hosting;
 using Thornvale.Utils;
 
 namespace Thornvale.Game;
@@ -23,7 +24,14 @@ public sealed class LocalizationSystem : IStateSystem, ITexts
     Subscriptions subscriptions = new();
 
     /// <summary>The initialised system, or null.</summary>
-    public static LocalizationSystem? Instance { get; private set; }
+    public static LocalizationSystem? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    // Each host's own door: games run side by side in one process (tests) never see each other's systems.
+    static readonly HostLocal<LocalizationSystem?> instance = new(null);
 
     /// <summary>Raised once in Init and on every later change of the language.</summary>
     public event Action? LanguageChanged;

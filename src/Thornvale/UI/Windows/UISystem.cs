@@ -1,5 +1,6 @@
 using Thornvale.Game;
 using Thornvale.Runtime;
+using Thornvale.Runtime.Hosting;
 using Thornvale.Runtime.UI;
 
 namespace Thornvale.UI;
@@ -43,7 +44,14 @@ public sealed class UISystem : IStateSystem
     }
 
     /// <summary>The system from its Init to its Deinit.</summary>
-    public static UISystem? Instance { get; private set; }
+    public static UISystem? Instance
+    {
+        get => instance.Value;
+        private set => instance.Value = value;
+    }
+
+    // Each host's own door: games run side by side in one process (tests) never see each other's systems.
+    static readonly HostLocal<UISystem?> instance = new(null);
 
     public void Init(GameStateController gameStateController)
     {
