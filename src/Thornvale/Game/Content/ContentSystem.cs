@@ -16,7 +16,6 @@ public sealed class ContentSystem : IStateSystem
     public static ContentSystem? Instance
     {
         get => instance.Value;
-        private set => instance.Value = value;
     }
 
     // Each host's own door: games run side by side in one process (tests) never see each other's systems.
@@ -48,14 +47,14 @@ public sealed class ContentSystem : IStateSystem
 
     public void Init(GameStateController gameStateController)
     {
-        Instance = this;
+        instance.Value = this;
     }
 
     public void Deinit()
     {
-        if (Instance == this)
+        if (instance.Value == this)
         {
-            Instance = null;
+            instance.Value = null;
         }
     }
 

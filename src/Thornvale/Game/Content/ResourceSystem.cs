@@ -19,7 +19,6 @@ public sealed class ResourceSystem : IStateSystem
     public static ResourceSystem? Instance
     {
         get => instance.Value;
-        private set => instance.Value = value;
     }
 
     // Each host's own door: games run side by side in one process (tests) never see each other's systems.
@@ -28,14 +27,14 @@ public sealed class ResourceSystem : IStateSystem
     public void Init(GameStateController gameStateController)
     {
         log = gameStateController.GetSystem<LogSystem>();
-        Instance = this;
+        instance.Value = this;
     }
 
     public void Deinit()
     {
-        if (Instance == this)
+        if (instance.Value == this)
         {
-            Instance = null;
+            instance.Value = null;
         }
     }
 

@@ -19,7 +19,6 @@ public sealed class AnalyticsSystem : IStateSystem
     public static AnalyticsSystem? Instance
     {
         get => instance.Value;
-        private set => instance.Value = value;
     }
 
     // Each host's own door: games run side by side in one process (tests) never see each other's systems.
@@ -32,16 +31,16 @@ public sealed class AnalyticsSystem : IStateSystem
     {
         settings = gameStateController.GetSystem<UserLocalSettingsSystem>();
         log = gameStateController.GetSystem<LogSystem>();
-        Instance = this;
+        instance.Value = this;
     }
 
     public void Deinit()
     {
         settings = null;
         log = null;
-        if (Instance == this)
+        if (instance.Value == this)
         {
-            Instance = null;
+            instance.Value = null;
         }
     }
 

@@ -31,7 +31,6 @@ public sealed class AudioSystem : IStateSystem, ISounds
     public static AudioSystem? Instance
     {
         get => instance.Value;
-        private set => instance.Value = value;
     }
 
     // Each host's own door: games run side by side in one process (tests) never see each other's systems.
@@ -39,7 +38,7 @@ public sealed class AudioSystem : IStateSystem, ISounds
 
     public void Init(GameStateController gameStateController)
     {
-        Instance = this;
+        instance.Value = this;
         userLocalSettingsSystem = gameStateController.GetSystem<UserLocalSettingsSystem>();
         contentSystem = gameStateController.GetSystem<ContentSystem>();
         audioManager.Init(contentSystem, gameStateController.GetSystem<ResourceSystem>());
@@ -51,9 +50,9 @@ public sealed class AudioSystem : IStateSystem, ISounds
 
     public void Deinit()
     {
-        if (Instance == this)
+        if (instance.Value == this)
         {
-            Instance = null;
+            instance.Value = null;
         }
 
         subscriptions.Release();

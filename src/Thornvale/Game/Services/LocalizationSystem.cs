@@ -27,7 +27,6 @@ public sealed class LocalizationSystem : IStateSystem, ITexts
     public static LocalizationSystem? Instance
     {
         get => instance.Value;
-        private set => instance.Value = value;
     }
 
     // Each host's own door: games run side by side in one process (tests) never see each other's systems.
@@ -49,7 +48,7 @@ public sealed class LocalizationSystem : IStateSystem, ITexts
         subscriptions.Listen(userLocalSettingsSystem.CurrentLanguage, OnCurrentLanguageChanged);
         currentLanguage = userLocalSettingsSystem.CurrentLanguage.Value;
         LanguageChanged?.Invoke();
-        Instance = this;
+        instance.Value = this;
     }
 
     public void Deinit()
@@ -60,9 +59,9 @@ public sealed class LocalizationSystem : IStateSystem, ITexts
 
         // Labels in scenes that outlive the game (the battle's stay loaded) have nothing left to follow.
         LanguageChanged = null;
-        if (Instance == this)
+        if (instance.Value == this)
         {
-            Instance = null;
+            instance.Value = null;
         }
     }
 

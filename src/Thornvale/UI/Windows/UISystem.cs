@@ -47,7 +47,6 @@ public sealed class UISystem : IStateSystem
     public static UISystem? Instance
     {
         get => instance.Value;
-        private set => instance.Value = value;
     }
 
     // Each host's own door: games run side by side in one process (tests) never see each other's systems.
@@ -55,7 +54,7 @@ public sealed class UISystem : IStateSystem
 
     public void Init(GameStateController gameStateController)
     {
-        Instance = this;
+        instance.Value = this;
         var updateSystem = gameStateController.GetSystem<UpdateSystem>();
         for (var i = 0; i < windows.Count; i++)
         {
@@ -69,9 +68,9 @@ public sealed class UISystem : IStateSystem
 
     public void Deinit()
     {
-        if (Instance == this)
+        if (instance.Value == this)
         {
-            Instance = null;
+            instance.Value = null;
         }
 
         subscriptions.Release();
