@@ -6,6 +6,7 @@ using Thornvale.UI;
 namespace Thornvale.Tests;
 
 /// <summary>The battle's start, its frame and its end, on the real game with the shipped content.</summary>
+[Collection(AllocationCounts.Name)]
 public sealed class BattleStartPlaytests
 {
     [Fact]

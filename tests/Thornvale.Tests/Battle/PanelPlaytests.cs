@@ -6,6 +6,7 @@ using Thornvale.UI;
 namespace Thornvale.Tests;
 
 /// <summary>The current monster's panel, its upgrade controls and the watcher's punch, played through the real battle.</summary>
+[Collection(AllocationCounts.Name)]
 public sealed class PanelPlaytests
 {
     const string Panel = "SafeArea/MonsterPanel/";

@@ -9,6 +9,7 @@ using Thornvale.Utils;
 namespace Thornvale.Tests;
 
 /// <summary>The dungeon played through the real pointer: chests, the wandering monsters, the drag, the way back and the door.</summary>
+[Collection(AllocationCounts.Name)]
 public sealed class SurfacePlaytests
 {
     // Dungeon experience needed for the first and the fourth reward of the shipped content (the fourth is a key).

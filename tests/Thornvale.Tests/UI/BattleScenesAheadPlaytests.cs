@@ -160,13 +160,18 @@ public sealed class BattleScenesAheadPlaytests : IDisposable
             var message = ((UIInfoWindow)UISystem.Instance!.GetTopMostWindow()!).messageText!.Value;
             Assert.False(BattleRunning());
             Assert.False(ahead && Ahead(host).ScenesTaken);
-            seen.Add((message, string.Join("\n", host.Errors().Select(line => line.Replace(root, "ROOT", StringComparison.Ordinal)))));
+            seen.Add((message, string.Join("\n", host.Errors().Select(line => WithoutFrames(line.Replace(root, "ROOT", StringComparison.Ordinal))))));
         }
 
         Assert.Contains(Path.ChangeExtension(file, null), seen[0].Message);
         Assert.Equal(seen[0].Message.Replace("data0", "data1", StringComparison.Ordinal), seen[1].Message);
         Assert.Equal(seen[0].Errors.Replace("data0", "data1", StringComparison.Ordinal), seen[1].Errors);
     }
+
+    // The same error logged, less its stack's frames: which thread ran a shared load first (a lazy value's maker or one
+    // that waited for it) shows in the frames and depends on the machine's load, not on what the player is told.
+    static string WithoutFrames(string error) =>
+        string.Join("\n", error.Split('\n').Where(line => !line.TrimStart().StartsWith("at ", StringComparison.Ordinal)));
 
     // The start reads the content files again; one changed since the parse ahead is read as it is then, and the scenes
     // built from the old content are left unused.
