@@ -22,11 +22,14 @@ public static class ContentDownloader
     ];
 
     /// <summary>The text of one content file; a missing or unreadable file is a <see cref="ContentException"/>.</summary>
-    public static string GetRawStatic(string staticName)
+    public static string GetRawStatic(string staticName) => GetRawStatic(Engine.Resources, staticName);
+
+    /// <summary>As <see cref="GetRawStatic(string)"/> from <paramref name="resources"/>, for a thread that runs no host.</summary>
+    public static string GetRawStatic(IResources resources, string staticName)
     {
         try
         {
-            return Engine.Resources.LoadText(StaticFolder + staticName);
+            return resources.LoadText(StaticFolder + staticName);
         }
         catch (ResourceNotFoundException ex)
         {
@@ -41,12 +44,15 @@ public static class ContentDownloader
     }
 
     /// <summary>All seven texts by file name, read in <see cref="FileNames"/> order.</summary>
-    public static Dictionary<string, string> GetContent()
+    public static Dictionary<string, string> GetContent() => GetContent(Engine.Resources);
+
+    /// <summary>As <see cref="GetContent()"/> from <paramref name="resources"/>, for a thread that runs no host.</summary>
+    public static Dictionary<string, string> GetContent(IResources resources)
     {
         var content = new Dictionary<string, string>(FileNames.Count);
         for (var i = 0; i < FileNames.Count; i++)
         {
-            content.Add(FileNames[i], GetRawStatic(FileNames[i]));
+            content.Add(FileNames[i], GetRawStatic(resources, FileNames[i]));
         }
 
         return content;

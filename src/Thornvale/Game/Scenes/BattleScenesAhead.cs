@@ -39,12 +39,7 @@ internal sealed class BattleScenesAhead
         Parsed parsed;
         try
         {
-            var texts = new Dictionary<string, string>(ContentDownloader.FileNames.Count);
-            foreach (var file in ContentDownloader.FileNames)
-            {
-                texts[file] = resources.LoadText(ContentDownloader.StaticFolder + file);
-            }
-
+            var texts = ContentDownloader.GetContent(resources);
             var system = new ContentSystem();
             system.ParseContent(texts);
             parsed = new Parsed(texts, system);
