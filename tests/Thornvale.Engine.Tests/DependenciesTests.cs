@@ -31,15 +31,12 @@ public sealed class DependenciesTests
         Assert.Equal("IGreeter is already provided.", Assert.Throws<InvalidOperationException>(() => dependencies.Provide<IGreeter>(resolved)).Message);
         Assert.Equal("Dependencies already have a resolver.", Assert.Throws<InvalidOperationException>(() => dependencies.SetResolver(_ => null)).Message);
 
-        // Only the instance provided is withdrawn by its owner, and only the resolver set is cleared by its owner.
-        dependencies.Withdraw<IGreeter>(resolved);
-        Assert.Same(provided, dependencies.Get<IGreeter>());
-        dependencies.Withdraw<IGreeter>(provided);
+        // Only the resolver set is cleared by its owner.
         dependencies.ClearResolver(_ => null);
-        Assert.Same(resolved, dependencies.Get<IGreeter>());
+        Assert.Same(resolved, dependencies.Get<Greeter>());
         dependencies.ClearResolver(lookUp);
-        Assert.Null(dependencies.Find<IGreeter>());
-        Assert.Equal("Nothing provides IGreeter.", Assert.Throws<InvalidOperationException>(() => dependencies.Get<IGreeter>()).Message);
+        Assert.Null(dependencies.Find<Greeter>());
+        Assert.Equal("Nothing provides Greeter.", Assert.Throws<InvalidOperationException>(() => dependencies.Get<Greeter>()).Message);
     }
 
     sealed class Greeting : Component

@@ -23,16 +23,6 @@ public sealed class Dependencies
         }
     }
 
-    /// <summary>Takes back what <see cref="Provide{T}"/> gave, provided it is still that instance.</summary>
-    public void Withdraw<T>(T instance)
-        where T : class
-    {
-        if (provided.TryGetValue(typeof(T), out var current) && ReferenceEquals(current, instance))
-        {
-            provided.Remove(typeof(T));
-        }
-    }
-
     /// <summary>
     /// Hands every type nobody provided to <paramref name="lookUp"/> (null: it has none); one resolver at a time, and
     /// only its owner clears it (<see cref="ClearResolver"/>).
